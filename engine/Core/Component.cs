@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+// Base of everything placed on a scene object. Callbacks follow the usual component rules: Awake once
+// when the object first becomes active in a live scene, OnEnable/OnDisable on every change of
+// "active and enabled", Start before the first Update, OnDestroy once at teardown.
+public abstract class Component
+{
+    private bool enabledFlag = true;
+    private SceneObject? owner;
+
+    public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    public Transform transform => sceneObject.transform;
+
+    public string name => sceneObject.name;
+
+    public bool IsAlive { get; private set; } = true;
+
+    internal bool IsAwake { get; private set; }
+
+    internal bool IsEnabledState { get; private set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal List<Routine> Routines { get; } = new();
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value)
+                return;
+            enabledFlag = value;
+            RefreshActivation();
+        }
+    }
+
+    public bool isActiveAndEnabled => IsEnabledState;
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> FindComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.FindComponentsInChildren<T>(includeInactive);
+
+    // Runs the routine at once up to its first yield; it then belongs to this component and stops when
+    // the object is deactivated or destroyed. Disabling the component alone does not stop it.
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var routine = new Routine(this, body);
+        if (!sceneObject.IsLiveAndActive || !IsAlive)
+        {
+            Log.Warning($"{name}: routine not started because the object is inactive");
+            routine.Stop();
+            return routine;
+        }
+        EngineContext.Current.lifecycle.StartRoutine(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+            routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        foreach (var routine in Routines)
+            routine.Stop();
+        Routines.Clear();
+    }
+
+    public override string ToString() => owner is null ? GetType().Name : $"{owner.Path} ({GetType().Name})";
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal void Attach(SceneObject obj) => owner = obj;
+
+    internal void RefreshActivation()
+    {
+        var lifecycle = EngineContext.Current.lifecycle;
+        var live = IsAlive && sceneObject.IsLiveAndActive;
+        if (live && !IsAwake)
+        {
+            IsAwake = true;
+            lifecycle.Call(this, nameof(Awake), Awake);
+        }
+        // Awake may have changed the object; read the state again.
+        var shouldEnable = IsAlive && enabledFlag && sceneObject.IsLiveAndActive;
+        if (shouldEnable == IsEnabledState)
+            return;
+        IsEnabledState = shouldEnable;
+        if (shouldEnable)
+        {
+            lifecycle.Call(this, nameof(OnEnable), OnEnable);
+            lifecycle.Enlist(this);
+        }
+        else
+        {
+            lifecycle.Call(this, nameof(OnDisable), OnDisable);
+        }
+    }
+
+    internal void DestroyNow()
+    {
+        if (!IsAlive)
+            return;
+        StopAllRoutines();
+        if (IsEnabledState)
+        {
+            IsEnabledState = false;
+            EngineContext.Current.lifecycle.Call(this, nameof(OnDisable), OnDisable);
+        }
+        if (IsAwake)
+            EngineContext.Current.lifecycle.Call(this, nameof(OnDestroy), OnDestroy);
+        IsAlive = false;
+        sceneObject.RemoveComponent(this);
+    }
+}

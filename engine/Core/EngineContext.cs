@@ -1,0 +1,50 @@
+using Engine.Input;
+using Engine.Platform;
+
+namespace Engine.Core;
+
+// Every engine service of one run: time, input, log, random numbers, the frame's lists and the scenes.
+// The static facades (GameTime, Input, Log ...) reach the current context; a test makes a fresh one.
+public sealed class EngineContext
+{
+    private static EngineContext? current;
+
+    public EngineContext(int seed = 0)
+    {
+        lifecycle = new Lifecycle(this);
+        random = new Random(seed);
+        persistentScene = new Scene("KeepAcrossLoads");
+        activeScene = new Scene("Untitled");
+    }
+
+    public static EngineContext Current
+    {
+        get => current ?? throw new InvalidOperationException("no engine context is running");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    public Clock clock { get; } = new();
+
+    public Logger log { get; } = new();
+
+    public Random random { get; set; }
+
+    public Lifecycle lifecycle { get; }
+
+    public InputState input { get; } = new();
+
+    public ApplicationState application { get; } = new();
+
+    public Scene persistentScene { get; }
+
+    public Scene activeScene { get; set; }
+
+    // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.
+    public EngineContext Enter()
+    {
+        current = this;
+        return this;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine.Core;
+
+// The one place that decides the order of a frame. Read Tick top to bottom to know the frame.
+public sealed class GameLoop(EngineContext context)
+{
+    public EngineContext Context { get; } = context;
+
+    public void Tick(float frameSeconds)
+    {
+        var ctx = Context;
+        EngineContext.Current = ctx;
+
+        // 1. Input snapshot, then time: scaled delta clamped to 1/3 s, unscaled delta, clocks, frame count.
+        ctx.input.BeginFrame();
+        ctx.clock.Advance(frameSeconds);
+
+        // 2. Start for components enabled since the last frame. Awake and OnEnable already ran at the
+        //    moment each became active: at creation, on SetActive, on enabled, or when its scene went live.
+        ctx.lifecycle.RunStarts();
+
+        // 4. Update of enabled components on active objects, in the order they started.
+        ctx.lifecycle.RunUpdates();
+
+        // 5. Routines: next-frame, scaled and real-time waits, wait-until and nested routines.
+        ctx.lifecycle.RunRoutines();
+
+        // 7. LateUpdate (the camera rig follows what Update moved).
+        ctx.lifecycle.RunLateUpdates();
+
+        // 9. End-of-frame routine waits, then deferred destroys.
+        ctx.lifecycle.RunEndOfFrameRoutines();
+        ctx.lifecycle.RunDestroys();
+        ctx.log.Flush();
+    }
+}

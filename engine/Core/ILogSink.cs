@@ -1,0 +1,8 @@
+namespace Engine.Core;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+
+    void Flush();
+}

@@ -1,0 +1,25 @@
+namespace Engine.Core;
+
+// Keeps every entry in memory so that tests and the smoke run can read what was logged.
+public sealed class LogCapture : ILogSink
+{
+    private readonly List<LogEntry> entries = new();
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public IEnumerable<string> Messages => entries.Select(e => e.message);
+
+    public IEnumerable<LogEntry> Errors => entries.Where(e => e.level == LogLevel.Error);
+
+    public bool Contains(string text) => entries.Any(e => e.message.Contains(text, StringComparison.Ordinal));
+
+    public int Count(string text) => entries.Count(e => e.message.Contains(text, StringComparison.Ordinal));
+
+    public void Clear() => entries.Clear();
+
+    public void Write(LogEntry entry) => entries.Add(entry);
+
+    public void Flush()
+    {
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine.Core;
+
+// Deep copy of a scene object subtree with its components and field values. References that point
+// inside the original subtree are re-pointed to the matching part of the copy; references outside it,
+// and shared assets, stay as they are. The copy is built in a staging scene and goes live in one step,
+// so every Awake sees all fields set.
+internal static class ObjectCopier
+{
+    public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var staging = new Scene("staging", live: false);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, staging, map);
+        foreach (var (from, to) in map.ToArray())
+            if (from is Component source)
+                CopyFields(source, (Component)to, map);
+        var target = parent?.sceneObject.scene ?? EngineContext.Current.activeScene;
+        copy.MoveToSceneQuietly(target);
+        copy.transform.SetParentQuietly(parent);
+        copy.transform.position = position;
+        copy.transform.rotation = rotation;
+        copy.RefreshActivation();
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Scene staging, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.name, staging, source.activeSelf) { layer = source.layer };
+        copy.transform.localPosition = source.transform.localPosition;
+        copy.transform.localRotation = source.transform.localRotation;
+        copy.transform.localScale = source.transform.localScale;
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        foreach (var component in source.Components)
+        {
+            if (!component.IsAlive)
+                continue;
+            var clone = copy.AddComponent(component.GetType());
+            clone.enabled = component.enabled;
+            map[component] = clone;
+        }
+        for (var i = 0; i < source.transform.childCount; i++)
+            CopyTree(source.transform.GetChild(i).sceneObject, staging, map).transform.SetParentQuietly(copy.transform);
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in SerializedFields.Of(source.GetType()))
+            field.SetValue(target, CopyValue(field.GetValue(source), map));
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Component or Transform:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case string:
+                return value;
+            case Array array:
+                return CopyArray(array, map);
+            case ICopyable copyable:
+                return copyable.CopyWith(v => CopyValue(v, map));
+            case IList list when value.GetType().IsGenericType && !value.GetType().IsValueType:
+                return CopyList(list, map);
+        }
+        var type = value.GetType();
+        return IsRecord(type) ? CopyRecord(value, type, map) : value;
+    }
+
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        for (var i = 0; i < array.Length; i++)
+            copy.SetValue(CopyValue(array.GetValue(i), map), i);
+        return copy;
+    }
+
+    private static IList CopyList(IList list, Dictionary<object, object> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        foreach (var item in list)
+            copy.Add(CopyValue(item, map));
+        return copy;
+    }
+
+    // Nested records: plain data classes and structs authored inside a component.
+    private static bool IsRecord(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        && !typeof(IAsset).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+
+    private static object CopyRecord(object value, Type type, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(type)!;
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!field.IsInitOnly)
+                field.SetValue(copy, CopyValue(field.GetValue(value), map));
+        return copy;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine.Core;
+
+public enum SceneEventArgumentKind
+{
+    None,
+    Bool,
+    Int,
+    Float,
+    String,
+    Reference,
+}

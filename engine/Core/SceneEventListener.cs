@@ -1,0 +1,105 @@
+using System.Reflection;
+
+namespace Engine.Core;
+
+// One listener set in scene data: a target (scene object or component), a public method with at most
+// one argument (or a settable property such as `enabled`), and an optional fixed argument.
+public sealed class SceneEventListener
+{
+    private MethodInfo? resolved;
+    private Type? resolvedFor;
+
+    public object? target;
+    public string method = "";
+    public SceneEventArgumentKind argumentKind;
+    public object? argument;
+
+    public SceneEventListener()
+    {
+    }
+
+    public SceneEventListener(object target, string method, SceneEventArgumentKind argumentKind = SceneEventArgumentKind.None, object? argument = null)
+    {
+        this.target = target;
+        this.method = method;
+        this.argumentKind = argumentKind;
+        this.argument = argument;
+    }
+
+    // The method this listener calls on its target, or null when there is none that fits.
+    public MethodInfo? Resolve(Type? dynamicArgument = null)
+    {
+        if (target is null)
+            return null;
+        var type = target.GetType();
+        if (resolvedFor == type && resolved is not null)
+            return resolved;
+        resolvedFor = type;
+        resolved = FindMethod(type, dynamicArgument);
+        return resolved;
+    }
+
+    internal void Invoke(object? dynamicValue, Type? dynamicType)
+    {
+        if (target is Component { IsAlive: false } or SceneObject { IsAlive: false })
+            return;
+        var found = Resolve(dynamicType);
+        if (found is null)
+        {
+            Log.Error($"{Log.ContentPrefix}event listener on '{target}': no public method '{method}' that takes {DescribeArgument(dynamicType)}");
+            return;
+        }
+        var parameters = found.GetParameters();
+        object?[] args = parameters.Length == 0 ? [] : [argumentKind == SceneEventArgumentKind.None ? dynamicValue : argument];
+        try
+        {
+            found.Invoke(target, args);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            Log.Exception($"event listener {target}.{method}", ex.InnerException);
+        }
+    }
+
+    internal SceneEventListener CopyWith(Func<object?, object?> mapReference) =>
+        new()
+        {
+            target = mapReference(target),
+            method = method,
+            argumentKind = argumentKind,
+            argument = argumentKind == SceneEventArgumentKind.Reference ? mapReference(argument) : argument,
+        };
+
+    private MethodInfo? FindMethod(Type type, Type? dynamicArgument)
+    {
+        var wanted = argumentKind switch
+        {
+            SceneEventArgumentKind.None => dynamicArgument,
+            SceneEventArgumentKind.Bool => typeof(bool),
+            SceneEventArgumentKind.Int => typeof(int),
+            SceneEventArgumentKind.Float => typeof(float),
+            SceneEventArgumentKind.String => typeof(string),
+            _ => argument?.GetType(),
+        };
+        var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == method || m.Name == "set_" + method)
+            .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+            .ToList();
+        return candidates.FirstOrDefault(m => Accepts(m, wanted))
+            ?? (argumentKind == SceneEventArgumentKind.None ? candidates.FirstOrDefault(m => m.GetParameters().Length == 0) : null);
+    }
+
+    private static bool Accepts(MethodInfo candidate, Type? wanted)
+    {
+        var parameters = candidate.GetParameters();
+        if (wanted is null)
+            return parameters.Length == 0;
+        return parameters.Length == 1 && parameters[0].ParameterType.IsAssignableFrom(wanted);
+    }
+
+    private string DescribeArgument(Type? dynamicType) => argumentKind switch
+    {
+        SceneEventArgumentKind.None => dynamicType is null ? "no argument" : $"no argument or one {dynamicType.Name}",
+        _ => "one " + argumentKind.ToString().ToLowerInvariant(),
+    };
+}

@@ -1,0 +1,20 @@
+using Engine.Core;
+
+namespace Engine.Platform;
+
+public static class Application
+{
+    private static ApplicationState State => EngineContext.Current.application;
+
+    public static RuntimePlatform platform => State.platform;
+
+    public static string persistentDataPath => State.persistentDataPath;
+
+    public static int targetFrameRate
+    {
+        get => State.targetFrameRate;
+        set => State.targetFrameRate = value;
+    }
+
+    public static void Quit() => State.Quit();
+}
