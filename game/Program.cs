@@ -1,9 +1,40 @@
+using Engine.Backends;
+using Engine.Core;
+using Engine.Platform;
+
 namespace Game;
 
 public static class Program
 {
+    public const string FirstScene = "Title";
+
     public static int Main(string[] args)
     {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"ZVB: {error}");
+            return 2;
+        }
+        var context = CreateContext(options);
+        using var host = new EngineHost(context, CreateBackend(options));
+        Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
+        host.Run(options.frames);
         return 0;
     }
+
+    private static EngineContext CreateContext(LaunchOptions options)
+    {
+        var context = new EngineContext(Environment.TickCount).Enter();
+        if (options.dataDir is not null)
+            context.application.persistentDataPath = Path.GetFullPath(options.dataDir);
+        if (options.platform is { } platform)
+            context.application.platform = platform;
+        context.log.AddSink(new StandardErrorLogSink());
+        if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
+            context.log.AddSink(file);
+        return context;
+    }
+
+    private static IBackend CreateBackend(LaunchOptions options) => new HeadlessBackend();
 }

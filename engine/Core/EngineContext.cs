@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Input;
 using Engine.Platform;
 
@@ -36,6 +37,9 @@ public sealed class EngineContext
     public InputState input { get; } = new();
 
     public ApplicationState application { get; } = new();
+
+    // The content folder; a test may point it at fixtures.
+    public ContentLibrary content { get; set; } = new(ContentLibrary.FindRoot());
 
     public Scene persistentScene { get; }
 

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+// What one camera shows in one frame: the view, world shapes and sprites in draw order, then the UI's
+// screen commands. The engine fills it each frame and the backend paints it; the lists are reused, so
+// a steady frame allocates nothing.
+public sealed class DrawList
+{
+    public CameraView view { get; set; }
+
+    public Color background { get; set; } = new(0.05f, 0.05f, 0.08f);
+
+    public List<ShapeDraw> shapes { get; } = new();
+
+    public List<Vector2> shapeVertices { get; } = new();
+
+    public List<SpriteDraw> sprites { get; } = new();
+
+    public List<ScreenDraw> screen { get; } = new();
+
+    public void Clear()
+    {
+        shapes.Clear();
+        shapeVertices.Clear();
+        sprites.Clear();
+        screen.Clear();
+    }
+
+    // Vertices are X-Z floor points.
+    public void AddShape(ReadOnlySpan<Vector2> vertices, Color color, int sortingOrder, long creationOrder)
+    {
+        shapes.Add(new ShapeDraw(shapeVertices.Count, vertices.Length, color, sortingOrder, creationOrder));
+        foreach (var v in vertices)
+            shapeVertices.Add(v);
+    }
+}

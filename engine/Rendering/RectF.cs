@@ -1,0 +1,11 @@
+namespace Engine.Rendering;
+
+// A rectangle in screen pixels, origin at the top left, y growing downward.
+public readonly record struct RectF(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+
+    public float yMax => y + height;
+
+    public bool Contains(float px, float py) => px >= x && px < xMax && py >= y && py < yMax;
+}
