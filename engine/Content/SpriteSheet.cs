@@ -70,9 +70,9 @@ public sealed class SpriteSheet : IAsset
         var rect = new RectInt(entry["rect"][0].AsInt, entry["rect"][1].AsInt, entry["rect"][2].AsInt, entry["rect"][3].AsInt);
         var name = entry["name"].AsString;
         if (name.Length == 0)
-            Log.ContentError(where.WithField("name"), "a sprite needs a name");
+            Log.ContentError(where.InField("name"), "a sprite needs a name");
         else if (rect.width <= 0 || rect.height <= 0 || rect.x < 0 || rect.y < 0 || rect.x + rect.width > texture.width || rect.y + rect.height > texture.height)
-            Log.ContentError(where.WithField("rect"), $"[{rect.x}, {rect.y}, {rect.width}, {rect.height}] does not lie inside the {texture.width}x{texture.height} texture");
+            Log.ContentError(where.InField("rect"), $"[{rect.x}, {rect.y}, {rect.width}, {rect.height}] does not lie inside the {texture.width}x{texture.height} texture");
         else
             sprites.Add(new Sprite(name, texture, rect, ReadPivot(entry["pivot"], pivot), ppu));
     }

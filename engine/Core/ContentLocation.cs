@@ -9,6 +9,9 @@ public readonly record struct ContentLocation(string file, string objectPath = "
 
     public ContentLocation WithField(string name) => this with { field = name };
 
+    // A part of the current field: "sprites[0]" then "rect" gives "sprites[0].rect".
+    public ContentLocation InField(string name) => this with { field = field.Length == 0 ? name : field + "." + name };
+
     public override string ToString()
     {
         var text = file;
