@@ -54,7 +54,7 @@ internal ref struct JsonParser
             case '[':
                 return ParseArray();
             case '"':
-                return new JsonStringNode(ReadString());
+                return new JsonStringNode(ReadString(isKey: false));
             case ',' or ':' or ']' or '}':
                 throw Expected("a value");
             default:
@@ -151,10 +151,10 @@ internal ref struct JsonParser
         SkipWhitespace();
         if (Peek() == '"')
         {
-            return ReadString();
+            return ReadString(isKey: true);
         }
         var token = ReadToken();
-        return token.IsEmpty ? throw Expected("a key or '}'") : token.ToString();
+        return token.IsEmpty ? throw Expected("a key or '}'") : scratch.KeyFor(token);
     }
 
     private JsonNode ReadTokenValue()
@@ -187,7 +187,7 @@ internal ref struct JsonParser
     private static bool EndsToken(char c) =>
         c is ' ' or '\t' or '\n' or '\r' or ',' or ':' or '[' or ']' or '{' or '}' or '"';
 
-    private string ReadString()
+    private string ReadString(bool isKey)
     {
         int open = pos++;
         var rest = text[pos..];
@@ -195,7 +195,7 @@ internal ref struct JsonParser
         if (stop >= 0 && rest[stop] == '"')
         {
             pos += stop + 1;
-            return new string(rest[..stop]);
+            return isKey ? scratch.KeyFor(rest[..stop]) : new string(rest[..stop]);
         }
         return ReadEscapedString(open);
     }

@@ -25,12 +25,32 @@ internal static class JsonStringText
         builder.Append('"');
     }
 
+    private const int ShortText = 24;
+
     private static int NextStop(ReadOnlySpan<char> text)
     {
+        if (text.Length <= ShortText)
+        {
+            return NextStopShort(text);
+        }
         int escape = text.IndexOfAny(AsciiEscapes);
         var head = escape < 0 ? text : text[..escape];
         int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
         return surrogate >= 0 ? surrogate : escape;
+    }
+
+    // Keys and short words: a plain loop beats setting up the vector searches.
+    private static int NextStopShort(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < ' ' || c == '"' || c == '\\' || char.IsSurrogate(c))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     // Writes the character at the start of text and returns how many characters it used.

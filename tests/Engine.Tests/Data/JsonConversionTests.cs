@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Data;
 
 namespace Engine.Tests.Data;
@@ -65,5 +66,38 @@ public class JsonConversionTests
         Assert.Equal([JsonKind.Number, JsonKind.Number, JsonKind.Number, JsonKind.Number, JsonKind.Bool, JsonKind.String, JsonKind.Null],
             nodes.Select(node => node.Kind));
         Assert.Equal([3, 3, 3, 3, 1, 3, 0], nodes.Select(node => node.AsInt));
+    }
+
+    public static TheoryData<int> Shapes => new() { 0, 1, 2 };
+
+    // Short decimals take an exact shortcut both ways; it must agree with the runtime's own parser and
+    // shortest formatting everywhere.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Numbers_write_shortest_and_read_back_as_the_same_double(int shape)
+    {
+        var random = new Random(shape);
+        for (int i = 0; i < 20_000; i++)
+        {
+            double value = shape switch
+            {
+                0 => BitConverter.Int64BitsToDouble(random.NextInt64()),
+                1 => Math.Round((random.NextDouble() - 0.5) * Math.Pow(10, random.Next(0, 13)), random.Next(0, 10)),
+                _ => ((JsonNode)(random.NextSingle() * MathF.Pow(10, random.Next(-3, 6)))).AsDouble,
+            };
+            if (!double.IsFinite(value) || value == 0)
+            {
+                continue;
+            }
+            string written = ((JsonNode)value).ToString();
+            string shortest = value.ToString("R", CultureInfo.InvariantCulture);
+
+            Assert.Equal(value, JsonNode.Parse(written).AsDouble);
+            Assert.Equal(double.Parse(written, CultureInfo.InvariantCulture), JsonNode.Parse(written).AsDouble);
+            if (!shortest.Contains('E'))
+            {
+                Assert.Equal(shortest, written);
+            }
+        }
     }
 }
