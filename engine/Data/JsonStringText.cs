@@ -7,7 +7,9 @@ namespace Engine.Data;
 // survives a trip through UTF-8.
 internal static class JsonStringText
 {
-    private static readonly SearchValues<char> AsciiEscapes = SearchValues.Create(
+    private const int ShortText = 24;
+
+    public static readonly SearchValues<char> QuotesBackslashesAndControls = SearchValues.Create(
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
 
@@ -25,15 +27,13 @@ internal static class JsonStringText
         builder.Append('"');
     }
 
-    private const int ShortText = 24;
-
     private static int NextStop(ReadOnlySpan<char> text)
     {
         if (text.Length <= ShortText)
         {
             return NextStopShort(text);
         }
-        int escape = text.IndexOfAny(AsciiEscapes);
+        int escape = text.IndexOfAny(QuotesBackslashesAndControls);
         var head = escape < 0 ? text : text[..escape];
         int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
         return surrogate >= 0 ? surrogate : escape;

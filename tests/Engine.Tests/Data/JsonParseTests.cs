@@ -90,6 +90,7 @@ public class JsonParseTests
         var error = Assert.Throws<JsonParseException>(() => JsonNode.Parse(text));
 
         Assert.Equal((line, column), (error.Line, error.Column));
+        Assert.Equal(problem, error.Problem);
         Assert.Equal($"{problem} at line {line}, column {column}", error.Message);
         Assert.False(JsonNode.TryParse(text, out var node, out var tried));
         Assert.Null(node);
