@@ -39,8 +39,6 @@ public sealed class JsonNumberNode : JsonNode
     public static JsonNumberNode Of(long value) =>
         value is >= SharedSmallest and <= SharedLargest ? Shared[value - SharedSmallest] : new JsonNumberNode(value);
 
-    public bool IsInteger => isInteger;
-
     public override long AsLong => integer;
 
     public override double AsDouble => real;

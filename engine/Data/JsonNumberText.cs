@@ -7,7 +7,13 @@ namespace Engine.Data;
 // Reading and writing of number text, shared by the parser, the writer and string conversions.
 internal static class JsonNumberText
 {
-    private const int SafeDigits = 18;
+    private const int SafeIntegerDigits = 18;
+    private const int ExactDecimalDigits = 15;
+    private const int MaxFastDecimals = 8;
+    private const double ExactDigitsLimit = 1L << 50;
+
+    private static readonly double[] PowersOfTen =
+        [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
     public static ReadOnlySpan<char> Whitespace => " \t\n\r";
 
@@ -19,24 +25,19 @@ internal static class JsonNumberText
         int i = text.Length > 0 && (text[0] == '-' || text[0] == '+') ? 1 : 0;
         int wholeDigits = CountDigits(text, i);
         i += wholeDigits;
-        bool isInteger = true;
+        int fractionDigits = -1;
         if (i < text.Length && text[i] == '.')
         {
-            isInteger = false;
-            int fractionDigits = CountDigits(text, i + 1);
-            if (wholeDigits + fractionDigits == 0)
-            {
-                return false;
-            }
+            fractionDigits = CountDigits(text, i + 1);
             i += 1 + fractionDigits;
         }
-        else if (wholeDigits == 0)
+        if (wholeDigits + Math.Max(fractionDigits, 0) == 0)
         {
             return false;
         }
-        if (i < text.Length && (text[i] == 'e' || text[i] == 'E'))
+        bool hasExponent = i < text.Length && (text[i] == 'e' || text[i] == 'E');
+        if (hasExponent)
         {
-            isInteger = false;
             i++;
             if (i < text.Length && (text[i] == '-' || text[i] == '+'))
             {
@@ -53,9 +54,7 @@ internal static class JsonNumberText
         {
             return false;
         }
-        number = isInteger && wholeDigits <= SafeDigits ? JsonNumberNode.Of(ReadSmallInteger(text))
-            : isInteger && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long big) ? JsonNumberNode.Of(big)
-            : ReadReal(text);
+        number = Read(text, wholeDigits, fractionDigits, hasExponent);
         return number is not null;
     }
 
@@ -103,6 +102,10 @@ internal static class JsonNumberText
             builder.Append('0');
             return;
         }
+        if (TryAppendShortDecimal(builder, value))
+        {
+            return;
+        }
         Span<char> buffer = stackalloc char[32];
         value.TryFormat(buffer, out int length, "R", CultureInfo.InvariantCulture);
         builder.Append(buffer[..length]);
@@ -118,21 +121,83 @@ internal static class JsonNumberText
         return i - start;
     }
 
-    private static long ReadSmallInteger(ReadOnlySpan<char> text)
+    // Text already checked by TryRead. Short decimals are computed exactly: digits below 2^53 divided by an
+    // exact power of ten round once, to the same double the full parser would give.
+    private static JsonNumberNode? Read(ReadOnlySpan<char> text, int wholeDigits, int fractionDigits, bool hasExponent)
     {
         bool negative = text[0] == '-';
-        int i = negative || text[0] == '+' ? 1 : 0;
-        long value = 0;
-        for (; i < text.Length; i++)
+        if (!hasExponent && fractionDigits < 0 && wholeDigits <= SafeIntegerDigits)
         {
-            value = value * 10 + (text[i] - '0');
+            long integer = ReadDigits(text);
+            return JsonNumberNode.Of(negative ? -integer : integer);
         }
-        return negative ? -value : value;
-    }
-
-    private static JsonNumberNode? ReadReal(ReadOnlySpan<char> text)
-    {
+        if (!hasExponent && fractionDigits >= 0 && wholeDigits + fractionDigits <= ExactDecimalDigits)
+        {
+            double magnitude = ReadDigits(text) / PowersOfTen[fractionDigits];
+            return new JsonNumberNode(negative ? -magnitude : magnitude);
+        }
+        if (!hasExponent && fractionDigits < 0
+            && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long big))
+        {
+            return JsonNumberNode.Of(big);
+        }
         double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         return double.IsFinite(value) ? new JsonNumberNode(value) : null;
+    }
+
+    private static long ReadDigits(ReadOnlySpan<char> text)
+    {
+        long value = 0;
+        foreach (char c in text)
+        {
+            if (char.IsAsciiDigit(c))
+            {
+                value = value * 10 + (c - '0');
+            }
+        }
+        return value;
+    }
+
+    // The fewest decimals that read back as the same double, found exactly while the digits stay well
+    // below 2^53; that is also the shortest form, written without an exponent.
+    private static bool TryAppendShortDecimal(StringBuilder builder, double value)
+    {
+        double magnitude = Math.Abs(value);
+        for (int decimals = 0; decimals <= MaxFastDecimals; decimals++)
+        {
+            double digits = Math.Round(magnitude * PowersOfTen[decimals]);
+            if (digits >= ExactDigitsLimit)
+            {
+                return false;
+            }
+            if (digits / PowersOfTen[decimals] == magnitude)
+            {
+                AppendDecimal(builder, value < 0, (long)digits, decimals);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void AppendDecimal(StringBuilder builder, bool negative, long digits, int decimals)
+    {
+        Span<char> buffer = stackalloc char[20];
+        digits.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
+        var text = buffer[..length];
+        if (negative)
+        {
+            builder.Append('-');
+        }
+        if (decimals == 0)
+        {
+            builder.Append(text);
+            return;
+        }
+        if (length > decimals)
+        {
+            builder.Append(text[..^decimals]).Append('.').Append(text[^decimals..]);
+            return;
+        }
+        builder.Append("0.").Append('0', decimals - length).Append(text);
     }
 }

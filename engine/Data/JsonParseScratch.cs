@@ -5,6 +5,8 @@ namespace Engine.Data;
 internal sealed class JsonParseScratch
 {
     private const int KeptCapacity = 1 << 16;
+    private const int KeySlots = 256;
+    private const int LongestCachedKey = 32;
 
     [ThreadStatic]
     private static JsonParseScratch? spare;
@@ -13,6 +15,9 @@ internal sealed class JsonParseScratch
     private string[] keys = new string[16];
     private char[] chars = new char[256];
     private int charCount;
+
+    // Stage records and text banks repeat the same few keys; each is made into a string once.
+    private readonly string?[] keyCache = new string?[KeySlots];
 
     public int NodeCount { get; private set; }
 
@@ -68,6 +73,21 @@ internal sealed class JsonParseScratch
     {
         Array.Clear(keys, first, KeyCount - first);
         KeyCount = first;
+    }
+
+    public string KeyFor(ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0 || text.Length > LongestCachedKey)
+        {
+            return new string(text);
+        }
+        int slot = (text.Length * 31 + text[0] * 7 + text[^1] * 13 + text[text.Length / 2]) & (KeySlots - 1);
+        var cached = keyCache[slot];
+        if (cached is not null && text.SequenceEqual(cached))
+        {
+            return cached;
+        }
+        return keyCache[slot] = new string(text);
     }
 
     public void Append(ReadOnlySpan<char> text)

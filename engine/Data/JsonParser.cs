@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 
 namespace Engine.Data;
@@ -8,10 +7,6 @@ namespace Engine.Data;
 internal ref struct JsonParser
 {
     public const int MaxDepth = 512;
-
-    private static readonly SearchValues<char> StringStops = SearchValues.Create(
-        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
 
     private readonly ReadOnlySpan<char> text;
     private readonly JsonParseScratch scratch;
@@ -54,7 +49,7 @@ internal ref struct JsonParser
             case '[':
                 return ParseArray();
             case '"':
-                return new JsonStringNode(ReadString());
+                return new JsonStringNode(ReadString(isKey: false));
             case ',' or ':' or ']' or '}':
                 throw Expected("a value");
             default:
@@ -151,10 +146,10 @@ internal ref struct JsonParser
         SkipWhitespace();
         if (Peek() == '"')
         {
-            return ReadString();
+            return ReadString(isKey: true);
         }
         var token = ReadToken();
-        return token.IsEmpty ? throw Expected("a key or '}'") : token.ToString();
+        return token.IsEmpty ? throw Expected("a key or '}'") : scratch.KeyFor(token);
     }
 
     private JsonNode ReadTokenValue()
@@ -187,15 +182,15 @@ internal ref struct JsonParser
     private static bool EndsToken(char c) =>
         c is ' ' or '\t' or '\n' or '\r' or ',' or ':' or '[' or ']' or '{' or '}' or '"';
 
-    private string ReadString()
+    private string ReadString(bool isKey)
     {
         int open = pos++;
         var rest = text[pos..];
-        int stop = rest.IndexOfAny(StringStops);
+        int stop = rest.IndexOfAny(JsonStringText.QuotesBackslashesAndControls);
         if (stop >= 0 && rest[stop] == '"')
         {
             pos += stop + 1;
-            return new string(rest[..stop]);
+            return isKey ? scratch.KeyFor(rest[..stop]) : new string(rest[..stop]);
         }
         return ReadEscapedString(open);
     }
@@ -205,7 +200,7 @@ internal ref struct JsonParser
         while (true)
         {
             var rest = text[pos..];
-            int stop = rest.IndexOfAny(StringStops);
+            int stop = rest.IndexOfAny(JsonStringText.QuotesBackslashesAndControls);
             if (stop < 0)
             {
                 throw Unterminated(open);

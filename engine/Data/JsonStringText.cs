@@ -7,7 +7,9 @@ namespace Engine.Data;
 // survives a trip through UTF-8.
 internal static class JsonStringText
 {
-    private static readonly SearchValues<char> AsciiEscapes = SearchValues.Create(
+    private const int ShortText = 24;
+
+    public static readonly SearchValues<char> QuotesBackslashesAndControls = SearchValues.Create(
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
 
@@ -27,10 +29,28 @@ internal static class JsonStringText
 
     private static int NextStop(ReadOnlySpan<char> text)
     {
-        int escape = text.IndexOfAny(AsciiEscapes);
+        if (text.Length <= ShortText)
+        {
+            return NextStopShort(text);
+        }
+        int escape = text.IndexOfAny(QuotesBackslashesAndControls);
         var head = escape < 0 ? text : text[..escape];
         int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
         return surrogate >= 0 ? surrogate : escape;
+    }
+
+    // Keys and short words: a plain loop beats setting up the vector searches.
+    private static int NextStopShort(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < ' ' || c == '"' || c == '\\' || char.IsSurrogate(c))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     // Writes the character at the start of text and returns how many characters it used.

@@ -90,6 +90,7 @@ public class JsonParseTests
         var error = Assert.Throws<JsonParseException>(() => JsonNode.Parse(text));
 
         Assert.Equal((line, column), (error.Line, error.Column));
+        Assert.Equal(problem, error.Problem);
         Assert.Equal($"{problem} at line {line}, column {column}", error.Message);
         Assert.False(JsonNode.TryParse(text, out var node, out var tried));
         Assert.Null(node);
@@ -143,5 +144,16 @@ public class JsonParseTests
         var node = JsonNode.Parse("{\"k\\u00e9\":\"" + body + "\"}");
 
         Assert.Equal(string.Concat(Enumerable.Repeat("ab\"cd\n", 500)), node["ké"].AsString);
+    }
+
+    [Fact]
+    public void A_large_object_of_similar_keys_keeps_each_key_apart()
+    {
+        var keys = Enumerable.Range(0, 1000).Select(i => i % 2 == 0 ? $"k{i}" : $"\"k{i}x\"").ToList();
+        var bank = JsonNode.Parse("{" + string.Join(",", keys.Select((key, i) => $"{key}:[{i}]")) + "}");
+
+        var expected = keys.Select(key => key.Trim('"')).ToList();
+        Assert.Equal(expected, bank.Keys);
+        Assert.All(expected.Select((key, i) => (key, i)), entry => Assert.Equal(entry.i, bank[entry.key][0].AsInt));
     }
 }
