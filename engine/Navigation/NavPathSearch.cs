@@ -90,42 +90,48 @@ internal sealed class NavPathSearch
     {
         if (polygon == targetPolygon)
         {
-            Relax(GoalNode, from, polygon, g + Vector2.Distance(at, target), 0f);
+            Relax(GoalNode, from, polygon, g + Vector2.Distance(at, target), target);
         }
         for (int l = linkStart[polygon], end = linkStart[polygon + 1]; l < end; l++)
         {
             int q = links[l];
-            if (q != from)
+            if (q != from && !IsClosed(q))
             {
                 Vector2 mid = midpoints[q];
-                Relax(q, from, portals[q].Across(polygon), g + Vector2.Distance(at, mid), Vector2.Distance(mid, target));
+                Relax(q, from, portals[q].Across(polygon), g + Vector2.Distance(at, mid), mid);
             }
         }
     }
 
-    private void Relax(int n, int parent, int polygon, float g, float distanceToTarget)
+    private bool IsClosed(int n) => nodes[n].Stamp == generation && nodes[n].HeapIndex == NavSearchNode.Closed;
+
+    // The heuristic of a node already open is F - G, so only a new node measures its distance to the target.
+    private void Relax(int n, int parent, int polygon, float g, Vector2 at)
     {
         ref var node = ref nodes[n];
-        bool fresh = node.Stamp != generation;
-        if (!fresh && (node.HeapIndex == NavSearchNode.Closed || g >= node.G))
+        if (node.Stamp == generation)
         {
+            if (node.HeapIndex != NavSearchNode.Closed && g < node.G)
+            {
+                node.F += g - node.G;
+                node.G = g;
+                node.Parent = parent;
+                node.Polygon = polygon;
+                heap.DecreaseKey(n);
+            }
             return;
         }
+        float distanceSquared = Vector2.DistanceSquared(at, target);
         node.G = g;
-        node.F = g + HeuristicScale * distanceToTarget;
+        node.F = g + HeuristicScale * MathF.Sqrt(distanceSquared);
         node.Parent = parent;
         node.Polygon = polygon;
-        if (!fresh)
-        {
-            heap.DecreaseKey(n);
-            return;
-        }
         node.Stamp = generation;
         heap.Push(n);
-        if (n != GoalNode && distanceToTarget * distanceToTarget < closestDistanceSquared)
+        if (distanceSquared < closestDistanceSquared && n != GoalNode)
         {
             closest = n;
-            closestDistanceSquared = distanceToTarget * distanceToTarget;
+            closestDistanceSquared = distanceSquared;
         }
     }
 }
