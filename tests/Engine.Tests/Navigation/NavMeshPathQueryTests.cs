@@ -159,6 +159,15 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
+    public void A_grid_eroded_away_gives_no_path_and_no_point()
+    {
+        var mesh = NavMeshBaker.Bake(Open(3, 3), 1.6f);
+        Assert.True(mesh.Polygons.IsEmpty);
+        Path(mesh, At(1.5f, 1.5f), At(1.5f, 1.5f), NavPathStatus.Invalid);
+        Assert.False(mesh.SamplePosition(At(1.5f, 1.5f), 100f, out _));
+    }
+
+    [Fact]
     public void A_target_that_is_not_a_number_gives_an_invalid_path()
     {
         Path(LShape(0.6f), At(1f, 1f), At(float.NaN, 1f), NavPathStatus.Invalid);
