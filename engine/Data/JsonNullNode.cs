@@ -1,0 +1,16 @@
+using System.Text;
+
+namespace Engine.Data;
+
+public sealed class JsonNullNode : JsonNode
+{
+    public static readonly JsonNullNode Instance = new();
+
+    private JsonNullNode()
+    {
+    }
+
+    public override JsonKind Kind => JsonKind.Null;
+
+    public override void WriteTo(StringBuilder builder) => builder.Append("null");
+}

@@ -1,0 +1,314 @@
+using System.Buffers;
+using System.Globalization;
+
+namespace Engine.Data;
+
+// Recursive descent over a span. Nesting is capped so hostile text cannot exhaust the stack; positions
+// are turned into line and column only when an error is reported.
+internal ref struct JsonParser
+{
+    public const int MaxDepth = 512;
+
+    private static readonly SearchValues<char> StringStops = SearchValues.Create(
+        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
+        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
+
+    private readonly ReadOnlySpan<char> text;
+    private readonly JsonParseScratch scratch;
+    private int pos;
+    private int depth;
+
+    private JsonParser(ReadOnlySpan<char> text, JsonParseScratch scratch)
+    {
+        this.text = text;
+        this.scratch = scratch;
+    }
+
+    public static JsonNode Parse(ReadOnlySpan<char> text)
+    {
+        var scratch = JsonParseScratch.Rent();
+        try
+        {
+            var parser = new JsonParser(text, scratch);
+            var root = parser.ParseValue();
+            parser.SkipWhitespace();
+            if (parser.pos < text.Length)
+            {
+                throw parser.Expected("end of text");
+            }
+            return root;
+        }
+        finally
+        {
+            JsonParseScratch.Return(scratch);
+        }
+    }
+
+    private JsonNode ParseValue()
+    {
+        SkipWhitespace();
+        switch (Peek())
+        {
+            case '{':
+                return ParseObject();
+            case '[':
+                return ParseArray();
+            case '"':
+                return new JsonStringNode(ReadString());
+            case ',' or ':' or ']' or '}':
+                throw Expected("a value");
+            default:
+                return pos < text.Length ? ReadTokenValue() : throw Expected("a value");
+        }
+    }
+
+    private JsonArrayNode ParseArray()
+    {
+        Enter();
+        int first = scratch.NodeCount;
+        if (!Closes(']'))
+        {
+            do
+            {
+                scratch.PushNode(ParseValue());
+            }
+            while (NextMember(']'));
+        }
+        var array = new JsonArrayNode(scratch.NodesFrom(first));
+        scratch.PopNodes(first);
+        depth--;
+        return array;
+    }
+
+    private JsonObjectNode ParseObject()
+    {
+        Enter();
+        int firstValue = scratch.NodeCount;
+        int firstKey = scratch.KeyCount;
+        if (!Closes('}'))
+        {
+            do
+            {
+                scratch.PushKey(ReadKey());
+                SkipWhitespace();
+                if (Peek() != ':')
+                {
+                    throw Expected("':'");
+                }
+                pos++;
+                scratch.PushNode(ParseValue());
+            }
+            while (NextMember('}'));
+        }
+        var node = new JsonObjectNode(scratch.KeysFrom(firstKey), scratch.NodesFrom(firstValue));
+        scratch.PopKeys(firstKey);
+        scratch.PopNodes(firstValue);
+        depth--;
+        return node;
+    }
+
+    // Steps over the opening bracket or brace.
+    private void Enter()
+    {
+        if (++depth > MaxDepth)
+        {
+            throw Expected($"at most {MaxDepth} levels of nesting");
+        }
+        pos++;
+    }
+
+    private bool Closes(char close)
+    {
+        SkipWhitespace();
+        if (Peek() != close)
+        {
+            return false;
+        }
+        pos++;
+        return true;
+    }
+
+    // After a member: true when another one follows. A comma right before the close adds nothing.
+    private bool NextMember(char close)
+    {
+        SkipWhitespace();
+        char c = Peek();
+        if (c == ',')
+        {
+            pos++;
+            return !Closes(close);
+        }
+        if (c == close)
+        {
+            pos++;
+            return false;
+        }
+        throw Expected($"',' or '{close}'");
+    }
+
+    private string ReadKey()
+    {
+        SkipWhitespace();
+        if (Peek() == '"')
+        {
+            return ReadString();
+        }
+        var token = ReadToken();
+        return token.IsEmpty ? throw Expected("a key or '}'") : token.ToString();
+    }
+
+    private JsonNode ReadTokenValue()
+    {
+        var token = ReadToken();
+        char first = token[0];
+        if ((char.IsAsciiDigit(first) || first is '-' or '+' or '.') && JsonNumberText.TryRead(token, out var number))
+        {
+            return number;
+        }
+        return token switch
+        {
+            "true" => JsonBoolNode.True,
+            "false" => JsonBoolNode.False,
+            "null" => JsonNullNode.Instance,
+            _ => new JsonStringNode(token.ToString()),
+        };
+    }
+
+    private ReadOnlySpan<char> ReadToken()
+    {
+        int start = pos;
+        while (pos < text.Length && !EndsToken(text[pos]))
+        {
+            pos++;
+        }
+        return text[start..pos];
+    }
+
+    private static bool EndsToken(char c) =>
+        c is ' ' or '\t' or '\n' or '\r' or ',' or ':' or '[' or ']' or '{' or '}' or '"';
+
+    private string ReadString()
+    {
+        int open = pos++;
+        var rest = text[pos..];
+        int stop = rest.IndexOfAny(StringStops);
+        if (stop >= 0 && rest[stop] == '"')
+        {
+            pos += stop + 1;
+            return new string(rest[..stop]);
+        }
+        return ReadEscapedString(open);
+    }
+
+    private string ReadEscapedString(int open)
+    {
+        while (true)
+        {
+            var rest = text[pos..];
+            int stop = rest.IndexOfAny(StringStops);
+            if (stop < 0)
+            {
+                throw Unterminated(open);
+            }
+            scratch.Append(rest[..stop]);
+            pos += stop;
+            switch (text[pos])
+            {
+                case '"':
+                    pos++;
+                    return scratch.TakeString();
+                case '\\':
+                    ReadEscape(open);
+                    break;
+                default:
+                    throw Expected("'\"' to end the string");
+            }
+        }
+    }
+
+    private void ReadEscape(int open)
+    {
+        if (pos + 1 >= text.Length)
+        {
+            throw Unterminated(open);
+        }
+        char code = text[pos + 1];
+        char? simple = code switch
+        {
+            '"' => '"',
+            '\\' => '\\',
+            '/' => '/',
+            'b' => '\b',
+            'f' => '\f',
+            'n' => '\n',
+            'r' => '\r',
+            't' => '\t',
+            _ => null,
+        };
+        if (simple is { } c)
+        {
+            scratch.Append(c);
+            pos += 2;
+            return;
+        }
+        if (code != 'u')
+        {
+            throw Problem(pos, $"expected an escape (\\\" \\\\ \\/ \\b \\f \\n \\r \\t or \\uXXXX) but found '\\{code}'");
+        }
+        if (pos + 6 > text.Length
+            || !ushort.TryParse(text.Slice(pos + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort unit))
+        {
+            throw Problem(pos, "expected four hex digits after '\\u'");
+        }
+        scratch.Append((char)unit);
+        pos += 6;
+    }
+
+    private void SkipWhitespace()
+    {
+        while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r')
+        {
+            pos++;
+        }
+    }
+
+    // A NUL stands for the end of text; callers that care test pos as well.
+    private readonly char Peek() => pos < text.Length ? text[pos] : '\0';
+
+    private readonly JsonParseException Expected(string expected) =>
+        Problem(pos, $"expected {expected} but found {Describe()}");
+
+    private readonly JsonParseException Unterminated(int open) =>
+        Problem(open, "expected '\"' to end the string that starts here, but the text ends first");
+
+    private readonly string Describe()
+    {
+        if (pos >= text.Length)
+        {
+            return "end of text";
+        }
+        char c = text[pos];
+        return c switch
+        {
+            '\n' or '\r' => "a line break",
+            < ' ' => $"control character U+{(int)c:X4}",
+            _ => $"'{c}'",
+        };
+    }
+
+    private readonly JsonParseException Problem(int at, string problem)
+    {
+        int line = 1;
+        int lineStart = 0;
+        for (int i = 0; i < at; i++)
+        {
+            char c = text[i];
+            if (c == '\n' || (c == '\r' && (i + 1 >= text.Length || text[i + 1] != '\n')))
+            {
+                line++;
+                lineStart = i + 1;
+            }
+        }
+        return new JsonParseException(problem, line, at - lineStart + 1);
+    }
+}
