@@ -129,7 +129,7 @@ internal static class AnimationClipParser
             time = null;
         }
         var method = entry.RequiredText("method");
-        var given = ArgumentKeys.Where(entry.Has).ToArray();
+        var given = entry.Node.Keys.Where(k => ArgumentKeys.Contains(k)).ToArray();
         foreach (var extra in given.Skip(1))
             entry.Error(extra, "an event takes at most one argument");
         var argument = given.Length == 0 ? (SceneEventArgumentKind.None, null) : ReadArgument(entry, given[0]);

@@ -17,6 +17,8 @@ public sealed class AnimationState
     private bool bindingReported;
     private double clock;
     private bool playing;
+    // Nothing played since the start, so the end of the period before it was never reached.
+    private bool fresh;
     // Bumped by every start and stop, so an event handler that restarts or stops the state ends the pass.
     private int run;
 
@@ -67,6 +69,7 @@ public sealed class AnimationState
     {
         clock = 0;
         playing = true;
+        fresh = true;
         run++;
         binding = null;
     }
@@ -99,6 +102,7 @@ public sealed class AnimationState
         clock = to;
         binding.Sample((float)Wrapping.Fold(to, length, wrap));
         SendEvents(from, to, ends, wrap);
+        fresh = false;
     }
 
     private double StepLength(float deltaSeconds)
@@ -125,7 +129,7 @@ public sealed class AnimationState
             _ => 0,
         };
         // One period early: a looping event at the very end of a period lies on the next one's start.
-        var first = period > 0 ? (long)Math.Floor(Math.Min(from, to) / period) - 1 : 0;
+        var first = period > 0 ? (long)Math.Floor(Math.Min(from, to) / period) - (fresh ? 0 : 1) : 0;
         var last = period > 0 ? (long)Math.Floor(Math.Max(from, to) / period) : 0;
         for (var n = 0; n <= last - first; n++)
         {

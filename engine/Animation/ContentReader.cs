@@ -27,6 +27,8 @@ internal readonly struct ContentReader(JsonNode node, ContentLocation where, str
 
     public ContentReader Child(string key) => new(node[key], where, prefix + key + ".");
 
+    public ContentReader Element(JsonNode item, string field) => new(item, where, prefix + field + ".");
+
     public float Number(string key, float fallback) => Has(key) ? RequiredNumber(key) ?? fallback : fallback;
 
     public float? RequiredNumber(string key)
@@ -116,7 +118,7 @@ internal readonly struct ContentReader(JsonNode node, ContentLocation where, str
         foreach (var (item, field) in Items(key))
         {
             if (item.IsObject)
-                yield return new ContentReader(item, where, prefix + field + ".");
+                yield return Element(item, field);
             else
                 Error(field, "expects an object");
         }
