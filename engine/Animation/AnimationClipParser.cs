@@ -3,7 +3,7 @@ using Engine.Data;
 
 namespace Engine.Animation;
 
-// Clip files (NAME.clip.json), in the engine's lenient JSON:
+// Clip files (NAME.clip.json), in the engine's lenient JSON (the notes after // are not part of it):
 //
 //   {
 //     name: "reveal",         // optional: the file name up to its first dot

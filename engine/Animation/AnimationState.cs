@@ -17,7 +17,7 @@ public sealed class AnimationState
     private bool bindingReported;
     private double clock;
     private bool playing;
-    // Nothing played since the start, so the end of the period before it was never reached.
+    // Nothing played since the start: the first step also passes the starting point itself.
     private bool fresh;
     // Bumped by every start and stop, so an event handler that restarts or stops the state ends the pass.
     private int run;
@@ -101,7 +101,7 @@ public sealed class AnimationState
         }
         clock = to;
         binding.Sample((float)Wrapping.Fold(to, length, wrap));
-        SendEvents(from, to, ends, wrap);
+        SendEvents(from, to, wrap);
         fresh = false;
     }
 
@@ -114,9 +114,9 @@ public sealed class AnimationState
         return Math.Clamp(delta, -limit, limit);
     }
 
-    // Every event whose time playback passed in [from, to) (to included when the clip ended there),
-    // once for each time it was passed, in playback order.
-    private void SendEvents(double from, double to, bool toIncluded, WrapMode wrap)
+    // Every event that playback passed going from `from` to `to` (the point reached counts, the point
+    // left does not), once for each time it was passed, in playback order.
+    private void SendEvents(double from, double to, WrapMode wrap)
     {
         if (clip.Events.Count == 0)
             return;
@@ -128,8 +128,7 @@ public sealed class AnimationState
             WrapMode.PingPong => 2.0 * length,
             _ => 0,
         };
-        // One period early: a looping event at the very end of a period lies on the next one's start.
-        var first = period > 0 ? (long)Math.Floor(Math.Min(from, to) / period) - (fresh ? 0 : 1) : 0;
+        var first = period > 0 ? (long)Math.Floor(Math.Min(from, to) / period) : 0;
         var last = period > 0 ? (long)Math.Floor(Math.Max(from, to) / period) : 0;
         for (var n = 0; n <= last - first; n++)
         {
@@ -137,7 +136,7 @@ public sealed class AnimationState
             for (var i = 0; i < crossings.Count; i++)
             {
                 var (at, evt) = crossings[forward ? i : crossings.Count - 1 - i];
-                if (!Passed(at, from, to, toIncluded))
+                if (!Passed(at, from, to))
                     continue;
                 Send(evt);
                 if (run != pass || !host.isActiveAndEnabled)
@@ -146,8 +145,8 @@ public sealed class AnimationState
         }
     }
 
-    private static bool Passed(double at, double from, double to, bool toIncluded) =>
-        (toIncluded && at == to) || (to >= from ? at >= from && at < to : at <= from && at > to);
+    private bool Passed(double at, double from, double to) =>
+        (at == from ? fresh : to >= from ? at > from : at < from) && (to >= from ? at <= to : at >= to);
 
     // The times in period number `index` at which playback is at an event, ascending. Ping-pong meets
     // an event going up and again coming down, except at the turning points.

@@ -3,7 +3,8 @@ using Engine.Data;
 
 namespace Engine.Animation;
 
-// Animator controller files (NAME.controller.json), in the engine's lenient JSON:
+// Animator controller files (NAME.controller.json), in the engine's lenient JSON (the notes after //
+// are not part of it):
 //
 //   {
 //     parameters: [ { name: "Open", type: "bool", default: false } ],   // bool, float, int or trigger
