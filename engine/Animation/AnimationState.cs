@@ -110,7 +110,7 @@ public sealed class AnimationState
         var delta = (double)deltaSeconds * speed;
         if (double.IsNaN(delta))
             return 0;
-        var limit = MaxPeriodsPerStep * 2 * length;
+        var limit = MaxPeriodsPerStep * Period(wrapMode);
         return Math.Clamp(delta, -limit, limit);
     }
 
@@ -122,12 +122,8 @@ public sealed class AnimationState
             return;
         var pass = run;
         var forward = to >= from;
-        var period = wrap switch
-        {
-            WrapMode.Loop => length,
-            WrapMode.PingPong => 2.0 * length,
-            _ => 0,
-        };
+        // A clamped clip is passed once: everything lies in one period.
+        var period = wrap == WrapMode.Clamp ? 0 : Period(wrap);
         var first = period > 0 ? (long)Math.Floor(Math.Min(from, to) / period) : 0;
         var last = period > 0 ? (long)Math.Floor(Math.Max(from, to) / period) : 0;
         for (var n = 0; n <= last - first; n++)
@@ -144,6 +140,8 @@ public sealed class AnimationState
             }
         }
     }
+
+    private double Period(WrapMode wrap) => wrap == WrapMode.PingPong ? 2.0 * length : length;
 
     private bool Passed(double at, double from, double to) =>
         (at == from ? fresh : to >= from ? at > from : at < from) && (to >= from ? at <= to : at >= to);

@@ -82,6 +82,10 @@ public sealed class AnimationPlayerTests : IDisposable
     [InlineData(WrapMode.Clamp, 0.5f, 1f, 40, 0.25f, 1)]
     [InlineData(WrapMode.Clamp, 1f, 1f, 40, 0.25f, 1)]
     [InlineData(WrapMode.Clamp, 0f, 1f, 40, 0.25f, 1)]
+    [InlineData(WrapMode.Loop, 0.5f, -1f, 8, 0.25f, 2)]
+    [InlineData(WrapMode.Clamp, 0f, -1f, 4, 0.25f, 1)]
+    [InlineData(WrapMode.Loop, 0.5f, float.PositiveInfinity, 1, 0.25f, 64)]
+    [InlineData(WrapMode.Loop, 0.5f, float.NaN, 4, 0.25f, 0)]
     public void AnEventFiresOnceEachTimePlaybackPassesIt(WrapMode wrap, float at, float speed, int frames, float frameSeconds, int expected)
     {
         var clip = new AnimationClip("c", 1f, wrap);
@@ -194,6 +198,41 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.True(player.isPlaying);
     }
 
+    [Fact]
+    public void AnimationRunsAfterUpdateAndBeforeLateUpdate()
+    {
+        var clip = new AnimationClip("c", 1f, WrapMode.Loop);
+        clip.SetCurve("", nameof(Gauge), nameof(Gauge.level), Curve.Constant(0f, 1f, 3f));
+        var observer = panel.AddComponent<Observer>();
+        Player(clip);
+
+        session.Step(2);
+
+        Assert.Equal([3f, 3f], observer.seenInLateUpdate);
+        SceneObject.Destroy(panel);
+        session.Step();
+        Assert.Equal(0, session.Context.animation.Count);
+    }
+
+    [Fact]
+    public void ACopyPlaysStatesOfItsOwnOverTheSharedClip()
+    {
+        var clip = new AnimationClip("c", 1f);
+        clip.SetCurve("", nameof(Gauge), nameof(Gauge.level), Curve.Linear(0f, 0f, 1f, 1f));
+        var player = Player(clip);
+        session.Step(2);
+
+        var copy = SceneObject.Instantiate(panel);
+        var copied = copy.GetComponent<AnimationPlayer>()!;
+        session.Step(2);
+
+        Assert.Same(clip, copied.clip);
+        Assert.Equal(4 * Frame, player["c"]!.time);
+        Assert.Equal(2 * Frame, copied["c"]!.time);
+        Assert.Equal(4 * Frame, gauge.level);
+        Assert.Equal(2 * Frame, copy.GetComponent<Gauge>()!.level);
+    }
+
     [Theory]
     [InlineData(nameof(Gauge.Say), "say hi")]
     [InlineData(nameof(Gauge.Count), "count 3")]
@@ -269,6 +308,16 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Contains(where, error);
         Assert.Contains(problem, error);
         Assert.Equal(7, gauge.count);
+    }
+
+    // Overwrites the gauge in Update and reads it back in LateUpdate.
+    private sealed class Observer : Component
+    {
+        public List<float> seenInLateUpdate = new();
+
+        protected internal override void Update() => GetComponent<Gauge>()!.level = -1f;
+
+        protected internal override void LateUpdate() => seenInLateUpdate.Add(GetComponent<Gauge>()!.level);
     }
 
     private SceneObject Child(string path)
