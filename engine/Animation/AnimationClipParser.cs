@@ -61,6 +61,8 @@ internal static class AnimationClipParser
     private static Curve? ReadCurve(ContentReader entry)
     {
         var tangents = entry.Choice("tangents", TangentMode.Smooth);
+        var pre = entry.Choice("pre", WrapMode.Clamp);
+        var post = entry.Choice("post", WrapMode.Clamp);
         if (!entry.Has("keys"))
         {
             entry.Error("keys", "missing");
@@ -77,11 +79,7 @@ internal static class AnimationClipParser
             else
                 entry.Error(field, "a key is [time, value] or [time, value, in, out]");
         }
-        return keys.Count == 0 ? null : new Curve(keys.ToArray())
-        {
-            preWrapMode = entry.Choice("pre", WrapMode.Clamp),
-            postWrapMode = entry.Choice("post", WrapMode.Clamp),
-        };
+        return keys.Count == 0 ? null : new Curve(keys.ToArray()) { preWrapMode = pre, postWrapMode = post };
     }
 
     private static Keyframe? ReadKey(JsonNode item, TangentMode tangents)
