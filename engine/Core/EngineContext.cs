@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Content;
 using Engine.Input;
 using Engine.Platform;
@@ -35,6 +36,9 @@ public sealed class EngineContext
     public Lifecycle lifecycle { get; }
 
     public InputState input { get; } = new();
+
+    // Players and animators that are enabled on active objects, advanced in the frame's animation step.
+    public AnimationRegistry animation { get; } = new();
 
     public ApplicationState application { get; } = new();
 

@@ -24,6 +24,10 @@ public sealed class GameLoop(EngineContext context)
         // 5. Routines: next-frame, scaled and real-time waits, wait-until and nested routines.
         ctx.lifecycle.RunRoutines();
 
+        // 6. Animation players and animators, at scaled frame time (so they stand still at time scale 0):
+        //    state changes, clip time, then the animated fields and active flags, then the events passed.
+        ctx.animation.Step(ctx.clock.deltaTime);
+
         // 7. LateUpdate (the camera rig follows what Update moved).
         ctx.lifecycle.RunLateUpdates();
 

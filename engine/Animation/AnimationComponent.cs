@@ -1,0 +1,14 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+// Base of the players and animators that the frame advances in its animation step while they are
+// enabled on an active object.
+public abstract class AnimationComponent : Component
+{
+    protected internal override void OnEnable() => EngineContext.Current.animation.Add(this);
+
+    protected internal override void OnDisable() => EngineContext.Current.animation.Remove(this);
+
+    internal abstract void Advance(float deltaSeconds);
+}
