@@ -33,7 +33,7 @@ internal static class PlainJsonReader
         JsonToken.StartObject => ReadObject(reader),
         JsonToken.StartArray => ReadArray(reader),
         // Integers beyond 64 bits arrive as BigInteger; they are kept as the nearest double.
-        JsonToken.Integer => reader.Value is BigInteger big ? (double)big : Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture),
+        JsonToken.Integer => reader.Value is BigInteger big ? (object)(double)big : Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture),
         JsonToken.Float => Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture),
         JsonToken.String or JsonToken.Boolean => reader.Value,
         JsonToken.Null or JsonToken.Undefined => null,
