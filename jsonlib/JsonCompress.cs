@@ -17,15 +17,17 @@ public static class JsonCompress
     private const int GzipMinLength = 18;
     private const int ChunkLength = 4096;
 
-    // LZMA's best case is about 7 KB of output per input byte; no stream needs a window larger than this bound.
-    private const long MaxOutputPerInputByte = 1 << 16;
-
     // The stored format: a dictionary of 2^0 = 1 byte, 255 fast bytes, no end marker
     // (the encoder's other defaults are pb 2, lc 3, lp 0, normal mode and bt4).
     private const int CompressionLevel = 0;
     private const int FastBytes = 255;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // The gzip stream writes nothing at all for empty input; this is the member it would owe:
+    // header (no flags, no time, unknown system), an empty final block, CRC-32 0 and length 0.
+    private static readonly byte[] EmptyGzipMember =
+        [0x1F, 0x8B, 0x08, 0, 0, 0, 0, 0, 0, 0xFF, 0x03, 0x00, 0, 0, 0, 0, 0, 0, 0, 0];
 
     public static byte[] CompressJson(string json, bool best)
     {
@@ -49,6 +51,10 @@ public static class JsonCompress
 
     internal static byte[] Compress(byte[] data)
     {
+        if (data.Length == 0)
+        {
+            return EmptyGzipMember.ToArray();
+        }
         var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionMode.Compress, leaveOpen: true))
         {
@@ -106,8 +112,8 @@ public static class JsonCompress
 
     internal static byte[] DecompressFileLzmaMemoryStream(byte[] data) => DecompressFileLzmaMemoryStream(data, MaxDecodedBytes);
 
-    // Nothing is sized from the header before it is checked: the output grows as data decodes,
-    // and the decoder's window is held to what the checked length and the input could need.
+    // Nothing is sized from the header before it is checked: the output and the decoder's window
+    // grow as data decodes, and input that runs out fails instead of decoding made-up bytes.
     internal static byte[] DecompressFileLzmaMemoryStream(byte[] data, long cap)
     {
         if (data.Length < LzmaPropertiesLength)
@@ -131,13 +137,10 @@ public static class JsonCompress
         }
         var limit = untilEndMarker ? cap + 1 : length;
         var compressedLength = data.Length - LzmaHeaderLength;
-        var properties = data.AsSpan(0, LzmaPropertiesLength).ToArray();
-        LimitWindow(properties, Math.Min(limit, Math.Max(1, compressedLength) * MaxOutputPerInputByte));
-
         var output = new MemoryStream();
         using (var decoder = new LzmaDecoder())
         {
-            decoder.SetDecoderProperties(properties);
+            decoder.SetDecoderProperties(data[..LzmaPropertiesLength]);
             decoder.Code(new EndCheckedStream(data, LzmaHeaderLength), output, compressedLength, limit, null);
         }
         if (untilEndMarker ? output.Length > cap : output.Length != length)
@@ -147,16 +150,5 @@ public static class JsonCompress
                 : $"decoded {output.Length} of {length} bytes: the data ends early");
         }
         return output.ToArray();
-    }
-
-    // No match reaches further back than the output so far, so a smaller window decodes the same data.
-    private static void LimitWindow(byte[] properties, long largestUseful)
-    {
-        var window = properties.AsSpan(1, 4);
-        var dictionary = BinaryPrimitives.ReadUInt32LittleEndian(window);
-        if (dictionary > largestUseful)
-        {
-            BinaryPrimitives.WriteUInt32LittleEndian(window, (uint)largestUseful);
-        }
     }
 }
