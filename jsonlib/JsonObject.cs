@@ -45,8 +45,6 @@ public sealed class JsonObject : IEnumerable, IEnumerable<JsonObject>, IEnumerab
     // A bare object counts as Null.
     public JsonElementType ElementType => _nodeObject?.ElementType ?? JsonElementType.Null;
 
-    internal JsonNodeObject? NodeObject => _nodeObject;
-
     private object? FinishObj => _nodeObject?.FinishObj;
 
     public JsonObject this[string i]
@@ -135,7 +133,7 @@ public sealed class JsonObject : IEnumerable, IEnumerable<JsonObject>, IEnumerab
     IEnumerator<KeyValuePair<string, JsonObject>> IEnumerable<KeyValuePair<string, JsonObject>>.GetEnumerator() =>
         (_dic ?? Enumerable.Empty<KeyValuePair<string, JsonObject>>()).GetEnumerator();
 
-    internal static JsonObject Over(object? plain)
+    private static JsonObject Over(object? plain)
     {
         var json = new JsonObject();
         json.Build(plain);

@@ -68,7 +68,7 @@ internal static class RecordBuilder
         {
             return text.Length > 0 ? text[0] : '\0';
         }
-        if (EngineRecordReader.Handles(kind) || IsRecordList(kind))
+        if (ValueRecordReader.Handles(kind) || IsRecordList(kind))
         {
             return TypedValueReader.Read(value, memberType);
         }

@@ -149,7 +149,7 @@ internal static class TypedValueReader
             }
             return values;
         }
-        return EngineRecordReader.TryRead(dictionary, target, out var record) ? record : RecordBuilder.Build(dictionary, target);
+        return ValueRecordReader.TryRead(dictionary, target, out var record) ? record : RecordBuilder.Build(dictionary, target);
     }
 
     private static string? AsText(object? value) =>

@@ -21,10 +21,11 @@ public sealed class JsonObjectTests
     public void Deserialise_ChildrenShareThePlainValuesOfTheirParent()
     {
         var root = JsonObject.Deserialise("""{"b":{"c":[1]}}""");
-        var parentPlain = (Dictionary<string, object?>)root.NodeObject!.FinishObj!;
+        var parentPlain = root.TryGetValue<Dictionary<string, object?>>()!;
+        var childPlain = root["b"].TryGetValue<Dictionary<string, object?>>()!;
 
-        Assert.Same(parentPlain["b"], root["b"].NodeObject!.FinishObj);
-        Assert.Same(((Dictionary<string, object?>)parentPlain["b"]!)["c"], root["b"]["c"].NodeObject!.FinishObj);
+        Assert.Same(parentPlain["b"], childPlain);
+        Assert.Same(childPlain["c"], root["b"]["c"].TryGetValue<List<object?>>());
     }
 
     [Theory]

@@ -86,8 +86,8 @@ public sealed class RecordBuildingTests
     [Fact]
     public void Record_MemberOfTheWrongShapeFails()
     {
-        Assert.ThrowsAny<Exception>(() => Read<Profile>("""{"level":"high"}"""));
-        Assert.ThrowsAny<Exception>(() => Read<Profile>("""{"level":null}"""));
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Read<Profile>("""{"level":"high"}"""));
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Read<Profile>("""{"level":null}"""));
         Assert.Throws<InvalidCastException>(() => Read<Profile>("""{"position":"here"}"""));
     }
 

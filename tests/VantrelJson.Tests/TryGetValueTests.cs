@@ -172,11 +172,11 @@ public sealed class TryGetValueTests
     }
 
     [Theory]
-    [InlineData("""[{"k":"a","v":1},{"k":"a","v":2}]""")]
-    [InlineData("""[{"k":"a"}]""")]
-    [InlineData("""[5]""")]
-    public void List_ThatIsNoSetOfDistinctEntriesFailsAsHashtable(string text) =>
-        Assert.ThrowsAny<SystemException>(() => JsonObject.Deserialise(text).TryGetValue<Hashtable>());
+    [InlineData("""[{"k":"a","v":1},{"k":"a","v":2}]""", typeof(ArgumentException))]
+    [InlineData("""[{"k":"a"}]""", typeof(KeyNotFoundException))]
+    [InlineData("""[5]""", typeof(InvalidCastException))]
+    public void List_ThatIsNoSetOfDistinctEntriesFailsAsHashtable(string text, Type error) =>
+        Assert.Throws(error, () => JsonObject.Deserialise(text).TryGetValue<Hashtable>());
 
     [Fact]
     public void List_ReadsAsUntypedArray() =>
@@ -209,7 +209,7 @@ public sealed class TryGetValueTests
 
     [Fact]
     public void List_ElementThatCannotConvertFails() =>
-        Assert.ThrowsAny<Exception>(() => JsonObject.Deserialise("""[1,"x"]""").TryGetValue<int[]>());
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => JsonObject.Deserialise("""[1,"x"]""").TryGetValue<int[]>());
 
     [Fact]
     public void List_AskedForAnUnlistedCollectionFailsWithACastError()

@@ -1,7 +1,7 @@
 namespace VantrelJson;
 
 // Reads the small value records from dictionaries by exact component names; missing components stay 0.
-internal static class EngineRecordReader
+internal static class ValueRecordReader
 {
     private static readonly Dictionary<Type, Func<Dictionary<string, object?>, object>> Readers = new()
     {

@@ -1,6 +1,6 @@
 namespace VantrelJson.Tests;
 
-public sealed class EngineRecordTests
+public sealed class ValueRecordTests
 {
     [Theory]
     [MemberData(nameof(Records))]
