@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct Box3i(Vec3i position, Vec3i size);

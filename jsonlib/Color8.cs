@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct Color8(byte r, byte g, byte b, byte a);

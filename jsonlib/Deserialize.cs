@@ -1,0 +1,4 @@
+namespace VantrelJson;
+
+// Turns the text a Serialize delegate wrote back into a value.
+public delegate object? Deserialize(string text);

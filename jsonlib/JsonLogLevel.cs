@@ -1,0 +1,8 @@
+namespace VantrelJson;
+
+public enum JsonLogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct RectF(float x, float y, float width, float height);

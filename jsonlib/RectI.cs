@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct RectI(int xMin, int yMin, int width, int height);

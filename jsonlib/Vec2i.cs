@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct Vec2i(int x, int y);

@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct Vec3i(int x, int y, int z);

@@ -1,0 +1,3 @@
+namespace VantrelJson;
+
+public record struct Vec4(float x, float y, float z, float w);

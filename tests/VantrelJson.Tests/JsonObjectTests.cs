@@ -1,0 +1,320 @@
+using Newtonsoft.Json;
+
+namespace VantrelJson.Tests;
+
+public sealed class JsonObjectTests
+{
+    [Fact]
+    public void Deserialise_BuildsChildrenOfEveryElementType()
+    {
+        var root = JsonObject.Deserialise("""{"a":[1,2.5,"x",true,null],"b":{"c":1}}""");
+
+        Assert.Equal(JsonElementType.Dictionary, root.ElementType);
+        Assert.Equal(JsonElementType.List, root["a"].ElementType);
+        Assert.Equal(
+            [JsonElementType.Long, JsonElementType.Double, JsonElementType.String, JsonElementType.Bool, JsonElementType.Null],
+            Children(root["a"]).Select(child => child.ElementType));
+        Assert.Equal(JsonElementType.Dictionary, root["b"].ElementType);
+    }
+
+    [Fact]
+    public void Deserialise_ChildrenShareThePlainValuesOfTheirParent()
+    {
+        var root = JsonObject.Deserialise("""{"b":{"c":[1]}}""");
+        var parentPlain = root.TryGetValue<Dictionary<string, object?>>()!;
+        var childPlain = root["b"].TryGetValue<Dictionary<string, object?>>()!;
+
+        Assert.Same(parentPlain["b"], childPlain);
+        Assert.Same(childPlain["c"], root["b"]["c"].TryGetValue<List<object?>>());
+    }
+
+    [Theory]
+    [InlineData("\"2020-05-06T07:08:09Z\"", JsonElementType.String)]
+    [InlineData("12345678901234567890123", JsonElementType.Double)]
+    [InlineData("-0", JsonElementType.Long)]
+    [InlineData("1e3", JsonElementType.Double)]
+    [InlineData("/* note */ 7 // trailing", JsonElementType.Long)]
+    [InlineData("", JsonElementType.Null)]
+    public void Deserialise_ReadsScalarsAsThePlainKinds(string text, JsonElementType expected) =>
+        Assert.Equal(expected, JsonObject.Deserialise(text).ElementType);
+
+    [Theory]
+    [InlineData("{\"a\":")]
+    [InlineData("{} {}")]
+    [InlineData("[1,]x")]
+    public void Deserialise_FailsOnTextItCannotParse(string text) =>
+        Assert.ThrowsAny<JsonException>(() => JsonObject.Deserialise(text));
+
+    [Fact]
+    public void Deserialise_KeepsKeysCaseSensitiveAndInDocumentOrder()
+    {
+        var root = JsonObject.Deserialise("""{"b":1,"a":2,"A":3}""");
+
+        Assert.Equal(["b", "a", "A"], Pairs(root).Select(pair => pair.Key));
+        Assert.Equal(3, root["A"].TryGetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("\"x\"", "x")]
+    [InlineData("\"say \\\"hi\\\"\"", "say \"hi\"")]
+    [InlineData("null", "null")]
+    [InlineData("2.5", "2.5")]
+    [InlineData("true", "true")]
+    [InlineData("""{"k":[1,2.5,true,null,"s"],"o":{}}""", """{"k":[1,2.5,true,null,"s"],"o":{}}""")]
+    public void ToString_GivesStringsBareAndEverythingElseAsJson(string text, string expected) =>
+        Assert.Equal(expected, JsonObject.Deserialise(text).ToString());
+
+    [Theory]
+    [MemberData(nameof(ScalarConstructors))]
+    public void Constructors_MakeScalarValues(JsonObject value, JsonElementType type, string text)
+    {
+        Assert.Equal(type, value.ElementType);
+        Assert.Equal(text, value.ToString());
+    }
+
+    public static TheoryData<JsonObject, JsonElementType, string> ScalarConstructors() => new()
+    {
+        { new JsonObject(5L), JsonElementType.Long, "5" },
+        { new JsonObject(true), JsonElementType.Bool, "true" },
+        { new JsonObject(0.25), JsonElementType.Double, "0.25" },
+        { new JsonObject("a\"b"), JsonElementType.String, "a\"b" },
+    };
+
+    [Fact]
+    public void SetByKey_AddsAndReplacesInChildrenAndText()
+    {
+        var root = JsonObject.Deserialise("""{"a":1}""");
+        var five = new JsonObject(5L);
+
+        root["k"] = five;
+        root["a"] = new JsonObject("x");
+
+        Assert.Equal("""{"a":"x","k":5}""", root.ToString());
+        Assert.Same(five, root["k"]);
+    }
+
+    [Fact]
+    public void SetByKey_IntoAChildDictionaryShowsInTheParentText()
+    {
+        var root = JsonObject.Deserialise("""{"a":1,"b":{}}""");
+
+        root["b"]["c"] = new JsonObject(true);
+
+        Assert.Equal("""{"a":1,"b":{"c":true}}""", root.ToString());
+    }
+
+    [Fact]
+    public void SetByKey_WritesIntoALaterAddedChildShowInTheParent()
+    {
+        var root = JsonObject.Deserialise("{}");
+        var child = JsonObject.Deserialise("[]");
+
+        root["list"] = child;
+        child[0] = new JsonObject(1L);
+
+        Assert.Equal("""{"list":[1]}""", root.ToString());
+    }
+
+    [Fact]
+    public void SetByPosition_InsertsAndShiftsTheRest()
+    {
+        var list = JsonObject.Deserialise("[1,2]");
+
+        list[0] = new JsonObject(9L);
+        list[3] = new JsonObject(7L);
+
+        Assert.Equal("[9,1,2,7]", list.ToString());
+        Assert.Equal([9L, 1L, 2L, 7L], Children(list).Select(child => child.TryGetValue<long>()));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void SetByPosition_BeyondTheEndFailsAndChangesNothing(int position)
+    {
+        var list = JsonObject.Deserialise("[1,2]");
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[position] = new JsonObject(9L));
+        Assert.Equal("[1,2]", list.ToString());
+    }
+
+    [Fact]
+    public void SetByKey_OnANonDictionaryFailsButKeepsTheChild()
+    {
+        var value = new JsonObject(5L);
+        var child = new JsonObject("c");
+
+        var error = Assert.Throws<ArgumentException>(() => value["k"] = child);
+
+        Assert.Equal("Pls change parent of this node to dictionary: Long", error.Message);
+        Assert.Same(child, value["k"]);
+        Assert.Equal("5", value.ToString());
+    }
+
+    [Fact]
+    public void SetByPosition_OnANonListFailsButKeepsTheChild()
+    {
+        var value = JsonObject.Deserialise("{}");
+        var child = new JsonObject(1L);
+
+        var error = Assert.Throws<ArgumentException>(() => value[0] = child);
+
+        Assert.Equal("Pls change parent of this node to list: Dictionary", error.Message);
+        Assert.Same(child, value[0]);
+        Assert.Equal("{}", value.ToString());
+    }
+
+    [Fact]
+    public void Set_AMissingChildFailsBeforeAnythingChanges()
+    {
+        var dictionary = JsonObject.Deserialise("{}");
+        var list = JsonObject.Deserialise("[]");
+
+        Assert.Equal("obj", Assert.Throws<ArgumentNullException>(() => dictionary["k"] = null!).ParamName);
+        Assert.Equal("value", Assert.Throws<ArgumentNullException>(() => list[0] = null!).ParamName);
+        Assert.Throws<KeyNotFoundException>(() => dictionary["k"]);
+        Assert.Equal("[]", list.ToString());
+    }
+
+    [Theory]
+    [InlineData("5", true)]
+    [InlineData("5", false)]
+    [InlineData("[1]", true)]
+    [InlineData("{\"a\":1}", false)]
+    public void Get_WithoutSuchChildrenLogsAndGivesABareObject(string text, bool byKey)
+    {
+        var value = JsonObject.Deserialise(text);
+        using var log = new LogCapture();
+
+        var bare = byKey ? value["x"] : value[0];
+
+        Assert.Equal([(JsonLogLevel.Warning, "JSONObject is null")], log.Lines);
+        Assert.Equal(JsonElementType.Null, bare.ElementType);
+        Assert.Equal("null", bare.ToString());
+    }
+
+    [Fact]
+    public void Get_AnAbsentKeyOrPositionFails()
+    {
+        Assert.Throws<KeyNotFoundException>(() => JsonObject.Deserialise("""{"a":1}""")["b"]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => JsonObject.Deserialise("[1]")[1]);
+    }
+
+    [Fact]
+    public void Copy_OfADictionaryHasTheSameTextButNoChildren()
+    {
+        var original = JsonObject.Deserialise("""{"a":{"b":1},"c":[true]}""");
+        var copy = new JsonObject(original);
+        using var log = new LogCapture();
+
+        var child = copy["a"];
+
+        Assert.Equal(original.ToString(), copy.ToString());
+        Assert.Equal(JsonElementType.Null, child.ElementType);
+        Assert.Equal([(JsonLogLevel.Warning, "JSONObject is null")], log.Lines);
+    }
+
+    [Fact]
+    public void Copy_IsDeep()
+    {
+        var original = JsonObject.Deserialise("""{"a":{"b":[1]}}""");
+        var copy = new JsonObject(original);
+
+        original["a"]["b"][1] = new JsonObject(2L);
+        original["a"]["c"] = new JsonObject(3L);
+        copy["d"] = new JsonObject(4L);
+
+        Assert.Equal("""{"a":{"b":[1,2],"c":3}}""", original.ToString());
+        Assert.Equal("""{"a":{"b":[1]},"d":4}""", copy.ToString());
+    }
+
+    [Theory]
+    [InlineData("[1,null,[null]]")]
+    [InlineData("5")]
+    [InlineData("2.5")]
+    [InlineData("false")]
+    [InlineData("\"s\"")]
+    public void Copy_KeepsTypeAndContent(string text)
+    {
+        var original = JsonObject.Deserialise(text);
+
+        var copy = new JsonObject(original);
+
+        Assert.Equal(original.ElementType, copy.ElementType);
+        Assert.Equal(original.ToString(), copy.ToString());
+    }
+
+    [Fact]
+    public void Copy_OfANullOrBareValueFails()
+    {
+        using var log = new LogCapture();
+        var bare = new JsonObject(1L)["x"];
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => new JsonObject(JsonObject.Deserialise("null")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new JsonObject(bare));
+    }
+
+    [Fact]
+    public void Enumeration_YieldsListChildrenOrDictionaryPairsOrNothing()
+    {
+        var list = JsonObject.Deserialise("[1,2]");
+        var dictionary = JsonObject.Deserialise("""{"z":1,"y":2}""");
+        var scalar = new JsonObject(1L);
+
+        Assert.Equal(Children(list), list.Cast<JsonObject>());
+        Assert.Equal(Pairs(dictionary), dictionary.Cast<KeyValuePair<string, JsonObject>>());
+        Assert.Empty(scalar.Cast<object>());
+        Assert.Empty(Children(dictionary).ToList());
+        Assert.Empty(Pairs(list).ToList());
+        Assert.Equal(["z", "y"], Pairs(dictionary).Select(pair => pair.Key));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlainKinds))]
+    public void ElementTypes_AreFoundFromTheExactKind(object? plain, JsonElementType expected) =>
+        Assert.Equal(expected, PlainValue.TypeOf(plain));
+
+    public static TheoryData<object?, JsonElementType> PlainKinds() => new()
+    {
+        { null, JsonElementType.Null },
+        { 5L, JsonElementType.Long },
+        { 5, JsonElementType.Null },
+        { 2.5, JsonElementType.Double },
+        { 2.5f, JsonElementType.Null },
+        { true, JsonElementType.Bool },
+        { "s", JsonElementType.String },
+        { new List<object?>(), JsonElementType.List },
+        { new List<string>(), JsonElementType.Null },
+        { new Dictionary<string, object?>(), JsonElementType.Dictionary },
+        { new Dictionary<string, string>(), JsonElementType.Null },
+    };
+
+    [Theory]
+    [InlineData(JsonElementType.Long, JsonFinishNode.Finish)]
+    [InlineData(JsonElementType.Double, JsonFinishNode.Finish)]
+    [InlineData(JsonElementType.Bool, JsonFinishNode.Finish)]
+    [InlineData(JsonElementType.String, JsonFinishNode.Finish)]
+    [InlineData(JsonElementType.Null, JsonFinishNode.Finish)]
+    [InlineData(JsonElementType.List, JsonFinishNode.List)]
+    [InlineData(JsonElementType.Dictionary, JsonFinishNode.Dict)]
+    [InlineData((JsonElementType)99, JsonFinishNode.Null)]
+    public void FinishNode_SaysHowATypeExpands(JsonElementType type, JsonFinishNode expected) =>
+        Assert.Equal(expected, type.ToFinishNode());
+
+    [Fact]
+    public void NodeObject_EmptyAndCopyConstructors()
+    {
+        var empty = new JsonNodeObject();
+        var list = new List<object?> { 1L };
+        var copy = new JsonNodeObject(new JsonNodeObject(list));
+
+        Assert.Null(empty.FinishObj);
+        Assert.Equal(JsonElementType.Long, empty.ElementType);
+        Assert.Same(list, copy.FinishObj);
+        Assert.Equal(JsonElementType.List, copy.ElementType);
+    }
+
+    private static IEnumerable<JsonObject> Children(JsonObject value) => value;
+
+    private static IEnumerable<KeyValuePair<string, JsonObject>> Pairs(JsonObject value) => value;
+}

@@ -1,0 +1,6 @@
+namespace VantrelJson.Tests.Samples;
+
+public class Animal
+{
+    public string name = "";
+}

@@ -1,0 +1,8 @@
+namespace VantrelJson.Tests.Samples;
+
+public enum Difficulty
+{
+    Easy,
+    Normal,
+    Hard,
+}

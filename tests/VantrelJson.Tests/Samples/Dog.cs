@@ -1,0 +1,6 @@
+namespace VantrelJson.Tests.Samples;
+
+public sealed class Dog : Animal
+{
+    public int bark;
+}

@@ -1,0 +1,6 @@
+namespace VantrelJson.Tests.Samples;
+
+public sealed class NoDefaultConstructor(int value)
+{
+    public int value = value;
+}

@@ -1,0 +1,7 @@
+namespace VantrelJson.Tests.Samples;
+
+public sealed class WithAddress
+{
+    public string name = "";
+    public Address? home;
+}
