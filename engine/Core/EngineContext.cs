@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Content;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.Platform;
 
 namespace Engine.Core;
@@ -44,6 +45,9 @@ public sealed class EngineContext
 
     // The content folder; a test may point it at fixtures.
     public ContentLibrary content { get; set; } = new(ContentLibrary.FindRoot());
+
+    // The navigation mesh baked for the current scene, if any.
+    public NavMeshData? navMesh { get; set; }
 
     public Scene persistentScene { get; }
 
