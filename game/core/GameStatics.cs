@@ -1,0 +1,15 @@
+using Game.Menus;
+using Game.Stage;
+
+namespace Game.Core;
+
+// The game's process-wide singletons and registries, cleared in one place between test runs.
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        KessGameManager.singleton = null;
+        KessGamePadInputs.singleton = null;
+        KessMissionObjective.singleton = null;
+    }
+}

@@ -1,0 +1,131 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+
+namespace Game.Core;
+
+// The one game-wide component: owns the save document, the language, the pause and cutscene flags and
+// the two JSON assets every scene needs. The first instance to activate stays for the whole run.
+public sealed class KessGameManager : Component
+{
+    public const int FrameRate = 60;
+    public const string ResetTemplate = "{stages:[0,0,0,0,0,0,0,0,0,0,],files:[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,],powers:[0,0,0,0,0,0,0,0,0,0,],}";
+
+    public static KessGameManager? singleton;
+
+    public bool pause;
+    public bool cutscene;
+    public string language = "English";
+    public string? gameData;
+    public bool autoLoadData = true;
+    public TextAsset? defaultSave;
+    public TextAsset? progressionSystem;
+    public UIText? saveInfo;
+
+    public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
+
+    public static bool isGoing() => singleton is { IsAlive: true, pause: false, cutscene: false };
+
+    protected override void OnEnable()
+    {
+        Application.targetFrameRate = FrameRate;
+        // The registered manager coming back from a deactivation keeps its state and its unsaved progress.
+        if (singleton == this)
+            return;
+        if (singleton is { IsAlive: true })
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        singleton = this;
+        sceneObject.keepAcrossLoads = true;
+        if (autoLoadData)
+            loadGameData();
+    }
+
+    public void loadGameData()
+    {
+        var loaded = SaveFile.Exists(SavePath) ? SaveFile.Read(SavePath) : null;
+        if (loaded is not null)
+        {
+            Log.Info("SAVE: Game data found and loaded.");
+            gameData = loaded;
+            ShowNotice("ui-cmn-saveLoad");
+        }
+        else
+        {
+            Log.Info("SAVE: Game data not found. Assigning default save file.");
+            if (defaultSave is null)
+                Log.Error($"{name}: no default save is set; progress starts empty");
+            gameData = defaultSave?.text ?? "{}";
+            if (saveInfo is not null)
+                saveInfo.text = "";
+        }
+        ActivateSaveInfo();
+    }
+
+    public void saveGameData()
+    {
+        if (!SaveFile.Write(SavePath, gameData ?? ""))
+            return;
+        ActivateSaveInfo();
+        ShowNotice("ui-cmn-saveDone");
+    }
+
+    public void doPause(bool isPaused)
+    {
+        if (singleton is { IsAlive: true } manager)
+            manager.pause = isPaused;
+        GameTime.timeScale = isPaused ? 0f : 1f;
+    }
+
+    public void doCutscene(bool isScene)
+    {
+        if (singleton is { IsAlive: true } manager)
+            manager.cutscene = isScene;
+    }
+
+    public void quitGame() => Application.Quit();
+
+    public int getProgressionLevel()
+    {
+        var manager = singleton is { IsAlive: true } live ? live : this;
+        var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
+        var total = GameData.Parse(manager.gameData)["totalShards"].AsInt;
+        var level = 0;
+        while (level < levels.Count && total >= levels[level]["next"].AsInt)
+            level++;
+        Log.Info("Level is " + level);
+        return level;
+    }
+
+    public void resetProgress()
+    {
+        var manager = singleton is { IsAlive: true } live ? live : this;
+        var document = GameData.Parse(manager.gameData);
+        var template = GameData.Parse(ResetTemplate);
+        document["clearedLevels"] = template["stages"];
+        document["enotes"] = template["stages"];
+        document["secretFiles"] = template["files"];
+        document["powerUpgrades"] = template["powers"];
+        document["powerUsedCount"] = template["powers"];
+        document["totalShards"] = 0;
+        manager.gameData = document.ToString();
+        Log.Info("Progress is reset");
+    }
+
+    private void ShowNotice(string key)
+    {
+        if (saveInfo is not null && KessTextLoader.GetTextBank(key) is [var first, ..])
+            saveInfo.text = first;
+    }
+
+    private void ActivateSaveInfo()
+    {
+        if (saveInfo is null)
+            Log.Error($"{name}: saveInfo is not set; save notices are not shown");
+        else
+            saveInfo.sceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Reflection;
+using Engine.Core;
+using Engine.Input;
+
+namespace Game.Menus;
+
+// Holds the key layout in force; readers take their keys from singleton.keyboardInputs every frame.
+public sealed class KessGamePadInputs : Component
+{
+    public static KessGamePadInputs? singleton;
+
+    public KeyCode swapGamepads;
+    public controls keyboardInputs = new();
+    public int gamePadIndex;
+
+    protected override void Start() => singleton = this;
+
+    // The key bindings, named so that scene data can refer to a binding by its field name.
+    public sealed class controls
+    {
+        private static readonly Dictionary<string, FieldInfo> KeyFields = typeof(controls)
+            .GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(KeyCode))
+            .ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+        public string name = "";
+        public KeyCode moveLeft;
+        public KeyCode moveRight;
+        public KeyCode moveUp;
+        public KeyCode moveDown;
+        public KeyCode pauseButton;
+        public KeyCode confirmButton;
+        public KeyCode cancelButton;
+        public KeyCode runButton;
+        public KeyCode actionButton;
+        public KeyCode tabletButton;
+        public KeyCode powerL;
+        public KeyCode powerR;
+        public KeyCode powerLCycle;
+        public KeyCode powerRCycle;
+
+        // The key code stored in the binding of that name, or null when no binding has the name.
+        public KeyCode? KeyNamed(string bindingName) =>
+            KeyFields.TryGetValue(bindingName, out var field) ? (KeyCode)field.GetValue(this)! : null;
+    }
+}
