@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Scenes;
 
 namespace Engine.Core;
 
@@ -16,6 +17,7 @@ public sealed class EngineContext
         random = new Random(seed);
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
+        scenes = new SceneManager(this);
     }
 
     public static EngineContext Current
@@ -44,6 +46,8 @@ public sealed class EngineContext
     public Scene persistentScene { get; }
 
     public Scene activeScene { get; set; }
+
+    public SceneManager scenes { get; }
 
     // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.
     public EngineContext Enter()
