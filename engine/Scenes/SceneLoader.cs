@@ -35,7 +35,7 @@ namespace Engine.Scenes;
 //   arrays and List<T>: [ ... ]; nested records (plain classes and structs): { field: value }
 //   SceneEvent, SceneEvent<int>: [ { target: "Path", component: "TypeName", method: "Name", arg: value } ]
 //     component and arg are optional; arg is true/false, a number, "text" or { ref: "Path" }
-//   null for any reference, asset or list
+//   null for a reference or an asset
 //
 // Every problem is one content error line naming file, object path, component and field; loading goes
 // on without the bad part, and a file that does not parse gives an empty scene. Nothing throws.

@@ -13,17 +13,16 @@ public sealed class Template : IAsset
 {
     public const string Extension = ".template.json";
 
+    // Templates whose files are being read on this thread. A field inside a template may name the
+    // template itself (a spawner that copies itself) and gets the one being built; placing a template
+    // inside itself could never end and is refused.
     [ThreadStatic]
-    private static HashSet<(ContentLibrary, string)>? building;
+    private static Dictionary<(ContentLibrary, string), Template>? building;
 
-    private readonly SceneObject prototype;
+    private SceneObject prototype = null!;
     private SceneObject? holder;
 
-    private Template(string path, SceneObject prototype)
-    {
-        this.path = path;
-        this.prototype = prototype;
-    }
+    private Template(string path) => this.path = path;
 
     public string path { get; }
 
@@ -50,7 +49,7 @@ public sealed class Template : IAsset
     internal static Template? Find(ContentLibrary library, string path, ContentLocation where)
     {
         var file = path.EndsWith(Extension, StringComparison.Ordinal) ? path : path + Extension;
-        if (building?.Contains((library, file)) == true)
+        if (building?.ContainsKey((library, file)) == true)
         {
             Log.ContentError(where, $"template '{path}' places itself; it is left out");
             return null;
@@ -67,11 +66,15 @@ public sealed class Template : IAsset
     {
         if (!library.Exists(path))
             return null;
-        building ??= new HashSet<(ContentLibrary, string)>();
-        building.Add((library, path));
+        building ??= new Dictionary<(ContentLibrary, string), Template>();
+        if (building.TryGetValue((library, path), out var unfinished))
+            return unfinished;
+        var template = new Template(path);
+        building.Add((library, path), template);
         try
         {
-            return new Template(path, Build(library, path));
+            template.prototype = Build(library, path);
+            return template;
         }
         finally
         {

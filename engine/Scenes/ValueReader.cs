@@ -21,7 +21,9 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     public bool TryRead(JsonNode node, Type type, ContentLocation where, object? existing, out object? value)
     {
         value = null;
-        if (node.IsNull && !type.IsValueType)
+        // Only references and assets may be empty; lists, texts, events and records always hold a value.
+        var isReference = type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+        if (node.IsNull && (isReference || typeof(IAsset).IsAssignableFrom(type)))
             return true;
         if (type == typeof(bool))
             return node.IsBool ? Accept(node.AsBool, out value) : Fail(where, "true or false", node);
@@ -37,7 +39,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
             return TryReadVector(node, type, where, out value);
         if (type == typeof(Color))
             return node.IsString && Color.TryParse(node.AsString, out var color) ? Accept(color, out value) : Fail(where, "a colour such as \"#RRGGBBAA\", \"#RRGGBB\" or \"red\"", node);
-        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+        if (isReference)
             return TryResolve(node, type, where, out value);
         if (typeof(IAsset).IsAssignableFrom(type))
             return TryReadAsset(node, type, where, out value);

@@ -12,7 +12,8 @@ public sealed class ContentCheckerTests
 
         Assert.Equal(["Broken", "Fixture", "Second"], result.scenes);
         Assert.Equal(["Resources/Popup.template.json", "templates/floor01.template.json", "templates/guard.template.json",
-            "templates/loop.template.json", "templates/shard.template.json", "templates/wall.template.json"], result.templates);
+            "templates/loop.template.json", "templates/shard.template.json", "templates/spawner.template.json",
+            "templates/wall.template.json"], result.templates);
         Assert.Equal([
             Log.ContentPrefix + "scenes/Broken.scene.json: expected ',' or ']' but found '{' at line 4, column 5; the scene is empty",
             Log.ContentPrefix + "templates/loop.template.json object 'loop/loop' field 'template': template 'templates/loop' places itself; it is left out",

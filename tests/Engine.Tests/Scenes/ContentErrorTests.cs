@@ -30,6 +30,8 @@ public sealed class ContentErrorTests : IDisposable
         "object 'A' component Gadget field 'offset': expects [x, y, z], not [1,2,3,4]; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', tint: '#12345' }] }",
         "object 'A' component Gadget field 'tint': expects a colour such as \"#RRGGBBAA\", \"#RRGGBB\" or \"red\", not \"#12345\"; left at its default")]
+    [InlineData("{ name: 'A', components: [{ type: 'Gadget', tags: null }] }",
+        "object 'A' component Gadget field 'tags': expects a list [ ... ], not null; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', stops: [{ name: 'x' }, { nmae: 'y' }] }] }",
         "object 'A' component Gadget field 'stops[1].nmae': Stop has no field 'nmae'")]
     [InlineData("{ name: 'A', components: [{ type: 'Patrol', eye: { ref: 'Nowhere' } }] }",

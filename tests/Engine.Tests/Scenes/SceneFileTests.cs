@@ -123,6 +123,20 @@ public sealed class SceneFileTests : IDisposable
         Assert.Null(Engine.Content.Resources.Load<Template>("Nothing"));
     }
 
+    [Fact]
+    public void ATemplateMayNameItselfAsAnAssetAndEachCopyPointsAtTheSameTemplate()
+    {
+        var spawner = session.Context.content.Load<Template>("templates/spawner.template.json")!;
+
+        var copy = spawner.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Gadget>()!;
+        var copyOfCopy = copy.spawn!.Instantiate(Vector3.One, Quaternion.Identity).GetComponent<Gadget>()!;
+
+        Assert.Same(spawner, copy.spawn);
+        Assert.Same(copy.sceneObject, copy.target);
+        Assert.Same(copyOfCopy.sceneObject, copyOfCopy.target);
+        Assert.Empty(session.Capture.Errors);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
