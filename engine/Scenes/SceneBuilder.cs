@@ -41,9 +41,11 @@ internal sealed class SceneBuilder
             return null;
         }
         var templatePath = entry["template"];
-        var provisional = Join(parentPath, entry["name"].IsString ? entry["name"].AsString : templatePath.IsString ? LastSegment(templatePath.AsString) : defaultName);
+        var fallbackName = templatePath.IsString ? LastSegment(templatePath.AsString) : defaultName;
+        // Problems with the name or the template are reported under the name the entry asks for.
+        var provisional = Join(parentPath, entry["name"].IsString ? entry["name"].AsString : fallbackName);
         var template = templatePath.IsMissing ? null : FindTemplate(templatePath, new ContentLocation(file, provisional, field: "template"));
-        var name = NameOf(entry, template?.name ?? (templatePath.IsString ? LastSegment(templatePath.AsString) : defaultName), new ContentLocation(file, provisional));
+        var name = NameOf(entry, template?.name ?? fallbackName, new ContentLocation(file, provisional));
         var path = Join(parentPath, name);
         var where = new ContentLocation(file, path);
         var obj = template?.CopyQuietly(scene, parent) ?? CreateQuietly(scene, parent);
