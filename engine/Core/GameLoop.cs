@@ -31,9 +31,11 @@ public sealed class GameLoop(EngineContext context)
         // 7. LateUpdate (the camera rig follows what Update moved).
         ctx.lifecycle.RunLateUpdates();
 
-        // 9. End-of-frame routine waits, then deferred destroys.
+        // 9. End-of-frame routine waits, then deferred destroys, then scenes: background loads advance
+        //    and a pending switch replaces the active scene.
         ctx.lifecycle.RunEndOfFrameRoutines();
         ctx.lifecycle.RunDestroys();
+        ctx.scenes.EndOfFrame();
         ctx.log.Flush();
     }
 }
