@@ -11,7 +11,9 @@ public static class UILayout
     public static UINode Child(in UINode parent, SceneObject obj)
     {
         var placed = obj.GetComponent<UIRect>();
-        var rect = placed?.Place(parent.rect, parent.scale) ?? parent.rect;
+        var rect = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
+            ? stack.Place(obj, parent.rect, parent.scale)
+            : placed?.Place(parent.rect, parent.scale) ?? parent.rect;
         var local = obj.transform.localScale;
         var factor = new Vector2(Math.Max(0f, local.X), Math.Max(0f, local.Y));
         var scale = parent.scale;
