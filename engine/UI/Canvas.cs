@@ -4,9 +4,10 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-// A screen of UI. Its object and every descendant lay out in canvas units, laid out against the
-// reference resolution and scaled to the window (see CanvasScaleMode). Canvases draw by sorting
-// order, then in the order they were created; a canvas below another canvas is part of it.
+// A screen of UI covering the window. Its descendants lay out in canvas units, which the window
+// scale turns into pixels (see CanvasScaleMode for how the reference resolution maps onto the
+// window). Canvases draw by sorting order, then in the order they were created; a canvas below
+// another canvas is part of it.
 public sealed class Canvas : Component
 {
     public int sortingOrder;

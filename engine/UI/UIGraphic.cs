@@ -11,7 +11,6 @@ public abstract class UIGraphic : Component
     public bool raycastTarget = true;
 
     // The selectable whose state tints this graphic; the renderer points it each frame.
-    [NonSerialized]
     internal Selectable? tintedBy;
 
     internal void Paint(List<ScreenDraw> into, in UINode node, ITextMeasurer measurer)

@@ -10,13 +10,16 @@ public static class UILayout
 {
     public static UINode Child(in UINode parent, SceneObject obj)
     {
-        var rect = obj.GetComponent<UIRect>() is { } placed ? placed.Place(parent.rect, parent.scale) : parent.rect;
+        var placed = obj.GetComponent<UIRect>();
+        var rect = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
+            ? stack.Place(obj, parent.rect, parent.scale)
+            : placed?.Place(parent.rect, parent.scale) ?? parent.rect;
         var local = obj.transform.localScale;
         var factor = new Vector2(Math.Max(0f, local.X), Math.Max(0f, local.Y));
         var scale = parent.scale;
         if (factor != Vector2.One)
         {
-            var pivot = obj.GetComponent<UIRect>()?.pivot ?? new Vector2(0.5f);
+            var pivot = placed?.pivot ?? new Vector2(0.5f);
             rect = ScaleAbout(rect, pivot, factor);
             scale *= factor;
         }

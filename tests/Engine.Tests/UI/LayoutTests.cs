@@ -68,6 +68,29 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void AStackLinesUpItsActiveChildrenIncludingCopiesAddedLater()
+    {
+        var canvas = ui.Canvas();
+        var row = ui.Panel("lives", canvas, Vector2.Zero, new Vector2(300, 60));
+        var stack = row.AddComponent<UIStackLayout>();
+        (stack.spacing, stack.alignment) = (10f, 0.5f);
+        var template = ui.Panel("icon", row, new Vector2(999, 999), new Vector2(40, 40));
+        var second = SceneObject.Instantiate(template, row.transform);
+        var third = SceneObject.Instantiate(template, row.transform);
+
+        Assert.Equal([570f, 620f, 670f], new[] { template, second, third }.Select(o => UILayout.NodeOf(o, 1280, 720)!.Value.rect.x));
+        Assert.Equal(340f, UILayout.NodeOf(third, 1280, 720)!.Value.rect.y);
+
+        third.SetActive(false);
+        Assert.Equal([595f, 645f], new[] { template, second }.Select(o => UILayout.NodeOf(o, 1280, 720)!.Value.rect.x));
+
+        stack.vertical = true;
+        stack.alignment = 0f;
+        Assert.Equal((620f, 330f, 380f), (UILayout.NodeOf(template, 1280, 720)!.Value.rect.x,
+            UILayout.NodeOf(template, 1280, 720)!.Value.rect.y, UILayout.NodeOf(second, 1280, 720)!.Value.rect.y));
+    }
+
+    [Fact]
     public void ObjectOutsideAnyCanvasHasNoNode()
     {
         var loose = new SceneObject("loose");
