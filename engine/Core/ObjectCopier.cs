@@ -10,6 +10,9 @@ namespace Engine.Core;
 // so every Awake sees all fields set.
 internal static class ObjectCopier
 {
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
     public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var staging = new Scene("staging", live: false);
@@ -97,11 +100,13 @@ internal static class ObjectCopier
         && !typeof(IAsset).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
+    // Starts from a copy of the whole value, so read-only parts (an immutable colour, say) keep their
+    // values, then maps every field that may hold a reference.
     private static object CopyRecord(object value, Type type, Dictionary<object, object> map)
     {
-        var copy = Activator.CreateInstance(type)!;
+        var copy = type.IsValueType ? value : MemberwiseCloneMethod.Invoke(value, null)!;
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (!field.IsInitOnly)
+            if (!field.IsInitOnly && !field.FieldType.IsPrimitive && !field.FieldType.IsEnum)
                 field.SetValue(copy, CopyValue(field.GetValue(value), map));
         return copy;
     }

@@ -22,6 +22,9 @@ public sealed class JsonNumberNode : JsonNode
         isInteger = true;
     }
 
+    // True when the number was written or made as a whole 64-bit integer.
+    public bool IsInteger => isInteger;
+
     public JsonNumberNode(double value)
     {
         integer = JsonNumberText.Truncate(value);

@@ -25,6 +25,8 @@ public sealed class CopyAndEventTests : IDisposable
         linked.route = [eye.transform, outside.transform];
         linked.record.target = eye;
         linked.record.speed = 2.5f;
+        linked.record.tint = new Color(0.2f, 0.4f, 0.6f, 0.8f);
+        linked.tint = Color.magenta;
         linked.onHit.listeners.Add(new SceneEventListener(eye, nameof(SceneObject.SetActive), SceneEventArgumentKind.Bool, false));
 
         var copy = SceneObject.Instantiate(root, new Vector3(5, 0, 0), Quaternion.Identity);
@@ -39,6 +41,8 @@ public sealed class CopyAndEventTests : IDisposable
         Assert.NotSame(linked.record, copied.record);
         Assert.Same(copiedEye, copied.record.target);
         Assert.Equal(2.5f, copied.record.speed);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.8f), copied.record.tint);
+        Assert.Equal(Color.magenta, copied.tint);
         Assert.Equal(new Vector3(5, 0, 1), copiedEye.transform.position);
         Assert.True(copied.awoken);
 
@@ -88,6 +92,7 @@ public sealed class CopyAndEventTests : IDisposable
     {
         public SceneObject? target;
         public float speed;
+        public Color tint;
     }
 
     private sealed class Linked : Component
@@ -98,6 +103,7 @@ public sealed class CopyAndEventTests : IDisposable
         public Transform[] route = [];
         public Route record = new();
         public SceneEvent onHit = new();
+        public Color tint;
         public bool awoken;
 
         protected internal override void Awake() => awoken = child is not null;
