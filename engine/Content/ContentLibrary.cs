@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Core;
 using Engine.Data;
 using Engine.Scenes;
@@ -23,6 +24,9 @@ public sealed class ContentLibrary
         Register(new AssetKind(typeof(SpriteSheet), [".png"], LoadSheet));
         Register(new AssetKind(typeof(AudioClip), [".wav", ".ogg"], LoadAudio));
         Register(new AssetKind(typeof(Template), [Template.Extension], Template.Load));
+        Register(new AssetKind(typeof(AnimationClip), [".clip.json"], (lib, path) =>
+            lib.ReadJson(path) is { } node ? AnimationClip.FromJson(node, new ContentLocation(path)) : null));
+        Register(new AssetKind(typeof(AnimatorController), [".controller.json"], LoadController));
         Register(new AssetKind(typeof(FontAsset), [".ttf", ".otf"], (lib, path) => lib.Exists(path) ? new FontAsset(path, lib.FullPath(path)) : null));
     }
 
@@ -115,13 +119,30 @@ public sealed class ContentLibrary
         var sheetPath = System.IO.Path.ChangeExtension(path, ".sheet.json").Replace('\\', '/');
         if (!lib.Exists(sheetPath))
             return SpriteSheet.Whole(texture);
-        var where = new ContentLocation(sheetPath);
-        if (!JsonNode.TryParse(lib.ReadText(sheetPath), out var node, out var error))
-        {
-            Log.ContentError(where, error!.Message);
-            return SpriteSheet.Whole(texture);
-        }
-        return SpriteSheet.FromJson(texture, node, where);
+        return lib.ReadJson(sheetPath) is { } node
+            ? SpriteSheet.FromJson(texture, node, new ContentLocation(sheetPath))
+            : SpriteSheet.Whole(texture);
+    }
+
+    // The parsed tree of a JSON file, or null when it is missing or malformed (one content error).
+    public JsonNode? ReadJson(string path)
+    {
+        if (!Exists(path))
+            return null;
+        if (JsonNode.TryParse(ReadText(path), out var node, out var error))
+            return node;
+        Log.ContentError(new ContentLocation(path), error!.Message);
+        return null;
+    }
+
+    // A controller names its clips as files beside it ("open" is "open.clip.json") or by content path.
+    private static IAsset? LoadController(ContentLibrary lib, string path)
+    {
+        if (lib.ReadJson(path) is not { } node)
+            return null;
+        var folder = System.IO.Path.GetDirectoryName(path)?.Replace('\\', '/') ?? "";
+        return AnimatorController.FromJson(node, new ContentLocation(path), name =>
+            lib.Load<AnimationClip>(System.IO.Path.Combine(folder, name + ".clip.json").Replace('\\', '/')) ?? lib.Load<AnimationClip>(name));
     }
 
     // "sprites/hero.png#idle" names one sprite of the sheet; without "#name" the first sprite.

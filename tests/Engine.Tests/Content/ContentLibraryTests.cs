@@ -97,6 +97,21 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void ControllersFindTheirClipsBesideThem()
+    {
+        files.Write("anim/door-open.clip.json", "{ length: 0.5, curves: [] }");
+        files.Write("anim/door.controller.json", "{ states: [{ name: Open, clip: door-open }, { name: Shut }] }");
+        files.Write("anim/broken.clip.json", "{ length: ");
+
+        var controller = session.Context.content.Load<Engine.Animation.AnimatorController>("anim/door.controller.json")!;
+        Assert.Equal(0.5f, controller.EntryState!.clip!.length);
+        Assert.Null(session.Context.content.Load<Engine.Animation.AnimationClip>("anim/broken.clip.json"));
+        var error = Assert.Single(session.Capture.Errors);
+        Assert.StartsWith(Log.ContentPrefix + "anim/broken.clip.json: ", error.message);
+        Assert.Contains("line 1, column", error.message);
+    }
+
+    [Fact]
     public void APictureWithoutASheetIsOneSprite()
     {
         files.Write("sprites/shard.png", TempContent.PngHeader(16, 16));
