@@ -1,6 +1,7 @@
 using Engine.Backends;
 using Engine.Core;
 using Engine.Platform;
+using VantrelJson;
 
 namespace Game;
 
@@ -36,7 +37,24 @@ public static class Program
         context.log.AddSink(new StandardErrorLogSink());
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(file);
+        JsonLog.Sink = RouteLibraryLog;
         return context;
+    }
+
+    private static void RouteLibraryLog(JsonLogLevel level, string message)
+    {
+        switch (level)
+        {
+            case JsonLogLevel.Error:
+                Log.Error(message);
+                break;
+            case JsonLogLevel.Warning:
+                Log.Warning(message);
+                break;
+            default:
+                Log.Info(message);
+                break;
+        }
     }
 
     private static IBackend CreateBackend(LaunchOptions options) => new HeadlessBackend();

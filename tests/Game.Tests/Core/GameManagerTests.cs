@@ -167,4 +167,23 @@ public sealed class GameManagerTests : IDisposable
         manager.quitGame();
         Assert.True(session.Headless.Context.application.QuitRequested);
     }
+
+    [Fact]
+    public void TheTitleScenesManagerAndItsNoticeSurviveLoadingTheTitleAgain()
+    {
+        Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
+        var scenes = session.Headless.Context.scenes;
+        Assert.True(scenes.Open(Program.FirstScene));
+        var manager = KessGameManager.singleton!;
+        Assert.NotNull(manager.saveInfo);
+        Assert.True(manager.saveInfo.sceneObject.activeInHierarchy);
+
+        scenes.LoadScene(Program.FirstScene);
+        session.Step(2);
+
+        Assert.Same(manager, KessGameManager.singleton);
+        Assert.True(manager.saveInfo.IsAlive);
+        Assert.Single(session.Headless.Context.persistentScene.rootObjects, o => o.IsAlive);
+        Assert.Empty(session.Log.Errors);
+    }
 }
