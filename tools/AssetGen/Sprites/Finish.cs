@@ -1,0 +1,22 @@
+using AssetGen.Imaging;
+
+namespace AssetGen.Sprites;
+
+// The four finishes of the rank medals and letters, best first.
+public sealed record Finish(string rank, Rgba dark, Rgba mid, Rgba light, Rgba ribbon)
+{
+    public static readonly Finish[] Ranks =
+    [
+        new("S", Palette.AmberDark, Palette.AmberLight, Palette.Yellow, Palette.Red),
+        new("A", Palette.SlateLight, Palette.Pale, Palette.White, Palette.Blue),
+        new("B", Palette.Brown, Palette.Tan, Palette.AmberLight, Palette.Green),
+        new("C", Palette.SlateDark, Palette.Slate, Palette.Steel, Palette.SlateLight),
+    ];
+
+    // Light at the top, dark at the bottom, over a picture whose opaque pixels make the shape.
+    public Canvas Shade(Canvas shape, int top, int bottom) => shape.Painted((_, y, _) =>
+    {
+        var t = (y - top) / (float)Math.Max(1, bottom - top);
+        return t < 0.3f ? light : t < 0.7f ? mid : dark;
+    });
+}
