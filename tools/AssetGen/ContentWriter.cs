@@ -15,6 +15,9 @@ public static class ContentWriter
 
     public static void Sprites(string folder, IReadOnlyList<Sheet> sheets)
     {
+        var strays = sheets.SelectMany(Strays).ToList();
+        if (strays.Count > 0)
+            throw new InvalidOperationException("colours outside the palette: " + string.Join("; ", strays.Take(10)));
         Directory.CreateDirectory(folder);
         foreach (var sheet in sheets)
         {
@@ -49,6 +52,16 @@ public static class ContentWriter
             .. palette,
             "",
         ]));
+    }
+
+    // Every pixel whose colour the palette does not hold, by sheet and position (at most one per colour).
+    private static IEnumerable<string> Strays(Sheet sheet)
+    {
+        var seen = new HashSet<Rgba>();
+        for (var y = 0; y < sheet.image.height; y++)
+            for (var x = 0; x < sheet.image.width; x++)
+                if (!Palette.Holds(sheet.image[x, y]) && seen.Add(sheet.image[x, y]))
+                    yield return $"{sheet.name} ({x}, {y}) {sheet.image[x, y].ToHex()} alpha {sheet.image[x, y].a}";
     }
 
     public static void Sounds(string folder, IReadOnlyList<SoundClip> clips)

@@ -43,6 +43,9 @@ public static class Palette
     public static readonly Rgba Violet = Rgba.FromHex("#7d52e6");
     public static readonly Rgba Lavender = Rgba.FromHex("#c0a4ff");
 
+    // Translucent pixels count too: their colour must be a palette colour, only their alpha is free.
+    public static bool Holds(Rgba colour) => colour.IsClear || All.Any(p => p.colour == colour.WithAlpha(255));
+
     public static readonly IReadOnlyList<(string name, Rgba colour)> All =
     [
         ("ink", Ink), ("night", Night), ("slate dark", SlateDark), ("slate", Slate),

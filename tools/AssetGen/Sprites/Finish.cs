@@ -3,14 +3,14 @@ using AssetGen.Imaging;
 namespace AssetGen.Sprites;
 
 // The four finishes of the rank medals and letters, best first.
-public sealed record Finish(string rank, Rgba dark, Rgba mid, Rgba light, Rgba ribbon)
+public sealed record Finish(string rank, Rgba dark, Rgba mid, Rgba light, Rgba ribbon, Rgba ribbonShade)
 {
     public static readonly Finish[] Ranks =
     [
-        new("S", Palette.AmberDark, Palette.AmberLight, Palette.Yellow, Palette.Red),
-        new("A", Palette.SlateLight, Palette.Pale, Palette.White, Palette.Blue),
-        new("B", Palette.Brown, Palette.Tan, Palette.AmberLight, Palette.Green),
-        new("C", Palette.SlateDark, Palette.Slate, Palette.Steel, Palette.SlateLight),
+        new("S", Palette.AmberDark, Palette.AmberLight, Palette.Yellow, Palette.Red, Palette.RedDark),
+        new("A", Palette.SlateLight, Palette.Pale, Palette.White, Palette.Blue, Palette.Navy),
+        new("B", Palette.Brown, Palette.Tan, Palette.AmberLight, Palette.Green, Palette.GreenDark),
+        new("C", Palette.SlateDark, Palette.Slate, Palette.Steel, Palette.SlateLight, Palette.Slate),
     ];
 
     // Light at the top, dark at the bottom, over a picture whose opaque pixels make the shape.

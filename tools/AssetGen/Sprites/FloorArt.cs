@@ -18,7 +18,7 @@ public static class FloorArt
     }
 
     private static Sheet Kind(string name, string description, Func<int, Rng, Canvas> draw) =>
-        Sheet.Strip(name, description + $", {Variants} variants", Enumerable.Range(0, Variants).Select(v => draw(v, Rng.For(name, v))).ToList(), Tile.Pivot);
+        Sheet.Strip(name, description, Enumerable.Range(0, Variants).Select(v => draw(v, Rng.For(name, v))).ToList(), Tile.Pivot);
 
     // Two rows of flagstones with offset joints; the mortar runs along the top and left edges so that
     // neighbouring tiles complete each other's grid.
@@ -47,29 +47,27 @@ public static class FloorArt
             var joint = (variant * 5 + board * 7 + rng.Range(0, 3)) % Tile.Size;
             tile.FillRect(joint, top, 1, 3, Palette.BrownDark);
             var grain = rng.Range(0, Tile.Size);
-            for (var g = 0; g < rng.Range(2, 5); g++)
-                Tile.Wrap(tile, grain + g, top + 1, Palette.BrownDark.WithAlpha(140).Over(Palette.Brown));
+            for (var g = 0; g < rng.Range(2, 4); g++)
+                Tile.Wrap(tile, grain + g, top + 1, Palette.BrownDark);
             if (rng.Chance(0.35f))
                 Tile.Wrap(tile, rng.Range(0, 16), top + rng.Range(0, 3), Palette.Tan);
         }
         return tile;
     }
 
-    // A faint dark lattice of diamonds with a brighter knot in each, and a little weave noise.
+    // A dotted dark lattice of diamonds with a brighter knot in each, and a little weave noise.
     private static Canvas Carpet(int variant, Rng rng)
     {
         var tile = Tile.Filled(Palette.RedDark);
-        var lattice = Palette.Ink.WithAlpha(70);
-        for (var i = 0; i < Tile.Size; i++)
+        for (var i = 0; i < Tile.Size; i += 2)
         {
-            tile.Blend(i, i, lattice);
-            tile.Blend(i, Tile.Size - 1 - i, lattice);
+            tile[i, i] = Palette.BrownDark;
+            tile[i + 1, Tile.Size - 2 - i] = Palette.BrownDark;
         }
-        var knot = Palette.Red.WithAlpha(150);
-        foreach (var (x, y) in new[] { (7, 3), (3, 7), (12, 7), (7, 12), (7, 7), (8, 7), (7, 8), (8, 8) })
-            tile.Blend(x, y, knot);
+        foreach (var (x, y) in new[] { (7, 4), (4, 7), (10, 7), (7, 10), (7, 7) })
+            tile[x, y] = Palette.Red;
         for (var i = 0; i < 6 + variant; i++)
-            Tile.Wrap(tile, rng.Range(0, 16), rng.Range(0, 16), Palette.Ink.WithAlpha(50).Over(Palette.RedDark));
+            Tile.Wrap(tile, rng.Range(0, 16), rng.Range(0, 16), Palette.BrownDark);
         return tile;
     }
 
@@ -90,7 +88,10 @@ public static class FloorArt
             if (variant == 0 || rng.Chance(0.5f))
                 tile[x, y] = Palette.SlateLight;
         if (variant == 3)
-            tile.FillRect(rng.Range(3, 10), rng.Range(3, 10), 3, 2, Palette.Night.WithAlpha(150));
+        {
+            var (x, y) = (rng.Range(3, 10), rng.Range(3, 10));
+            tile[x, y] = tile[x + 2, y] = tile[x + 1, y + 1] = Palette.Night;
+        }
         return tile;
     }
 

@@ -20,6 +20,14 @@ public static class HeroArt
         "hbbsssess",
         ".hbssss.");
 
+    private static readonly Canvas HeadBlinking = PixelArt.Parse(Keys,
+        "..hhhh..",
+        ".hbbbbhh",
+        "hbbbbbbh",
+        "hbbbssss",
+        "hbbssshss",
+        ".hbssss.");
+
     // Scarf knot, jacket, hem; drawn row by row so a lean can tip the shoulders forward.
     private static readonly Canvas[] TorsoRows =
     [
@@ -33,8 +41,8 @@ public static class HeroArt
     private const int TorsoY = 7;
 
     // A pose: the body's drop, how far the upper body leans forward, each foot's step forward and
-    // lift, the near hand's swing, and the scarf tail as offsets from the back of the neck.
-    private readonly record struct Pose(int drop, int lean, int nearStep, int nearLift, int farStep, int farLift, int arm, (int x, int y)[] scarf);
+    // lift, the near hand's swing, the scarf tail as offsets from the back of the neck, and a blink.
+    private readonly record struct Pose(int drop, int lean, int nearStep, int nearLift, int farStep, int farLift, int arm, (int x, int y)[] scarf, bool blink = false);
 
     private static readonly (int, int)[] ScarfHang = [(-1, 1), (-1, 2), (-2, 3)];
     private static readonly (int, int)[] ScarfSway = [(-1, 1), (-2, 1), (-2, 2), (-3, 3)];
@@ -44,9 +52,9 @@ public static class HeroArt
 
     public static IEnumerable<Sheet> Sheets()
     {
-        yield return Sheet.Strip("hero_idle", "Pell standing, breathing, scarf stirring", Frames(
+        yield return Sheet.Strip("hero_idle", "Pell standing: breathes, blinks in frame 1, scarf stirring", Frames(
             new Pose(0, 0, 0, 0, 0, 0, 0, ScarfHang),
-            new Pose(0, 0, 0, 0, 0, 0, 0, ScarfHang),
+            new Pose(0, 0, 0, 0, 0, 0, 0, ScarfHang, blink: true),
             new Pose(1, 0, 0, 0, 0, 0, 0, ScarfSway),
             new Pose(1, 0, 0, 0, 0, 0, 0, ScarfSway)), ActorFrame.Pivot);
         yield return Sheet.Strip("hero_walk", "Pell walking, one step every three frames, scarf trailing", Frames(
@@ -78,7 +86,7 @@ public static class HeroArt
         for (var row = 0; row < TorsoRows.Length; row++)
             figure.Draw(TorsoRows[row], TorsoX + (row < 2 ? pose.lean : 0), top + row);
         ActorFrame.Leg(figure, TorsoX + 3, hipY, pose.nearStep, pose.nearLift, Palette.Brown, Palette.Night);
-        figure.Draw(Head, TorsoX - 1 + pose.lean * 2, top - Head.height);
+        figure.Draw(pose.blink ? HeadBlinking : Head, TorsoX - 1 + pose.lean * 2, top - Head.height);
         DrawArm(figure, TorsoX + 2 + pose.lean, top + 1, pose.arm);
         return ActorFrame.Finish(figure);
     }

@@ -73,7 +73,9 @@ public static class MarkerArt
     private static Canvas Flag(bool lit, int wave)
     {
         var figure = new Canvas(Tile.Size, Tile.Size);
-        figure.FillRect(5, 12, 5, 2, Palette.SlateDark);
+        figure.FillRect(5, 12, 5, 2, lit ? Palette.GreenLight : Palette.SlateDark);
+        if (lit)
+            figure.FillRect(6, 12, 3, 1, Palette.Lime);
         figure.FillRect(6, 2, 1, 10, Palette.Pale);
         var (cloth, shade) = lit ? (Palette.Lime, Palette.GreenLight) : (Palette.SlateLight, Palette.Slate);
         if (lit)
@@ -85,10 +87,7 @@ public static class MarkerArt
         else
             for (var y = 0; y < 6; y++)
                 figure.FillRect(7, 2 + y, 3 - y / 2, 1, y % 2 == 0 ? cloth : shade);
-        var frame = ActorFrame.Finish(figure, 4f, 13.5f);
-        if (lit)
-            frame.Ellipse(7.5f, 13f, 5f, 2f, Palette.Lime.WithAlpha(70));
-        return frame;
+        return ActorFrame.Finish(figure, 4f, 13.5f);
     }
 
     // A round plate with a lime core; a ring spreads out and fades while the arrow above bobs.
@@ -99,8 +98,9 @@ public static class MarkerArt
         pad.Ellipse(8f, 9.5f, 6.5f, 4.5f, Palette.SlateLight);
         pad.Ellipse(8f, 9.5f, 5.5f, 3.5f, Palette.GreenDark);
         pad.Ellipse(8f, 9.5f, 3f, 1.8f, Palette.Green);
+        Rgba[] fading = [Palette.White, Palette.Lime, Palette.Lime, Palette.GreenLight, Palette.GreenLight, Palette.Green];
         var spread = frame / 6f;
-        pad.Ellipse(8f, 9.5f, 1.5f + 4f * spread, 1f + 2.5f * spread, Palette.Lime.WithAlpha((byte)(230 - 170 * spread)), 1f);
+        pad.Ellipse(8f, 9.5f, 1.5f + 4f * spread, 1f + 2.5f * spread, fading[frame], 1f);
         var lift = frame is 1 or 2 or 3 ? 1 : 0;
         for (var row = 0; row < 3; row++)
             pad.FillRect(8 - 1 - row, 2 + row - lift, 2 + row * 2, 1, row == 0 ? Palette.White : Palette.Lime);

@@ -55,7 +55,7 @@ public static class PickupArt
     public static IEnumerable<Sheet> Sheets()
     {
         yield return Sheet.Strip("shard", "shard, bobbing, winks every cycle", Loop(Frames, ShardFrame), Tile.Pivot);
-        yield return Sheet.Strip("bonus_shard", "bonus shard, bigger and rose, a ring with a glint turning round it", Loop(Frames, BonusFrame), Tile.Pivot);
+        yield return Sheet.Strip("bonus_shard", "bonus shard, bigger and rose, a gold ring with a glint turning round it", Loop(Frames, BonusFrame), Tile.Pivot);
         yield return Sheet.Strip("secret_file", "secret file: a stamped folder, a glint sweeping across", Loop(Frames, FileFrame), Tile.Pivot);
     }
 
@@ -93,11 +93,11 @@ public static class PickupArt
         for (var i = 0; i < Dots; i++)
         {
             var angle = i / (float)Dots * MathF.Tau;
-            var (x, py) = ((int)MathF.Round(7.5f + 7f * MathF.Cos(angle)), (int)MathF.Round(y + 2f * MathF.Sin(angle)));
+            var (x, py) = ((int)MathF.Round(7.5f + 6f * MathF.Cos(angle)), (int)MathF.Round(y + 2.5f * MathF.Sin(angle)));
             var near = MathF.Sin(angle) >= 0;
-            if (!near && MathF.Abs(x - 8) < 4)
+            if (!near && MathF.Abs(x - 8) < 3)
                 continue;
-            canvas[x, py] = i == glint || i == (glint + 1) % Dots ? Palette.White : (near ? Palette.Pale : Palette.Steel).WithAlpha(200);
+            canvas[x, py] = i == glint || i == (glint + 1) % Dots ? Palette.White : near ? Palette.Yellow : Palette.AmberDark;
         }
     }
 

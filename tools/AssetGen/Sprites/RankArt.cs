@@ -19,7 +19,7 @@ public static class RankArt
     private static Canvas Medal(Finish finish, int index)
     {
         var medal = new Canvas(Size, Size);
-        Ribbon(medal, finish.ribbon);
+        Ribbon(medal, finish.ribbon, finish.ribbonShade);
         medal.Ellipse(CentreX, CentreY, Radius + 1, Radius + 1, Palette.Ink);
         medal.Ellipse(CentreX, CentreY, Radius, Radius, finish.dark);
         medal.Ellipse(CentreX - 0.5f, CentreY - 0.5f, Radius - 2, Radius - 2, finish.mid);
@@ -34,9 +34,8 @@ public static class RankArt
     }
 
     // Two bands hanging from the top edge into the medal's rim, the left one in front.
-    private static void Ribbon(Canvas medal, Rgba colour)
+    private static void Ribbon(Canvas medal, Rgba colour, Rgba shade)
     {
-        var shade = Palette.Ink.WithAlpha(90).Over(colour);
         for (var y = 0; y < 22; y++)
         {
             var lean = y / 3;

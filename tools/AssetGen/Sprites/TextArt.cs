@@ -16,7 +16,7 @@ public static class TextArt
 
     private static Canvas Logo()
     {
-        var letters = Bevel(PixelFont.Render("ZVB", 4, Palette.White), new Finish("", Palette.AmberDark, Palette.Orange, Palette.Yellow, Palette.Red));
+        var letters = Bevel(PixelFont.Render("ZVB", 4, Palette.White), new Finish("", Palette.AmberDark, Palette.Orange, Palette.Yellow, Palette.Red, Palette.RedDark));
         var logo = new Canvas(96, 32);
         var (x, y) = ((logo.width - letters.width) / 2, (logo.height - letters.height) / 2);
         logo.Draw(letters.Painted((_, _, _) => Palette.Navy), x + 2, y + 2);

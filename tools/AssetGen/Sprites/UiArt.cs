@@ -54,7 +54,7 @@ public static class UiArt
     // How far a pixel lies inside the rounded outline (0 on the border, -1 outside).
     private static int CornerDepth(int x, int y)
     {
-        const int Round = 3;
+        const int Round = 4;
         var cx = Math.Max(0, Math.Max(Round - x, x - (Box - 1 - Round)));
         var cy = Math.Max(0, Math.Max(Round - y, y - (Box - 1 - Round)));
         var inset = Math.Min(Math.Min(x, y), Math.Min(Box - 1 - x, Box - 1 - y));

@@ -14,7 +14,7 @@ public static class WallArt
 
     public static IEnumerable<Sheet> Sheets()
     {
-        yield return Sheet.Strip("wall", "wall blocks by neighbour mask (1 north, 2 east, 4 south, 8 west wall)",
+        yield return Sheet.Strip("wall", "wall blocks: frame i has wall neighbours on the sides in i (1 north, 2 east, 4 south, 8 west); wall_0 stands alone, wall_15 is enclosed",
             Enumerable.Range(0, 16).Select(mask => Block((Side)mask)).ToList(), Tile.Pivot);
     }
 
@@ -37,11 +37,12 @@ public static class WallArt
         return tile;
     }
 
-    // Faint slabs on the top face so long walls do not read as flat voids.
+    // Faint dotted slab joints on the top face so long walls do not read as flat voids.
     private static void TopTexture(Canvas tile, int topEnd)
     {
         for (var y = 5; y < topEnd - 1; y += 6)
-            tile.FillRect(1, y, Tile.Size - 2, 1, Palette.Night.WithAlpha(150));
+            for (var x = 1 + y % 2; x < Tile.Size - 1; x += 2)
+                tile[x, y] = Palette.Night;
     }
 
     // The south face: a lit lip, courses of dark brick, and the dark line where it meets the floor.
