@@ -1,27 +1,26 @@
 namespace AssetGen.Audio;
 
-// A music loop a whole number of bars long, to the sample. Notes are laid on a ring: whatever rings
+// A music loop a whole number of 4/4 bars long, to the sample. Notes are laid on a ring: whatever rings
 // past the end (a release, an echo) comes round to the start, so the loop joins itself seamlessly.
 public sealed class LoopTrack
 {
-    private readonly float[] samples;
+    private const int BeatsPerBar = 4;
 
-    public LoopTrack(int bpm, int bars, int beatsPerBar = 4)
+    private readonly float[] samples;
+    private readonly int samplesPerBeat;
+
+    public LoopTrack(int bpm, int bars)
     {
         if (Synth.Rate * 60 % bpm != 0)
             throw new ArgumentException($"{bpm} BPM does not give a whole number of samples per beat");
         samplesPerBeat = Synth.Rate * 60 / bpm;
-        beats = bars * beatsPerBar;
-        samples = new float[samplesPerBeat * beats];
+        this.bars = bars;
+        samples = new float[samplesPerBeat * BeatsPerBar * bars];
     }
 
-    public int samplesPerBeat { get; }
-
-    public int beats { get; }
+    public int bars { get; }
 
     public float beatSeconds => samplesPerBeat / (float)Synth.Rate;
-
-    public float seconds => samples.Length / (float)Synth.Rate;
 
     public void Add(float[] sound, double beat, float gain = 1f)
     {

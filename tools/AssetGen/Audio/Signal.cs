@@ -3,8 +3,6 @@ namespace AssetGen.Audio;
 // Buffer arithmetic and the finishing pass every effect goes through.
 public static class Signal
 {
-    public static float[] Silence(float seconds) => new float[Synth.Samples(seconds)];
-
     // Adds a sound into a buffer from an offset on, cutting what runs past the end.
     public static void Add(float[] into, float[] sound, int offset, float gain = 1f)
     {

@@ -39,21 +39,6 @@ public sealed class Canvas
                 Blend(px, py, colour);
     }
 
-    public void Line(int x0, int y0, int x1, int y1, Rgba colour)
-    {
-        int dx = Math.Abs(x1 - x0), dy = -Math.Abs(y1 - y0);
-        int sx = x0 < x1 ? 1 : -1, sy = y0 < y1 ? 1 : -1;
-        for (var err = dx + dy; ; )
-        {
-            Blend(x0, y0, colour);
-            if (x0 == x1 && y0 == y1)
-                return;
-            var twice = 2 * err;
-            if (twice >= dy) { err += dy; x0 += sx; }
-            if (twice <= dx) { err += dx; y0 += sy; }
-        }
-    }
-
     // Pixel centres inside the ellipse; with a thickness, only the band of that width inside its rim.
     public void Ellipse(float cx, float cy, float rx, float ry, Rgba colour, float thickness = float.PositiveInfinity)
     {
@@ -117,7 +102,7 @@ public sealed class Canvas
         return big;
     }
 
-    public Canvas Copy()
+    private Canvas Copy()
     {
         var copy = new Canvas(width, height);
         pixels.CopyTo(copy.pixels, 0);

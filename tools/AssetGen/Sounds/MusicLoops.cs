@@ -17,7 +17,7 @@ public static class MusicLoops
 
     // The chase is driven into saturation so its drum peaks do not hold the whole loop down.
     private static SoundClip Clip(string name, string description, LoopTrack track, float drive) =>
-        new(name, $"{description}; {Bpm} BPM, {track.beats / 4} bars of 4/4, seamless", track.Finish(Level, drive));
+        new(name, $"{description}; {Bpm} BPM, {track.bars} bars of 4/4, seamless", track.Finish(Level, drive));
 
     private static LoopTrack Calm()
     {

@@ -40,9 +40,8 @@ public static class HeroArt
     private const int TorsoX = 4;
     private const int TorsoY = 7;
 
-    // A pose: the body's drop, how far the upper body leans forward, each foot's step forward and
-    // lift, the near hand's swing, the scarf tail as offsets from the back of the neck, and a blink.
-    private readonly record struct Pose(int drop, int lean, int nearStep, int nearLift, int farStep, int farLift, int arm, (int x, int y)[] scarf, bool blink = false);
+    // A frame: how the body moves, the scarf tail as offsets from the back of the neck, and a blink.
+    private readonly record struct Pose(Gait gait, (int x, int y)[] scarf, bool blink = false);
 
     private static readonly (int, int)[] ScarfHang = [(-1, 1), (-1, 2), (-2, 3)];
     private static readonly (int, int)[] ScarfSway = [(-1, 1), (-2, 1), (-2, 2), (-3, 3)];
@@ -53,41 +52,31 @@ public static class HeroArt
     public static IEnumerable<Sheet> Sheets()
     {
         yield return Sheet.Strip("hero_idle", "Pell standing: breathes, blinks in frame 1, scarf stirring", Frames(
-            new Pose(0, 0, 0, 0, 0, 0, 0, ScarfHang),
-            new Pose(0, 0, 0, 0, 0, 0, 0, ScarfHang, blink: true),
-            new Pose(1, 0, 0, 0, 0, 0, 0, ScarfSway),
-            new Pose(1, 0, 0, 0, 0, 0, 0, ScarfSway)), ActorFrame.Pivot);
-        yield return Sheet.Strip("hero_walk", "Pell walking, one step every three frames, scarf trailing", Frames(
-            new Pose(0, 0, 2, 0, -2, 0, 2, ScarfSway),
-            new Pose(1, 0, 1, 0, -1, 1, 1, ScarfTrail),
-            new Pose(0, 0, 0, 0, 0, 2, 0, ScarfSway),
-            new Pose(0, 0, -2, 0, 2, 0, -2, ScarfTrail),
-            new Pose(1, 0, -1, 1, 1, 0, -1, ScarfSway),
-            new Pose(0, 0, 0, 2, 0, 0, 0, ScarfTrail)), ActorFrame.Pivot);
-        yield return Sheet.Strip("hero_run", "Pell running, leaning in, long bounding strides, scarf streaming", Frames(
-            new Pose(1, 1, 3, 0, -3, 1, 3, ScarfStream),
-            new Pose(0, 1, 1, 1, -2, 2, 1, ScarfStreamUp),
-            new Pose(-1, 1, -1, 2, 2, 1, -2, ScarfStream),
-            new Pose(1, 1, -3, 1, 3, 0, -3, ScarfStreamUp),
-            new Pose(0, 1, -2, 2, 1, 1, -1, ScarfStream),
-            new Pose(-1, 1, 2, 1, -1, 2, 2, ScarfStreamUp)), ActorFrame.Pivot);
+            new Pose(Gait.Stand, ScarfHang),
+            new Pose(Gait.Stand, ScarfHang, blink: true),
+            new Pose(Gait.Sag, ScarfSway),
+            new Pose(Gait.Sag, ScarfSway)), ActorFrame.Pivot);
+        yield return Sheet.Strip("hero_walk", "Pell walking, one step every three frames, scarf trailing",
+            Frames(Gait.Walk.Select((g, i) => new Pose(g, i % 2 == 0 ? ScarfSway : ScarfTrail)).ToArray()), ActorFrame.Pivot);
+        yield return Sheet.Strip("hero_run", "Pell running, leaning in, long bounding strides, scarf streaming",
+            Frames(Gait.Run.Select((g, i) => new Pose(g, i % 2 == 0 ? ScarfStream : ScarfStreamUp)).ToArray()), ActorFrame.Pivot);
     }
 
     private static List<Canvas> Frames(params Pose[] poses) => poses.Select(Draw).ToList();
 
     private static Canvas Draw(Pose pose)
     {
-        var figure = new Canvas(ActorFrame.Size, ActorFrame.Size);
-        var top = TorsoY + pose.drop;
+        var (gait, figure) = (pose.gait, new Canvas(ActorFrame.Size, ActorFrame.Size));
+        var top = TorsoY + gait.drop;
         var hipY = top + TorsoRows.Length;
-        ActorFrame.Leg(figure, TorsoX + 1, hipY, pose.farStep, pose.farLift, Palette.BrownDark, Palette.Night);
+        ActorFrame.Leg(figure, TorsoX + 1, hipY, gait.farStep, gait.farLift, Palette.BrownDark, Palette.Night);
         foreach (var (dx, dy) in pose.scarf)
-            figure[TorsoX + pose.lean + dx, top + dy] = (dx, dy) == pose.scarf[^1] ? Palette.RedDark : Palette.Red;
+            figure[TorsoX + gait.lean + dx, top + dy] = (dx, dy) == pose.scarf[^1] ? Palette.RedDark : Palette.Red;
         for (var row = 0; row < TorsoRows.Length; row++)
-            figure.Draw(TorsoRows[row], TorsoX + (row < 2 ? pose.lean : 0), top + row);
-        ActorFrame.Leg(figure, TorsoX + 3, hipY, pose.nearStep, pose.nearLift, Palette.Brown, Palette.Night);
-        figure.Draw(pose.blink ? HeadBlinking : Head, TorsoX - 1 + pose.lean * 2, top - Head.height);
-        DrawArm(figure, TorsoX + 2 + pose.lean, top + 1, pose.arm);
+            figure.Draw(TorsoRows[row], TorsoX + (row < 2 ? gait.lean : 0), top + row);
+        ActorFrame.Leg(figure, TorsoX + 3, hipY, gait.nearStep, gait.nearLift, Palette.Brown, Palette.Night);
+        figure.Draw(pose.blink ? HeadBlinking : Head, TorsoX - 1 + gait.lean * 2, top - Head.height);
+        DrawArm(figure, TorsoX + 2 + gait.lean, top + 1, gait.arm);
         return ActorFrame.Finish(figure);
     }
 

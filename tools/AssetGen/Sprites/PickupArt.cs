@@ -69,7 +69,7 @@ public static class PickupArt
         var figure = new Canvas(Tile.Size, Tile.Size);
         figure.Draw(Shard, 5, 3 - Bob(frame));
         var finished = ActorFrame.Finish(figure, 3f, ShadowY);
-        Twinkle(finished, 11, 3 - Bob(frame), frame - 2);
+        Sparkle.Twinkle(finished, 11, 3 - Bob(frame), frame - 2);
         return finished;
     }
 
@@ -80,7 +80,7 @@ public static class PickupArt
         figure.Draw(BonusShard, 4, top);
         var finished = ActorFrame.Finish(figure, 4f, ShadowY + 0.5f);
         Ring(finished, top + 6, frame);
-        Twinkle(finished, 3, top + 1, frame - 4);
+        Sparkle.Twinkle(finished, 3, top + 1, frame - 4);
         return finished;
     }
 
@@ -116,17 +116,5 @@ public static class PickupArt
                 finished[gx, gy] = Palette.White;
         }
         return finished;
-    }
-
-    // A four-pointed star that grows and shrinks over three frames (step 0, 1, 2); other steps show nothing.
-    public static void Twinkle(Canvas canvas, int x, int y, int step)
-    {
-        if (step is < 0 or > 2)
-            return;
-        canvas[x, y] = Palette.White;
-        if (step != 1)
-            return;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-            canvas[x + dx, y + dy] = Palette.Yellow;
     }
 }

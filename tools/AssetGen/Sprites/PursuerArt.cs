@@ -39,8 +39,6 @@ public static class PursuerArt
     private const int BodyX = 4;
     private const int BodyY = 8;
 
-    private readonly record struct Pose(int drop, int lean, int nearStep, int nearLift, int farStep, int farLift, int arm);
-
     public sealed record Colourway(string name, string description, IReadOnlyDictionary<Rgba, Rgba> recolour);
 
     public static readonly Colourway[] Colourways =
@@ -52,39 +50,20 @@ public static class PursuerArt
         }),
     ];
 
-    private static readonly Pose[] Walk =
-    [
-        new(0, 0, 2, 0, -2, 0, 1),
-        new(1, 0, 1, 0, -1, 1, 0),
-        new(0, 0, 0, 0, 0, 2, -1),
-        new(0, 0, -2, 0, 2, 0, -1),
-        new(1, 0, -1, 1, 1, 0, 0),
-        new(0, 0, 0, 2, 0, 0, 1),
-    ];
-
-    private static readonly Pose[] Run =
-    [
-        new(1, 1, 3, 0, -3, 1, 2),
-        new(0, 1, 1, 1, -2, 2, 1),
-        new(-1, 1, -1, 2, 2, 1, -2),
-        new(1, 1, -3, 1, 3, 0, -2),
-        new(0, 1, -2, 2, 1, 1, -1),
-        new(-1, 1, 2, 1, -1, 2, 2),
-    ];
-
     public static IEnumerable<Sheet> Sheets() => Colourways.SelectMany(SheetsOf);
 
     private static IEnumerable<Sheet> SheetsOf(Colourway way)
     {
         Canvas Paint(Canvas frame) => frame.Recoloured(way.recolour);
-        yield return Sheet.Strip(way.name + "_walk", $"{way.description} patrolling, heavy steps", Walk.Select(p => Paint(Draw(p, Helmet))).ToList(), ActorFrame.Pivot);
-        yield return Sheet.Strip(way.name + "_run", $"{way.description} chasing, leaning in", Run.Select(p => Paint(Draw(p, Helmet))).ToList(), ActorFrame.Pivot);
+        yield return Sheet.Strip(way.name + "_walk", $"{way.description} patrolling, heavy steps", Gait.Walk.Select(g => Paint(Draw(g, Helmet))).ToList(), ActorFrame.Pivot);
+        yield return Sheet.Strip(way.name + "_run", $"{way.description} chasing, leaning in", Gait.Run.Select(g => Paint(Draw(g, Helmet))).ToList(), ActorFrame.Pivot);
         yield return Sheet.Strip(way.name + "_stunned", $"{way.description} stunned, slumped, stars circling", Enumerable.Range(0, 4).Select(i => Paint(Stunned(i))).ToList(), ActorFrame.Pivot);
     }
 
-    private static Canvas Draw(Pose pose, Canvas helmet) => ActorFrame.Finish(Figure(pose, helmet), 5.5f);
+    private static Canvas Draw(Gait pose, Canvas helmet) => ActorFrame.Finish(Figure(pose, helmet), 5.5f);
 
-    private static Canvas Figure(Pose pose, Canvas helmet)
+    // Sentries swing their arms half as far as Pell.
+    private static Canvas Figure(Gait pose, Canvas helmet)
     {
         var figure = new Canvas(ActorFrame.Size, ActorFrame.Size);
         var top = BodyY + pose.drop;
@@ -93,9 +72,10 @@ public static class PursuerArt
         figure.Draw(Body, BodyX + pose.lean, top);
         ActorFrame.Leg(figure, BodyX + 4, hipY, pose.nearStep, pose.nearLift, Palette.SlateLight, Palette.Navy);
         figure.Draw(helmet, BodyX - 1 + pose.lean * 2, top - helmet.height);
+        var hand = BodyX + 3 + pose.lean + pose.arm / 2;
         figure[BodyX + 3 + pose.lean, top + 1] = Palette.Navy;
-        figure[BodyX + 3 + pose.lean + pose.arm, top + 2] = Palette.Navy;
-        figure[BodyX + 3 + pose.lean + pose.arm, top + 3] = Palette.SlateLight;
+        figure[hand, top + 2] = Palette.Navy;
+        figure[hand, top + 3] = Palette.SlateLight;
         return figure;
     }
 
@@ -103,24 +83,14 @@ public static class PursuerArt
     private static Canvas Stunned(int frame)
     {
         var sway = frame is 1 or 2 ? 1 : 0;
-        var frameCanvas = ActorFrame.Finish(Figure(new Pose(1, sway, 0, 0, 0, 0, 0), HelmetDazed), 5.5f);
+        var frameCanvas = ActorFrame.Finish(Figure(Gait.Sag with { lean = sway }, HelmetDazed), 5.5f);
         for (var star = 0; star < 3; star++)
         {
             var angle = (frame / 4f + star / 3f) * MathF.Tau;
             var x = (int)MathF.Round(8 + sway + 5f * MathF.Cos(angle));
             var y = (int)MathF.Round(2 + 1.5f * MathF.Sin(angle));
-            DrawStar(frameCanvas, x, y, MathF.Sin(angle) > 0);
+            Sparkle.Star(frameCanvas, x, y, MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.AmberLight);
         }
         return frameCanvas;
-    }
-
-    private static void DrawStar(Canvas canvas, int x, int y, bool near)
-    {
-        var arm = near ? Palette.Yellow : Palette.AmberLight;
-        canvas[x, y] = Palette.White;
-        canvas[x - 1, y] = arm;
-        canvas[x + 1, y] = arm;
-        canvas[x, y - 1] = arm;
-        canvas[x, y + 1] = arm;
     }
 }

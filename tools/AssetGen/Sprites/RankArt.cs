@@ -29,7 +29,7 @@ public static class RankArt
         Strike(medal, finish);
         if (index == 0)
             foreach (var (x, y) in new[] { (9, 22), (55, 28), (50, 58) })
-                PickupArt.Twinkle(medal, x, y, 1);
+                Sparkle.Twinkle(medal, x, y, 1);
         return medal;
     }
 

@@ -21,8 +21,8 @@ public static class TextArt
         var (x, y) = ((logo.width - letters.width) / 2, (logo.height - letters.height) / 2);
         logo.Draw(letters.Painted((_, _, _) => Palette.Navy), x + 2, y + 2);
         logo.Draw(letters, x, y);
-        PickupArt.Twinkle(logo, x + letters.width - 3, y + 2, 1);
-        PickupArt.Twinkle(logo, x + 2, y + letters.height - 3, 0);
+        Sparkle.Twinkle(logo, x + letters.width - 3, y + 2, 1);
+        Sparkle.Twinkle(logo, x + 2, y + letters.height - 3, 0);
         return logo;
     }
 
