@@ -13,6 +13,8 @@ public static class ActorFrame
     // Feet centre: the bottom of the last row of the figure's feet, midway across.
     public static readonly System.Numerics.Vector2 Pivot = new(0.5f, (Size - FootRow - 1) / (float)Size);
 
+    public static List<Canvas> Frames(int count, Func<int, Canvas> frame) => Enumerable.Range(0, count).Select(frame).ToList();
+
     public static Canvas Finish(Canvas figure, float shadowWidth = 5f, float shadowY = FootRow + 1.2f)
     {
         var frame = new Canvas(figure.width, figure.height);

@@ -14,7 +14,7 @@ public static class PickupArt
     {
         ['W'] = Palette.White, ['y'] = Palette.Yellow, ['a'] = Palette.AmberLight, ['o'] = Palette.Orange,
         ['r'] = Palette.Rose, ['R'] = Palette.Red, ['d'] = Palette.RedDark,
-        ['t'] = Palette.Tan, ['T'] = Palette.AmberLight, ['b'] = Palette.Brown, ['p'] = Palette.Pale, ['s'] = Palette.Red,
+        ['t'] = Palette.Tan, ['b'] = Palette.Brown, ['p'] = Palette.Pale,
     };
 
     private static readonly Canvas Shard = PixelArt.Parse(Keys,
@@ -44,22 +44,20 @@ public static class PickupArt
     private static readonly Canvas Folder = PixelArt.Parse(Keys,
         "....WWWWWW..",
         "bbbbWppppWW.",
-        "bTTTTTTTTTTb",
-        "bTTTTTTTTTTb",
-        "bTsssssTTTTb",
-        "bTsTTTsTTTTb",
-        "bTsssssTTTTb",
-        "btttttttttTb",
+        "baaaaaaaaaab",
+        "baaaaaaaaaab",
+        "baRRRRRaaaab",
+        "baRaaaRaaaab",
+        "baRRRRRaaaab",
+        "btttttttttab",
         "bbbbbbbbbbbb");
 
     public static IEnumerable<Sheet> Sheets()
     {
-        yield return Sheet.Strip("shard", "shard, bobbing, winks every cycle", Loop(Frames, ShardFrame), Tile.Pivot);
-        yield return Sheet.Strip("bonus_shard", "bonus shard, bigger and rose, a gold ring with a glint turning round it", Loop(Frames, BonusFrame), Tile.Pivot);
-        yield return Sheet.Strip("secret_file", "secret file: a stamped folder, a glint sweeping across", Loop(Frames, FileFrame), Tile.Pivot);
+        yield return Sheet.Strip("shard", "shard, bobbing, winks every cycle", ActorFrame.Frames(Frames, ShardFrame), Tile.Pivot);
+        yield return Sheet.Strip("bonus_shard", "bonus shard, bigger and rose, a gold ring with a glint turning round it", ActorFrame.Frames(Frames, BonusFrame), Tile.Pivot);
+        yield return Sheet.Strip("secret_file", "secret file: a stamped folder, a glint sweeping across", ActorFrame.Frames(Frames, FileFrame), Tile.Pivot);
     }
-
-    public static List<Canvas> Loop(int count, Func<int, Canvas> frame) => Enumerable.Range(0, count).Select(frame).ToList();
 
     // Up and down by a pixel over the cycle.
     private static int Bob(int frame) => (int)MathF.Round(MathF.Sin(frame / (float)Frames * MathF.Tau));
