@@ -78,7 +78,7 @@ public static class ContentWriter
             "level by role (stingers near full scale, footsteps and clicks lower) so they sit together without",
             "mixing. The music loops are a whole number of bars long to the sample and join seamlessly.",
             "",
-            .. clips.Select(c => $"- `{c.name}.wav`: {c.description} ({c.samples.Length / (float)Synth.Rate:0.###} s)"),
+            .. clips.Select(c => $"- `{c.name}.wav`: {c.description} ({c.samples.Length / (float)Synth.Rate:0.###} s, peak {20 * MathF.Log10(Signal.Peak(c.samples)):0} dBFS)"),
             "",
         ]));
     }
