@@ -89,7 +89,7 @@ public static class PursuerArt
             var angle = (frame / 4f + star / 3f) * MathF.Tau;
             var x = (int)MathF.Round(8 + sway + 5f * MathF.Cos(angle));
             var y = (int)MathF.Round(2 + 1.5f * MathF.Sin(angle));
-            Sparkle.Star(frameCanvas, x, y, MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.AmberLight);
+            Sparkle.Star(frameCanvas, x, y, MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.Pale);
         }
         return frameCanvas;
     }
