@@ -13,10 +13,10 @@ public static class RankArt
     public static IEnumerable<Sheet> Sheets()
     {
         yield return Sheet.Strip("rank_medals", "rank medals, 64x64: S gold, A silver, B bronze, C iron",
-            Finish.Ranks.Select((f, i) => Medal(f, i)).ToList(), new System.Numerics.Vector2(0.5f, 0.5f));
+            RankFinish.Ranks.Select((f, i) => Medal(f, i)).ToList(), new System.Numerics.Vector2(0.5f, 0.5f));
     }
 
-    private static Canvas Medal(Finish finish, int index)
+    private static Canvas Medal(RankFinish finish, int index)
     {
         var medal = new Canvas(Size, Size);
         Ribbon(medal, finish.ribbon, finish.ribbonShade);
@@ -57,7 +57,7 @@ public static class RankArt
     }
 
     // The letter sunk into the face: dark strokes with a light edge below and to the right.
-    private static void Strike(Canvas medal, Finish finish)
+    private static void Strike(Canvas medal, RankFinish finish)
     {
         var letter = PixelFont.Render(finish.rank, 3, finish.dark);
         var (x, y) = ((int)(CentreX + 0.5f) - letter.width / 2, (int)CentreY - letter.height / 2);

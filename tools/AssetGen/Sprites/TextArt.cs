@@ -11,12 +11,12 @@ public static class TextArt
     public static IEnumerable<Sheet> Sheets()
     {
         yield return Sheet.Single("logo", "title logo \"ZVB\" in warm bevelled letters with a cold shadow", Logo(), Centre);
-        yield return Sheet.Strip("rank_letters", "rank letters S, A, B, C in gold, silver, bronze and iron", Finish.Ranks.Select(Letter).ToList(), Centre);
+        yield return Sheet.Strip("rank_letters", "rank letters S, A, B, C in gold, silver, bronze and iron", RankFinish.Ranks.Select(Letter).ToList(), Centre);
     }
 
     private static Canvas Logo()
     {
-        var letters = Bevel(PixelFont.Render("ZVB", 4, Palette.White), new Finish("", Palette.AmberDark, Palette.Orange, Palette.Yellow, Palette.Red, Palette.RedDark));
+        var letters = Bevel(PixelFont.Render("ZVB", 4, Palette.White), new RankFinish("", Palette.AmberDark, Palette.Orange, Palette.Yellow, Palette.Red, Palette.RedDark));
         var logo = new Canvas(96, 32);
         var (x, y) = ((logo.width - letters.width) / 2, (logo.height - letters.height) / 2);
         logo.Draw(letters.Painted((_, _, _) => Palette.Navy), x + 2, y + 2);
@@ -26,7 +26,7 @@ public static class TextArt
         return logo;
     }
 
-    private static Canvas Letter(Finish finish)
+    private static Canvas Letter(RankFinish finish)
     {
         var letter = Bevel(PixelFont.Render(finish.rank, 4, Palette.White), finish);
         var cell = new Canvas(32, 32);
@@ -36,7 +36,7 @@ public static class TextArt
 
     // Banded from light to dark, a white rim on every top edge, and an ink outline, with a pixel
     // of margin so the outline fits.
-    public static Canvas Bevel(Canvas shape, Finish finish)
+    private static Canvas Bevel(Canvas shape, RankFinish finish)
     {
         var padded = new Canvas(shape.width + 2, shape.height + 2);
         padded.Draw(shape, 1, 1);

@@ -2,10 +2,11 @@ using AssetGen.Imaging;
 
 namespace AssetGen.Sprites;
 
-// The four finishes of the rank medals and letters, best first.
-public sealed record Finish(string rank, Rgba dark, Rgba mid, Rgba light, Rgba ribbon, Rgba ribbonShade)
+// A metal finish for medals and lettering: three shades and a ribbon. The four ranks have one each,
+// best first; the logo uses a warm one of its own.
+public sealed record RankFinish(string rank, Rgba dark, Rgba mid, Rgba light, Rgba ribbon, Rgba ribbonShade)
 {
-    public static readonly Finish[] Ranks =
+    public static readonly RankFinish[] Ranks =
     [
         new("S", Palette.AmberDark, Palette.AmberLight, Palette.Yellow, Palette.Red, Palette.RedDark),
         new("A", Palette.SlateLight, Palette.Pale, Palette.White, Palette.Blue, Palette.Navy),
