@@ -1,0 +1,27 @@
+using AssetGen.Imaging;
+
+namespace AssetGen;
+
+// Usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png]
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--contact"))
+        {
+            Console.Error.WriteLine("usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png]");
+            return 2;
+        }
+        var sheets = Sprites.SpriteCatalog.Sheets();
+        var clips = Sounds.SoundCatalog.Clips();
+        ContentWriter.Sprites(Path.Combine(args[0], "sprites"), sheets);
+        ContentWriter.Sounds(Path.Combine(args[0], "audio"), clips);
+        Console.WriteLine($"wrote {sheets.Count} sprite sheets and {clips.Count} sounds into {args[0]}");
+        if (args.Length == 3)
+        {
+            File.WriteAllBytes(args[2], PngEncoder.Encode(ContactSheet.Compose(sheets, Sprites.SpriteCatalog.FloorSamples(), Sprites.DemoRoom.Compose(sheets))));
+            Console.WriteLine($"wrote the preview {args[2]}");
+        }
+        return 0;
+    }
+}

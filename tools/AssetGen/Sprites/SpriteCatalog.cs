@@ -1,0 +1,17 @@
+using AssetGen.Imaging;
+
+namespace AssetGen.Sprites;
+
+// Every sheet the generator writes, in the order of the README.
+public static class SpriteCatalog
+{
+    public static IReadOnlyList<Sheet> Sheets() =>
+    [
+        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
+        .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
+        .. UiArt.Sheets(), .. BackdropArt.Sheets(),
+    ];
+
+    // The first tile of every floor kind, for previews.
+    public static IReadOnlyList<Canvas> FloorSamples() => FloorArt.Sheets().Select(s => s.Frame(0)).ToList();
+}
