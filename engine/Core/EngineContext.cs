@@ -1,10 +1,12 @@
 using Engine.Input;
+using Engine.Physics;
 using Engine.Platform;
 
 namespace Engine.Core;
 
-// Every engine service of one run: time, input, log, random numbers, the frame's lists and the scenes.
-// The static facades (GameTime, Input, Log ...) reach the current context; a test makes a fresh one.
+// Every engine service of one run: time, input, log, random numbers, the frame's lists, the physics world
+// and the scenes. The static facades (GameTime, Input, Log, Physics ...) reach the current context; a test
+// makes a fresh one.
 public sealed class EngineContext
 {
     private static EngineContext? current;
@@ -12,6 +14,7 @@ public sealed class EngineContext
     public EngineContext(int seed = 0)
     {
         lifecycle = new Lifecycle(this);
+        physics = new PhysicsWorld(lifecycle);
         random = new Random(seed);
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
@@ -32,6 +35,8 @@ public sealed class EngineContext
     public Random random { get; set; }
 
     public Lifecycle lifecycle { get; }
+
+    public PhysicsWorld physics { get; }
 
     public InputState input { get; } = new();
 
