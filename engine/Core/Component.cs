@@ -1,10 +1,12 @@
 using System.Collections;
+using Engine.Physics;
 
 namespace Engine.Core;
 
 // Base of everything placed on a scene object. Callbacks follow the usual component rules: Awake once
 // when the object first becomes active in a live scene, OnEnable/OnDisable on every change of
-// "active and enabled", Start before the first Update, OnDestroy once at teardown.
+// "active and enabled", Start before the first Update, OnDestroy once at teardown, trigger enter and
+// leave from the physics step.
 public abstract class Component
 {
     private bool enabledFlag = true;
@@ -103,6 +105,16 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    // Sent to the components of both objects when a trigger and another collider begin or end
+    // overlapping, where at least one of the two has a rigid body.
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
     {
     }
 

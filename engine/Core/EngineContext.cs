@@ -2,13 +2,15 @@ using Engine.Animation;
 using Engine.Content;
 using Engine.Input;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
 
 namespace Engine.Core;
 
-// Every engine service of one run: time, input, log, random numbers, the frame's lists and the scenes.
-// The static facades (GameTime, Input, Log ...) reach the current context; a test makes a fresh one.
+// Every engine service of one run: time, input, log, random numbers, the frame's lists, the physics world
+// and the scenes. The static facades (GameTime, Input, Log, Physics ...) reach the current context; a test
+// makes a fresh one.
 public sealed class EngineContext
 {
     private static EngineContext? current;
@@ -16,6 +18,7 @@ public sealed class EngineContext
     public EngineContext(int seed = 0)
     {
         lifecycle = new Lifecycle(this);
+        physics = new PhysicsWorld(lifecycle);
         random = new Random(seed);
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
@@ -37,6 +40,8 @@ public sealed class EngineContext
     public Random random { get; set; }
 
     public Lifecycle lifecycle { get; }
+
+    public PhysicsWorld physics { get; }
 
     public InputState input { get; } = new();
 

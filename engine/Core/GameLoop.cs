@@ -18,6 +18,10 @@ public sealed class GameLoop(EngineContext context)
         //    moment each became active: at creation, on SetActive, on enabled, or when its scene went live.
         ctx.lifecycle.RunStarts();
 
+        // 3. Physics: non-kinematic rigid bodies move by their velocity, moving colliders are re-read,
+        //    then trigger enter and leave go to both objects of each pair that began or ended overlapping.
+        ctx.physics.Step(ctx.clock.deltaTime);
+
         // 4. Update of enabled components on active objects, in the order they started.
         ctx.lifecycle.RunUpdates();
 

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+// The colliders and rigid bodies of one engine context and the queries against them. Colliders without a
+// rigid body sit in a uniform grid. Those with one, or that were seen moving, sit in a short dynamic list
+// that is read again every step; a collider without a body that held still for a step goes back to the
+// grid. Grid colliders are re-read a few hundred per step, so one that code moves is noticed within a few
+// steps even without a body. Queries see what the world last read; SyncTransforms reads everything now.
+public sealed class PhysicsWorld
+{
+    public const float DefaultCellSize = 2f;
+
+    private const int AuditsPerStep = 512;
+
+    private readonly StaticGrid grid;
+    private readonly TriggerTracker triggers;
+    private readonly List<int> dynamicSlots = new();
+    private readonly List<int> largeSlots = new();
+    private readonly List<int> freshSlots = new();
+    private readonly List<int> freeSlots = new();
+    private readonly List<int> candidates = new();
+    private readonly List<RigidBody> bodies = new();
+    private ColliderEntry[] entries = new ColliderEntry[64];
+    private int usedSlots;
+    private int stamp;
+    private int auditCursor;
+
+    internal PhysicsWorld(Lifecycle lifecycle, float cellSize = DefaultCellSize)
+    {
+        grid = new StaticGrid(cellSize);
+        triggers = new TriggerTracker(lifecycle);
+    }
+
+    // Whether queries with QueryTriggerInteraction.UseGlobal see trigger colliders.
+    public bool queriesHitTriggers { get; set; } = true;
+
+    public int colliderCount => usedSlots - freeSlots.Count;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!TryUnit(direction, out var unit) || !IsFinite(origin) || !(maxDistance >= 0f))
+            return false;
+        var query = new RayQuery(origin, unit, layerMask, HitsTriggers(queryTriggerInteraction));
+        var best = new RayBest(maxDistance);
+        NextStamp();
+        foreach (var slot in dynamicSlots)
+            TestRay(slot, query, ref best);
+        foreach (var slot in largeSlots)
+            TestRay(slot, query, ref best);
+        var walk = grid.WalkRay(origin, unit, maxDistance);
+        while (walk.Next(out var items, out var enter) && enter <= best.distance)
+            foreach (var slot in items)
+                TestRay(slot, query, ref best);
+        if (best.slot < 0)
+            return false;
+        hitInfo = new RaycastHit(entries[best.slot].collider!, origin + unit * best.distance, best.normal, best.distance);
+        return true;
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(start, end - start, out hitInfo, Vector3.Distance(start, end), layerMask, queryTriggerInteraction);
+
+    // Fills `results` with colliders whose shape meets the sphere and answers how many; stops when it is full.
+    public int OverlapSphere(Vector3 position, float radius, Collider[] results, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Overlap(ColliderShape.Sphere(position, MathF.Abs(radius)), results, layerMask, queryTriggerInteraction);
+
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Collider[] results, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Overlap(ColliderShape.Box(Bounds.FromCenter(center, Vector3.Abs(halfExtents))), results, layerMask, queryTriggerInteraction);
+
+    // Reads every collider again at once, for code that moved static colliders and queries in the same frame.
+    public void SyncTransforms()
+    {
+        for (var slot = 0; slot < usedSlots; slot++)
+            if (entries[slot].collider is not null)
+                Recheck(slot);
+        freshSlots.Clear();
+    }
+
+    internal void Step(float deltaTime)
+    {
+        foreach (var body in bodies)
+            body.Integrate(deltaTime);
+        SyncFresh();
+        SyncDynamic();
+        AuditStatics();
+        triggers.Begin();
+        CollectTriggerPairs();
+        triggers.Dispatch();
+    }
+
+    internal void Register(Collider collider)
+    {
+        var slot = AllocateSlot();
+        collider.World = this;
+        collider.Slot = slot;
+        ref var entry = ref entries[slot];
+        entry = new ColliderEntry { collider = collider, fresh = true };
+        Read(ref entry);
+        Place(slot, dynamic: entry.body is not null);
+        freshSlots.Add(slot);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var slot = collider.Slot;
+        Leave(slot);
+        entries[slot] = default;
+        freeSlots.Add(slot);
+        collider.World = null;
+        collider.Slot = -1;
+    }
+
+    internal void AddBody(RigidBody body)
+    {
+        bodies.Add(body);
+        RecheckSubtree(body.transform);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        bodies.Remove(body);
+        RecheckSubtree(body.transform);
+    }
+
+    private void SyncFresh()
+    {
+        foreach (var slot in freshSlots)
+            if (entries[slot].fresh)
+                Recheck(slot);
+        freshSlots.Clear();
+    }
+
+    // Backwards, as a collider that goes back to the grid is swapped out with the last of the list.
+    private void SyncDynamic()
+    {
+        for (var i = dynamicSlots.Count - 1; i >= 0; i--)
+            Recheck(dynamicSlots[i]);
+    }
+
+    private void AuditStatics()
+    {
+        var budget = AuditsPerStep;
+        for (var scanned = 0; scanned < usedSlots && budget > 0; scanned++)
+        {
+            auditCursor = (auditCursor + 1) % usedSlots;
+            if (entries[auditCursor].placement is ColliderPlacement.Grid or ColliderPlacement.Large)
+            {
+                Recheck(auditCursor);
+                budget--;
+            }
+        }
+    }
+
+    // Reads the collider again and moves it to the dynamic list if it changed or has a body, or back to
+    // the grid if neither.
+    private void Recheck(int slot)
+    {
+        ref var entry = ref entries[slot];
+        entry.fresh = false;
+        var dynamic = Read(ref entry) || entry.body is not null;
+        if (dynamic != (entry.placement == ColliderPlacement.Dynamic))
+        {
+            Leave(slot);
+            Place(slot, dynamic);
+        }
+    }
+
+    private void RecheckSubtree(Transform transform)
+    {
+        var components = transform.sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider && collider.World == this)
+                Recheck(collider.Slot);
+        for (var i = 0; i < transform.childCount; i++)
+            RecheckSubtree(transform.GetChild(i));
+    }
+
+    // Answers whether anything the queries use differs from the last read.
+    private static bool Read(ref ColliderEntry entry)
+    {
+        var collider = entry.collider!;
+        var shape = collider.ReadShape();
+        var layer = collider.sceneObject.layer;
+        var body = RigidBody.AttachedTo(collider.transform);
+        var changed = shape != entry.shape || layer != entry.layer || collider.isTrigger != entry.isTrigger || body != entry.body;
+        entry.shape = shape;
+        entry.layer = layer;
+        entry.isTrigger = collider.isTrigger;
+        entry.body = body;
+        return changed;
+    }
+
+    private void Place(int slot, bool dynamic)
+    {
+        ref var entry = ref entries[slot];
+        if (dynamic)
+        {
+            entry.placement = ColliderPlacement.Dynamic;
+            AddTo(dynamicSlots, slot);
+        }
+        else if (grid.TryInsert(slot, entry.shape.bounds, out entry.cells))
+        {
+            entry.placement = ColliderPlacement.Grid;
+        }
+        else
+        {
+            entry.placement = ColliderPlacement.Large;
+            AddTo(largeSlots, slot);
+        }
+    }
+
+    private void Leave(int slot)
+    {
+        ref var entry = ref entries[slot];
+        switch (entry.placement)
+        {
+            case ColliderPlacement.Grid:
+                grid.Remove(slot, entry.cells);
+                break;
+            case ColliderPlacement.Large:
+                RemoveFrom(largeSlots, slot);
+                break;
+            case ColliderPlacement.Dynamic:
+                RemoveFrom(dynamicSlots, slot);
+                break;
+        }
+        entry.placement = ColliderPlacement.None;
+    }
+
+    private void AddTo(List<int> list, int slot)
+    {
+        entries[slot].listIndex = list.Count;
+        list.Add(slot);
+    }
+
+    private void RemoveFrom(List<int> list, int slot)
+    {
+        var at = entries[slot].listIndex;
+        var last = list[^1];
+        list[at] = last;
+        entries[last].listIndex = at;
+        list.RemoveAt(list.Count - 1);
+    }
+
+    private int AllocateSlot()
+    {
+        if (freeSlots.Count > 0)
+        {
+            var reused = freeSlots[^1];
+            freeSlots.RemoveAt(freeSlots.Count - 1);
+            return reused;
+        }
+        if (usedSlots == entries.Length)
+            Array.Resize(ref entries, entries.Length * 2);
+        return usedSlots++;
+    }
+
+    // Pairs of a trigger and another collider that overlap, found from the side that has a body.
+    // Colliders of one body do not pair with each other.
+    private void CollectTriggerPairs()
+    {
+        foreach (var slot in dynamicSlots)
+        {
+            var self = entries[slot];
+            if (self.body is null)
+                continue;
+            GatherCandidates(self.shape.bounds);
+            foreach (var other in candidates)
+            {
+                ref var entry = ref entries[other];
+                if (other != slot && (self.isTrigger || entry.isTrigger) && entry.body != self.body
+                    && ShapeMath.Overlaps(self.shape, entry.shape))
+                    triggers.Add(self.collider!, entry.collider!);
+            }
+        }
+    }
+
+    private int Overlap(ColliderShape shape, Collider[] results, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+    {
+        var hitTriggers = HitsTriggers(queryTriggerInteraction);
+        GatherCandidates(shape.bounds);
+        var count = 0;
+        foreach (var slot in candidates)
+        {
+            if (count == results.Length)
+                break;
+            ref var entry = ref entries[slot];
+            if (Accepts(entry, layerMask, hitTriggers) && ShapeMath.Overlaps(shape, entry.shape))
+                results[count++] = entry.collider!;
+        }
+        return count;
+    }
+
+    // Every collider whose bounds may meet the box, each once.
+    private void GatherCandidates(Bounds bounds)
+    {
+        NextStamp();
+        candidates.Clear();
+        foreach (var slot in dynamicSlots)
+            AddCandidate(slot);
+        foreach (var slot in largeSlots)
+            AddCandidate(slot);
+        if (!grid.TryClamp(bounds, out var range))
+            return;
+        for (var z = range.minZ; z <= range.maxZ; z++)
+            for (var x = range.minX; x <= range.maxX; x++)
+                foreach (var slot in grid.ItemsAt(x, z))
+                    AddCandidate(slot);
+    }
+
+    private void AddCandidate(int slot)
+    {
+        ref var entry = ref entries[slot];
+        if (entry.stamp == stamp)
+            return;
+        entry.stamp = stamp;
+        candidates.Add(slot);
+    }
+
+    private void TestRay(int slot, in RayQuery query, ref RayBest best)
+    {
+        ref var entry = ref entries[slot];
+        if (entry.stamp == stamp)
+            return;
+        entry.stamp = stamp;
+        if (Accepts(entry, query.layerMask, query.hitTriggers)
+            && ShapeMath.Raycast(entry.shape, query.origin, query.direction, out var distance, out var normal)
+            && (distance < best.distance || (best.slot < 0 && distance <= best.distance)))
+            best = new RayBest(distance) { slot = slot, normal = normal };
+    }
+
+    private static bool Accepts(in ColliderEntry entry, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << entry.layer)) != 0 && (hitTriggers || !entry.isTrigger);
+
+    private bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => queriesHitTriggers,
+    };
+
+    // Stamps only grow between resets, so a stale stamp never equals the current one.
+    private void NextStamp()
+    {
+        if (++stamp > 0)
+            return;
+        for (var slot = 0; slot < usedSlots; slot++)
+            entries[slot].stamp = 0;
+        stamp = 1;
+    }
+
+    // A zero, endless or undefined direction has no unit form and hits nothing.
+    private static bool TryUnit(Vector3 direction, out Vector3 unit)
+    {
+        var largest = MathF.Max(MathF.Abs(direction.X), MathF.Max(MathF.Abs(direction.Y), MathF.Abs(direction.Z)));
+        unit = default;
+        if (!(largest > 0f) || !float.IsFinite(largest))
+            return false;
+        unit = Vector3.Normalize(direction / largest);
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private readonly record struct RayQuery(Vector3 origin, Vector3 direction, int layerMask, bool hitTriggers);
+
+    private struct RayBest(float distance)
+    {
+        public float distance = distance;
+        public int slot = -1;
+        public Vector3 normal;
+    }
+}

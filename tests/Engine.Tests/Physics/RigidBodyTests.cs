@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+using Physics = global::Engine.Physics.Physics;
+
+public sealed class RigidBodyTests : IDisposable
+{
+    private readonly HeadlessSession session = new(frameSeconds: 0.1f);
+
+    public void Dispose() => session.Dispose();
+
+    [Theory]
+    [InlineData(false, 1f, 3f)]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, 0f, 0f)]
+    public void VelocityMovesOnlyNonKinematicBodiesByScaledTime(bool kinematic, float timeScale, float expectedX)
+    {
+        var body = new SceneObject("crate").AddComponent<RigidBody>();
+        body.velocity = new Vector3(2f, 0f, 0f);
+        body.isKinematic = kinematic;
+        GameTime.timeScale = timeScale;
+
+        session.Step(15);
+
+        Assert.Equal(expectedX, body.transform.position.X, 4);
+    }
+
+    [Fact]
+    public void CollidersOfAMovingBodyAreFoundWhereTheStepLeftThem()
+    {
+        var crate = Shapes.Box("crate", Vector3.Zero, body: true);
+        crate.GetComponent<RigidBody>()!.velocity = new Vector3(0f, 0f, 10f);
+
+        session.Step(5);
+
+        Assert.False(Physics.Raycast(new Vector3(-2f, 0f, 0f), Vector3.UnitX, 4f));
+        Assert.True(Physics.Raycast(new Vector3(-2f, 0f, 5f), Vector3.UnitX, out var hit, 4f));
+        Assert.Same(crate, hit.collider);
+    }
+
+    [Fact]
+    public void ChildColliderBelongsToTheBodyOfItsParent()
+    {
+        var pursuer = new SceneObject("pursuer");
+        var body = pursuer.AddComponent<RigidBody>();
+        var blocker = new SceneObject("blocker");
+        blocker.transform.SetParent(pursuer.transform);
+        var box = blocker.AddComponent<BoxCollider>();
+
+        Assert.Same(body, box.attachedRigidBody);
+        body.enabled = false;
+        Assert.Null(box.attachedRigidBody);
+    }
+}
