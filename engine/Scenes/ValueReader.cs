@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Physics;
 
 namespace Engine.Scenes;
 
@@ -37,6 +38,10 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
             return TryReadEnum(node, type, where, out value);
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion))
             return TryReadVector(node, type, where, out value);
+        if (type == typeof(Vector2Int))
+            return TryReadWholePair(node, where, out value);
+        if (type == typeof(LayerMask))
+            return TryReadLayerMask(node, where, out value);
         if (type == typeof(Color))
             return node.IsString && Color.TryParse(node.AsString, out var color) ? Accept(color, out value) : Fail(where, "a colour such as \"#RRGGBBAA\", \"#RRGGBB\" or \"red\"", node);
         if (isReference)
@@ -195,6 +200,27 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         var vector = new Vector3(node[0].AsFloat, node[1].AsFloat, node[2].AsFloat);
         value = isVector2 ? new Vector2(vector.X, vector.Y) : type == typeof(Quaternion) ? EulerAngles.ToQuaternion(vector) : vector;
         return true;
+    }
+
+    private static bool TryReadWholePair(JsonNode node, ContentLocation where, out object? value)
+    {
+        value = null;
+        if (!node.IsArray || node.Count != 2 || !node.All(n => n.IsNumber && double.IsInteger(n.AsDouble)))
+            return Fail(where, "two whole numbers [x, y]", node);
+        value = new Vector2Int(node[0].AsInt, node[1].AsInt);
+        return true;
+    }
+
+    // A mask is its bits as a number, or the list of its layers: [8, 9].
+    private static bool TryReadLayerMask(JsonNode node, ContentLocation where, out object? value)
+    {
+        value = null;
+        if (node.IsNumber && double.IsInteger(node.AsDouble))
+            return Accept(new LayerMask(node.AsInt), out value);
+        if (!node.IsArray || !node.All(n => n.IsNumber && n.AsInt is >= 0 and <= 31 && double.IsInteger(n.AsDouble)))
+            return Fail(where, "a layer mask: its bits as a number, or a list of layers 0 to 31 such as [8, 9]", node);
+        var layers = node.Select(n => n.AsInt).ToArray();
+        return Accept(LayerMask.GetMask(layers), out value);
     }
 
     // Plain data classes and structs authored inside a component.

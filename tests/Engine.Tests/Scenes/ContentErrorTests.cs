@@ -30,6 +30,10 @@ public sealed class ContentErrorTests : IDisposable
         "object 'A' component Gadget field 'offset': expects [x, y, z], not [1,2,3,4]; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', tint: '#12345' }] }",
         "object 'A' component Gadget field 'tint': expects a colour such as \"#RRGGBBAA\", \"#RRGGBB\" or \"red\", not \"#12345\"; left at its default")]
+    [InlineData("{ name: 'A', components: [{ type: 'Gadget', mask: [8, 40] }] }",
+        "object 'A' component Gadget field 'mask': expects a layer mask: its bits as a number, or a list of layers 0 to 31 such as [8, 9], not [8,40]; left at its default")]
+    [InlineData("{ name: 'A', components: [{ type: 'Gadget', pair: [1.5, 2] }] }",
+        "object 'A' component Gadget field 'pair': expects two whole numbers [x, y], not [1.5,2]; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', tags: null }] }",
         "object 'A' component Gadget field 'tags': expects a list [ ... ], not null; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', stops: [{ name: 'x' }, { nmae: 'y' }] }] }",

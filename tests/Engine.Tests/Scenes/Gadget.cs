@@ -31,4 +31,6 @@ public sealed class Gadget : Component
     public Stop[] stops = [];
     public Settings settings = new() { volume = 1f, loops = 1, fade = 0.3f };
     public Lamp? missing;
+    public Engine.Physics.LayerMask mask;
+    public Vector2Int pair;
 }

@@ -104,6 +104,7 @@ public sealed class SceneFileTests : IDisposable
         Assert.Equal([("gate", 1.5f, Scene.Find("Guard A")), ("yard", 0.25f, null)], gadget.stops.Select(s => (s.name, s.wait, s.point)));
         Assert.Equal((0.5f, 2, 0.3f), (gadget.settings.volume, gadget.settings.loops, gadget.settings.fade));
         Assert.Null(gadget.missing);
+        Assert.Equal((0x300, new Vector2Int(0, 3)), (gadget.mask.value, gadget.pair));
         Assert.False(Get<Lamp>("Lamp").enabled);
     }
 
