@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Engine.Tests.Navigation;
+
+public sealed class NavMeshSurfaceTests : IDisposable
+{
+    private const int FloorLayer = 0;
+    private const int WallLayer = 8;
+
+    private readonly HeadlessSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void TheSceneStartBakesFloorsMinusWallsIntoTheCurrentMesh()
+    {
+        Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
+        Box("wall", new Vector3(5, 0.5f, 5), new Vector3(1, 1, 8), WallLayer);
+        Box("shard", new Vector3(2, 0.5f, 2), new Vector3(1, 1, 1), WallLayer).isTrigger = true;
+        var surface = new SceneObject("Navigation").AddComponent<NavMeshSurface>();
+        surface.obstacleLayers = LayerMask.GetMask(WallLayer);
+        Assert.Null(NavMesh.current);
+
+        session.Step();
+
+        Assert.Same(surface.data, NavMesh.current);
+        var path = new NavMeshPath();
+        Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(new Vector3(2, 0, 5), new Vector3(8, 0, 5), path));
+        Assert.True(path.CornerCount > 2, "the path goes round the wall");
+        Assert.All(path.Corners.ToArray(), c => Assert.False(c.X > 4.3f && c.X < 5.7f && c.Z > 1.3f && c.Z < 8.7f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(2, 0, 2), out _, 0.1f), "a trigger does not block the floor");
+        Assert.False(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.1f));
+    }
+
+    [Fact]
+    public void WithoutAMeshPathsAreInvalidAndNoPointIsFound()
+    {
+        var path = new NavMeshPath();
+        Assert.Equal(NavPathStatus.Invalid, NavMesh.CalculatePath(Vector3.Zero, Vector3.One, path));
+        Assert.Equal(0, path.CornerCount);
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
+    }
+
+    [Fact]
+    public void ASurfaceWithNoFloorWarnsAndBakesNothing()
+    {
+        new SceneObject("Navigation").AddComponent<NavMeshSurface>();
+        session.Step();
+        Assert.Null(NavMesh.current);
+        Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains("no floor"));
+    }
+
+    private static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
+    {
+        var obj = new SceneObject(name) { layer = layer };
+        obj.transform.position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        return box;
+    }
+}
