@@ -1,6 +1,8 @@
+using Engine.Audio;
 using Engine.Content;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.Core;
 
@@ -37,6 +39,10 @@ public sealed class EngineContext
     public InputState input { get; } = new();
 
     public ApplicationState application { get; } = new();
+
+    public RenderState rendering { get; } = new();
+
+    public AudioState audio { get; } = new();
 
     // The content folder; a test may point it at fixtures.
     public ContentLibrary content { get; set; } = new(ContentLibrary.FindRoot());
