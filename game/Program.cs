@@ -20,6 +20,9 @@ public static class Program
         var context = CreateContext(options);
         using var host = new EngineHost(context, CreateBackend(options));
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
+        // The scene manager has logged why a scene cannot be opened.
+        if (!context.scenes.Open(options.scene ?? FirstScene))
+            return 1;
         host.Run(options.frames);
         return 0;
     }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Data;
+using Engine.Scenes;
 
 namespace Engine.Content;
 
@@ -21,6 +22,7 @@ public sealed class ContentLibrary
         Register(new AssetKind(typeof(Sprite), [".png"], LoadSprite));
         Register(new AssetKind(typeof(SpriteSheet), [".png"], LoadSheet));
         Register(new AssetKind(typeof(AudioClip), [".wav", ".ogg"], LoadAudio));
+        Register(new AssetKind(typeof(Template), [Template.Extension], Template.Load));
         Register(new AssetKind(typeof(FontAsset), [".ttf", ".otf"], (lib, path) => lib.Exists(path) ? new FontAsset(path, lib.FullPath(path)) : null));
     }
 

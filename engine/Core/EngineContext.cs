@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Core;
 
@@ -18,6 +19,7 @@ public sealed class EngineContext
         random = new Random(seed);
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
+        scenes = new SceneManager(this);
     }
 
     public static EngineContext Current
@@ -50,6 +52,8 @@ public sealed class EngineContext
     public Scene persistentScene { get; }
 
     public Scene activeScene { get; set; }
+
+    public SceneManager scenes { get; }
 
     // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.
     public EngineContext Enter()

@@ -35,9 +35,11 @@ public sealed class GameLoop(EngineContext context)
         //    sprites; then the UI's screen passes; then the backend paints the frame.
         RenderPass.Run(ctx);
 
-        // 9. End-of-frame routine waits, then deferred destroys.
+        // 9. End-of-frame routine waits, then deferred destroys, then scenes: background loads advance
+        //    and a pending switch replaces the active scene.
         ctx.lifecycle.RunEndOfFrameRoutines();
         ctx.lifecycle.RunDestroys();
+        ctx.scenes.EndOfFrame();
         ctx.log.Flush();
     }
 }

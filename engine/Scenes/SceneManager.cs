@@ -1,0 +1,94 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+// The scenes of one engine context: which names can be loaded, the active scene, and switches. A
+// switch asked for during a frame happens at the end of that frame (step 9 of GameLoop.Tick): the
+// active scene's objects are destroyed, except those kept across loads, and the new scene goes live.
+public sealed class SceneManager
+{
+    private readonly EngineContext context;
+    private readonly Queue<SceneLoadOperation> backgroundLoads = new();
+    private string? pendingSwitch;
+
+    internal SceneManager(EngineContext context) => this.context = context;
+
+    public static SceneManager Current => EngineContext.Current.scenes;
+
+    public string activeSceneName => context.activeScene.name;
+
+    // Time a background load may take from each frame; it always takes at least one step.
+    public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    public IReadOnlyList<string> sceneNames => SceneLoader.SceneNames(context.content);
+
+    // Only names from the scene list count, so a name can never point at another file.
+    public bool CanLoad(string name) => sceneNames.Contains(name, StringComparer.Ordinal);
+
+    public void LoadScene(string name)
+    {
+        if (Check(name))
+            pendingSwitch = name;
+    }
+
+    // Null, after an error line, when the name is not on the scene list.
+    public SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        if (!Check(name))
+            return null;
+        var operation = new SceneLoadOperation(new SceneBuild(context.content, name, SceneLoader.FileOf(name)));
+        backgroundLoads.Enqueue(operation);
+        return operation;
+    }
+
+    // Switches at once. Only between frames (the launcher's first scene): during a frame, use LoadScene.
+    public bool Open(string name)
+    {
+        if (!Check(name))
+            return false;
+        Activate(SceneLoader.Load(context.content, name));
+        return true;
+    }
+
+    // Step 9 of the frame: background loads advance, the first one that is ready and allowed switches,
+    // then a switch asked for with LoadScene.
+    internal void EndOfFrame()
+    {
+        if (backgroundLoads.TryPeek(out var load))
+        {
+            load.Advance(backgroundBudget);
+            if (load.IsReadyToActivate)
+            {
+                backgroundLoads.Dequeue();
+                Activate(load.Scene);
+                load.MarkDone();
+            }
+        }
+        if (pendingSwitch is { } name)
+        {
+            pendingSwitch = null;
+            Activate(SceneLoader.Load(context.content, name));
+        }
+    }
+
+    private bool Check(string name)
+    {
+        if (CanLoad(name))
+            return true;
+        Log.Error($"SceneManager: there is no scene '{name}' (no {SceneLoader.FileOf(name)} in the content folder)");
+        return false;
+    }
+
+    private void Activate(Scene next)
+    {
+        var old = context.activeScene;
+        // Objects made while the old scene tears down (in OnDestroy) belong to the next scene, not to
+        // one that is gone.
+        context.activeScene = next;
+        foreach (var root in old.rootObjects.ToArray())
+            root.DestroyNow();
+        old.MarkUnloaded();
+        context.lifecycle.ForgetDead();
+        next.GoLive();
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Data;
+
+namespace Engine.Scenes;
+
+// Turns scene-file values into field values of a given type. A value that does not fit is reported as
+// one content error and gives false, so the caller leaves the field at its default.
+internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
+{
+    private static readonly Type[] WholeNumberTypes =
+        [typeof(int), typeof(long), typeof(short), typeof(byte), typeof(sbyte), typeof(uint), typeof(ushort), typeof(ulong)];
+
+    public ReferenceScope Scope => scope;
+
+    // existing is the field's present value: a nested record is filled in place so that defaults set
+    // by its owner survive.
+    public bool TryRead(JsonNode node, Type type, ContentLocation where, object? existing, out object? value)
+    {
+        value = null;
+        // Only references and assets may be empty; lists, texts, events and records always hold a value.
+        var isReference = type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+        if (node.IsNull && (isReference || typeof(IAsset).IsAssignableFrom(type)))
+            return true;
+        if (type == typeof(bool))
+            return node.IsBool ? Accept(node.AsBool, out value) : Fail(where, "true or false", node);
+        if (type == typeof(float) || type == typeof(double))
+            return node.IsNumber ? Accept(type == typeof(float) ? (object)node.AsFloat : node.AsDouble, out value) : Fail(where, "a number", node);
+        if (Array.IndexOf(WholeNumberTypes, type) >= 0)
+            return TryReadWholeNumber(node, type, where, out value);
+        if (type == typeof(string))
+            return node.IsString ? Accept(node.AsString, out value) : Fail(where, "a text in quotes", node);
+        if (type.IsEnum)
+            return TryReadEnum(node, type, where, out value);
+        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion))
+            return TryReadVector(node, type, where, out value);
+        if (type == typeof(Color))
+            return node.IsString && Color.TryParse(node.AsString, out var color) ? Accept(color, out value) : Fail(where, "a colour such as \"#RRGGBBAA\", \"#RRGGBB\" or \"red\"", node);
+        if (isReference)
+            return TryResolve(node, type, where, out value);
+        if (typeof(IAsset).IsAssignableFrom(type))
+            return TryReadAsset(node, type, where, out value);
+        if (typeof(SceneEvent).IsAssignableFrom(type))
+            return ListenerReader.TryRead(this, node, type, where, out value);
+        if (type.IsArray && type.GetArrayRank() == 1)
+            return TryReadList(node, type.GetElementType()!, where, out value, items => ToArray(items, type.GetElementType()!));
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return TryReadList(node, type.GetGenericArguments()[0], where, out value, items => ToList(items, type));
+        if (IsRecord(type))
+            return TryReadRecord(node, type, where, existing, out value);
+        Log.ContentError(where, $"a field of type {type.Name} cannot be set from scene data");
+        return false;
+    }
+
+    // Fields of a component or nested record, one key each; a key that names no field is reported.
+    public void SetFields(object target, JsonNode fields, ContentLocation where, Func<string, bool> skip)
+    {
+        var type = target.GetType();
+        foreach (var (key, node) in fields.Pairs)
+        {
+            if (skip(key))
+                continue;
+            var at = where.WithField(where.field.Length == 0 ? key : where.field + "." + key);
+            var field = SerializedFields.Find(type, key);
+            if (field is null)
+                Log.ContentError(at, $"{type.Name} has no field '{key}'");
+            else if (TryRead(node, field.FieldType, at, field.GetValue(target), out var value))
+                field.SetValue(target, value);
+        }
+    }
+
+    // Follows { ref: "Path", component: "TypeName" } to an object, its transform or one of its
+    // components. Without a component name a component-typed field takes the first of its type.
+    public bool TryResolve(JsonNode node, Type wanted, ContentLocation where, out object? value)
+    {
+        value = null;
+        var path = node["ref"];
+        if (!node.IsObject || !path.IsString || node.Keys.Any(k => k is not ("ref" or "component")))
+            return Fail(where, "a reference { ref: \"Path/To/Object\" } with an optional component: \"TypeName\"", node);
+        var target = scope.Find(path.AsString);
+        if (target is null)
+        {
+            Log.ContentError(where, scope.Describe(path.AsString));
+            return false;
+        }
+        if (node.ContainsKey("component"))
+            return TryFindComponent(target, node["component"].AsString, wanted, where, out value);
+        value = wanted == typeof(Transform) ? target.transform
+            : typeof(Component).IsAssignableFrom(wanted) ? target.GetComponent(wanted)
+            : target;
+        if (value is not null)
+            return true;
+        Log.ContentError(where, $"'{target.Path}' has no {wanted.Name} component");
+        return false;
+    }
+
+    public static bool TryFindComponent(SceneObject target, string typeName, Type wanted, ContentLocation where, out object? value)
+    {
+        value = null;
+        var type = ComponentTypes.Find(typeName, out var problem);
+        if (type is null)
+        {
+            Log.ContentError(where, problem!);
+            return false;
+        }
+        if (!wanted.IsAssignableFrom(type))
+        {
+            Log.ContentError(where, $"expects a {wanted.Name}, and a {type.Name} component is not one");
+            return false;
+        }
+        value = target.GetComponent(type);
+        if (value is not null)
+            return true;
+        Log.ContentError(where, $"'{target.Path}' has no {type.Name} component");
+        return false;
+    }
+
+    private bool TryReadAsset(JsonNode node, Type type, ContentLocation where, out object? value)
+    {
+        value = null;
+        if (!node.IsString)
+            return Fail(where, "a content path such as \"sprites/hero.png#idle\"", node);
+        value = AssetPaths.Load(library, type, node.AsString);
+        if (value is not null)
+            return true;
+        Log.ContentError(where, $"no {type.Name} at content path '{node.AsString}'");
+        return false;
+    }
+
+    private bool TryReadList(JsonNode node, Type element, ContentLocation where, out object? value, Func<List<object?>, object> build)
+    {
+        value = null;
+        if (!node.IsArray)
+            return Fail(where, "a list [ ... ]", node);
+        var items = new List<object?>(node.Count);
+        var index = 0;
+        foreach (var item in node)
+        {
+            // An element that does not fit keeps its type's default, so the list keeps its length.
+            var at = where.WithField($"{where.field}[{index++}]");
+            items.Add(TryRead(item, element, at, null, out var read) ? read : Default(element));
+        }
+        value = build(items);
+        return true;
+    }
+
+    private bool TryReadRecord(JsonNode node, Type type, ContentLocation where, object? existing, out object? value)
+    {
+        value = null;
+        if (!node.IsObject)
+            return Fail(where, $"an object {{ field: value }} for a {type.Name}", node);
+        var record = existing ?? Activator.CreateInstance(type)!;
+        SetFields(record, node, where, _ => false);
+        value = record;
+        return true;
+    }
+
+    private static bool TryReadWholeNumber(JsonNode node, Type type, ContentLocation where, out object? value)
+    {
+        value = null;
+        var number = node.AsDouble;
+        if (!node.IsNumber || !double.IsInteger(number))
+            return Fail(where, "a whole number", node);
+        try
+        {
+            value = Convert.ChangeType(node is JsonNumberNode { IsInteger: true } ? node.AsLong : checked((long)number), type, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            Log.ContentError(where, $"{node} is out of range for a {type.Name}");
+            return false;
+        }
+    }
+
+    private static bool TryReadEnum(JsonNode node, Type type, ContentLocation where, out object? value)
+    {
+        value = null;
+        var names = node.AsString.Split(',', StringSplitOptions.TrimEntries);
+        if (node.IsString && names.All(n => n.Length > 0 && Enum.IsDefined(type, n)))
+            return Accept(Enum.Parse(type, node.AsString), out value);
+        return Fail(where, "one of " + string.Join(", ", Enum.GetNames(type)), node);
+    }
+
+    private static bool TryReadVector(JsonNode node, Type type, ContentLocation where, out object? value)
+    {
+        value = null;
+        var isVector2 = type == typeof(Vector2);
+        var fits = node.IsArray && node.All(n => n.IsNumber) && (isVector2 ? node.Count == 2 : node.Count is 2 or 3);
+        if (!fits)
+            return Fail(where, isVector2 ? "[x, y]" : type == typeof(Quaternion) ? "Euler angles in degrees [x, y, z]" : "[x, y, z]", node);
+        var vector = new Vector3(node[0].AsFloat, node[1].AsFloat, node[2].AsFloat);
+        value = isVector2 ? new Vector2(vector.X, vector.Y) : type == typeof(Quaternion) ? EulerAngles.ToQuaternion(vector) : vector;
+        return true;
+    }
+
+    // Plain data classes and structs authored inside a component.
+    private static bool IsRecord(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && !type.IsAbstract && !type.IsInterface
+        && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        && !typeof(Delegate).IsAssignableFrom(type)
+        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+
+    private static object ToArray(List<object?> items, Type element)
+    {
+        var array = Array.CreateInstance(element, items.Count);
+        for (var i = 0; i < items.Count; i++)
+            array.SetValue(items[i], i);
+        return array;
+    }
+
+    private static object ToList(List<object?> items, Type listType)
+    {
+        var list = (IList)Activator.CreateInstance(listType)!;
+        foreach (var item in items)
+            list.Add(item);
+        return list;
+    }
+
+    private static object? Default(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    private static bool Accept(object? read, out object? value)
+    {
+        value = read;
+        return true;
+    }
+
+    internal static bool Fail(ContentLocation where, string expected, JsonNode found)
+    {
+        Log.ContentError(where, $"expects {expected}, not {Describe(found)}; left at its default");
+        return false;
+    }
+
+    internal static string Describe(JsonNode node)
+    {
+        if (node.IsMissing)
+            return "nothing";
+        var text = node.ToString();
+        return text.Length <= 40 ? text : text[..37] + "...";
+    }
+}

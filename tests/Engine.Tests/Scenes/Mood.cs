@@ -1,0 +1,8 @@
+namespace Engine.Tests.Scenes;
+
+public enum Mood
+{
+    Calm,
+    Alert,
+    Chase,
+}

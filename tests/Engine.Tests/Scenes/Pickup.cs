@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Engine.Tests.Scenes;
+
+public sealed class Pickup : Component
+{
+    public int value;
+}

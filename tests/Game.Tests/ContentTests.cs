@@ -1,0 +1,18 @@
+using Engine.Content;
+using Engine.Scenes;
+
+namespace Game.Tests;
+
+public sealed class ContentTests
+{
+    [Fact]
+    public void EverySceneAndTemplateLoadsWithoutAContentError()
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+
+        var result = ContentChecker.Check(ContentLibrary.FindRoot());
+
+        Assert.Empty(result.errors);
+        Assert.Contains(Program.FirstScene, result.scenes);
+    }
+}
