@@ -1,0 +1,74 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+// Base of everything the selection can land on and activate. It tints its target graphic (by default
+// the first graphic on its object) by its state: disabled,
+// pressed, highlighted when hovered or selected, or normal. The selectOn* fields override automatic
+// navigation in one direction when they name an interactable selectable.
+public abstract class Selectable : Component
+{
+    public bool interactable = true;
+    public UIGraphic? targetGraphic;
+    public Color normalColor = Color.white;
+    public Color highlightedColor = new(1f, 0.85f, 0.45f);
+    public Color pressedColor = new(0.7f, 0.7f, 0.7f);
+    public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+    public Selectable? selectOnUp;
+    public Selectable? selectOnDown;
+    public Selectable? selectOnLeft;
+    public Selectable? selectOnRight;
+
+    internal UIGraphic? Target => targetGraphic is { IsAlive: true } chosen ? chosen : GetComponent<UIGraphic>();
+
+    public bool isSelected => UISelection.current?.currentSelected == sceneObject;
+
+    public bool isHovered => UISelection.current?.hovered == this;
+
+    // Interactable itself, enabled on an active object, and not below a non-interactable canvas group.
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled)
+            return false;
+        for (var t = transform; t is not null; t = t.parent)
+            if (t.sceneObject.GetComponent<CanvasGroup>() is { enabled: true, interactable: false })
+                return false;
+        return true;
+    }
+
+    // Makes this the current selection; bindable from scene data, e.g. when a panel opens.
+    public void Select() => UISelection.current?.SetSelected(sceneObject);
+
+    internal Color CurrentTint()
+    {
+        if (!IsInteractable())
+            return disabledColor;
+        var selection = UISelection.current;
+        if (selection is null)
+            return normalColor;
+        if (selection.pressed == this && selection.hovered == this)
+            return pressedColor;
+        return selection.hovered == this || selection.currentSelected == sceneObject ? highlightedColor : normalColor;
+    }
+
+    // A click or a submit; ignored unless interactable.
+    internal void Activate()
+    {
+        if (IsInteractable())
+            OnActivate();
+    }
+
+    internal Selectable? ExplicitNeighbour(NavigationDirection direction) => direction switch
+    {
+        NavigationDirection.Up => selectOnUp,
+        NavigationDirection.Down => selectOnDown,
+        NavigationDirection.Left => selectOnLeft,
+        _ => selectOnRight,
+    };
+
+    protected abstract void OnActivate();
+
+    protected internal override void OnEnable() => UIContext.Current.selectables.Add(this);
+
+    protected internal override void OnDisable() => UIContext.Current.selectables.Remove(this);
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+// The one current selection and the input that moves and uses it, every frame in Update on real
+// time, so menus work while the game is paused. Arrow keys, the pad's d-pad and the left stick move
+// the selection to the nearest interactable selectable in that direction; a held direction repeats
+// every repeatDelay seconds. Enter, Space, keypad Enter or the pad's south button submit it. The
+// mouse (or the first touch) hovers and clicks the topmost element under it: pressing selects what
+// is under the pointer, releasing over the same selectable clicks it. With several of these
+// components enabled, the one enabled last is in charge.
+public sealed class UISelection : Component
+{
+    private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
+
+    public Selectable? firstSelected;
+    public float repeatDelay = 0.3f;
+    public float stickThreshold = 0.5f;
+
+    private readonly List<SelectableSpot> spots = new();
+    private SceneObject? selectedObject;
+    private Selectable? hoveredSelectable;
+    private Selectable? pressedSelectable;
+    private bool pressedByTouch;
+    private NavigationDirection? heldDirection;
+    private float repeatLeft;
+
+    public static UISelection? current
+    {
+        get
+        {
+            var all = UIContext.Current.selections;
+            return all.Count > 0 ? all[^1] : null;
+        }
+    }
+
+    public SceneObject? currentSelected => selectedObject is { IsAlive: true } obj ? obj : null;
+
+    public Selectable? hovered => Alive(hoveredSelectable);
+
+    internal Selectable? pressed => Alive(pressedSelectable);
+
+    public void SetSelected(SceneObject? obj) => selectedObject = obj;
+
+    // Clicks the current selection as the submit keys do: only an active, interactable selectable.
+    public void Submit()
+    {
+        if (currentSelected?.GetComponent<Selectable>() is { } selectable)
+            selectable.Activate();
+    }
+
+    // Moves the selection one step, as a key press would.
+    public void Navigate(NavigationDirection direction)
+    {
+        spots.Clear();
+        var collector = new SelectableCollector(spots);
+        UIWalker.Walk(ref collector, Input.Input.screenWidth, Input.Input.screenHeight);
+        var from = IndexOfSelection();
+        var next = from < 0 ? Fallback() : Neighbour(from, direction);
+        if (next >= 0)
+            SetSelected(spots[next].selectable.sceneObject);
+    }
+
+    protected internal override void OnEnable() => UIContext.Current.selections.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        UIContext.Current.selections.Remove(this);
+        hoveredSelectable = pressedSelectable = null;
+        heldDirection = null;
+    }
+
+    protected internal override void Start()
+    {
+        if (firstSelected is { IsAlive: true } first)
+            SetSelected(first.sceneObject);
+    }
+
+    protected internal override void Update()
+    {
+        if (current != this)
+            return;
+        var input = EngineContext.Current.input;
+        UpdatePointer(input);
+        UpdateNavigation(input);
+        foreach (var key in SubmitKeys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                Submit();
+                break;
+            }
+        }
+    }
+
+    private void UpdatePointer(InputState input)
+    {
+        var (point, down, up, touch) = ReadPointer(input);
+        hoveredSelectable = SelectableUnder(point);
+        if (down)
+        {
+            pressedSelectable = hoveredSelectable;
+            pressedByTouch = touch;
+            SetSelected(hoveredSelectable?.sceneObject);
+        }
+        if (up && touch == pressedByTouch)
+        {
+            var target = pressed;
+            pressedSelectable = null;
+            if (target is not null && target == hoveredSelectable)
+                target.Activate();
+        }
+    }
+
+    // A touch stands for the pointer while there is one; otherwise the mouse. Both report positions
+    // with the origin at the bottom left; the UI works from the top left.
+    private static (Vector2 point, bool down, bool up, bool touch) ReadPointer(InputState input)
+    {
+        if (input.touches.Count > 0)
+        {
+            var finger = input.touches[0];
+            var ended = finger.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            var point = new Vector2(finger.position.X, input.screenHeight - finger.position.Y);
+            // A cancelled touch lets go without clicking: it counts as released away from everything.
+            return (finger.phase == TouchPhase.Canceled ? new Vector2(float.NaN) : point, finger.phase == TouchPhase.Began, ended, true);
+        }
+        var mouse = new Vector2(input.mousePosition.X, input.screenHeight - input.mousePosition.Y);
+        return (mouse, input.GetKeyDown(KeyCode.Mouse0), input.GetKeyUp(KeyCode.Mouse0), false);
+    }
+
+    // The interactable selectable owning the topmost pointer target, or null when that target
+    // belongs to none or to an inert one (it still hides whatever lies beneath).
+    private static Selectable? SelectableUnder(Vector2 point)
+    {
+        var raycast = new PointerRaycast(point);
+        UIWalker.Walk(ref raycast, Input.Input.screenWidth, Input.Input.screenHeight);
+        for (var obj = raycast.top; obj is not null; obj = obj.transform.parent?.sceneObject)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Selectable { isActiveAndEnabled: true } owner)
+                    return owner.IsInteractable() ? owner : null;
+        }
+        return null;
+    }
+
+    private void UpdateNavigation(InputState input)
+    {
+        var direction = ReadDirection(input);
+        if (direction is not { } held)
+        {
+            heldDirection = null;
+            return;
+        }
+        if (held != heldDirection)
+        {
+            heldDirection = held;
+            repeatLeft = repeatDelay;
+            Navigate(held);
+            return;
+        }
+        repeatLeft -= GameTime.unscaledDeltaTime;
+        if (repeatLeft > 0f)
+            return;
+        repeatLeft = Math.Max(0f, repeatLeft + repeatDelay);
+        Navigate(held);
+    }
+
+    // Keys and d-pad first, the stick when no key speaks; the stronger axis wins, horizontal on a tie.
+    private NavigationDirection? ReadDirection(InputState input)
+    {
+        var x = Axis(input, KeyCode.LeftArrow, KeyCode.GamepadDpadLeft, KeyCode.RightArrow, KeyCode.GamepadDpadRight);
+        var y = Axis(input, KeyCode.DownArrow, KeyCode.GamepadDpadDown, KeyCode.UpArrow, KeyCode.GamepadDpadUp);
+        if (x == 0f && y == 0f)
+        {
+            var stick = input.leftStick;
+            if (MathF.Abs(stick.X) >= stickThreshold || MathF.Abs(stick.Y) >= stickThreshold)
+                (x, y) = (stick.X, stick.Y);
+        }
+        if (x != 0f && MathF.Abs(x) >= MathF.Abs(y))
+            return x < 0f ? NavigationDirection.Left : NavigationDirection.Right;
+        if (y != 0f)
+            return y < 0f ? NavigationDirection.Down : NavigationDirection.Up;
+        return null;
+    }
+
+    private static float Axis(InputState input, KeyCode negative, KeyCode negativePad, KeyCode positive, KeyCode positivePad)
+    {
+        var value = 0f;
+        if (input.GetKey(negative) || input.GetKey(negativePad))
+            value -= 1f;
+        if (input.GetKey(positive) || input.GetKey(positivePad))
+            value += 1f;
+        return value;
+    }
+
+    private int IndexOfSelection()
+    {
+        var selected = currentSelected;
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i].selectable.sceneObject == selected)
+                return spots[i].interactable ? i : -1;
+        return -1;
+    }
+
+    // An explicit neighbour when it can take the selection, otherwise the best-scoring candidate.
+    private int Neighbour(int from, NavigationDirection direction)
+    {
+        if (spots[from].selectable.ExplicitNeighbour(direction) is { } named)
+        {
+            var index = IndexOfInteractable(named);
+            if (index >= 0)
+                return index;
+        }
+        return Nearest(from, direction.ScreenVector());
+    }
+
+    // Candidates must lie ahead of the edge of the current rectangle facing the direction. Each
+    // scores cos(angle) / distance from that edge point to its centre, so a candidate straight ahead
+    // beats a nearer one far off to the side.
+    private int Nearest(int from, Vector2 direction)
+    {
+        var rect = spots[from].rect;
+        var origin = Centre(rect) + direction * new Vector2(rect.width, rect.height) / 2f;
+        var best = -1;
+        var bestScore = 0f;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var spot = spots[i];
+            if (!spot.interactable || spot.selectable.sceneObject == spots[from].selectable.sceneObject)
+                continue;
+            var offset = Centre(spot.rect) - origin;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead <= 0f)
+                continue;
+            var score = ahead / offset.LengthSquared();
+            if (score > bestScore)
+                (best, bestScore) = (i, score);
+        }
+        return best;
+    }
+
+    // With nothing usable selected, a move selects firstSelected or else the first interactable
+    // selectable of the topmost canvas that has one.
+    private int Fallback()
+    {
+        if (firstSelected is { IsAlive: true } first && IndexOfInteractable(first) is var named and >= 0)
+            return named;
+        var best = -1;
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i].interactable && (best < 0 || spots[i].canvasIndex > spots[best].canvasIndex))
+                best = i;
+        return best;
+    }
+
+    private int IndexOfInteractable(Selectable selectable)
+    {
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i].selectable == selectable && spots[i].interactable)
+                return i;
+        return -1;
+    }
+
+    private static Vector2 Centre(RectF rect) => new(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+
+    private static Selectable? Alive(Selectable? selectable) => selectable is { IsAlive: true } ? selectable : null;
+}

@@ -1,0 +1,132 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+// A text label. fontSize is in canvas units; with richText the colour tags of RichText apply. Lines
+// wrap at blanks to the rectangle's width when wrap is set, and align as alignment says; overflow
+// decides whether lines below the rectangle show. maxVisibleCharacters (negative: all) reveals the
+// first characters of the visible text, tags not counted, for typewriters. A backing colour with
+// some alpha draws a rectangle behind the whole text, padded, to keep it readable over the stage.
+public sealed class UIText : UIGraphic
+{
+    public string text = "";
+    public float fontSize = 32f;
+    public TextAlignment alignment;
+    public bool wrap = true;
+    public TextOverflow overflow;
+    public bool richText = true;
+    public int maxVisibleCharacters = -1;
+    public float lineSpacing = 1f;
+    public Color backing = Color.clear;
+    public float backingPadding = 8f;
+
+    private readonly TextLayout layout = new();
+    private readonly List<TextRun> runs = new();
+    private string? parsedText;
+    private bool parsedRich;
+    private LayoutKey built;
+
+    public UIText() => raycastTarget = false;
+
+    // The characters this label shows when fully revealed.
+    public int visibleCharacterCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var run in ParsedRuns())
+                count += run.text.Length;
+            return count;
+        }
+    }
+
+    protected override void Emit(List<ScreenDraw> into, in UINode node, Color final, ITextMeasurer measurer)
+    {
+        var size = fontSize * node.scale.Y;
+        if (string.IsNullOrEmpty(text) || !(size > 0f))
+            return;
+        var rect = node.rect;
+        EnsureLayout(measurer, size, wrap && rect.width > 0f ? rect.width : float.PositiveInfinity);
+        var lineCount = VisibleLineCount(rect.height);
+        if (lineCount == 0)
+            return;
+        var top = rect.y + (rect.height - lineCount * layout.lineHeight) * alignment.Vertical();
+        if (backing.a > 0f)
+            AddBacking(into, rect, top, lineCount, node);
+        var limit = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
+        for (var i = 0; i < lineCount; i++)
+            if (!AddLine(into, layout.lines[i], rect, top + i * layout.lineHeight, final, limit, measurer, size))
+                return;
+    }
+
+    private int VisibleLineCount(float height)
+    {
+        if (overflow == TextOverflow.Overflow || layout.lineHeight <= 0f)
+            return layout.lines.Count;
+        return Math.Min(layout.lines.Count, (int)MathF.Floor(height / layout.lineHeight + 1e-4f));
+    }
+
+    // False once the visible-character limit is reached.
+    private bool AddLine(List<ScreenDraw> into, TextLine line, RectF rect, float y, Color final, int limit, ITextMeasurer measurer, float size)
+    {
+        var left = rect.x + (rect.width - line.width) * alignment.Horizontal();
+        for (var s = line.firstSegment; s < line.firstSegment + line.segmentCount; s++)
+        {
+            var segment = layout.segments[s];
+            var shown = limit - segment.visibleStart;
+            if (shown <= 0)
+                return false;
+            var piece = shown >= segment.text.Length ? segment.text : segment.text[..shown];
+            var width = ReferenceEquals(piece, segment.text) ? segment.width : measurer.Width(piece, size);
+            into.Add(new ScreenDraw(ScreenDrawKind.Text, new RectF(left + segment.x, y, width, layout.lineHeight),
+                new TextRun(piece, segment.color).ColorOver(final), text: piece, fontSize: size));
+        }
+        return true;
+    }
+
+    // The backing covers the whole laid-out text, so it does not grow while a typewriter reveals it.
+    private void AddBacking(List<ScreenDraw> into, RectF rect, float top, int lineCount, in UINode node)
+    {
+        if (layout.width <= 0f)
+            return;
+        var pad = backingPadding * node.scale.Y;
+        var left = rect.x + (rect.width - layout.width) * alignment.Horizontal();
+        var box = new RectF(left - pad, top - pad, layout.width + 2f * pad, lineCount * layout.lineHeight + 2f * pad);
+        into.Add(new ScreenDraw(ScreenDrawKind.Rect, box, backing with { a = backing.a * node.alpha }));
+    }
+
+    private List<TextRun> ParsedRuns()
+    {
+        if (parsedText != text || parsedRich != richText)
+        {
+            if (richText)
+                RichText.Parse(text, runs);
+            else
+                PlainRuns();
+            parsedText = text;
+            parsedRich = richText;
+        }
+        return runs;
+    }
+
+    private void PlainRuns()
+    {
+        runs.Clear();
+        if (!string.IsNullOrEmpty(text))
+            runs.Add(new TextRun(text, null));
+    }
+
+    // Layout is kept while the text and its metrics stay the same, so a steady label costs no
+    // allocation per frame.
+    private void EnsureLayout(ITextMeasurer measurer, float size, float maxWidth)
+    {
+        var key = new LayoutKey(text, richText, measurer, size, maxWidth, lineSpacing);
+        if (key == built)
+            return;
+        layout.Build(ParsedRuns(), measurer, size, maxWidth, lineSpacing);
+        built = key;
+    }
+
+    private readonly record struct LayoutKey(string? text, bool richText, ITextMeasurer? measurer, float size, float maxWidth, float lineSpacing);
+}

@@ -1,0 +1,34 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+// An on/off switch. Clicking or submitting flips it and fires onValueChanged with the new value;
+// SetIsOn does the same from code or scene data. Writing the isOn field directly (scene data,
+// animation) changes the state silently. The checkmark graphic is enabled exactly while it is on.
+public sealed class UIToggle : Selectable
+{
+    public bool isOn;
+    public SceneEvent<bool> onValueChanged = new();
+    public UIGraphic? checkmark;
+
+    public void SetIsOn(bool value)
+    {
+        if (isOn == value)
+            return;
+        isOn = value;
+        ShowCheckmark();
+        onValueChanged.Invoke(value);
+    }
+
+    protected override void OnActivate() => SetIsOn(!isOn);
+
+    protected internal override void Awake() => ShowCheckmark();
+
+    protected internal override void Update() => ShowCheckmark();
+
+    private void ShowCheckmark()
+    {
+        if (checkmark is { IsAlive: true } mark)
+            mark.enabled = isOn;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+// With the estimated measurer at font size 20 a character is 11 px wide and a line 24 px high; the
+// label's rectangle is 110 x 100 px (ten characters wide) with its top-left corner at (100, 100).
+public sealed class TextTests : IDisposable
+{
+    private readonly UIScene ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void WrappedTextEmitsOneCommandPerRunPerLine()
+    {
+        Label("<color=red>aaa bbb ccc</color> dd");
+
+        var draws = Texts();
+
+        Assert.Equal(
+            [("aaa bbb", Color.red, 100f, 100f), ("ccc", Color.red, 100f, 124f), (" dd", Color.white, 133f, 124f)],
+            draws.Select(d => (d.text!, d.color, d.rect.x, d.rect.y)));
+        Assert.All(draws, d => Assert.Equal(20f, d.fontSize));
+    }
+
+    [Theory]
+    [InlineData("abcdefghijklmnop", true, new[] { "abcdefghij", "klmnop" })]
+    [InlineData("one\n\ntwo three four", true, new[] { "one", "two three", "four" })]
+    [InlineData("twelve chars", false, new[] { "twelve chars" })]
+    [InlineData("  indented start", true, new[] { "  indented", "start" })]
+    public void LinesBreakAtBlanksNewlinesOrInsideLongWords(string text, bool wrap, string[] expected)
+    {
+        Label(text).wrap = wrap;
+        Assert.Equal(expected, Texts().Select(d => d.text));
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 100f, 100f)]
+    [InlineData(TextAlignment.UpperCenter, 133f, 100f)]
+    [InlineData(TextAlignment.UpperRight, 166f, 100f)]
+    [InlineData(TextAlignment.MiddleLeft, 100f, 138f)]
+    [InlineData(TextAlignment.MiddleCenter, 133f, 138f)]
+    [InlineData(TextAlignment.MiddleRight, 166f, 138f)]
+    [InlineData(TextAlignment.LowerLeft, 100f, 176f)]
+    [InlineData(TextAlignment.LowerCenter, 133f, 176f)]
+    [InlineData(TextAlignment.LowerRight, 166f, 176f)]
+    public void AlignmentPlacesTheTextBlockInTheRect(TextAlignment alignment, float x, float y)
+    {
+        Label("abcd").alignment = alignment;
+        var draw = Assert.Single(Texts());
+        Assert.Equal((x, y, 44f, 24f), (draw.rect.x, draw.rect.y, draw.rect.width, draw.rect.height));
+    }
+
+    [Theory]
+    [InlineData(0, new string[0])]
+    [InlineData(1, new[] { "a" })]
+    [InlineData(3, new[] { "ab", "c" })]
+    [InlineData(4, new[] { "ab", "cd" })]
+    [InlineData(5, new[] { "ab", "cd", "e" })]
+    [InlineData(-1, new[] { "ab", "cd", "ef" })]
+    [InlineData(99, new[] { "ab", "cd", "ef" })]
+    public void MaxVisibleCharactersCountsVisibleCharactersNotTags(int visible, string[] expected)
+    {
+        var label = Label("ab<color=yellow>cd</color>ef");
+        label.maxVisibleCharacters = visible;
+
+        Assert.Equal(6, label.visibleCharacterCount);
+        Assert.Equal(expected, Texts().Select(d => d.text));
+    }
+
+    [Fact]
+    public void RevealingKeepsWordsOnTheLinesOfTheWholeText()
+    {
+        var label = Label("aaa bbb ccc");
+        label.maxVisibleCharacters = 9;
+        Assert.Equal([("aaa bbb", 100f), ("c", 124f)], Texts().Select(d => (d.text!, d.rect.y)));
+    }
+
+    [Fact]
+    public void BackingCoversTheWholeTextBehindIt()
+    {
+        var label = Label("aaa bbb ccc");
+        label.alignment = TextAlignment.MiddleCenter;
+        label.backing = new Color(0, 0, 0, 0.6f);
+        label.maxVisibleCharacters = 2;
+
+        var draws = ui.Render();
+
+        Assert.Equal(ScreenDrawKind.Rect, draws[0].kind);
+        Assert.Equal(new RectF(100 + (110 - 77) / 2f - 8, 100 + (100 - 48) / 2f - 8, 77 + 16, 48 + 16), draws[0].rect);
+        Assert.Equal(0.6f, draws[0].color.a);
+        Assert.Equal(["aa"], draws.Skip(1).Select(d => d.text));
+    }
+
+    [Theory]
+    [InlineData(TextOverflow.Overflow, 3)]
+    [InlineData(TextOverflow.Truncate, 2)]
+    public void TruncateDropsLinesBelowTheRect(TextOverflow overflow, int lines)
+    {
+        var label = Label("one\ntwo\nthree");
+        label.sceneObject.GetComponent<UIRect>()!.sizeDelta = new Vector2(110, 50);
+        label.overflow = overflow;
+        Assert.Equal(lines, Texts().Count);
+    }
+
+    [Fact]
+    public void FontSizeFollowsTheCanvasScale()
+    {
+        ui.SetScreenSize(1920, 1080);
+        Label("abc");
+        var draw = Assert.Single(Texts());
+        Assert.Equal(30f, draw.fontSize);
+        Assert.Equal((150f, 150f), (draw.rect.x, draw.rect.y));
+    }
+
+    [Fact]
+    public void PlainTextModeShowsTagsAsWritten()
+    {
+        var label = Label("<color=red>x</color>");
+        label.richText = false;
+        label.wrap = false;
+        Assert.Equal(["<color=red>x</color>"], Texts().Select(d => d.text));
+    }
+
+    private UIText Label(string text)
+    {
+        var canvas = ui.Canvas();
+        var obj = new SceneObject("label");
+        obj.transform.SetParent(canvas.transform, false);
+        var rect = obj.AddComponent<UIRect>();
+        (rect.anchorMin, rect.anchorMax, rect.pivot) = (new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+        (rect.anchoredPosition, rect.sizeDelta) = (new Vector2(100, -100), new Vector2(110, 100));
+        var label = obj.AddComponent<UIText>();
+        label.text = text;
+        label.fontSize = 20;
+        return label;
+    }
+
+    private List<ScreenDraw> Texts() => ui.Render().Where(d => d.kind == ScreenDrawKind.Text).ToList();
+}
