@@ -1,17 +1,19 @@
 using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 // Step 8 of the frame. For each enabled camera in depth order: the pre-render notification, then the
-// floor shapes and sprites it sees, sorted; then the UI's screen passes write into the last view; then
-// the backend paints the frame. Nothing here allocates once the lists have grown to the scene's size.
+// floor shapes and sprites it sees, sorted; then the UI's canvases and any further screen passes write
+// into the last view; then the backend paints the frame. Nothing here allocates once the lists have
+// grown to the scene's size.
 public static class RenderPass
 {
     private static RenderState State => EngineContext.Current.rendering;
 
-    // Callbacks that write ScreenDraw commands (the UI's canvases), run in the order they were added.
-    // Each gets the frame's last draw list, whose view gives the window size.
+    // Callbacks that write ScreenDraw commands over the UI (debug overlays), in the order they were
+    // added. Each gets the frame's last draw list, whose view gives the window size.
     public static List<Action<DrawList>> screenPasses => State.screenPasses;
 
     public static ITextMeasurer textMeasurer => State.textMeasurer;
@@ -35,6 +37,7 @@ public static class RenderPass
                 CollectWorld(state, frame.NextView(camera.ViewFor(width, height), camera.backgroundColor));
         }
         frame.EnsureView(width, height);
+        UIRenderer.Render(frame.screen, width, height, state.textMeasurer);
         RunScreenPasses(state, frame.screen);
         state.renderer?.Paint(frame);
     }

@@ -222,6 +222,24 @@ public sealed class RenderPassTests : IDisposable
     }
 
     [Fact]
+    public void AShapeMovesAndTurnsWithItsObject()
+    {
+        AddCamera(Vector3.Zero);
+        var cone = AddShape("cone", 0, new Vector2(0, 0), new Vector2(2, 1), new Vector2(2, -1));
+        cone.transform.position = new Vector3(1, 5, 1);
+        cone.transform.localEulerAngles = new Vector3(0, -90, 0);
+
+        session.Step();
+
+        var list = RenderPass.lastFrame[0];
+        var drawn = Assert.Single(list.shapes);
+        var points = list.shapeVertices.GetRange(drawn.firstVertex, drawn.vertexCount);
+        Vector2[] expected = [new(1, 1), new(0, 3), new(2, 3)];
+        for (var i = 0; i < expected.Length; i++)
+            Assert.True(Vector2.Distance(expected[i], points[i]) < 1e-4f, $"point {i}: {points[i]}");
+    }
+
+    [Fact]
     public void ShapesAndSpritesInterleaveBySortingOrder()
     {
         var floor = AddSprite("floor", Vector3.Zero, 0);
