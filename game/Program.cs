@@ -1,6 +1,7 @@
 using Engine.Backends;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Raylib;
 using VantrelJson;
 
 namespace Game;
@@ -30,8 +31,7 @@ public static class Program
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(Environment.TickCount).Enter();
-        if (options.dataDir is not null)
-            context.application.persistentDataPath = Path.GetFullPath(options.dataDir);
+        context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
         if (options.platform is { } platform)
             context.application.platform = platform;
         context.log.AddSink(new StandardErrorLogSink());
@@ -57,5 +57,13 @@ public static class Program
         }
     }
 
-    private static IBackend CreateBackend(LaunchOptions options) => new HeadlessBackend();
+    // The window unless --headless; the picture and the frame-time figures need the window.
+    private static IBackend CreateBackend(LaunchOptions options)
+    {
+        if (!options.headless)
+            return new RaylibBackend(new WindowOptions(options.showFps, options.screenshot, options.frames ?? 1));
+        if (options.screenshot is not null || options.showFps)
+            Log.Warning("--screenshot and --fps need the window; ignored with --headless");
+        return new HeadlessBackend();
+    }
 }

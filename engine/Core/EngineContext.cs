@@ -1,9 +1,11 @@
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Input;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Core;
@@ -49,6 +51,10 @@ public sealed class EngineContext
     public AnimationRegistry animation { get; } = new();
 
     public ApplicationState application { get; } = new();
+
+    public RenderState rendering { get; } = new();
+
+    public AudioState audio { get; } = new();
 
     // The content folder; a test may point it at fixtures.
     public ContentLibrary content { get; set; } = new(ContentLibrary.FindRoot());

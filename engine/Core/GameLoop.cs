@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Core;
 
 // The one place that decides the order of a frame. Read Tick top to bottom to know the frame.
@@ -10,9 +12,11 @@ public sealed class GameLoop(EngineContext context)
         var ctx = Context;
         EngineContext.Current = ctx;
 
-        // 1. Input snapshot, then time: scaled delta clamped to 1/3 s, unscaled delta, clocks, frame count.
+        // 1. Input snapshot, then time: scaled delta clamped to 1/3 s, unscaled delta, clocks, frame count;
+        //    sounding voices advance by the real frame time.
         ctx.input.BeginFrame();
         ctx.clock.Advance(frameSeconds);
+        ctx.audio.Advance(ctx.clock.unscaledDeltaTime);
 
         // 2. Start for components enabled since the last frame. Awake and OnEnable already ran at the
         //    moment each became active: at creation, on SetActive, on enabled, or when its scene went live.
@@ -34,6 +38,10 @@ public sealed class GameLoop(EngineContext context)
 
         // 7. LateUpdate (the camera rig follows what Update moved).
         ctx.lifecycle.RunLateUpdates();
+
+        // 8. Render: for each enabled camera the pre-render notification, then its floor shapes and
+        //    sprites; then the UI's screen passes; then the backend paints the frame.
+        RenderPass.Run(ctx);
 
         // 9. End-of-frame routine waits, then deferred destroys, then scenes: background loads advance
         //    and a pending switch replaces the active scene.

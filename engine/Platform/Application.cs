@@ -8,6 +8,8 @@ public static class Application
 
     public static RuntimePlatform platform => State.platform;
 
+    public static bool isMobilePlatform => State.isMobilePlatform;
+
     public static string persistentDataPath => State.persistentDataPath;
 
     public static int targetFrameRate

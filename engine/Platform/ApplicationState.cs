@@ -1,14 +1,52 @@
 namespace Engine.Platform;
 
-// Application facts of one engine context: platform, data folder, frame-rate target and a quit request.
+// Application facts of one engine context: platform, data folder, frame-rate target, display settings,
+// the preference store, the host activity and a quit request.
 public sealed class ApplicationState
 {
+    public const int MaximumVSyncCount = 4;
+
+    private string dataPath = DataFolder.Default();
+    private PreferenceStore? store;
+    private WindowMode mode = WindowMode.Windowed;
+    private int vsync;
+
     public RuntimePlatform platform { get; set; } = DataFolder.DetectPlatform();
 
-    public string persistentDataPath { get; set; } = DataFolder.Default();
+    // Changing the folder drops the preference store, so the next access reads the new folder's file.
+    public string persistentDataPath
+    {
+        get => dataPath;
+        set
+        {
+            dataPath = value;
+            store = null;
+        }
+    }
 
     // Frames per second the window loop aims for; 0 or less means as fast as possible.
     public int targetFrameRate { get; set; } = 60;
+
+    public WindowMode windowMode
+    {
+        get => mode;
+        set => mode = Enum.IsDefined(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), $"window mode {(int)value} is not one of 0 to 3");
+    }
+
+    // 0 turns vertical sync off; n waits for every n-th vertical blank.
+    public int vSyncCount
+    {
+        get => vsync;
+        set => vsync = Math.Clamp(value, 0, MaximumVSyncCount);
+    }
+
+    public bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    public PreferenceStore preferences => store ??= new PreferenceStore(dataPath);
+
+    public IHostActivity hostActivity { get; set; } = new NoHostActivity();
 
     public bool QuitRequested { get; private set; }
 

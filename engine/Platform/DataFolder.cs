@@ -1,10 +1,13 @@
 namespace Engine.Platform;
 
 // Where saves, preferences and logs live: $XDG_DATA_HOME/zvb or ~/.local/share/zvb on Linux,
-// %APPDATA%\zvb on Windows, ~/Library/Application Support/zvb on macOS.
+// %APPDATA%\zvb on Windows, ~/Library/Application Support/zvb on macOS; --data-dir overrides all.
 public static class DataFolder
 {
     public const string AppFolder = "zvb";
+
+    public static string Choose(string? overrideFolder) =>
+        string.IsNullOrWhiteSpace(overrideFolder) ? Default() : System.IO.Path.GetFullPath(overrideFolder);
 
     public static string Default()
     {
@@ -13,10 +16,15 @@ public static class DataFolder
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
             return System.IO.Path.Combine(home, "Library", "Application Support", AppFolder);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg) || !System.IO.Path.IsPathRooted(xdg)
+        return ForXdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
+
+    // The XDG rule: a relative or empty XDG_DATA_HOME is invalid and falls back to ~/.local/share.
+    public static string ForXdg(string? xdgDataHome, string home)
+    {
+        var root = string.IsNullOrEmpty(xdgDataHome) || !System.IO.Path.IsPathRooted(xdgDataHome)
             ? System.IO.Path.Combine(home, ".local", "share")
-            : xdg;
+            : xdgDataHome;
         return System.IO.Path.Combine(root, AppFolder);
     }
 

@@ -2,14 +2,9 @@ using Engine.Core;
 
 namespace Engine.Platform;
 
-// The bridge to the activity that hosts the game on Android: calls a named method with no arguments.
-// No desktop build has a host activity, so there every call fails with a clear exception.
+// The bridge to the host activity. Where the game is not hosted by an Android application the call
+// throws HostActivityUnavailableException; callers catch it and carry on.
 public static class HostActivity
 {
-    public static void Call(string method)
-    {
-        var platform = EngineContext.Current.application.platform;
-        throw new PlatformNotSupportedException(
-            $"no host activity on {platform}: {method}() cannot be called");
-    }
+    public static void Call(string method) => EngineContext.Current.application.hostActivity.Call(method);
 }

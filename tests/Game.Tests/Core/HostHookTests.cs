@@ -13,7 +13,7 @@ public sealed class HostHookTests : IDisposable
     [Fact]
     public void OnTheDesktopAHookLogsAdAndPlayGoesOn()
     {
-        Assert.Throws<PlatformNotSupportedException>(() => HostActivity.Call(HostHooks.ShowPause));
+        Assert.ThrowsAny<PlatformNotSupportedException>(() => HostActivity.Call(HostHooks.ShowPause));
         HostHooks.Call(HostHooks.ShowPause);
         Assert.Equal(["AD"], session.Log.Messages);
         Assert.Empty(session.Log.Errors);

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Engine.Raylib;
+
+// Starts frames on a fixed schedule at the target rate: sleeps while the next start is far, spins for
+// the last stretch, and lets a late frame start at once without trying to catch up. Also tells how
+// long the previous frame worked, not counting the wait.
+internal sealed class FramePacer
+{
+    private const double SpinSeconds = 0.002;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double nextStart;
+    private double lastStart;
+
+    public void Restart()
+    {
+        lastStart = clock.Elapsed.TotalSeconds;
+        nextStart = lastStart;
+    }
+
+    // Returns the seconds between the previous frame's start and this one's.
+    public float WaitForNextFrame(int framesPerSecond, out float workSeconds)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        workSeconds = (float)(now - lastStart);
+        if (framesPerSecond > 0)
+        {
+            var period = 1.0 / framesPerSecond;
+            nextStart = Math.Max(nextStart + period, now - period);
+            WaitUntil(nextStart);
+        }
+        var start = clock.Elapsed.TotalSeconds;
+        var frameSeconds = (float)(start - lastStart);
+        lastStart = start;
+        return frameSeconds;
+    }
+
+    private void WaitUntil(double moment)
+    {
+        while (moment - clock.Elapsed.TotalSeconds > SpinSeconds)
+            Thread.Sleep(1);
+        while (clock.Elapsed.TotalSeconds < moment)
+            Thread.SpinWait(64);
+    }
+}

@@ -1,0 +1,162 @@
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+// Plays voices through the native audio device, which must be open before this is made. Clips that
+// play once are loaded as sounds on first use, each voice on a sound alias so one clip can overlap
+// itself; looping voices stream the file as music so they loop without a gap. Everything is unloaded
+// in reverse order of loading, a sound's aliases before the sound.
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<string, ClipSound?> sounds = new(StringComparer.Ordinal);
+    private readonly List<ClipSound> loadOrder = new();
+    private readonly Dictionary<int, Playing> playing = new();
+    private int lastHandle;
+
+    public int Start(AudioVoice voice)
+    {
+        var started = voice.loop ? StartMusic(voice.clip) : StartSound(voice.clip);
+        if (started is null)
+            return 0;
+        Follow(started, voice);
+        playing[++lastHandle] = started;
+        return lastHandle;
+    }
+
+    public void Update(int handle, AudioVoice voice)
+    {
+        if (!playing.TryGetValue(handle, out var p))
+            return;
+        if (p.owner is null)
+        {
+            p.music.Looping = voice.loop;
+            Raylib_cs.Raylib.UpdateMusicStream(p.music);
+        }
+        else if (voice.loop && !Raylib_cs.Raylib.IsSoundPlaying(p.alias))
+        {
+            // Looping was switched on while the clip played as a sound: start it again.
+            Raylib_cs.Raylib.PlaySound(p.alias);
+        }
+        Follow(p, voice);
+    }
+
+    public void Stop(int handle)
+    {
+        if (!playing.Remove(handle, out var p))
+            return;
+        if (p.owner is null)
+        {
+            Raylib_cs.Raylib.StopMusicStream(p.music);
+            Raylib_cs.Raylib.UnloadMusicStream(p.music);
+        }
+        else
+        {
+            Raylib_cs.Raylib.StopSound(p.alias);
+            p.owner.free.Push(p.alias);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var handle in playing.Keys.ToArray())
+            Stop(handle);
+        for (var i = loadOrder.Count - 1; i >= 0; i--)
+        {
+            var clip = loadOrder[i];
+            for (var a = clip.aliases.Count - 1; a >= 0; a--)
+                Raylib_cs.Raylib.UnloadSoundAlias(clip.aliases[a]);
+            Raylib_cs.Raylib.UnloadSound(clip.sound);
+        }
+        loadOrder.Clear();
+        sounds.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    private Playing? StartSound(AudioClip clip)
+    {
+        if (Loaded(clip) is not { } owner)
+            return null;
+        if (!owner.free.TryPop(out var alias))
+        {
+            alias = Raylib_cs.Raylib.LoadSoundAlias(owner.sound);
+            owner.aliases.Add(alias);
+        }
+        Raylib_cs.Raylib.PlaySound(alias);
+        return new Playing { owner = owner, alias = alias };
+    }
+
+    private static Playing? StartMusic(AudioClip clip)
+    {
+        var music = Raylib_cs.Raylib.LoadMusicStream(clip.fullPath);
+        if (!Raylib_cs.Raylib.IsMusicValid(music))
+        {
+            Log.Warning($"Audio: {clip.path} cannot be streamed; it plays silent");
+            return null;
+        }
+        music.Looping = true;
+        Raylib_cs.Raylib.PlayMusicStream(music);
+        return new Playing { music = music };
+    }
+
+    private ClipSound? Loaded(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip.fullPath, out var known))
+            return known;
+        var sound = Raylib_cs.Raylib.LoadSound(clip.fullPath);
+        ClipSound? loaded = null;
+        if (Raylib_cs.Raylib.IsSoundValid(sound))
+        {
+            loaded = new ClipSound(sound);
+            loadOrder.Add(loaded);
+        }
+        else
+        {
+            Log.Warning($"Audio: {clip.path} cannot be loaded; it plays silent");
+        }
+        sounds[clip.fullPath] = loaded;
+        return loaded;
+    }
+
+    // Native calls only when the source's volume or pitch really changed.
+    private static void Follow(Playing p, AudioVoice voice)
+    {
+        var volume = voice.volume;
+        var pitch = voice.pitch;
+        if (volume != p.volume)
+        {
+            p.volume = volume;
+            if (p.owner is null)
+                Raylib_cs.Raylib.SetMusicVolume(p.music, volume);
+            else
+                Raylib_cs.Raylib.SetSoundVolume(p.alias, volume);
+        }
+        if (pitch != p.pitch)
+        {
+            p.pitch = pitch;
+            if (p.owner is null)
+                Raylib_cs.Raylib.SetMusicPitch(p.music, pitch);
+            else
+                Raylib_cs.Raylib.SetSoundPitch(p.alias, pitch);
+        }
+    }
+
+    private sealed class ClipSound(Sound sound)
+    {
+        public readonly Sound sound = sound;
+        public readonly List<Sound> aliases = new();
+        public readonly Stack<Sound> free = new();
+    }
+
+    // A sound alias of a loaded clip, or a music stream of its own when owner is null.
+    private sealed class Playing
+    {
+        public ClipSound? owner;
+        public Sound alias;
+        public Music music;
+        public float volume = -1f;
+        public float pitch = -1f;
+    }
+}

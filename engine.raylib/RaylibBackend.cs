@@ -1,0 +1,155 @@
+using Engine.Audio;
+using Engine.Backends;
+using Engine.Content;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+// The desktop window: a resizable 1280x720 window titled "ZVB", frames paced to the application's
+// target frame rate (or the vertical sync), input from keyboard, mouse and gamepad, sound where a
+// device opens, and the frame painted at the render step. Native resources are made only once the
+// window exists and are released in reverse order when the backend is disposed.
+public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
+{
+    public const string Title = "ZVB";
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string FontPath = "fonts/DejaVuSans.ttf";
+
+    private readonly WindowOptions settings = options ?? new WindowOptions();
+    private readonly FramePacer pacer = new();
+    private EngineContext? context;
+    private TextureCache? textures;
+    private FontCache? fonts;
+    private RaylibAudioDevice? audio;
+    private RaylibInput? input;
+    private WindowModeSwitch? windowModes;
+    private FrameTimeOverlay? overlay;
+    private int framesBegun;
+    private int framesPainted;
+
+    public bool CloseRequested => context is not null && Raylib_cs.Raylib.WindowShouldClose();
+
+    // Work per frame (update, render and present, without the wait for the next frame), in ms.
+    public FrameTimeMeter frameTimes { get; } = new();
+
+    public void Open(EngineContext ctx)
+    {
+        DisplaySettings.Restore(ctx.application);
+        OpenWindow(ctx.application.vSyncCount > 0);
+        context = ctx;
+        windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
+        textures = new TextureCache();
+        fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
+        overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
+        input = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        ctx.rendering.textMeasurer = fonts;
+        ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
+        OpenAudio(ctx);
+        pacer.Restart();
+    }
+
+    public float BeginFrame(EngineContext ctx)
+    {
+        windowModes!.Apply(ctx.application);
+        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), out var work);
+        if (framesBegun++ > 0)
+            frameTimes.Add(work * 1000f);
+        input!.Poll(ctx.input, ctx.application);
+        return seconds;
+    }
+
+    public void Dispose()
+    {
+        if (context is not { } ctx)
+            return;
+        context = null;
+        ctx.rendering.renderer = null;
+        ctx.rendering.textMeasurer = new EstimatedTextMeasurer();
+        ctx.audio.device = SilentAudioDevice.Instance;
+        audio?.Dispose();
+        fonts?.Dispose();
+        textures?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        if (settings.showFrameTimes)
+            Log.Info(frameTimes.Summary());
+    }
+
+    private static void OpenWindow(bool vsync)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib_cs.Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened: no display? Run under 'xvfb-run -a' or with --headless");
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // Pacing is ours, so that frame work can be told from waiting.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+    }
+
+    // Without a device the engine's voices keep their clocks and nothing native is loaded for sound.
+    private void OpenAudio(EngineContext ctx)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib_cs.Raylib.InitAudioDevice();
+        var ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready)
+        {
+            Log.Warning("Audio: no sound device could be opened; the game runs silent");
+            return;
+        }
+        audio = new RaylibAudioDevice();
+        ctx.audio.device = audio;
+    }
+
+    private static string? FontFile(EngineContext ctx)
+    {
+        if (ctx.content.Load<FontAsset>(FontPath) is { } font)
+            return font.fullPath;
+        Log.ContentError(new ContentLocation(FontPath), "is missing; text falls back to the built-in ASCII font");
+        return null;
+    }
+
+    // With vertical sync the swap paces the frames, unless only every n-th blank is wanted.
+    private static int FrameRate(ApplicationState application)
+    {
+        if (application.vSyncCount <= 0)
+            return application.targetFrameRate;
+        if (application.vSyncCount == 1)
+            return 0;
+        var refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh / application.vSyncCount : application.targetFrameRate;
+    }
+
+    private void BeforePresent()
+    {
+        framesPainted++;
+        overlay?.Draw(Raylib_cs.Raylib.GetScreenWidth());
+        if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
+            SaveScreenshot(path);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib_cs.Raylib.ExportImage(image, full))
+                Log.Info($"screenshot saved to {path}");
+            else
+                Log.Error($"screenshot: cannot write {path}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

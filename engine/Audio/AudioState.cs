@@ -1,0 +1,62 @@
+using Engine.Content;
+
+namespace Engine.Audio;
+
+// The sounding voices of one engine context and the device they play on. The frame loop advances the
+// voices by the real frame time; a voice that is not looping ends when it reaches its clip's length.
+public sealed class AudioState
+{
+    private readonly List<AudioVoice> voices = new();
+    private readonly Stack<AudioVoice> spare = new();
+
+    public IAudioDevice device { get; set; } = SilentAudioDevice.Instance;
+
+    public int voiceCount => voices.Count;
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
+        voice.Begin(source, clip, oneShot, volumeScale);
+        voices.Add(voice);
+        voice.handle = device.Start(voice);
+        return voice;
+    }
+
+    internal void Advance(float realSeconds)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            var length = voice.clip.length;
+            voice.position += (double)realSeconds * voice.pitch;
+            if (voice.loop && length > 0f)
+                voice.position %= length;
+            if (!voice.loop && voice.position >= length)
+                Finish(i);
+            else
+                device.Update(voice.handle, voice);
+        }
+    }
+
+    // Ends every voice of the source, or only its main voice.
+    internal void StopVoices(AudioSource source, bool includeOneShots)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (voice.source == source && (includeOneShots || !voice.oneShot))
+                Finish(i);
+        }
+    }
+
+    private void Finish(int index)
+    {
+        var voice = voices[index];
+        voices[index] = voices[^1];
+        voices.RemoveAt(voices.Count - 1);
+        device.Stop(voice.handle);
+        voice.source.VoiceEnded(voice);
+        voice.End();
+        spare.Push(voice);
+    }
+}

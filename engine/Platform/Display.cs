@@ -1,0 +1,22 @@
+using Engine.Core;
+
+namespace Engine.Platform;
+
+// The window's mode and vertical sync. The window backend applies changes at the start of the next
+// frame; Preferences.Save keeps them for the next run.
+public static class Display
+{
+    private static ApplicationState State => EngineContext.Current.application;
+
+    public static WindowMode windowMode
+    {
+        get => State.windowMode;
+        set => State.windowMode = value;
+    }
+
+    public static int vSyncCount
+    {
+        get => State.vSyncCount;
+        set => State.vSyncCount = value;
+    }
+}

@@ -1,0 +1,68 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+
+namespace Engine.Platform;
+
+// Which gamepad button also presses each keyboard key that bindings use, so that every binding works
+// on a pad. Read from "data/input.json" in the content folder:
+//   { gamepad: { LeftShift: "GamepadWest", Return: "GamepadSouth", Escape: "GamepadStart" } }
+public sealed class GamepadKeyMap
+{
+    public const string ContentPath = "data/input.json";
+
+    private readonly List<(KeyCode key, KeyCode button)> pairs = new();
+
+    public IReadOnlyList<(KeyCode key, KeyCode button)> Pairs => pairs;
+
+    public static GamepadKeyMap Load(ContentLibrary content)
+    {
+        var where = new ContentLocation(ContentPath);
+        if (content.Load<TextAsset>(ContentPath) is not { } asset)
+        {
+            Log.ContentError(where, "is missing, so gamepad buttons press no keyboard keys");
+            return new GamepadKeyMap();
+        }
+        if (!JsonNode.TryParse(asset.text, out var root, out var error))
+        {
+            Log.ContentError(where, error!.Message);
+            return new GamepadKeyMap();
+        }
+        return FromJson(root, where);
+    }
+
+    public static GamepadKeyMap FromJson(JsonNode root, ContentLocation where)
+    {
+        var map = new GamepadKeyMap();
+        foreach (var (keyName, buttonNode) in root["gamepad"].Pairs)
+        {
+            var field = where.WithField("gamepad." + keyName);
+            var buttonName = buttonNode.AsString;
+            if (!TryName(keyName, out var key) || IsGamepadButton(key))
+                Log.ContentError(field, $"'{keyName}' is not a keyboard key");
+            else if (!TryName(buttonName, out var button) || !IsGamepadButton(button))
+                Log.ContentError(field, $"'{buttonName}' is not a gamepad button");
+            else
+                map.pairs.Add((key, button));
+        }
+        return map;
+    }
+
+    public static bool IsGamepadButton(KeyCode code) => code is >= KeyCode.GamepadSouth and < KeyCode.Count;
+
+    // Presses every mapped key whose gamepad button is down in the live input; run after the backend
+    // has written the keyboard and the pad.
+    public void Apply(InputState input)
+    {
+        foreach (var (key, button) in pairs)
+            if (input.IsLiveDown(button))
+                input.SetKey(key, true);
+    }
+
+    // Exact names only: the enum parser would also take numbers and comma lists.
+    private static bool TryName(string name, out KeyCode code) =>
+        Enum.TryParse(name, ignoreCase: false, out code)
+        && code.ToString() == name
+        && code is not (KeyCode.None or KeyCode.Count);
+}

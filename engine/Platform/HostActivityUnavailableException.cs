@@ -1,0 +1,3 @@
+namespace Engine.Platform;
+
+public sealed class HostActivityUnavailableException(string message) : PlatformNotSupportedException(message);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+// An orthographic camera looking straight down at the X-Z plane from its transform's position: world
+// +X is screen right, +Z screen up. orthographicSize is half the view's height in world units.
+public sealed class Camera : Component, IRegistered
+{
+    public float orthographicSize = 5f;
+    public Color backgroundColor = new(0.05f, 0.05f, 0.08f);
+
+    // Cameras render from the lowest depth up; a later one paints over the earlier ones.
+    public float depth;
+
+    public Camera() => creationOrder = RenderState.NextCreationOrder();
+
+    // Sent once per frame for every enabled camera, just before it renders.
+    public static event Action<Camera>? onPreRender
+    {
+        add
+        {
+            if (value is not null)
+                State.AddPreRender(value);
+        }
+        remove
+        {
+            if (value is not null)
+                State.RemovePreRender(value);
+        }
+    }
+
+    // The enabled camera that renders first, or null when none is enabled.
+    public static Camera? main => State.FirstCamera();
+
+    public long creationOrder { get; }
+
+    // The view at the current window size.
+    public CameraView view
+    {
+        get
+        {
+            var input = EngineContext.Current.input;
+            return ViewFor(input.screenWidth, input.screenHeight);
+        }
+    }
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    private static RenderState State => EngineContext.Current.rendering;
+
+    public CameraView ViewFor(int screenWidth, int screenHeight)
+    {
+        var position = transform.position;
+        return new CameraView(new Vector2(position.X, position.Z), orthographicSize, screenWidth, screenHeight);
+    }
+
+    protected internal override void OnEnable() => State.cameras.Add(this);
+
+    protected internal override void OnDisable() => State.cameras.Remove(this);
+}

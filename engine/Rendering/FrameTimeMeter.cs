@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Engine.Rendering;
+
+// Frame times in milliseconds with their median and 95th percentile (nearest rank), for the --fps
+// overlay and the figures printed at exit.
+public sealed class FrameTimeMeter
+{
+    public const float GoalMedianMilliseconds = 8f;
+
+    private readonly List<float> samples = new(1 << 14);
+    private float[] scratch = [];
+
+    public int Count => samples.Count;
+
+    public void Add(float milliseconds) => samples.Add(milliseconds);
+
+    // Over the last `window` samples, or all of them when window is 0; 0 with no samples.
+    public float Percentile(double percent, int window = 0)
+    {
+        var count = window <= 0 ? samples.Count : Math.Min(window, samples.Count);
+        if (count == 0)
+            return 0f;
+        if (scratch.Length < count)
+            scratch = new float[Math.Max(count, scratch.Length * 2)];
+        samples.CopyTo(samples.Count - count, scratch, 0, count);
+        var sorted = scratch.AsSpan(0, count);
+        sorted.Sort();
+        var rank = (int)Math.Ceiling(Math.Clamp(percent, 0, 100) / 100.0 * count);
+        return sorted[Math.Max(rank, 1) - 1];
+    }
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"frame time over {Count} frames: median {Percentile(50):0.00} ms (goal: at most {GoalMedianMilliseconds:0} ms), 95th percentile {Percentile(95):0.00} ms");
+}

@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+// Step 8 of the frame. For each enabled camera in depth order: the pre-render notification, then the
+// floor shapes and sprites it sees, sorted; then the UI's canvases and any further screen passes write
+// into the last view; then the backend paints the frame. Nothing here allocates once the lists have
+// grown to the scene's size.
+public static class RenderPass
+{
+    private static RenderState State => EngineContext.Current.rendering;
+
+    // Callbacks that write ScreenDraw commands over the UI (debug overlays), in the order they were
+    // added. Each gets the frame's last draw list, whose view gives the window size.
+    public static List<Action<DrawList>> screenPasses => State.screenPasses;
+
+    public static ITextMeasurer textMeasurer => State.textMeasurer;
+
+    // The frame built by the last render step, for tests and tools.
+    public static RenderFrame lastFrame => State.frame;
+
+    internal static void Run(EngineContext ctx)
+    {
+        var state = ctx.rendering;
+        var frame = state.frame;
+        var width = ctx.input.screenWidth;
+        var height = ctx.input.screenHeight;
+        frame.Reset();
+        foreach (var camera in state.SortedCameras())
+        {
+            if (!camera.isActiveAndEnabled)
+                continue;
+            state.NotifyPreRender(camera);
+            if (camera.isActiveAndEnabled)
+                CollectWorld(state, frame.NextView(camera.ViewFor(width, height), camera.backgroundColor));
+        }
+        frame.EnsureView(width, height);
+        UIRenderer.Render(frame.screen, width, height, state.textMeasurer);
+        RunScreenPasses(state, frame.screen);
+        state.renderer?.Paint(frame);
+    }
+
+    private static void CollectWorld(RenderState state, DrawList list)
+    {
+        var (min, max) = list.view.WorldBounds;
+        for (var i = 0; i < state.shapes.Count; i++)
+            state.shapes[i].AddTo(list, min, max);
+        for (var i = 0; i < state.sprites.Count; i++)
+            if (state.sprites[i].TryDraw(min, max, out var draw))
+                list.sprites.Add(draw);
+        CollectionsMarshal.AsSpan(list.shapes).Sort(DrawOrder.Shapes);
+        CollectionsMarshal.AsSpan(list.sprites).Sort(DrawOrder.Sprites);
+    }
+
+    private static void RunScreenPasses(RenderState state, DrawList list)
+    {
+        var passes = state.screenPasses;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            try
+            {
+                passes[i](list);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception("a screen pass", ex);
+            }
+        }
+    }
+}

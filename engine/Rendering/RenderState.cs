@@ -1,0 +1,81 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+// The rendering side of one engine context: enabled cameras, sprites and floor shapes, the pre-render
+// handlers, the UI's screen passes, the text measurer and the backend that paints the frame.
+public sealed class RenderState
+{
+    private static readonly Comparison<Camera> CameraOrder = (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder);
+
+    private readonly List<Action<Camera>> preRender = new();
+    private readonly List<Camera> cameraBuffer = new();
+    private Action<Camera>[] handlerBuffer = [];
+    private long created;
+
+    public List<Action<DrawList>> screenPasses { get; } = new();
+
+    // The bundled font's metrics once a window exists; an even-width estimate without one.
+    public ITextMeasurer textMeasurer { get; set; } = new EstimatedTextMeasurer();
+
+    public IRenderer? renderer { get; set; }
+
+    public RenderFrame frame { get; } = new();
+
+    internal Registry<Camera> cameras { get; } = new();
+
+    internal Registry<SpriteRenderer> sprites { get; } = new();
+
+    internal Registry<ShapeRenderer> shapes { get; } = new();
+
+    // Sprites and shapes draw in the order they were created when their sorting orders are equal.
+    internal static long NextCreationOrder() =>
+        EngineContext.HasCurrent ? ++EngineContext.Current.rendering.created : 0;
+
+    internal void AddPreRender(Action<Camera> handler) => preRender.Add(handler);
+
+    internal void RemovePreRender(Action<Camera> handler) => preRender.Remove(handler);
+
+    // Handlers may subscribe or unsubscribe while they run; this round calls the ones present when it
+    // began. One handler failing does not keep the others from running.
+    internal void NotifyPreRender(Camera camera)
+    {
+        var count = preRender.Count;
+        if (handlerBuffer.Length < count)
+            handlerBuffer = new Action<Camera>[Math.Max(count, handlerBuffer.Length * 2)];
+        preRender.CopyTo(handlerBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                handlerBuffer[i](camera);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception($"a pre-render handler for {camera}", ex);
+            }
+        }
+        Array.Clear(handlerBuffer, 0, count);
+    }
+
+    internal Camera? FirstCamera()
+    {
+        Camera? first = null;
+        for (var i = 0; i < cameras.Count; i++)
+            if (first is null || CameraOrder(cameras[i], first) < 0)
+                first = cameras[i];
+        return first;
+    }
+
+    // The enabled cameras by depth, then creation, for the render pass alone; a copy, so handlers may
+    // enable or disable cameras while it runs.
+    internal List<Camera> SortedCameras()
+    {
+        cameraBuffer.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+            cameraBuffer.Add(cameras[i]);
+        cameraBuffer.Sort(CameraOrder);
+        return cameraBuffer;
+    }
+}

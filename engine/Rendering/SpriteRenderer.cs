@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+// Draws a sprite lying flat on the X-Z plane at its transform's position, turned by the transform's
+// yaw and scaled by its X and Z scale. Sprites draw by sorting order, then in the order they were
+// created; flipX mirrors the picture about its pivot.
+public sealed class SpriteRenderer : Component, IRegistered
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public bool flipX;
+    public int sortingOrder;
+
+    public SpriteRenderer() => creationOrder = RenderState.NextCreationOrder();
+
+    public long creationOrder { get; }
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    private static RenderState State => EngineContext.Current.rendering;
+
+    protected internal override void OnEnable() => State.sprites.Add(this);
+
+    protected internal override void OnDisable() => State.sprites.Remove(this);
+
+    // False when there is nothing to draw or the sprite lies wholly outside the world rectangle.
+    internal bool TryDraw(Vector2 min, Vector2 max, out SpriteDraw draw)
+    {
+        draw = default;
+        if (sprite is null || color.a <= 0f)
+            return false;
+        var t = transform;
+        var position = t.position;
+        var rotation = t.rotation;
+        var yaw = rotation == Quaternion.Identity ? 0f : EulerAngles.FromQuaternion(rotation).Y;
+        var lossy = t.lossyScale;
+        var scale = new Vector2(lossy.X, lossy.Z);
+        var reach = Reach(sprite, scale, yaw);
+        if (position.X + reach.X < min.X || position.X - reach.X > max.X
+            || position.Z + reach.Y < min.Y || position.Z - reach.Y > max.Y)
+            return false;
+        draw = new SpriteDraw(sprite, position, yaw, scale, color, flipX, sortingOrder, creationOrder);
+        return true;
+    }
+
+    // How far the picture can reach from its pivot along X and Z; a turned sprite may reach as far as
+    // its farthest corner in any direction.
+    private static Vector2 Reach(Sprite sprite, Vector2 scale, float yaw)
+    {
+        var size = sprite.size * Vector2.Abs(scale);
+        var pivot = sprite.pivot;
+        var reach = new Vector2(size.X * MathF.Max(pivot.X, 1f - pivot.X), size.Y * MathF.Max(pivot.Y, 1f - pivot.Y));
+        return yaw == 0f ? reach : new Vector2(reach.Length());
+    }
+}

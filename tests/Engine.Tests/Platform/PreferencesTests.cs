@@ -1,0 +1,148 @@
+using Engine.Backends;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HeadlessSession session = new();
+
+    public PreferencesTests() => session.Context.application.persistentDataPath = folder.path;
+
+    public void Dispose()
+    {
+        session.Dispose();
+        folder.Dispose();
+    }
+
+    private string StoreFile => folder.File(PreferenceStore.FileName);
+
+    [Fact]
+    public void ValuesSurviveASaveAndANewRunKeepingTheirKinds()
+    {
+        Preferences.SetInt("volume", 7);
+        Preferences.SetFloat("gamma", 0.1f);
+        Preferences.SetString("name", "Pell \"the\" Ñandú");
+        Preferences.SetInt("gone", 1);
+        Preferences.DeleteKey("gone");
+        Assert.True(Preferences.Save());
+
+        var next = new PreferenceStore(folder.path);
+        Assert.Equal(7, next.GetInt("volume"));
+        Assert.Equal(0.1f, next.GetFloat("gamma"));
+        Assert.Equal("Pell \"the\" Ñandú", next.GetString("name"));
+        Assert.False(next.HasKey("gone"));
+        Assert.Equal(-1, next.GetInt("gamma", -1));
+        Assert.Equal("none", next.GetString("volume", "none"));
+    }
+
+    [Fact]
+    public void NothingReachesTheDiskBeforeSave()
+    {
+        Preferences.SetInt("volume", 7);
+
+        Assert.False(File.Exists(StoreFile));
+        Assert.False(new PreferenceStore(folder.path).HasKey("volume"));
+    }
+
+    [Fact]
+    public void ASaveLeavesOnlyTheFinishedFile()
+    {
+        File.WriteAllText(StoreFile, "{int:{old:1}}");
+        Preferences.SetInt("new", 2);
+
+        Assert.True(Preferences.Save());
+
+        Assert.Equal([PreferenceStore.FileName], folder.Names());
+        var next = new PreferenceStore(folder.path);
+        Assert.Equal(1, next.GetInt("old"));
+        Assert.Equal(2, next.GetInt("new"));
+    }
+
+    // The temporary file cannot be made, as on a full disk: the old file must stay whole.
+    [Fact]
+    public void AFailedSaveKeepsTheOldFileUntouched()
+    {
+        const string old = "{int:{volume:3}}";
+        File.WriteAllText(StoreFile, old);
+        Directory.CreateDirectory(StoreFile + AtomicFile.TemporarySuffix);
+        Preferences.SetInt("volume", 9);
+
+        Assert.False(Preferences.Save());
+
+        Assert.Equal(old, File.ReadAllText(StoreFile));
+        Assert.True(session.Capture.Contains("Preferences: cannot write"));
+    }
+
+    [Theory]
+    [InlineData("{int: {volume: 3")]
+    [InlineData("[1, 2, 3]")]
+    public void AnUnreadableFileIsSetAsideAndDefaultsAreUsed(string broken)
+    {
+        File.WriteAllText(StoreFile, broken);
+
+        Assert.Equal(5, Preferences.GetInt("volume", 5));
+
+        var aside = folder.File("Preferences" + AtomicFile.SetAsideMarker + "1.json");
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.False(File.Exists(StoreFile));
+        Assert.True(session.Capture.Contains("cannot be read"));
+        Assert.True(session.Capture.Contains(aside));
+    }
+
+    [Fact]
+    public void ASecondUnreadableFileDoesNotReplaceTheFirstOneSetAside()
+    {
+        File.WriteAllText(StoreFile, "first {");
+        new PreferenceStore(folder.path).HasKey("x");
+        File.WriteAllText(StoreFile, "second {");
+        new PreferenceStore(folder.path).HasKey("x");
+
+        Assert.Equal("first {", File.ReadAllText(folder.File("Preferences.unreadable-1.json")));
+        Assert.Equal("second {", File.ReadAllText(folder.File("Preferences.unreadable-2.json")));
+    }
+
+    [Fact]
+    public void SaveRecordsTheDisplaySettingsAndRestoreAppliesThemAtTheNextStart()
+    {
+        Display.windowMode = WindowMode.MaximizedWindow;
+        Display.vSyncCount = 1;
+        Application.targetFrameRate = 120;
+        Preferences.Save();
+
+        var next = new ApplicationState { persistentDataPath = folder.path };
+        DisplaySettings.Restore(next);
+
+        Assert.Equal(WindowMode.MaximizedWindow, next.windowMode);
+        Assert.Equal(1, next.vSyncCount);
+        Assert.Equal(120, next.targetFrameRate);
+    }
+
+    [Fact]
+    public void RestoreKeepsCurrentValuesForAbsentOrInvalidKeys()
+    {
+        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplaySettings.WindowModeKey}\":9}}}}");
+        var state = new ApplicationState { persistentDataPath = folder.path, targetFrameRate = 30 };
+
+        DisplaySettings.Restore(state);
+
+        Assert.Equal(WindowMode.Windowed, state.windowMode);
+        Assert.Equal(0, state.vSyncCount);
+        Assert.Equal(30, state.targetFrameRate);
+        Assert.True(session.Capture.Contains("window mode 9 is not one of 0 to 3"));
+    }
+
+    [Fact]
+    public void MovingTheDataFolderReadsThePreferencesThere()
+    {
+        using var other = new TempFolder();
+        File.WriteAllText(other.File(PreferenceStore.FileName), "{string:{lang:\"ES\"}}");
+        Assert.Equal("", Preferences.GetString("lang"));
+
+        session.Context.application.persistentDataPath = other.path;
+
+        Assert.Equal("ES", Preferences.GetString("lang"));
+    }
+}
