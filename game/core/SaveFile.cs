@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
 
 namespace Game.Core;
 
@@ -10,7 +11,7 @@ namespace Game.Core;
 public static class SaveFile
 {
     public const string FileName = "ZVB-Data.bin";
-    public const string TemporarySuffix = ".tmp";
+    public const string TemporarySuffix = AtomicFile.TemporarySuffix;
     public const string CorruptSuffix = ".corrupt-";
 
     public static string PathIn(string dataFolder) => dataFolder + "/" + FileName;
@@ -40,24 +41,14 @@ public static class SaveFile
     // True when the new file is in place; on failure the old file is untouched.
     public static bool Write(string path, string document)
     {
-        var temporary = path + TemporarySuffix;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(SaveCodec.Encode(document));
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, SaveCodec.Encode(document));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SAVE: {path} could not be written, the previous save is kept: {ex.Message}");
-            TryDelete(temporary);
             return false;
         }
     }
@@ -81,18 +72,6 @@ public static class SaveFile
         {
             Log.Error($"SAVE: {path} could not be moved aside: {ex.Message}");
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"SAVE: {path} could not be removed: {ex.Message}");
         }
     }
 }
