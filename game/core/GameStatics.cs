@@ -1,3 +1,4 @@
+using Game.Actors;
 using Game.Menus;
 using Game.Stage;
 
@@ -11,5 +12,6 @@ public static class GameStatics
         KessGameManager.singleton = null;
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
+        KessEnemyBehaviorBase.enemiesInPlay = null;
     }
 }

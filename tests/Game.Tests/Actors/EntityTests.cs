@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Actors;
+using Game.Tests.Core;
+
+namespace Game.Tests.Actors;
+
+public sealed class EntityTests : IDisposable
+{
+    private readonly GameSession session = new(frameSeconds: 0.1f);
+
+    public EntityTests() => ManagerFixture.Place(session);
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void AZeroHeadingGivesNoMotionWhateverTheSpeed()
+    {
+        StageFixture.Floor();
+        var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
+        entity.movementSpeed = 10f;
+        session.Step(3);
+        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
+        Assert.Equal(Vector3.Zero, entity.movementDelta);
+    }
+
+    [Fact]
+    public void ADiagonalStepSlidesAlongAWallWithinHalfAUnit()
+    {
+        StageFixture.Floor();
+        StageFixture.Wall(new Vector3(5.8f, 0.5f, 5), new Vector3(1, 1, 20));
+        var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
+        entity.movementSpeed = 1f;
+        entity.movementDirection = new Vector2(1, 1);
+        session.Step();
+        Assert.Equal(5f, entity.transform.position.X);
+        Assert.True(entity.transform.position.Z > 5f);
+        Assert.Equal(new Vector2(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)), entity.movementDirection);
+
+        entity.movementDirection = new Vector2(-1, 0);
+        session.Step(3);
+        entity.movementDirection = new Vector2(1, 1);
+        var x = entity.transform.position.X;
+        session.Step();
+        Assert.True(entity.transform.position.X > x, "with the wall more than 0.5 away the X part moves again");
+    }
+
+    [Fact]
+    public void WhileNotGoingEntitiesNeitherMoveNorPlan()
+    {
+        StageFixture.Floor();
+        StageFixture.Navigation();
+        var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
+        entity.movementSpeed = 1f;
+        entity.movementDirection = new Vector2(0, 3);
+        KessGameManagerPause(true);
+        session.Step(3);
+        entity.AutoNavigation(new Vector3(15, 0, 5));
+        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
+        Assert.Equal(new Vector2(0, 3), entity.movementDirection);
+    }
+
+    [Fact]
+    public void AWarpKeepsRotationAndLeavesTheBodyNonKinematic()
+    {
+        var entity = StageFixture.Entity("hero", Vector3.Zero);
+        entity.transform.rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0);
+        var point = new SceneObject("spawn");
+        point.transform.position = new Vector3(3, 0.5f, 4);
+        entity.MoveToPosition(point.transform);
+        Assert.Equal(new Vector3(3, 0.5f, 4), entity.transform.position);
+        Assert.Equal(Quaternion.CreateFromYawPitchRoll(1f, 0, 0), entity.transform.rotation);
+        Assert.False(entity.m_rb!.isKinematic);
+    }
+
+    [Fact]
+    public void AutoNavigationSteersAtTheNextCornerAroundAWall()
+    {
+        StageFixture.Floor();
+        StageFixture.Wall(new Vector3(10, 0.5f, 8), new Vector3(1, 1, 16));
+        StageFixture.Navigation();
+        var entity = StageFixture.Entity("pursuer", new Vector3(5, 0, 5));
+        session.Step();
+        entity.AutoNavigation(new Vector3(15, 0, 5));
+        Assert.True(entity.movementDirection.Y > 0.5f, "heads up the screen toward the end of the wall");
+        Assert.Empty(session.Log.Errors);
+    }
+
+    [Fact]
+    public void ATargetOffTheMeshHeadsForTheNearestReachablePoint()
+    {
+        StageFixture.Floor(10);
+        StageFixture.Navigation();
+        var entity = StageFixture.Entity("pursuer", new Vector3(2, 0, 5));
+        session.Step();
+        entity.AutoNavigation(new Vector3(30, 0, 5));
+        Assert.True(entity.movementDirection.X > 0.99f);
+        Assert.Empty(session.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, "pursuer requires a designated NavMeshAgent for AutoNavigation!")]
+    [InlineData(true, "pursuer's autonav path has failed.")]
+    public void AutoNavigationThatCannotPlanLogsAndKeepsTheHeading(bool withAgent, string error)
+    {
+        var entity = StageFixture.Entity("pursuer", new Vector3(2, 0, 5), withAgent);
+        entity.movementDirection = new Vector2(0, 1);
+        session.Step();
+        entity.AutoNavigation(new Vector3(8, 0, 5));
+        Assert.Equal(new Vector2(0, 1), entity.movementDirection);
+        Assert.Equal(error, Assert.Single(session.Log.Errors).message);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void VerificationFarFromTheMeshAnswersZeroAndLogsOnlyWhenAsked(bool debugLogging, int lines)
+    {
+        StageFixture.Floor(10);
+        StageFixture.Navigation();
+        var entity = StageFixture.Entity("pursuer", new Vector3(2, 0, 5));
+        entity.debugLogging = debugLogging;
+        session.Step();
+        Assert.False(entity.VerifyAutonavDestination(new Vector3(30, 0, 5), out var result));
+        Assert.Equal(Vector3.Zero, result);
+        Assert.Equal(lines, session.Log.Count("pursuer  Verification failed!"));
+        Assert.True(entity.VerifyAutonavDestination(new Vector3(5, 0.5f, 5), out result));
+        Assert.Equal(new Vector3(5, 0, 5), result);
+        Assert.False(entity.VerifyAutonavDestination(new Vector3(16, 0, 5)));
+    }
+
+    private static void KessGameManagerPause(bool paused) => Game.Core.KessGameManager.singleton!.doPause(paused);
+}
