@@ -13,5 +13,6 @@ public static class GameStatics
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
+        KessEntityPlayer.singleton = null;
     }
 }
