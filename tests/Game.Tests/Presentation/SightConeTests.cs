@@ -15,10 +15,13 @@ public sealed class SightConeTests : IDisposable
     private readonly GameSession session = new(frameSeconds: 1f / 60f);
     private readonly KessPursuerBehavior pursuer;
     private readonly KessSightCone cone;
+    private readonly Camera camera;
 
     public SightConeTests()
     {
         ManagerFixture.Place(session);
+        camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(5, 10, 10);
         StageFixture.Floor();
         StageFixture.Navigation();
         pursuer = ActorFixture.Pursuer("guard", ActorFixture.At(5, 10));
@@ -88,6 +91,19 @@ public sealed class SightConeTests : IDisposable
         pursuer.stunTime = 1f;
         session.Step();
         Assert.Equal(cone.stunnedColor, cone.shape.color);
+    }
+
+    [Fact]
+    public void ACameraThatCannotSeeTheConeGetsNoFan()
+    {
+        session.Step();
+        Assert.NotEmpty(cone.shape!.points);
+        camera.transform.position = new Vector3(40, 10, 10);
+        session.Step();
+        Assert.Empty(cone.shape.points);
+        camera.transform.position = new Vector3(17, 10, 10);
+        session.Step();
+        Assert.Equal(Rays + 1, cone.shape.points.Count);
     }
 
     private static float Degrees(Vector2 p) => MathF.Atan2(p.Y, p.X) * 180f / MathF.PI;
