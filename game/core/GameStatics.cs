@@ -1,4 +1,5 @@
 using Game.Menus;
+using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Core;
@@ -11,5 +12,7 @@ public static class GameStatics
         KessGameManager.singleton = null;
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
+        KessCameraLocker.singleton = null;
+        KessCamShakerClip.clips = null;
     }
 }
