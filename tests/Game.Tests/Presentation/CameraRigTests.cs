@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Game.Presentation;
 
@@ -130,7 +131,7 @@ public sealed class CameraRigTests : IDisposable
     public void WithNothingToFollowOrNothingToMoveTheRigHoldsStill(Missing missing)
     {
         var rig = CameraFixture.Rig(new Vector3(5f, 0f, 5f));
-        CameraFixture.Clip(new Engine.Animation.MinMaxCurve(0.5f));
+        CameraFixture.Clip(new MinMaxCurve(0.5f));
         switch (missing)
         {
             case Missing.Target:
