@@ -1,5 +1,6 @@
 using Game.Actors;
 using Game.Menus;
+using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Core;
@@ -13,5 +14,7 @@ public static class GameStatics
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
+        KessCameraLocker.singleton = null;
+        KessCamShakerClip.clips = null;
     }
 }
