@@ -29,8 +29,8 @@ public sealed class PhysicsBench : IFigureBench
         Console.WriteLine($"stage: {WallCount:N0} wall tiles of 1x1 on a {Side}x{Side} map, 20 moving actors, 200 pickup triggers; " +
                           $"grid cells of {PhysicsWorld.DefaultCellSize} units");
 
-        var probes = Queries(random, free, count: QuerySetSize, (r) => Probe(r), 0.5f, Physics.DefaultRaycastLayers);
-        var sights = Queries(random, free, count: QuerySetSize, (r) => Sight(r), 10f, 1 << WallLayer);
+        var probes = Queries(random, free, count: QuerySetSize, Probe, 0.5f, Physics.DefaultRaycastLayers);
+        var sights = Queries(random, free, count: QuerySetSize, Sight, 10f, 1 << WallLayer);
         var bounds = colliders.Select(c => (c.bounds, c.sceneObject.layer, c.isTrigger)).ToArray();
 
         var probe = Report("0.5-unit probes", probes, bounds, iterations: 4_000_000);
