@@ -9,7 +9,10 @@ public sealed class Lifecycle
     private readonly EngineContext context;
     private List<Component> pendingStart = new();
     private List<Component> startingNow = new();
-    private readonly List<Component> updated = new();
+    // Only components whose class overrides Update or LateUpdate are walked in those steps, so
+    // thousands of wall colliders cost nothing per frame.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
     private readonly List<Routine> routines = new();
     private readonly List<Routine> incomingRoutines = new();
     private readonly List<(SceneObject? obj, Component? component, double at)> destroys = new();
@@ -17,7 +20,8 @@ public sealed class Lifecycle
 
     internal Lifecycle(EngineContext context) => this.context = context;
 
-    public int LiveComponentCount => updated.Count;
+    // Started components that receive Update; torn-down ones leave at the end of the frame.
+    public int UpdatingCount => updaters.Count;
 
     public int RoutineCount => routines.Count + incomingRoutines.Count;
 
@@ -36,31 +40,41 @@ public sealed class Lifecycle
             if (c.HasStarted || !c.IsEnabledState)
                 continue;
             c.HasStarted = true;
-            updated.Add(c);
+            var (update, lateUpdate) = FrameCallbacks.Of(c.GetType());
+            if (update)
+                updaters.Add(c);
+            if (lateUpdate)
+                lateUpdaters.Add(c);
             Call(c, nameof(Component.Start), c.Start);
         }
         startingNow.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        var count = updated.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = updated[i];
-            if (c.IsEnabledState)
-                Call(c, nameof(Component.Update), c.Update);
-        }
-    }
+    internal void RunUpdates() => RunEach(updaters, late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunEach(lateUpdaters, late: true);
+
+    // Calls without a delegate, so a steady frame allocates nothing; one component's exception is
+    // logged and the others still run.
+    private static void RunEach(List<Component> list, bool late)
     {
-        var count = updated.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = updated[i];
-            if (c.IsEnabledState)
-                Call(c, nameof(Component.LateUpdate), c.LateUpdate);
+            var c = list[i];
+            if (!c.IsEnabledState)
+                continue;
+            try
+            {
+                if (late)
+                    c.LateUpdate();
+                else
+                    c.Update();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception($"{c} in {(late ? nameof(Component.LateUpdate) : nameof(Component.Update))}", ex);
+            }
         }
     }
 
@@ -97,11 +111,15 @@ public sealed class Lifecycle
             obj?.DestroyNow();
             component?.DestroyNow();
         }
-        updated.RemoveAll(c => !c.IsAlive);
+        ForgetDead();
     }
 
     // Forgets components torn down outside the destroy queue (an unloaded scene).
-    internal void ForgetDead() => updated.RemoveAll(c => !c.IsAlive);
+    internal void ForgetDead()
+    {
+        updaters.RemoveAll(c => !c.IsAlive);
+        lateUpdaters.RemoveAll(c => !c.IsAlive);
+    }
 
     // Runs one callback; an exception is logged with the object's name and the frame goes on.
     internal void Call(Component component, string callback, Action action)
