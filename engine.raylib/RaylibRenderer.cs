@@ -120,14 +120,17 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
         }
         var rect = command.rect;
         var color = RaylibColor.From(command.color);
-        Rlgl.CheckRenderBatchLimit(3 * count);
+        // Textured drawing stays in quads, as the native sprite drawing does (a change of draw mode
+        // would drop the batch's texture): each triangle of the fan is a quad with a doubled corner.
+        Rlgl.CheckRenderBatchLimit(4 * count);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < count; i++)
         {
             Vertex(outline[0], rect, source, textureSize);
             Vertex(outline[i], rect, source, textureSize);
+            Vertex(outline[i + 1], rect, source, textureSize);
             Vertex(outline[i + 1], rect, source, textureSize);
         }
         Rlgl.End();

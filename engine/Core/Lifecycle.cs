@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Engine.Core;
 
@@ -11,11 +9,10 @@ public sealed class Lifecycle
     private readonly EngineContext context;
     private List<Component> pendingStart = new();
     private List<Component> startingNow = new();
-    private readonly List<Component> updated = new();
-    // Only components whose type overrides the callback: a stage holds thousands of tiles that have
-    // none, and calling each of them twice a frame would cost more than the actors themselves.
-    private readonly List<Component> updating = new();
-    private readonly List<Component> lateUpdating = new();
+    // Only components whose class overrides Update or LateUpdate are walked in those steps, so
+    // thousands of wall colliders cost nothing per frame.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
     private readonly List<Routine> routines = new();
     private readonly List<Routine> incomingRoutines = new();
     private readonly List<(SceneObject? obj, Component? component, double at)> destroys = new();
@@ -23,7 +20,8 @@ public sealed class Lifecycle
 
     internal Lifecycle(EngineContext context) => this.context = context;
 
-    public int LiveComponentCount => updated.Count;
+    // Started components that receive Update; torn-down ones leave at the end of the frame.
+    public int UpdatingCount => updaters.Count;
 
     public int RoutineCount => routines.Count + incomingRoutines.Count;
 
@@ -42,20 +40,43 @@ public sealed class Lifecycle
             if (c.HasStarted || !c.IsEnabledState)
                 continue;
             c.HasStarted = true;
-            updated.Add(c);
-            var (update, lateUpdate) = Overrides.Of(c.GetType());
+            var (update, lateUpdate) = FrameCallbacks.Of(c.GetType());
             if (update)
-                updating.Add(c);
+                updaters.Add(c);
             if (lateUpdate)
-                lateUpdating.Add(c);
+                lateUpdaters.Add(c);
             Call(c, nameof(Component.Start), c.Start);
         }
         startingNow.Clear();
     }
 
-    internal void RunUpdates() => RunEach(updating, nameof(Component.Update), static c => c.Update());
+    internal void RunUpdates() => RunEach(updaters, late: false);
 
-    internal void RunLateUpdates() => RunEach(lateUpdating, nameof(Component.LateUpdate), static c => c.LateUpdate());
+    internal void RunLateUpdates() => RunEach(lateUpdaters, late: true);
+
+    // Calls without a delegate, so a steady frame allocates nothing; one component's exception is
+    // logged and the others still run.
+    private static void RunEach(List<Component> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsEnabledState)
+                continue;
+            try
+            {
+                if (late)
+                    c.LateUpdate();
+                else
+                    c.Update();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception($"{c} in {(late ? nameof(Component.LateUpdate) : nameof(Component.Update))}", ex);
+            }
+        }
+    }
 
     internal void StartRoutine(Routine routine)
     {
@@ -96,35 +117,20 @@ public sealed class Lifecycle
     // Forgets components torn down outside the destroy queue (an unloaded scene).
     internal void ForgetDead()
     {
-        updated.RemoveAll(c => !c.IsAlive);
-        updating.RemoveAll(c => !c.IsAlive);
-        lateUpdating.RemoveAll(c => !c.IsAlive);
+        updaters.RemoveAll(c => !c.IsAlive);
+        lateUpdaters.RemoveAll(c => !c.IsAlive);
     }
 
     // Runs one callback; an exception is logged with the object's name and the frame goes on.
-    internal void Call(Component component, string callback, Action action) => Call(component, callback, action, static (_, act) => act());
-
-    private static void Call<TState>(Component component, string callback, TState state, Action<Component, TState> action)
+    internal void Call(Component component, string callback, Action action)
     {
         try
         {
-            action(component, state);
+            action();
         }
         catch (Exception ex)
         {
             Log.Exception($"{component} in {callback}", ex);
-        }
-    }
-
-    // The callback is a static lambda, so a frame's thousands of calls allocate nothing.
-    private static void RunEach(List<Component> components, string callback, Action<Component> action)
-    {
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.IsEnabledState)
-                Call(c, callback, action, static (target, act) => act(target));
         }
     }
 
@@ -208,17 +214,5 @@ public sealed class Lifecycle
             WaitRealSeconds r => clock.realtime + r.seconds,
             _ => 0,
         };
-    }
-
-    // Whether a component type overrides Update and LateUpdate, found once per type.
-    private static class Overrides
-    {
-        private static readonly ConcurrentDictionary<Type, (bool update, bool lateUpdate)> Known = new();
-
-        public static (bool update, bool lateUpdate) Of(Type type) =>
-            Known.GetOrAdd(type, static t => (Declared(t, nameof(Component.Update)), Declared(t, nameof(Component.LateUpdate))));
-
-        private static bool Declared(Type type, string callback) =>
-            type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 }

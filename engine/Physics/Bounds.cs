@@ -9,7 +9,5 @@ public readonly record struct Bounds(Vector3 min, Vector3 max)
 
     public Vector3 size => max - min;
 
-    public Vector3 extents => (max - min) * 0.5f;
-
     public static Bounds FromCenter(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
 }

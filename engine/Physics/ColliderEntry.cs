@@ -18,9 +18,6 @@ internal struct ColliderEntry
     public int listIndex;
 
     public CellRange cells;
-
-    // The query that last looked at it, so a collider spanning several cells is tested once.
-    public int stamp;
 }
 
 internal enum ColliderPlacement

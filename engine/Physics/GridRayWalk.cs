@@ -40,7 +40,7 @@ internal ref struct GridRayWalk
         (stepZ, nextZ, deltaZ) = Axis(v, dv, z);
     }
 
-    public bool Next(out ReadOnlySpan<int> items, out float enter)
+    public bool Next(out ReadOnlySpan<GridItem> items, out float enter)
     {
         if (done)
         {

@@ -1,18 +1,21 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Physics;
 
 // The colliders and rigid bodies of one engine context and the queries against them. Colliders without a
-// rigid body sit in a uniform grid. Those with one, or that were seen moving, sit in a short dynamic list
-// that is read again every step; a collider without a body that held still for a step goes back to the
-// grid. Grid colliders are re-read a few hundred per step, so one that code moves is noticed within a few
-// steps even without a body. Queries see what the world last read; SyncTransforms reads everything now.
+// rigid body sit in a uniform grid. Those with one, or seen moving, sit in a short dynamic list that is
+// read again every step; one without a body that held still for a step goes back to the grid. The grid is
+// re-read a slice per step, so a collider that code moves without giving it a body is seen at its new place
+// once the slice reaches it (within 40 steps on a 10,000-tile stage); a kinematic body or SyncTransforms
+// makes that immediate. Queries see what the world last read.
 public sealed class PhysicsWorld
 {
     public const float DefaultCellSize = 2f;
 
-    private const int AuditsPerStep = 512;
+    // Grid colliders read again each step, in turn, to notice ones that code moved or changed.
+    public const int StaticRereadsPerStep = 256;
 
     private readonly StaticGrid grid;
     private readonly TriggerTracker triggers;
@@ -21,10 +24,12 @@ public sealed class PhysicsWorld
     private readonly List<int> freshSlots = new();
     private readonly List<int> freeSlots = new();
     private readonly List<int> candidates = new();
-    private readonly List<int> sweep = new();
-    private readonly Comparison<int> byMinX;
     private readonly List<RigidBody> bodies = new();
     private ColliderEntry[] entries = new ColliderEntry[64];
+
+    // Per slot, the last query that met the collider in a grid cell; apart from the entries, so the check
+    // stays in cache.
+    private int[] stamps = new int[64];
     private int usedSlots;
     private int stamp;
     private int auditCursor;
@@ -33,13 +38,10 @@ public sealed class PhysicsWorld
     {
         grid = new StaticGrid(cellSize);
         triggers = new TriggerTracker(lifecycle);
-        byMinX = (a, b) => entries[a].shape.bounds.min.X.CompareTo(entries[b].shape.bounds.min.X);
     }
 
     // Whether queries with QueryTriggerInteraction.UseGlobal see trigger colliders.
     public bool queriesHitTriggers { get; set; } = true;
-
-    public int colliderCount => usedSlots - freeSlots.Count;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -47,17 +49,19 @@ public sealed class PhysicsWorld
         hitInfo = default;
         if (!TryUnit(direction, out var unit) || !IsFinite(origin) || !(maxDistance >= 0f))
             return false;
-        var query = new RayQuery(origin, unit, layerMask, HitsTriggers(queryTriggerInteraction));
+        var query = new RayQuery(new Ray(origin, unit), Reach(origin, unit, maxDistance), layerMask, HitsTriggers(queryTriggerInteraction));
         var best = new RayBest(maxDistance);
+        foreach (var slot in CollectionsMarshal.AsSpan(dynamicSlots))
+            if (Touches(entries[slot].shape.bounds, query.reach))
+                TestRay(slot, query, ref best);
+        foreach (var slot in CollectionsMarshal.AsSpan(largeSlots))
+            TestRay(slot, query, ref best);
         NextStamp();
-        foreach (var slot in dynamicSlots)
-            TestRay(slot, query, ref best);
-        foreach (var slot in largeSlots)
-            TestRay(slot, query, ref best);
         var walk = grid.WalkRay(origin, unit, maxDistance);
         while (walk.Next(out var items, out var enter) && enter <= best.distance)
-            foreach (var slot in items)
-                TestRay(slot, query, ref best);
+            foreach (ref readonly var item in items)
+                if (Touches(item.bounds, query.reach) && FirstVisit(item.slot))
+                    TestRay(item.slot, query, ref best);
         if (best.slot < 0)
             return false;
         hitInfo = new RaycastHit(entries[best.slot].collider!, origin + unit * best.distance, best.normal, best.distance);
@@ -149,7 +153,7 @@ public sealed class PhysicsWorld
 
     private void AuditStatics()
     {
-        var budget = AuditsPerStep;
+        var budget = StaticRereadsPerStep;
         for (var scanned = 0; scanned < usedSlots && budget > 0; scanned++)
         {
             auditCursor = (auditCursor + 1) % usedSlots;
@@ -261,42 +265,31 @@ public sealed class PhysicsWorld
             return reused;
         }
         if (usedSlots == entries.Length)
+        {
             Array.Resize(ref entries, entries.Length * 2);
+            Array.Resize(ref stamps, entries.Length);
+        }
         return usedSlots++;
     }
 
-    // Pairs of a trigger and another collider that overlap, where at least one of the two has a body.
-    // Colliders of one body do not pair with each other. Moving colliders meet each other in a sweep
-    // along X, so a crowd of them costs its neighbours rather than every pair; those with a body then
-    // meet the grid and the large colliders.
+    // Pairs of a trigger and another collider that overlap, found from the side that has a body.
+    // Colliders of one body do not pair with each other.
     private void CollectTriggerPairs()
     {
-        sweep.Clear();
-        sweep.AddRange(dynamicSlots);
-        sweep.Sort(byMinX);
-        for (var i = 0; i < sweep.Count; i++)
+        foreach (var slot in CollectionsMarshal.AsSpan(dynamicSlots))
         {
-            var reach = entries[sweep[i]].shape.bounds.max.X;
-            for (var j = i + 1; j < sweep.Count && entries[sweep[j]].shape.bounds.min.X <= reach; j++)
-                TryPair(sweep[i], sweep[j]);
-        }
-        foreach (var slot in dynamicSlots)
-        {
-            if (entries[slot].body is null)
+            var self = entries[slot];
+            if (self.body is null)
                 continue;
-            GatherCandidates(entries[slot].shape.bounds, includeDynamic: false);
+            GatherCandidates(self.shape.bounds);
             foreach (var other in candidates)
-                TryPair(slot, other);
+            {
+                ref var entry = ref entries[other];
+                if (other != slot && (self.isTrigger || entry.isTrigger) && entry.body != self.body
+                    && ShapeMath.Overlaps(self.shape, entry.shape))
+                    triggers.Add(self.collider!, entry.collider!);
+            }
         }
-    }
-
-    private void TryPair(int a, int b)
-    {
-        ref var first = ref entries[a];
-        ref var second = ref entries[b];
-        if ((first.body is not null || second.body is not null) && (first.isTrigger || second.isTrigger)
-            && first.body != second.body && ShapeMath.Overlaps(first.shape, second.shape))
-            triggers.Add(first.collider!, second.collider!);
     }
 
     private int Overlap(ColliderShape shape, Collider[] results, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
@@ -315,44 +308,54 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    // Every collider whose bounds may meet the box, each once.
-    private void GatherCandidates(Bounds bounds, bool includeDynamic = true)
+    // Every collider whose bounds may meet the box, each once: all moving and large ones, and those of
+    // the grid whose bounds touch it.
+    private void GatherCandidates(Bounds bounds)
     {
-        NextStamp();
         candidates.Clear();
-        if (includeDynamic)
-            foreach (var slot in dynamicSlots)
-                AddCandidate(slot);
-        foreach (var slot in largeSlots)
-            AddCandidate(slot);
+        candidates.AddRange(dynamicSlots);
+        candidates.AddRange(largeSlots);
         if (!grid.TryClamp(bounds, out var range))
             return;
+        NextStamp();
         for (var z = range.minZ; z <= range.maxZ; z++)
             for (var x = range.minX; x <= range.maxX; x++)
-                foreach (var slot in grid.ItemsAt(x, z))
-                    AddCandidate(slot);
+                foreach (ref readonly var item in grid.ItemsAt(x, z))
+                    if (Touches(item.bounds, bounds) && FirstVisit(item.slot))
+                        candidates.Add(item.slot);
     }
 
-    private void AddCandidate(int slot)
+    // A collider spanning several cells is met once per cell; only the first counts.
+    private bool FirstVisit(int slot)
     {
-        ref var entry = ref entries[slot];
-        if (entry.stamp == stamp)
-            return;
-        entry.stamp = stamp;
-        candidates.Add(slot);
+        if (stamps[slot] == stamp)
+            return false;
+        stamps[slot] = stamp;
+        return true;
     }
 
     private void TestRay(int slot, in RayQuery query, ref RayBest best)
     {
         ref var entry = ref entries[slot];
-        if (entry.stamp == stamp)
-            return;
-        entry.stamp = stamp;
         if (Accepts(entry, query.layerMask, query.hitTriggers)
-            && ShapeMath.Raycast(entry.shape, query.origin, query.direction, out var distance, out var normal)
+            && ShapeMath.Raycast(entry.shape, query.ray, out var distance, out var normal)
             && (distance < best.distance || (best.slot < 0 && distance <= best.distance)))
             best = new RayBest(distance) { slot = slot, normal = normal };
     }
+
+    // The box the whole ray lies in, endless along the axes it travels when it is endless.
+    private static Bounds Reach(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var end = new Vector3(Along(origin.X, direction.X, maxDistance), Along(origin.Y, direction.Y, maxDistance), Along(origin.Z, direction.Z, maxDistance));
+        return new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+    }
+
+    private static float Along(float origin, float direction, float distance) => direction == 0f ? origin : origin + direction * distance;
+
+    // Rules out most colliders near the ray's cells before any call; faces that only touch count, as a
+    // ray may hit a face.
+    private static bool Touches(in Bounds a, in Bounds b) =>
+        a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y;
 
     private static bool Accepts(in ColliderEntry entry, int layerMask, bool hitTriggers) =>
         (layerMask & (1 << entry.layer)) != 0 && (hitTriggers || !entry.isTrigger);
@@ -369,8 +372,7 @@ public sealed class PhysicsWorld
     {
         if (++stamp > 0)
             return;
-        for (var slot = 0; slot < usedSlots; slot++)
-            entries[slot].stamp = 0;
+        Array.Clear(stamps);
         stamp = 1;
     }
 
@@ -387,7 +389,7 @@ public sealed class PhysicsWorld
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private readonly record struct RayQuery(Vector3 origin, Vector3 direction, int layerMask, bool hitTriggers);
+    private readonly record struct RayQuery(Ray ray, Bounds reach, int layerMask, bool hitTriggers);
 
     private struct RayBest(float distance)
     {

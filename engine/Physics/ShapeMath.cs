@@ -6,11 +6,10 @@ namespace Engine.Physics;
 // not overlap. A ray whose origin lies strictly inside a shape does not hit it.
 internal static class ShapeMath
 {
-    // The direction is of unit length.
-    public static bool Raycast(in ColliderShape shape, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal) =>
+    public static bool Raycast(in ColliderShape shape, in Ray ray, out float distance, out Vector3 normal) =>
         shape.isSphere
-            ? RaySphere(shape.sphereCenter, shape.sphereRadius, origin, direction, out distance, out normal)
-            : RayBox(shape.bounds, origin, direction, out distance, out normal);
+            ? RaySphere(shape.sphereCenter, shape.sphereRadius, ray, out distance, out normal)
+            : RayBox(shape.bounds, ray, out distance, out normal);
 
     public static bool Overlaps(in ColliderShape a, in ColliderShape b) => (a.isSphere, b.isSphere) switch
     {
@@ -20,37 +19,38 @@ internal static class ShapeMath
         (true, true) => Vector3.DistanceSquared(a.sphereCenter, b.sphereCenter) < Square(a.sphereRadius + b.sphereRadius),
     };
 
-    private static bool RayBox(Bounds box, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private static bool RayBox(Bounds box, in Ray ray, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
+        var origin = ray.origin;
         if (StrictlyInside(box, origin))
             return false;
         var near = float.NegativeInfinity;
         var far = float.PositiveInfinity;
         var nearAxis = -1;
-        if (!Slab(origin.X, direction.X, box.min.X, box.max.X, 0, ref near, ref far, ref nearAxis)
-            || !Slab(origin.Y, direction.Y, box.min.Y, box.max.Y, 1, ref near, ref far, ref nearAxis)
-            || !Slab(origin.Z, direction.Z, box.min.Z, box.max.Z, 2, ref near, ref far, ref nearAxis)
+        if (!Slab(origin.X, ray.direction.X, ray.inverse.X, box.min.X, box.max.X, 0, ref near, ref far, ref nearAxis)
+            || !Slab(origin.Y, ray.direction.Y, ray.inverse.Y, box.min.Y, box.max.Y, 1, ref near, ref far, ref nearAxis)
+            || !Slab(origin.Z, ray.direction.Z, ray.inverse.Z, box.min.Z, box.max.Z, 2, ref near, ref far, ref nearAxis)
             || !(near <= far) || !(far > 0f))
             return false;
         distance = MathF.Max(near, 0f);
         normal = nearAxis switch
         {
-            0 => new Vector3(-MathF.Sign(direction.X), 0f, 0f),
-            1 => new Vector3(0f, -MathF.Sign(direction.Y), 0f),
-            _ => new Vector3(0f, 0f, -MathF.Sign(direction.Z)),
+            0 => new Vector3(-MathF.Sign(ray.direction.X), 0f, 0f),
+            1 => new Vector3(0f, -MathF.Sign(ray.direction.Y), 0f),
+            _ => new Vector3(0f, 0f, -MathF.Sign(ray.direction.Z)),
         };
         return true;
     }
 
     // Narrows [near, far] to where the ray is between the two planes of one axis.
-    private static bool Slab(float origin, float direction, float min, float max, int axis, ref float near, ref float far, ref int nearAxis)
+    private static bool Slab(float origin, float direction, float inverse, float min, float max, int axis, ref float near, ref float far, ref int nearAxis)
     {
         if (direction == 0f)
             return origin >= min && origin <= max;
-        var enter = (min - origin) / direction;
-        var leave = (max - origin) / direction;
+        var enter = (min - origin) * inverse;
+        var leave = (max - origin) * inverse;
         if (enter > leave)
             (enter, leave) = (leave, enter);
         if (enter > near)
@@ -62,10 +62,11 @@ internal static class ShapeMath
         return true;
     }
 
-    private static bool RaySphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    private static bool RaySphere(Vector3 center, float radius, in Ray ray, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
+        var (origin, direction) = (ray.origin, ray.direction);
         var offset = origin - center;
         var outside = offset.LengthSquared() - radius * radius;
         var along = Vector3.Dot(offset, direction);

@@ -39,7 +39,7 @@ internal sealed class StaticGrid
             return false;
         for (var z = range.minZ; z <= range.maxZ; z++)
             for (var x = range.minX; x <= range.maxX; x++)
-                cells[Index(x, z)].Add(slot);
+                cells[Index(x, z)].Add(new GridItem(slot, bounds));
         return true;
     }
 
@@ -66,7 +66,7 @@ internal sealed class StaticGrid
         return true;
     }
 
-    public ReadOnlySpan<int> ItemsAt(int x, int z)
+    public ReadOnlySpan<GridItem> ItemsAt(int x, int z)
     {
         ref var cell = ref cells[Index(x, z)];
         return cell.items.AsSpan(0, cell.count);
@@ -134,21 +134,23 @@ internal sealed class StaticGrid
 
     private struct Cell
     {
-        public int[]? items;
+        public GridItem[]? items;
         public int count;
 
-        public void Add(int slot)
+        public void Add(GridItem item)
         {
-            items ??= new int[4];
+            items ??= new GridItem[4];
             if (count == items.Length)
                 Array.Resize(ref items, count * 2);
-            items[count++] = slot;
+            items[count++] = item;
         }
 
         public void Remove(int slot)
         {
-            var at = Array.IndexOf(items!, slot, 0, count);
-            items![at] = items[--count];
+            var at = 0;
+            while (items![at].slot != slot)
+                at++;
+            items[at] = items[--count];
         }
     }
 }

@@ -1,5 +1,6 @@
 using Game.Actors;
 using Game.Menus;
+using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Core;
@@ -14,5 +15,7 @@ public static class GameStatics
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
         KessEntityPlayer.singleton = null;
+        KessCameraLocker.singleton = null;
+        KessCamShakerClip.clips = null;
     }
 }

@@ -13,23 +13,31 @@ public static class ContentWriter
         "every sprite, over grey and over each floor, with a sample room). The output is the same on every run.\n" +
         "To change one, change its generator; a file replaced by hand is overwritten by the next run.\n";
 
-    public static void Sprites(string folder, IReadOnlyList<Sheet> sheets)
+    private const string ShowcaseFolder = "showcase";
+
+    // The game's sheets, and in a folder of their own the sheets of the EngineShowcase scene.
+    public static void Sprites(string folder, IReadOnlyList<Sheet> sheets, IReadOnlyList<Sheet> showcase)
     {
-        var strays = sheets.SelectMany(Strays).ToList();
-        if (strays.Count > 0)
-            throw new InvalidOperationException("colours outside the palette: " + string.Join("; ", strays.Take(10)));
-        Directory.CreateDirectory(folder);
-        foreach (var sheet in sheets)
-        {
-            File.WriteAllBytes(Path.Combine(folder, sheet.name + ".png"), PngEncoder.Encode(sheet.image));
-            File.WriteAllText(Path.Combine(folder, sheet.name + ".sheet.json"), sheet.ToJson());
-        }
+        WriteSheets(folder, sheets);
+        WriteSheets(Path.Combine(folder, ShowcaseFolder), showcase);
+        File.WriteAllText(Path.Combine(folder, ShowcaseFolder, "README.md"), string.Join("\n",
+        [
+            "# Showcase sprites",
+            "",
+            "The sprites of the `EngineShowcase` scene, in the game's palette at 16 pixels per world unit.",
+            "",
+            Regenerate,
+            .. showcase.Select(s => s.Summary()),
+            "",
+        ]));
         var palette = Palette.All.Select((p, i) => $"| {i} | {p.name} | `{p.colour.ToHex()}` |");
         File.WriteAllText(Path.Combine(folder, "README.md"), string.Join("\n",
         [
             "# Sprites",
             "",
             Regenerate,
+            $"The same run writes `{ShowcaseFolder}/`, the sprites of the `EngineShowcase` scene, with a README of its own.",
+            "",
             "Pixel art seen from above at 16 pixels per world unit (one tile is 16x16), drawn by the game at a",
             "whole-number scale with nearest filtering. Sprites face right; the game mirrors them for left.",
             "Every `NAME.png` has a `NAME.sheet.json` beside it. Grid frames are named `NAME_0`, `NAME_1` ... in",
@@ -52,6 +60,19 @@ public static class ContentWriter
             .. palette,
             "",
         ]));
+    }
+
+    private static void WriteSheets(string folder, IReadOnlyList<Sheet> sheets)
+    {
+        var strays = sheets.SelectMany(Strays).ToList();
+        if (strays.Count > 0)
+            throw new InvalidOperationException("colours outside the palette: " + string.Join("; ", strays.Take(10)));
+        Directory.CreateDirectory(folder);
+        foreach (var sheet in sheets)
+        {
+            File.WriteAllBytes(Path.Combine(folder, sheet.name + ".png"), PngEncoder.Encode(sheet.image));
+            File.WriteAllText(Path.Combine(folder, sheet.name + ".sheet.json"), sheet.ToJson());
+        }
     }
 
     // Every pixel whose colour the palette does not hold, by sheet and position (at most one per colour).

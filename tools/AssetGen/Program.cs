@@ -13,10 +13,11 @@ public static class Program
             return 2;
         }
         var sheets = Sprites.SpriteCatalog.Sheets();
+        var showcase = Sprites.SpriteCatalog.Showcase();
         var clips = Sounds.SoundCatalog.Clips();
-        ContentWriter.Sprites(Path.Combine(args[0], "sprites"), sheets);
+        ContentWriter.Sprites(Path.Combine(args[0], "sprites"), sheets, showcase);
         ContentWriter.Sounds(Path.Combine(args[0], "audio"), clips);
-        Console.WriteLine($"wrote {sheets.Count} sprite sheets and {clips.Count} sounds into {args[0]}");
+        Console.WriteLine($"wrote {sheets.Count + showcase.Count} sprite sheets and {clips.Count} sounds into {args[0]}");
         if (args.Length == 3)
         {
             File.WriteAllBytes(args[2], PngEncoder.Encode(ContactSheet.Compose(sheets, Sprites.SpriteCatalog.FloorSamples(), Sprites.DemoRoom.Compose(sheets))));

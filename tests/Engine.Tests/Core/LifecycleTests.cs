@@ -127,11 +127,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(manager.keepAcrossLoads);
     }
 
+    [Fact]
+    public void ASteadyFrameOfManyComponentsAllocatesNothing()
+    {
+        for (var i = 0; i < 500; i++)
+        {
+            var obj = new SceneObject("o" + i);
+            obj.AddComponent<Counter>();
+            obj.AddComponent<Still>();
+        }
+        session.Step(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);
         child.transform.SetParent(parent.transform, false);
         return child;
+    }
+
+    private sealed class Counter : Component
+    {
+        public int frames;
+
+        protected internal override void Update() => frames++;
+    }
+
+    private sealed class Still : Component
+    {
     }
 
     private sealed class Thrower : Component

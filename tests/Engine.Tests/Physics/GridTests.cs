@@ -16,6 +16,7 @@ public sealed class GridTests : IDisposable
 
     private readonly HeadlessSession session = new();
     private readonly List<BoxCollider> boxes = new();
+    private readonly List<(BoxCollider box, Bounds bounds)> placed = new();
 
     public GridTests() => session.Step();
 
@@ -70,8 +71,9 @@ public sealed class GridTests : IDisposable
             var count = sphere
                 ? Physics.OverlapSphere(center, size, results, mask)
                 : Physics.OverlapBox(center, new Vector3(size, 1f, size / 2f), results, mask);
-            var expected = boxes.Where(b => Counts(b, mask, hitTriggers: true)
-                && (sphere ? SphereMeets(center, size, b.bounds) : BoxesMeet(Bounds.FromCenter(center, new Vector3(size, 1f, size / 2f)), b.bounds)));
+            var expected = placed.Where(p => Counts(p.box, mask, hitTriggers: true)
+                    && (sphere ? SphereMeets(center, size, p.bounds) : BoxesMeet(Bounds.FromCenter(center, new Vector3(size, 1f, size / 2f)), p.bounds)))
+                .Select(p => p.box);
 
             Assert.Equal(expected.OrderBy(b => b.Id), results.Take(count).OrderBy(b => b.Id));
         }
@@ -90,6 +92,7 @@ public sealed class GridTests : IDisposable
         AddBox(random, new Vector3(0f, -1f, 0f), new Vector3(2000f, 0.1f, 2000f), null);
         AddBox(random, new Vector3(300f, 0f, 0f), new Vector3(1f, 1f, 900f), null);
         session.Step();
+        placed.AddRange(boxes.Select(b => (b, b.bounds)));
     }
 
     private void AddBox(Random random, Vector3 position, Vector3 size, SceneObject? parent)
@@ -112,13 +115,13 @@ public sealed class GridTests : IDisposable
     private (BoxCollider box, float distance)? Scan(Vector3 origin, Vector3 direction, float length, int mask, bool hitTriggers)
     {
         (BoxCollider box, float distance)? best = null;
-        foreach (var box in boxes)
-            if (Counts(box, mask, hitTriggers) && SlabHit(box.bounds, origin, direction) is { } t && t <= length && (best is null || t < best.Value.distance))
+        foreach (var (box, bounds) in placed)
+            if (Counts(box, mask, hitTriggers) && SlabHit(bounds, origin, direction) is { } t && t <= length && (best is null || t < best.Value.distance))
                 best = (box, t);
         return best;
     }
 
-    private bool Counts(BoxCollider box, int mask, bool hitTriggers) =>
+    private static bool Counts(BoxCollider box, int mask, bool hitTriggers) =>
         (mask & (1 << box.sceneObject.layer)) != 0 && (hitTriggers || !box.isTrigger);
 
     private static float? SlabHit(Bounds b, Vector3 o, Vector3 d)
@@ -126,21 +129,21 @@ public sealed class GridTests : IDisposable
         if (o.X > b.min.X && o.X < b.max.X && o.Y > b.min.Y && o.Y < b.max.Y && o.Z > b.min.Z && o.Z < b.max.Z)
             return null;
         float near = float.NegativeInfinity, far = float.PositiveInfinity;
-        var axes = new[] { (o.X, d.X, b.min.X, b.max.X), (o.Y, d.Y, b.min.Y, b.max.Y), (o.Z, d.Z, b.min.Z, b.max.Z) };
-        foreach (var (p, v, lo, hi) in axes)
-        {
-            if (v == 0f)
-            {
-                if (p < lo || p > hi)
-                    return null;
-                continue;
-            }
-            var t1 = (lo - p) / v;
-            var t2 = (hi - p) / v;
-            near = Math.Max(near, Math.Min(t1, t2));
-            far = Math.Min(far, Math.Max(t1, t2));
-        }
+        if (!Axis(o.X, d.X, b.min.X, b.max.X, ref near, ref far) || !Axis(o.Y, d.Y, b.min.Y, b.max.Y, ref near, ref far)
+            || !Axis(o.Z, d.Z, b.min.Z, b.max.Z, ref near, ref far))
+            return null;
         return near <= far && far > 0f ? Math.Max(near, 0f) : null;
+    }
+
+    private static bool Axis(float p, float v, float lo, float hi, ref float near, ref float far)
+    {
+        if (v == 0f)
+            return p >= lo && p <= hi;
+        var t1 = (lo - p) / v;
+        var t2 = (hi - p) / v;
+        near = Math.Max(near, Math.Min(t1, t2));
+        far = Math.Min(far, Math.Max(t1, t2));
+        return true;
     }
 
     private static bool SphereMeets(Vector3 c, float r, Bounds b) => Vector3.DistanceSquared(c, Vector3.Clamp(c, b.min, b.max)) < r * r;

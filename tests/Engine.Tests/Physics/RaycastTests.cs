@@ -211,15 +211,20 @@ public sealed class RaycastTests : IDisposable
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f));
     }
 
-    [Fact]
-    public void FieldsSetAfterEnablingAreReadAtTheNextStepOrOnSync()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FieldsSetAfterEnablingAreReadAtTheNextStepOrOnSync(bool step)
     {
         var wall = new SceneObject("wall").AddComponent<BoxCollider>();
         wall.transform.position = new Vector3(3f, 0f, 0f);
         wall.size = new Vector3(1f, 1f, 10f);
         Assert.False(Physics.Raycast(new Vector3(0f, 0f, 4f), Vector3.UnitX, 5f));
 
-        Physics.SyncTransforms();
+        if (step)
+            session.Step();
+        else
+            Physics.SyncTransforms();
 
         Assert.True(Physics.Raycast(new Vector3(0f, 0f, 4f), Vector3.UnitX, 5f));
     }

@@ -47,6 +47,19 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void EachColliderOfAnActorEntersOnItsOwn()
+    {
+        var volume = Shapes.Box("volume", Vector3.Zero, size: new Vector3(4f, 4f, 4f), trigger: true);
+        var journal = volume.sceneObject.AddComponent<TriggerJournal>();
+        var actor = Shapes.Sphere("actor", Vector3.Zero, body: true);
+        actor.sceneObject.AddComponent<BoxCollider>();
+
+        session.Step(3);
+
+        Assert.Equal(["enter actor", "enter actor"], journal.entries);
+    }
+
+    [Fact]
     public void TwoSolidBodiesRaiseNoTriggerEvents()
     {
         var a = Shapes.Box("a", Vector3.Zero, body: true);

@@ -31,7 +31,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.DoesNotContain("OnDisable", keeper.journal);
         var arrival = session.Context.activeScene.Find("Arrival")!.GetComponent<Recorder>()!;
         Assert.Equal(["arrival Awake", "arrival OnEnable"], arrival.journal);
-        Assert.Equal(1, session.Context.lifecycle.LiveComponentCount);
+        Assert.Equal(1, session.Context.lifecycle.UpdatingCount);
 
         session.Step(1);
 

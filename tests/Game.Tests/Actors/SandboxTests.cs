@@ -55,6 +55,19 @@ public sealed class SandboxTests : IDisposable
     }
 
     [Fact]
+    public void RunningLeavesAFadingTrail()
+    {
+        session.Headless.Backend.Press(KeyCode.LeftShift);
+        Walk(KeyCode.A, 12);
+        var trail = Hero.animRun!.GetComponent<Game.Presentation.KessAfterImageGenerator>()!;
+        Assert.Same(Hero.animRun, Hero.anim);
+        Assert.InRange(trail.imagePool!.Count, 2, 6);
+        Assert.Contains(trail.imagePool, image => image.sceneObject.activeSelf && image.color.a is > 0f and < 0.6f);
+        session.Step(30);
+        Assert.All(trail.imagePool, image => Assert.False(image.sceneObject.activeSelf));
+    }
+
+    [Fact]
     public void TheActionKeyOpensTheBoothDoorOnlyFromBesideIt()
     {
         var door = session.Headless.Context.activeScene.Find("Door")!;

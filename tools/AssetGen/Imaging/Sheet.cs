@@ -67,13 +67,13 @@ public sealed class Sheet
         var json = new StringBuilder();
         json.Append("{\n");
         json.Append($"  \"pixelsPerUnit\": {PixelsPerUnit},\n");
-        json.Append($"  \"pivot\": [{Number(pivot.X)}, {Number(pivot.Y)}]");
+        json.Append($"  \"pivot\": {Pair(pivot)}");
         if (grid is { } g)
             json.Append($",\n  \"grid\": [{g.width}, {g.height}]\n");
         else
         {
             json.Append(",\n  \"sprites\": [\n");
-            json.AppendJoin(",\n", regions.Select(r => $"    {{ \"name\": \"{r.name}\", \"rect\": [{r.x}, {r.y}, {r.width}, {r.height}] }}"));
+            json.AppendJoin(",\n", regions.Select(RegionJson));
             json.Append("\n  ]\n");
         }
         json.Append("}\n");
@@ -85,9 +85,20 @@ public sealed class Sheet
     {
         var what = grid is { } g
             ? $"{g.count} frame{(g.count == 1 ? "" : "s")} of {g.width}x{g.height}, `{name}_0`{(g.count > 1 ? $"..`{name}_{g.count - 1}`" : "")}"
-            : regions.Count == 1 ? $"{image.width}x{image.height}, `{name}`" : $"{image.width}x{image.height}, sprites {string.Join(", ", regions.Select(r => $"`{r.name}`"))}";
+            : regions.Count == 1 ? $"{image.width}x{image.height}, `{name}`" : $"{image.width}x{image.height}, sprites {string.Join(", ", regions.Select(RegionSummary))}";
         return $"- `{name}.png`: {description} ({what}; pivot {Number(pivot.X)}, {Number(pivot.Y)})";
     }
+
+    private static string RegionJson(SpriteRegion region)
+    {
+        var pivot = region.pivot is { } p ? $", \"pivot\": {Pair(p)}" : "";
+        return $"    {{ \"name\": \"{region.name}\", \"rect\": [{region.x}, {region.y}, {region.width}, {region.height}]{pivot} }}";
+    }
+
+    private static string RegionSummary(SpriteRegion region) =>
+        region.pivot is { } p ? $"`{region.name}` (pivot {Number(p.X)}, {Number(p.Y)})" : $"`{region.name}`";
+
+    private static string Pair(Vector2 value) => $"[{Number(value.X)}, {Number(value.Y)}]";
 
     private static string Number(float value) => value.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -12,6 +12,9 @@ public static class SpriteCatalog
         .. UiArt.Sheets(), .. BackdropArt.Sheets(),
     ];
 
+    // The sheets of the EngineShowcase scene, kept apart from the game's own.
+    public static IReadOnlyList<Sheet> Showcase() => [.. ShowcaseArt.Sheets()];
+
     // The first tile of every floor kind, for previews.
     public static IReadOnlyList<Canvas> FloorSamples() => FloorArt.Sheets().Select(s => s.Frame(0)).ToList();
 }
