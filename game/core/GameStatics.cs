@@ -10,6 +10,10 @@ public static class GameStatics
     public static void Reset()
     {
         KessGameManager.singleton = null;
+        KessGameManager.isShowTips = false;
+        KessLevelManager.singleton = null;
+        KessGameGUI.singleton = null;
+        KessUISounds.singleton = null;
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
