@@ -1,5 +1,6 @@
 using Game.Actors;
 using Game.Menus;
+using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Core;
@@ -17,5 +18,7 @@ public static class GameStatics
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
+        KessCameraLocker.singleton = null;
+        KessCamShakerClip.clips = null;
     }
 }
