@@ -1,5 +1,6 @@
 using Engine.Backends;
 using Engine.Core;
+using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
 using VantrelJson;
@@ -21,6 +22,8 @@ public static class Program
         var context = CreateContext(options);
         using var host = new EngineHost(context, CreateBackend(options));
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
+        if (options.navMeshDebug)
+            ShowNavMesh();
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;
@@ -39,6 +42,13 @@ public static class Program
             context.log.AddSink(file);
         JsonLog.Sink = RouteLibraryLog;
         return context;
+    }
+
+    private static void ShowNavMesh()
+    {
+        var view = new SceneObject("NavMesh Debug");
+        view.AddComponent<NavMeshDebugView>();
+        view.keepAcrossLoads = true;
     }
 
     private static void RouteLibraryLog(JsonLogLevel level, string message)

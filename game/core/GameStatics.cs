@@ -20,5 +20,6 @@ public static class GameStatics
         KessEnemyBehaviorBase.enemiesInPlay = null;
         KessCameraLocker.singleton = null;
         KessCamShakerClip.clips = null;
+        KessEntityPlayer.singleton = null;
     }
 }

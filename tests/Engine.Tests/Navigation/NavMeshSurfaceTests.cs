@@ -54,6 +54,24 @@ public sealed class NavMeshSurfaceTests : IDisposable
         Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains("no floor"));
     }
 
+    [Fact]
+    public void TheDebugViewDrawsOneShapePerPolygonAndFollowsTheMesh()
+    {
+        Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
+        Box("wall", new Vector3(5, 0.5f, 5), new Vector3(1, 1, 8), WallLayer);
+        new SceneObject("Navigation").AddComponent<NavMeshSurface>().obstacleLayers = LayerMask.GetMask(WallLayer);
+        var view = new SceneObject("debug").AddComponent<NavMeshDebugView>();
+        session.Step(2);
+
+        var shapes = view.FindComponentsInChildren<Engine.Rendering.ShapeRenderer>();
+        Assert.Equal(NavMesh.current!.Polygons.Length, shapes.Count);
+        Assert.All(shapes, s => Assert.Equal(4, s.points.Count));
+
+        NavMesh.current = null;
+        session.Step(2);
+        Assert.Empty(view.FindComponentsInChildren<Engine.Rendering.ShapeRenderer>());
+    }
+
     private static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
     {
         var obj = new SceneObject(name) { layer = layer };
