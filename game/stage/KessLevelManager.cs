@@ -112,6 +112,21 @@ public sealed class KessLevelManager : Component
         }
     }
 
+    // Enemies go home without a lost-target event, then the hero goes back to the checkpoint.
+    public void reset()
+    {
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
+            enemy.reset();
+        var rules = Rules;
+        if (KessEntityPlayer.singleton is not { IsAlive: true, entityTarget: { IsAlive: true } hero })
+        {
+            Log.Error($"{rules.name}: no hero is in play to send back to the checkpoint");
+            return;
+        }
+        if (rules.Missing.Has(rules.yourSpawnPoint, nameof(yourSpawnPoint), "the hero stays where he was caught"))
+            hero.MoveToPosition(rules.yourSpawnPoint!);
+    }
+
     public void changeYourSpawn(Transform spawn) => Rules.yourSpawnPoint = spawn;
 
     public void setYourSpawn(Transform target) => Rules.yourSpawnPoint = target;

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine.Core;
 using Game.Actors;
 using Game.Core;
 using Game.Stage;
+using Game.Tests.Actors;
 using Game.Tests.Core;
 
 namespace Game.Tests.Stage;
@@ -205,6 +207,75 @@ public sealed class LevelManagerTests : IDisposable
         rules.showEnv(true);
         rules.showEnv(true);
         Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) && e.message.Contains("fullEnv"));
+    }
+
+    [Fact]
+    public void ResetWithNoEnemyEverActiveOnlySendsTheHeroToTheCheckpoint()
+    {
+        var spawn = new SceneObject("Checkpoint").transform;
+        spawn.position = new Vector3(3f, 0.5f, 7f);
+        var rules = StageRules.Place(session, setup: r => r.yourSpawnPoint = spawn);
+        var hero = Hero(new Vector3(12f, 0.5f, 2f));
+        session.Log.Clear();
+
+        rules.reset();
+
+        Assert.Equal(spawn.position, hero.transform.position);
+        Assert.Null(KessEnemyBehaviorBase.enemiesInPlay);
+        Assert.Empty(session.Log.Entries);
+    }
+
+    [Fact]
+    public void ResetSendsEveryEnemyHomeWithoutALostTargetEvent()
+    {
+        var rules = StageRules.Place(session, setup: r => r.yourSpawnPoint = new SceneObject("Spawn").transform);
+        Hero(new Vector3(5f, 0.5f, 5f));
+        var lost = 0;
+        var homes = new[] { new Vector3(1f, 0.5f, 1f), new Vector3(8f, 0.5f, 4f) };
+        var enemies = homes.Select(home => Guard(home, new Vector3(15f, 0.5f, 15f))).ToList();
+        foreach (var enemy in enemies)
+        {
+            enemy.goAggro(true);
+            enemy.onLoseTarget.AddListener(() => lost++);
+        }
+
+        rules.reset();
+
+        Assert.Equal(homes, enemies.Select(e => e.user!.transform.position));
+        Assert.All(enemies, e => Assert.False(e.aggro));
+        Assert.Equal(0, lost);
+    }
+
+    [Fact]
+    public void ResetWithoutACheckpointOrAHeroSaysWhyAndMovesNobody()
+    {
+        var rules = StageRules.Place(session);
+        rules.reset();
+        Assert.Single(session.Log.Errors, e => e.message.Contains("no hero"));
+        var hero = Hero(new Vector3(4f, 0.5f, 4f));
+        rules.reset();
+        rules.reset();
+        Assert.Equal(new Vector3(4f, 0.5f, 4f), hero.transform.position);
+        Assert.Single(session.Log.Errors, e => e.message.Contains("field 'yourSpawnPoint'"));
+    }
+
+    private KessEntity Hero(Vector3 position)
+    {
+        var entity = StageFixture.Entity("Pell", position, withAgent: false);
+        entity.sceneObject.AddComponent<KessEntityPlayer>().entityTarget = entity;
+        session.Step();
+        return entity;
+    }
+
+    private static KessEnemyBehaviorBase Guard(Vector3 home, Vector3 awayAt)
+    {
+        var homePoint = new SceneObject("Home");
+        homePoint.transform.position = home;
+        var entity = StageFixture.Entity("Guard", awayAt, withAgent: false);
+        entity.transform.SetParent(homePoint.transform, true);
+        var enemy = StageRules.Enemy("Guard Brain");
+        enemy.user = entity;
+        return enemy;
     }
 
     private static KessLevelManager.shardQuotas Quota(int requirement) => new() { requirement = requirement };
