@@ -1,5 +1,6 @@
 using Game.Actors;
 using Game.Menus;
+using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Core;
@@ -10,8 +11,15 @@ public static class GameStatics
     public static void Reset()
     {
         KessGameManager.singleton = null;
+        KessGameManager.isShowTips = false;
+        KessLevelManager.singleton = null;
+        KessGameGUI.singleton = null;
+        KessUISounds.singleton = null;
         KessGamePadInputs.singleton = null;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
+        KessCameraLocker.singleton = null;
+        KessCamShakerClip.clips = null;
+        KessEntityPlayer.singleton = null;
     }
 }

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+
+namespace Game.Presentation;
+
+// One source of camera shake: registered while active, its clock running on scaled frame time. The
+// clock is never reset, so a clip switched on again carries on from where it stopped.
+public sealed class KessCamShakerClip : Component
+{
+    public static List<KessCamShakerClip>? clips;
+
+    // Kept for scene data; the shake reads only the shape below.
+    public Curve radius = new();
+    public MinMaxCurve shaking = new();
+    public float time;
+
+    // The lower bound shakes along world X, the upper along world Z; the single forms give both the same.
+    public Vector2 evaluation() => new(shaking.Evaluate(time, 0f), shaking.Evaluate(time, 1f));
+
+    protected override void OnEnable() => (clips ??= new()).Add(this);
+
+    protected override void OnDisable() => clips?.Remove(this);
+
+    protected override void Update() => time += GameTime.deltaTime;
+}

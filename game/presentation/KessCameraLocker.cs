@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Game.Presentation;
+
+// Moves the camera rig toward its target after every update: at maxSpeed while the target is near,
+// faster the farther away it is, so the camera lags behind a walking hero but never loses a running
+// one. Active shake clips add their offset on top; when the last one stops, the offset fades out.
+public sealed class KessCameraLocker : Component
+{
+    // Past maxSpeed units of distance, every further 1.2 units adds one unit per second.
+    private const float CatchUpDistance = 1.2f;
+
+    public static KessCameraLocker? singleton;
+
+    public float maxSpeed = 4f;
+    public Transform? rigMove;
+    public Transform? target;
+    public Transform? defaultTarget;
+    public Vector3 shakingOffset;
+
+    // The offset this locker put on the rig last frame. The follow starts from the rig's position
+    // without it, so a shake moves the picture but never pushes the rig along, at any frame rate and
+    // while the time scale is 0.
+    private Vector3 appliedOffset;
+    private Transform? shakenRig;
+
+    public void setTarget(Transform? destination) => InPlay.target = destination;
+
+    public void resetTarget()
+    {
+        var rig = InPlay;
+        rig.target = rig.defaultTarget;
+    }
+
+    public void setRate(float newRate) => InPlay.maxSpeed = newRate;
+
+    // Scene data may call the operations above on any locker; they steer the one in play, or this one
+    // while none has had its first frame.
+    private KessCameraLocker InPlay => singleton is { IsAlive: true } live ? live : this;
+
+    protected override void Start() => singleton = this;
+
+    protected override void OnDestroy()
+    {
+        if (singleton == this)
+            singleton = null;
+    }
+
+    // With no rig or nothing to follow the rig holds where it is.
+    protected override void LateUpdate()
+    {
+        if (rigMove is not { sceneObject.IsAlive: true } rig || target is not { sceneObject.IsAlive: true } followed)
+            return;
+        var frameTime = GameTime.deltaTime;
+        var from = rig.position - (rig == shakenRig ? appliedOffset : Vector3.Zero);
+        var to = followed.position;
+        var speed = FollowSpeed(Vector3.Distance(from, to));
+        shakingOffset = NextShake(frameTime);
+        rig.position = MoveTowards(from, to, speed * frameTime) + shakingOffset;
+        appliedOffset = shakingOffset;
+        shakenRig = rig;
+    }
+
+    private float FollowSpeed(float distance) =>
+        distance < maxSpeed ? maxSpeed : maxSpeed + (distance - maxSpeed) / CatchUpDistance;
+
+    // The sum of every active clip, or the last offset fading at one unit per second.
+    private Vector3 NextShake(float frameTime)
+    {
+        if (KessCamShakerClip.clips is not { Count: > 0 } clips)
+            return MoveTowards(shakingOffset, Vector3.Zero, frameTime);
+        var sum = Vector3.Zero;
+        foreach (var clip in clips)
+        {
+            var shake = clip.evaluation();
+            sum += new Vector3(shake.X, 0f, shake.Y);
+        }
+        return sum;
+    }
+
+    // At most maxStep along the straight line, landing exactly once within reach; a step below zero
+    // (a negative rate) moves nowhere rather than away.
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var gap = to - from;
+        var distance = gap.Length();
+        if (distance <= maxStep || distance == 0f)
+            return to;
+        return maxStep <= 0f ? from : from + gap * (maxStep / distance);
+    }
+}

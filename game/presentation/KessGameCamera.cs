@@ -1,0 +1,15 @@
+using Engine.Core;
+
+namespace Game.Presentation;
+
+// A hard follow: after every update the object stands on its target's position, rotation untouched.
+public sealed class KessGameCamera : Component
+{
+    public Transform? target;
+
+    protected override void LateUpdate()
+    {
+        if (target is { sceneObject.IsAlive: true } followed)
+            transform.position = followed.position;
+    }
+}
