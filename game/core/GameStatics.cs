@@ -16,6 +16,7 @@ public static class GameStatics
         KessGameGUI.singleton = null;
         KessUISounds.singleton = null;
         KessGamePadInputs.singleton = null;
+        KessSceneTransition.isLoading = false;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
         KessCameraLocker.singleton = null;
