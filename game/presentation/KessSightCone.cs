@@ -17,7 +17,7 @@ public sealed class KessSightCone : Component
     public ShapeRenderer? shape;
     public int rayCount = 32;
     public Color patrolColor = new(0.95f, 0.95f, 0.85f, 0.16f);
-    public Color chaseColor = new(0.84f, 0.23f, 0.23f, 0.4f);
+    public Color chaseColor = new(1f, 0.25f, 0.25f, 0.45f);
     public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.22f);
 
     private Vector2[] outline = [];
