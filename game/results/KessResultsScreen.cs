@@ -170,18 +170,13 @@ public sealed class KessResultsScreen : Component
                 Assess(Graded[g], entry, ref misses[g]);
         }
         Log.Info("Final penalty: " + string.Join("/", misses));
-        var rewards = new JsonNode[Graded.Length];
         for (var g = 0; g < Graded.Length; g++)
         {
-            rewards[g] = ranks[misses[g]][Graded[g].reward];
-            totalReward += rewards[g].AsInt;
-        }
-        for (var g = 0; g < Graded.Length; g++)
+            var reward = ranks[misses[g]][Graded[g].reward];
+            totalReward += reward.AsInt;
             SetText(Graded[g].rankLabel(this), RankRules.Letter(misses[g]));
-        for (var g = 0; g < Graded.Length; g++)
-        {
-            if (rewards[g].AsInt >= 1)
-                SetText(Graded[g].bonusLabel(this), "+" + rewards[g]);
+            if (reward.AsInt >= 1)
+                SetText(Graded[g].bonusLabel(this), "+" + reward);
         }
     }
 
