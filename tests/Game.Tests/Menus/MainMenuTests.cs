@@ -156,4 +156,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.All(moves.Skip(8), step => Assert.Equal(0f, step));
         Assert.Equal(-0.1f + 0.01f * 0.01f * (8 + 7 + 6 + 5 + 4 + 3 + 2 + 1) / 8f, positions[^1], 0.00001f);
     }
+
+    [Fact]
+    public void QuitWorksOnATitleWhoseOwnGameManagerRemovedItself()
+    {
+        Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
+        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        var scenes = session.Headless.Context.scenes;
+        Assert.True(scenes.Open(Program.FirstScene));
+        scenes.LoadScene(Program.FirstScene);
+        session.Step(2);
+        Assert.Null(session.Headless.Context.activeScene.Find("GameManager"));
+
+        var quit = session.Headless.Context.activeScene.Find("Menu Canvas/Buttons/Quit")!;
+        Engine.UI.UISelection.current!.SetSelected(quit);
+        Backend.Press(KeyCode.Return);
+        session.Step();
+
+        Assert.True(session.Headless.Context.application.QuitRequested);
+    }
 }

@@ -104,6 +104,18 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Fact]
+    public void RestartLoadsTheActiveSceneAgain()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Destination));
+        var before = session.Headless.Context.activeScene;
+        PlaceLoadingScreen().restartScene();
+
+        Assert.True(session.Headless.StepUntil(() => probe.hits > 0, 300));
+        Assert.Equal(Destination, session.Headless.Context.scenes.activeSceneName);
+        Assert.NotSame(before, session.Headless.Context.activeScene);
+    }
+
+    [Fact]
     public void AnUnknownSceneIsReportedAndNothingLoads()
     {
         transition.changeScene("Nowhere");
