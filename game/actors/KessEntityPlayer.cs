@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Input;
+using Game.Core;
+using Game.Menus;
+using Game.Presentation;
+using Game.Stage;
+
+namespace Game.Actors;
+
+// Turns keys, two input axes and the touch controls' direction into the hero entity's heading and
+// speed, latches running, shows the idle, walk or run animator facing the way he goes, triggers the
+// interaction he stands next to and turns the compass toward the objective.
+public sealed class KessEntityPlayer : Component
+{
+    private const float MinimumLength = 1e-5f;
+
+    public static KessEntityPlayer? singleton;
+
+    public KessEntity? entityTarget;
+    public float walkSpeed;
+    public float runSpeed;
+    public string horizAxis = "";
+    public string vertAxis = "";
+    public string runButton = "";
+    public string useButton = "";
+    public KessSpriteAnimator? anim;
+    public KessSpriteAnimator? animIdle;
+    public KessSpriteAnimator? animWalk;
+    public KessSpriteAnimator? animRun;
+    public KessDelayedEvent? nearbyInteraction;
+    public bool isInvisible;
+    public bool runLatch;
+    public AudioSource? source;
+    public AudioClip? runEnable;
+    public AudioClip? runDisable;
+    public Vector2 axesModifier;
+    public Transform? compass;
+
+    private readonly List<KessObject> counted = new();
+
+    protected override void Start() => singleton = this;
+
+    protected override void Update()
+    {
+        if (!KessGameManager.isGoing())
+        {
+            Show(animIdle);
+            return;
+        }
+        var keys = KessGamePadInputs.singleton?.keyboardInputs;
+        var input = new Vector2(
+            Input.GetAxisRaw(horizAxis) + axesModifier.X + KeyAxis(keys?.moveRight, keys?.moveLeft),
+            Input.GetAxisRaw(vertAxis) + axesModifier.Y + KeyAxis(keys?.moveUp, keys?.moveDown));
+        var magnitude = input.Length();
+        if (entityTarget is not null && magnitude > 0f)
+            entityTarget.movementDirection = magnitude > MinimumLength ? input / magnitude : Vector2.Zero;
+        if (WentDown(keys?.runButton))
+            ToggleRun();
+        var speed = MathF.Min(magnitude, 1f) * (runLatch ? runSpeed : walkSpeed);
+        if (entityTarget is not null)
+            entityTarget.movementSpeed = speed;
+        Show(speed > walkSpeed ? animRun : speed > 0f ? animWalk : animIdle);
+        Face(anim, entityTarget?.movementDirection.X ?? 0f);
+        if (WentDown(keys?.actionButton))
+            doInteraction();
+        rotateCompass();
+    }
+
+    public void doInteraction()
+    {
+        if (nearbyInteraction is { IsAlive: true, enabled: true } interaction && interaction.sceneObject.activeInHierarchy)
+            interaction.onEvent.Invoke();
+    }
+
+    public void setInteraction(KessDelayedEvent toInteract)
+    {
+        if (singleton is { IsAlive: true } hero)
+            hero.nearbyInteraction = toInteract;
+    }
+
+    public void resetInteraction()
+    {
+        if (singleton is { IsAlive: true } hero)
+            hero.nearbyInteraction = null;
+    }
+
+    // Hidden without an objective; otherwise points at the nearest object still counted under it,
+    // or at the objective itself when none is left. Straight up the screen is 0, right is -90.
+    public void rotateCompass()
+    {
+        if (compass is null)
+            return;
+        if (KessMissionObjective.singleton is not { IsAlive: true } objective)
+        {
+            compass.localScale = Vector3.Zero;
+            return;
+        }
+        compass.localScale = Vector3.One;
+        var offset = NearestCounted(objective) - transform.position;
+        compass.localEulerAngles = new Vector3(0f, 0f, Angles.Signed(offset, Vector3.UnitZ, Vector3.UnitY));
+    }
+
+    private Vector3 NearestCounted(KessMissionObjective objective)
+    {
+        var target = objective.transform.position;
+        if (objective.counting is null)
+            return target;
+        counted.Clear();
+        objective.counting.sceneObject.FindComponentsInChildren(false, counted);
+        var here = transform.position;
+        var best = float.PositiveInfinity;
+        foreach (var item in counted)
+        {
+            var distance = Vector3.DistanceSquared(item.transform.position, here);
+            if (distance < best)
+            {
+                best = distance;
+                target = item.transform.position;
+            }
+        }
+        return target;
+    }
+
+    private void ToggleRun()
+    {
+        runLatch = !runLatch;
+        var clip = runLatch ? runEnable : runDisable;
+        if (source is not null && clip is not null)
+            source.PlayOneShot(clip);
+    }
+
+    // The chosen animator is the only one of the three that shows.
+    private void Show(KessSpriteAnimator? chosen)
+    {
+        anim = chosen;
+        foreach (var animator in (ReadOnlySpan<KessSpriteAnimator?>)[animIdle, animWalk, animRun])
+            if (animator is not null && animator != chosen)
+                animator.sceneObject.SetActive(false);
+        chosen?.sceneObject.SetActive(true);
+    }
+
+    // Sprites face right; a heading of exactly 0 keeps the last facing.
+    private static void Face(KessSpriteAnimator? animator, float headingX)
+    {
+        if (animator?.renderer is not { } renderer || headingX == 0f)
+            return;
+        renderer.flipX = headingX < 0f;
+    }
+
+    private static float KeyAxis(KeyCode? positive, KeyCode? negative) =>
+        positive is { } up && Input.GetKey(up) ? 1f : negative is { } down && Input.GetKey(down) ? -1f : 0f;
+
+    private static bool WentDown(KeyCode? key) => key is { } code && Input.GetKeyDown(code);
+}

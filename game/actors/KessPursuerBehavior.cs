@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Core;
+using Game.Presentation;
+
+namespace Game.Actors;
+
+// The enemy that walks a patrol route, looks for the hero inside its cone of sight, chases him over
+// the navigation mesh, runs to where it last saw him when he breaks sight, and gives up there.
+public class KessPursuerBehavior : KessEnemyBehaviorBase
+{
+    private const float NoPoint = 1e-10f;
+    private const float MinimumLength = 1e-5f;
+
+    // The enemies alerted so far by the alert being spread now, so that alerts bound to onSpotted
+    // reach each enemy once instead of calling one another for ever.
+    private static readonly List<KessEnemyBehaviorBase> AlertWave = new();
+    private static int alertDepth;
+
+    public Vector2 movementSpeeds;
+    public float viewDistance = 5f;
+    public float fieldOfView = 45f;
+    public float enemyAvoidance = 4f;
+    public Transform? avoidancePoint;
+    public LayerMask sightMask;
+    public Transform? patrolPathContainer;
+    public int patrolNode;
+    public Color debugColor = Color.clear;
+    public Vector3 viaPoint;
+    public SpriteRenderer? sprite;
+    public KessSpriteSequence? animIdle;
+    public KessSpriteSequence? animWalk;
+    public KessSpriteSequence? animRun;
+    public KessSpriteSequence? animStunned;
+
+    public bool isStunned => stunTime > 0f;
+
+    private static KessEntityPlayer? Hero => KessEntityPlayer.singleton is { IsAlive: true } hero ? hero : null;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        goAggro(false);
+    }
+
+    // The pursuer alerting itself counts as the first of any alert it spreads from onSpotted.
+    public override void goAggro(bool doAggro)
+    {
+        BeginAlert(doAggro ? this : null);
+        try
+        {
+            base.goAggro(doAggro);
+        }
+        finally
+        {
+            EndAlert();
+        }
+        animRun?.sceneObject.SetActive(doAggro);
+        animWalk?.sceneObject.SetActive(!doAggro);
+    }
+
+    public bool canSeePlayer()
+    {
+        if (Hero is not { isInvisible: false } hero || user is null)
+            return false;
+        var eye = transform.position;
+        var heroPosition = hero.transform.position;
+        if (Physics.Linecast(eye, heroPosition, sightMask))
+            return false;
+        var heading = new Vector3(user.movementDirection.X, 0f, user.movementDirection.Y);
+        if (Angles.Between(heading, Normalised(heroPosition - eye)) >= fieldOfView)
+            return false;
+        if (Vector3.DistanceSquared(eye, heroPosition) >= viewDistance * viewDistance)
+            return false;
+        if (!user.VerifyAutonavDestination(heroPosition))
+            return false;
+        user.VerifyAutonavDestination(heroPosition, out var onMesh);
+        if (onMesh.LengthSquared() >= NoPoint)
+            targetPoint = onMesh;
+        return true;
+    }
+
+    // Alerts every enemy within range, the caller included. Inside an alert already being spread
+    // (one bound to onSpotted), an enemy that this alert has reached is not alerted again.
+    public void alertEnemies(float range)
+    {
+        var here = transform.position;
+        BeginAlert(null);
+        try
+        {
+            foreach (var enemy in InPlay.ToArray())
+            {
+                if (AlertWave.Contains(enemy) || Vector3.DistanceSquared(enemy.transform.position, here) > range * range)
+                    continue;
+                AlertWave.Add(enemy);
+                enemy.targetPoint = here;
+                enemy.aggro = true;
+                enemy.onSpotted.Invoke();
+            }
+        }
+        finally
+        {
+            EndAlert();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!KessGameManager.isGoing() || user is null)
+            return;
+        base.Update();
+        animStunned?.sceneObject.SetActive(isStunned);
+        if (isStunned)
+        {
+            user.movementSpeed = 0f;
+            aggro = false;
+            return;
+        }
+        viaPoint = targetPoint;
+        if (canSeePlayer() && !aggro)
+            goAggro(true);
+        var holding = false;
+        if (aggro)
+            Chase(user);
+        else
+            holding = !Patrol(user);
+        user.movementSpeed = aggro ? movementSpeeds.Y : holding ? 0f : movementSpeeds.X;
+        if (!holding)
+            user.AutoNavigation(viaPoint);
+        Face(user.movementDirection.X);
+    }
+
+    // Steers at the hero's place while he is seen, else at the last place he was seen, and gives up
+    // within (chase speed)² × frame time of it.
+    private void Chase(KessEntity entity)
+    {
+        var onMesh = Vector3.Zero;
+        if (Hero is { } hero)
+            entity.VerifyAutonavDestination(hero.transform.position, out onMesh);
+        if (canSeePlayer() && onMesh.LengthSquared() >= NoPoint)
+            viaPoint = onMesh;
+        var giveUp = movementSpeeds.Y * movementSpeeds.Y * GameTime.deltaTime;
+        if (Vector3.Distance(entity.transform.position, viaPoint) < giveUp)
+            goAggro(false);
+    }
+
+    // Steers at the current patrol point and moves on to the next once within the current speed of
+    // it. False for a route without points: the pursuer then holds its ground.
+    private bool Patrol(KessEntity entity)
+    {
+        var points = patrolPathContainer?.childCount ?? 0;
+        if (points == 0)
+            return false;
+        // Scene data may start the index anywhere; it always names one of the points.
+        patrolNode = (patrolNode % points + points) % points;
+        entity.VerifyAutonavDestination(patrolPathContainer!.GetChild(patrolNode).position, out var onMesh);
+        if (onMesh.LengthSquared() >= NoPoint)
+            viaPoint = targetPoint = onMesh;
+        if (Vector3.Distance(entity.transform.position, viaPoint) < entity.movementSpeed)
+            patrolNode++;
+        patrolNode %= points;
+        return true;
+    }
+
+    private void Face(float headingX)
+    {
+        if (sprite is not null && headingX != 0f)
+            sprite.flipX = headingX < 0f;
+    }
+
+    private static void BeginAlert(KessEnemyBehaviorBase? first)
+    {
+        if (alertDepth++ == 0)
+            AlertWave.Clear();
+        if (first is not null)
+            AlertWave.Add(first);
+    }
+
+    private static void EndAlert()
+    {
+        if (--alertDepth == 0)
+            AlertWave.Clear();
+    }
+
+    private static Vector3 Normalised(Vector3 v)
+    {
+        var length = v.Length();
+        return length > MinimumLength ? v / length : Vector3.Zero;
+    }
+}
