@@ -11,11 +11,16 @@ public static class GameStatics
     public static void Reset()
     {
         KessGameManager.singleton = null;
+        KessGameManager.isShowTips = false;
+        KessLevelManager.singleton = null;
+        KessGameGUI.singleton = null;
+        KessUISounds.singleton = null;
         KessGamePadInputs.singleton = null;
+        KessSceneTransition.isLoading = false;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
-        KessEntityPlayer.singleton = null;
         KessCameraLocker.singleton = null;
         KessCamShakerClip.clips = null;
+        KessEntityPlayer.singleton = null;
     }
 }

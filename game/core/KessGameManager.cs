@@ -1,7 +1,10 @@
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
+using Engine.Scenes;
 using Engine.UI;
+using Game.Stage;
 
 namespace Game.Core;
 
@@ -12,7 +15,14 @@ public sealed class KessGameManager : Component
     public const int FrameRate = 60;
     public const string ResetTemplate = "{stages:[0,0,0,0,0,0,0,0,0,0,],files:[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,],powers:[0,0,0,0,0,0,0,0,0,0,],}";
 
+    public const string TipsResource = "TipsCanvas";
+    public const float TipsTimeScale = 0.001f;
+    public const int TipsShortcutShards = 249;
+
     public static KessGameManager? singleton;
+
+    // The tips screen has opened since the last re-arm count; kept across stages, never saved.
+    public static bool isShowTips;
 
     public bool pause;
     public bool cutscene;
@@ -42,6 +52,43 @@ public sealed class KessGameManager : Component
         sceneObject.keepAcrossLoads = true;
         if (autoLoadData)
             loadGameData();
+    }
+
+    // Only the registered manager watches the stage: a second manager runs one frame before it is gone.
+    protected override void Update()
+    {
+        if (singleton == this)
+            TipsStep();
+    }
+
+    private static void TipsStep()
+    {
+        if (KessLevelManager.singleton is not { IsAlive: true } stage)
+            return;
+        var count = stage.shardsCollected;
+        if (count is 60 or 110 or 160 or 210 or 260)
+            isShowTips = false;
+        if (count >= 1 && count % 50 == 0 && !isShowTips)
+            OpenTips();
+        if (Input.GetKeyDown(KeyCode.O))
+        {
+            stage.shardsCollected += TipsShortcutShards;
+            stage.shardStreak += TipsShortcutShards;
+        }
+    }
+
+    // Without the tips screen nothing could close it, so the clock is slowed only when it opened.
+    private static void OpenTips()
+    {
+        isShowTips = true;
+        if (Resources.Load<Template>(TipsResource) is not { } tips)
+        {
+            Log.Error($"The resource '{TipsResource}' is missing; the tips screen is not shown");
+            return;
+        }
+        tips.Instantiate();
+        HostHooks.Call(HostHooks.ShowTips);
+        GameTime.timeScale = TipsTimeScale;
     }
 
     public void loadGameData()

@@ -172,6 +172,8 @@ public sealed class GameManagerTests : IDisposable
     public void TheTitleScenesManagerAndItsNoticeSurviveLoadingTheTitleAgain()
     {
         Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
+        // The title menu reports a platform outside its table; a desktop one keeps the log clean.
+        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
         var scenes = session.Headless.Context.scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         var manager = KessGameManager.singleton!;

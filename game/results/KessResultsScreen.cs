@@ -1,0 +1,331 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Data;
+using Engine.UI;
+using Game.Core;
+using Game.Stage;
+
+namespace Game.Results;
+
+// The end-of-stage screen. Its first frame takes the run from the stage rules, grades it against the
+// stage's ranking sheet, stores the records and saves; the reveal animation then drives the counters
+// up to the run's values. A confirm hurries the reveal, then either ends a replay or counts the
+// experience of a first clear up with its level-ups; a confirm after that count ends the screen.
+public sealed class KessResultsScreen : Component
+{
+    public const float HurriedSpeed = 8f;
+    public const int CountStep = 3;
+    public const float CountStartDelay = 1f;
+    public const float CountTick = 0.01f;
+    public const string TotalShardsKey = "ui-results-totalShards";
+    public const string LevelKey = "ui-exp-level";
+    public const string ShardsKey = "ui-exp-shards";
+
+    public AnimationPlayer? skippableAnimation;
+    public SceneObject? mainResultsPanel;
+    public bool isCounting;
+    public UIText? timeTaken;
+    public float timeInterpo;
+    public UIText? timeBonus;
+    private float statTime;
+    public UIText? timeRank;
+    public UIText? shards;
+    public float shardsInterpo;
+    public UIText? shardsBonus;
+    private int statShards;
+    public UIText? bonusShards;
+    public float bonusShardsInterpo;
+    public UIText? bonusShardsBonus;
+    private int statBonusShards;
+    private int statBonusShardsTotal;
+    public UIText? bonusShardRank;
+    public UIText? secrets;
+    public float secretsInterpo;
+    public UIText? secretsBonus;
+    private int statSecrets;
+    private int statSecretsTotal;
+    public UIText? secretsRank;
+    public UIText? deaths;
+    public float deathsInterpo;
+    public UIText? deathsBonus;
+    private int statDeaths;
+    public UIText? deathsRank;
+    public UIText? streak;
+    public float streakInterpo;
+    public UIText? streakBonus;
+    private int statStreak;
+    public UIText? streakRank;
+    public int totalReward;
+    public UIText? totalShardReward;
+    public Sprite?[] rankImages = [];
+    public UIImage? finalRank;
+    public UIText? diaryBonus;
+    private int preLevel;
+    private int expShardCounting;
+    public bool levelAlreadyBeaten;
+    public AudioSource? tickingNoise;
+    public SceneObject? expScreen;
+    public UIImage? expMeter;
+    public UIText? levelCounter;
+    public UIText? shardCounter;
+    public UIText? livesCounter;
+    public UIText? spCounter;
+    public SceneObject? levelUpMessage;
+    public SceneObject? oneUpMessage;
+    public SceneEvent onEndNotBeaten = new();
+    public SceneEvent onEndBeaten = new();
+    // Fired when the experience count has reached the total, so scene data can offer the way on.
+    public SceneEvent onCountFinished = new();
+
+    private static readonly GradedStatistic[] Graded =
+    [
+        new("time", "timeReward", "time",
+            (s, e) => s.statTime > e["time"].AsFloat,
+            (s, e) => $"PENALTY ASSESSED: Time {Text(s.statTime)} took longer than {e["time"]}",
+            s => s.timeRank, s => s.timeBonus),
+        new("bonusShards", "bonusShardsReward", "bonus",
+            (s, e) => s.statBonusShards < e["bonusShards"].AsInt,
+            (s, e) => $"PENALTY ASSESSED: Bonus {s.statBonusShards} is less than {e["bonusShards"]}",
+            s => s.bonusShardRank, s => s.bonusShardsBonus),
+        new("secrets", "secretsReward", "secrets",
+            (s, e) => s.statSecrets < e["secrets"].AsInt,
+            (s, e) => $"PENALTY ASSESSED: Secrets {s.statSecrets} is less than {e["secrets"]}",
+            s => s.secretsRank, s => s.secretsBonus),
+        new("deaths", "deathsReward", "deaths",
+            (s, e) => s.statDeaths > e["deaths"].AsInt,
+            (s, e) => $"PENALTY ASSESSED: Died a total of {s.statDeaths} times, beating out {e["deaths"]}",
+            s => s.deathsRank, s => s.deathsBonus),
+        new("streak", "streakReward", "streak",
+            (s, e) => s.statStreak < e["streak"].AsInt,
+            (s, e) => $"PENALTY ASSESSED: A streak of of {s.statStreak} stinks compared to {e["streak"]}",
+            s => s.streakRank, s => s.streakBonus),
+    ];
+
+    private bool started;
+    private bool counted;
+
+    protected override void Start()
+    {
+        started = true;
+        HostHooks.Call(HostHooks.ShowWinLose);
+        if (KessLevelManager.singleton is not { IsAlive: true } rules)
+        {
+            Log.Error($"{name}: no stage rules manager is running; there is no run to grade or record");
+            return;
+        }
+        TakeRun(rules);
+        SaveRecords(rules.levelIndex);
+    }
+
+    // After the animation step, so the counters show the progress the reveal reached this frame.
+    protected override void LateUpdate()
+    {
+        SetText(timeTaken, StageTimeText.Format(statTime * Progress(timeInterpo)));
+        SetText(shards, Counted(statShards, shardsInterpo).ToString(CultureInfo.InvariantCulture));
+        SetText(bonusShards, Counted(statBonusShards, bonusShardsInterpo) + "/" + statBonusShardsTotal);
+        SetText(secrets, Counted(statSecrets, secretsInterpo) + "/" + statSecretsTotal);
+        SetText(deaths, Counted(statDeaths, deathsInterpo).ToString(CultureInfo.InvariantCulture));
+        SetText(streak, Counted(statStreak, streakInterpo).ToString(CultureInfo.InvariantCulture));
+    }
+
+    // A routine stopped with its object leaves no count running.
+    protected override void OnDisable() => isCounting = false;
+
+    // The player's confirm. While the experience count runs it is ignored, so no second count starts
+    // over the same counter.
+    public void advance()
+    {
+        if (skippableAnimation is { IsAlive: true, isPlaying: true })
+        {
+            foreach (var state in skippableAnimation)
+                state.speed = HurriedSpeed;
+            return;
+        }
+        if (!started || isCounting)
+            return;
+        if (levelAlreadyBeaten)
+            onEndBeaten.Invoke();
+        else if (counted)
+            onEndNotBeaten.Invoke();
+        else
+            StartRoutine(resultsCounting());
+    }
+
+    // Grades the run against the stage's ranking sheet; every call adds the run's bonuses to
+    // totalReward again.
+    public void calculateRewards()
+    {
+        var ranks = RankingRanks();
+        var misses = new int[Graded.Length];
+        for (var k = 0; k < ranks.Count; k++)
+        {
+            var entry = ranks[k];
+            Log.Info(entry.ToString());
+            Log.Info("Scanning RANK " + k);
+            for (var g = 0; g < Graded.Length; g++)
+                Assess(Graded[g], entry, ref misses[g]);
+        }
+        Log.Info("Final penalty: " + string.Join("/", misses));
+        for (var g = 0; g < Graded.Length; g++)
+        {
+            var reward = ranks[misses[g]][Graded[g].reward];
+            totalReward += reward.AsInt;
+            SetText(Graded[g].rankLabel(this), RankRules.Letter(misses[g]));
+            if (reward.AsInt >= 1)
+                SetText(Graded[g].bonusLabel(this), "+" + reward);
+        }
+    }
+
+    private void Assess(GradedStatistic statistic, JsonNode entry, ref int missCount)
+    {
+        if (!IsPresent(entry[statistic.threshold]))
+        {
+            Log.Info("This is rank C. Don't do " + statistic.word);
+            return;
+        }
+        if (!statistic.misses(this, entry))
+            return;
+        missCount++;
+        Log.Info(statistic.penalty(this, entry));
+    }
+
+    // A threshold takes part wherever the entry holds a number for it, 0 included.
+    private static bool IsPresent(JsonNode value) => value.IsNumber || value.AsBool;
+
+    private JsonNode RankingRanks()
+    {
+        var sheet = KessLevelManager.singleton is { IsAlive: true } rules ? rules.rankingSheet : null;
+        if (sheet is null)
+            Log.Error($"{name}: the stage has no ranking sheet; every statistic grades as S with no reward");
+        return GameData.Parse(sheet?.text)["ranks"];
+    }
+
+    private void ShowOverallRank()
+    {
+        if (totalReward < RankRules.SFrom && diaryBonus is not null)
+            diaryBonus.enabled = false;
+        var rank = RankRules.OverallRank(totalReward);
+        if (finalRank is not null && rank < rankImages.Length)
+            finalRank.sprite = rankImages[rank];
+    }
+
+    private void TakeRun(KessLevelManager rules)
+    {
+        statTime = rules.timeTaken;
+        statShards = rules.shardsCollected;
+        statBonusShards = checkObjects(rules.bonusShards);
+        statBonusShardsTotal = rules.bonusShards.Length;
+        statSecrets = checkObjects(rules.secretFiles);
+        statSecretsTotal = rules.secretFiles.Length;
+        statDeaths = rules.livesLost;
+        statStreak = rules.maxStreak;
+    }
+
+    // Collected pickups are switched off by scene data; one that was destroyed instead is gone too.
+    private static int checkObjects(SceneObject?[] arrayToCheck) =>
+        arrayToCheck.Count(obj => obj is not null && (!obj.IsAlive || !obj.activeSelf));
+
+    // Grades the run, stores it in the save document and saves the file, all before anything counts,
+    // so leaving the screen early loses nothing.
+    private void SaveRecords(int stage)
+    {
+        var manager = KessGameManager.singleton is { IsAlive: true } live ? live : null;
+        preLevel = manager?.getProgressionLevel() ?? 0;
+        calculateRewards();
+        ShowOverallRank();
+        if (manager is null)
+        {
+            Log.Error($"{name}: no game manager holds the save document; the run is graded but not recorded");
+            return;
+        }
+        if (stage < 0)
+        {
+            Log.Error($"{name}: stage index {stage} has no place in the save document; the run is not recorded");
+            return;
+        }
+        var document = GameData.Parse(manager.gameData);
+        levelAlreadyBeaten = StageRecords.Store(document, stage,
+            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward));
+        BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), totalReward + statShards);
+        manager.gameData = document.ToString();
+        manager.saveGameData();
+    }
+
+    private IEnumerator resultsCounting()
+    {
+        isCounting = true;
+        var manager = KessGameManager.singleton;
+        var currentLevel = preLevel;
+        var curShards = GameData.Parse(manager?.gameData)["totalShards"].AsInt;
+        var levels = GameData.Parse(manager?.progressionSystem?.text)["levels"];
+        var nextShards = levels[currentLevel]["next"].AsInt;
+        var levelFormat = BankText.First(LevelKey);
+        var shardsFormat = BankText.First(ShardsKey);
+        BankText.FillInto(levelCounter, levelFormat, currentLevel + 1);
+        BankText.FillInto(shardCounter, shardsFormat, expShardCounting);
+        ShowLevelEntry(levels[currentLevel]);
+        expScreen?.SetActive(true);
+        yield return new WaitRealSeconds(CountStartDelay);
+        tickingNoise?.Play();
+        while (expShardCounting < curShards)
+        {
+            expShardCounting = Math.Min(curShards, expShardCounting + CountStep);
+            var topLevel = currentLevel >= levels.Count - 1;
+            if (topLevel)
+                expMeter?.transform.parent?.sceneObject.SetActive(false);
+            else if (expMeter is not null)
+                expMeter.fillAmount = expShardCounting / (float)nextShards;
+            BankText.FillInto(shardCounter, shardsFormat, expShardCounting);
+            if (!topLevel && expShardCounting >= nextShards)
+            {
+                currentLevel++;
+                BankText.FillInto(levelCounter, levelFormat, currentLevel + 1);
+                LevelUp(levels[currentLevel - 1], levels[currentLevel]);
+                nextShards = levels[currentLevel]["next"].AsInt;
+            }
+            yield return new WaitRealSeconds(CountTick);
+        }
+        tickingNoise?.Stop();
+        isCounting = false;
+        counted = true;
+        onCountFinished.Invoke();
+    }
+
+    // The notice restarts at every level up; the extra-life notice shows only when the starting lives
+    // change.
+    private void LevelUp(JsonNode previous, JsonNode reached)
+    {
+        levelUpMessage?.SetActive(false);
+        levelUpMessage?.SetActive(true);
+        oneUpMessage?.SetActive(false);
+        if (reached["lives"].AsInt != previous["lives"].AsInt)
+            oneUpMessage?.SetActive(true);
+        ShowLevelEntry(reached);
+    }
+
+    private void ShowLevelEntry(JsonNode level)
+    {
+        SetText(livesCounter, "x" + Shown(level["lives"]));
+        SetText(spCounter, "x" + Shown(level["sp"]));
+    }
+
+    // A table value as the player reads it: text as written, anything else in its JSON form; a value
+    // the table lacks reads as 0.
+    private static string Shown(JsonNode value) => value.IsMissing ? "0" : value.IsString ? value.AsString : value.ToString();
+
+    private static float Progress(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private static int Counted(int value, float progress) => (int)MathF.Floor(value * Progress(progress));
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(UIText? label, string text)
+    {
+        if (label is not null)
+            label.text = text;
+    }
+}

@@ -1,0 +1,96 @@
+using Engine.Core;
+using Engine.Data;
+
+namespace Game.Results;
+
+// Writes a finished run into the save document: the story record of the first clear, the best record
+// field by field, the shards paid on a first clear and the cleared flag.
+public static class StageRecords
+{
+    public const string Best = "stageRecords";
+    public const string Story = "stageRecordsStory";
+    public const string Cleared = "clearedLevels";
+    public const string TotalShards = "totalShards";
+
+    // True when the stage had been cleared before, in which case nothing is paid.
+    public static bool Store(JsonNode document, int stage, StageRun run)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(stage);
+        var cleared = Slots(document, Cleared, stage, () => 0);
+        var story = Slots(document, Story, stage, () => new JsonObjectNode());
+        var best = Slots(document, Best, stage, () => new JsonObjectNode());
+        var alreadyBeaten = cleared[stage].AsInt > 0;
+        if (!alreadyBeaten)
+            Write(ObjectAt(story, stage), run);
+        var record = ObjectAt(best, stage);
+        if (record["set"].AsInt <= 0)
+        {
+            Write(record, run);
+            record["set"] = 1;
+        }
+        else
+        {
+            KeepBest(record, run);
+        }
+        if (!alreadyBeaten)
+            document[TotalShards] = document[TotalShards].AsInt + run.rank + run.shards;
+        cleared[stage] = 1;
+        return alreadyBeaten;
+    }
+
+    private static void Write(JsonNode record, StageRun run)
+    {
+        record["time"] = run.time;
+        record["shards"] = run.shards;
+        record["bonus"] = run.bonus;
+        record["secrets"] = run.secrets;
+        record["deaths"] = run.deaths;
+        record["streak"] = run.streak;
+        record["rank"] = run.rank;
+    }
+
+    // Each field is judged on its own, so the best record can mix values from different runs.
+    private static void KeepBest(JsonNode record, StageRun run)
+    {
+        if (record["time"].AsFloat > run.time)
+            record["time"] = run.time;
+        RaiseTo(record, "shards", run.shards);
+        RaiseTo(record, "bonus", run.bonus);
+        RaiseTo(record, "secrets", run.secrets);
+        if (record["deaths"].AsInt > run.deaths)
+            record["deaths"] = run.deaths;
+        RaiseTo(record, "streak", run.streak);
+        RaiseTo(record, "rank", run.rank);
+    }
+
+    private static void RaiseTo(JsonNode record, string key, int value)
+    {
+        if (record[key].AsInt < value)
+            record[key] = value;
+    }
+
+    // The per-stage array under key, long enough to hold the stage. A write past the end of an array
+    // would append instead, filing the run under another stage's index, so a short array is padded
+    // with empty entries first; a value that is not an array at all is replaced.
+    private static JsonNode Slots(JsonNode document, string key, int stage, Func<JsonNode> empty)
+    {
+        var slots = document[key];
+        if (!slots.IsArray && !slots.IsMissing)
+        {
+            Log.Error($"Save document: '{key}' is not an array; it is replaced to keep this stage's record");
+            document[key] = new JsonArrayNode();
+            slots = document[key];
+        }
+        var array = slots.AsArray;
+        while (array.Count <= stage)
+            array.Add(empty());
+        return array;
+    }
+
+    private static JsonNode ObjectAt(JsonNode slots, int stage)
+    {
+        if (!slots[stage].IsObject)
+            slots[stage] = new JsonObjectNode();
+        return slots[stage];
+    }
+}

@@ -1,0 +1,70 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.Stage;
+
+// The panel after a capture: the lives as a row of icons grown from one template icon, the host's
+// win/lose screen, and the choice between the continue path and game over.
+public sealed class KessDeathScreen : Component
+{
+    public UIImage? container;
+    public int poolCount = 1;
+    public SceneEvent onContinue = new();
+    public SceneEvent onGameOver = new();
+
+    private MissingReferences? missing;
+
+    private MissingReferences Missing => missing ??= new MissingReferences(this);
+
+    protected override void OnEnable()
+    {
+        HostHooks.Call(HostHooks.ShowWinLose);
+        countLives(true);
+    }
+
+    public void countLives(bool addOne)
+    {
+        if (Rules() is not { } rules)
+            return;
+        var count = rules.livesLeft + (addOne ? 1 : 0);
+        Log.Info("DEATH: Count is " + count + "   " + addOne);
+        if (!Missing.Has(container, nameof(container), "no life icons are shown"))
+            return;
+        var row = container!.transform;
+        if (row.childCount == 0)
+        {
+            Missing.Report(nameof(container), "has no template icon as its first child; no life icons are shown");
+            return;
+        }
+        while (row.childCount < count)
+        {
+            SceneObject.Instantiate(row.GetChild(0).sceneObject, row);
+            poolCount++;
+        }
+        // The row and the count agree unless scene data set poolCount apart from the row's children.
+        var icons = Math.Min(poolCount, row.childCount);
+        for (var i = 0; i < icons; i++)
+            row.GetChild(i).sceneObject.SetActive(i < count);
+    }
+
+    public void areWeOutOfLives()
+    {
+        if (Rules() is not { } rules)
+            return;
+        if (rules.livesLeft <= 0)
+            onGameOver.Invoke();
+        else
+            onContinue.Invoke();
+    }
+
+    public void OverBtn() => HostHooks.Call(HostHooks.OverBtn);
+
+    private KessLevelManager? Rules()
+    {
+        if (KessLevelManager.singleton is { IsAlive: true } rules)
+            return rules;
+        Missing.Report(nameof(KessLevelManager), "no stage rules manager is running; the death screen has no lives to show");
+        return null;
+    }
+}

@@ -1,0 +1,192 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Actors;
+using Game.Core;
+using Game.Menus;
+
+namespace Game.Stage;
+
+// The stage's on-screen display: the objective in force with its live count, streak announcements with
+// their sounds, short messages (a priority message holds the panel against ordinary ones), the tablet on
+// its key, and the way to the death screen and the host's pause screen.
+public sealed class KessGameGUI : Component
+{
+    public const string OpenParameter = "Open";
+    public const string StreakKey = "ui-shardStreak";
+    public const string TabletFailedLine = "Player pressed Tablet. But it failed.";
+
+    public static KessGameGUI? singleton;
+
+    public Animator? tabletAnimator;
+    public UIToggle? tabletButton;
+    public UIText? objectiveText;
+    public UIText? objectiveCounter;
+    public SceneObject? objectiveContainer;
+    public SceneEvent onDie = new();
+    public int streakLevel;
+    public int[] streakQuotas = [];
+    public AudioClip[] streakSounds = [];
+    public UIText? messageText;
+    public AudioSource? messageContainer;
+    public bool priorityMessage;
+    public SceneEvent onPauseGame = new();
+    public SceneObject? extraLifeMessage;
+
+    private readonly List<KessObject> counted = new();
+    private MissingReferences? missing;
+
+    private static KessGameGUI? Live => singleton is { IsAlive: true } live ? live : null;
+
+    private MissingReferences Missing => missing ??= new MissingReferences(this);
+
+    protected override void Start() => singleton = this;
+
+    protected override void OnDisable()
+    {
+        if (messageContainer is { IsAlive: true })
+            messageContainer.sceneObject.SetActive(false);
+        if (extraLifeMessage is { IsAlive: true })
+            extraLifeMessage.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        ShowObjective();
+        manageStreaks();
+        if (messageContainer is not { IsAlive: true } panel || !panel.sceneObject.activeInHierarchy)
+            priorityMessage = false;
+        ReadTabletKey();
+    }
+
+    public void displayLoadMessage(string loadText)
+    {
+        var hud = Live ?? this;
+        if (!hud.priorityMessage)
+            hud.displayMessage(FirstString(loadText));
+    }
+
+    public void displayLoadPriorityMessage(string loadText)
+    {
+        displayLoadMessage(loadText);
+        (Live ?? this).priorityMessage = true;
+    }
+
+    public void showDeathScreen()
+    {
+        (Live ?? this).onDie.Invoke();
+        if (messageContainer is { IsAlive: true })
+            messageContainer.sceneObject.SetActive(false);
+    }
+
+    public void showTablet(bool shown)
+    {
+        var hud = Live ?? this;
+        if (!hud.Missing.Has(hud.tabletAnimator, nameof(tabletAnimator), "the tablet cannot open"))
+            return;
+        hud.tabletAnimator!.sceneObject.SetActive(true);
+        hud.tabletAnimator.SetBool(OpenParameter, shown);
+    }
+
+    public void CallPause()
+    {
+        HostHooks.Call(HostHooks.ShowPause);
+        (Live ?? this).onPauseGame.Invoke();
+    }
+
+    // Rises one level per quota the streak has reached, with a message and a sound each; from the top
+    // level it falls silently back to match a streak that dropped.
+    public void manageStreaks()
+    {
+        if (KessLevelManager.singleton is not { IsAlive: true } rules)
+            return;
+        var streak = rules.shardStreak;
+        var top = streakQuotas.Length;
+        if (streakLevel < top)
+        {
+            while (streakLevel < top && streak >= streakQuotas[streakLevel])
+            {
+                streakLevel++;
+                if (rules.maxStreak < streak)
+                    rules.maxStreak = streak;
+                AnnounceStreak(streak);
+            }
+        }
+        else if (streakLevel == top)
+        {
+            while (streakLevel > 0 && streak < streakQuotas[streakLevel - 1])
+                streakLevel--;
+        }
+    }
+
+    private void AnnounceStreak(int streak)
+    {
+        var bank = KessTextLoader.GetTextBank(StreakKey) ?? [];
+        if (bank.Length <= streakLevel)
+            Missing.Report(StreakKey, $"the text bank entry '{StreakKey}' needs a format and one title per streak level; level {streakLevel} has none");
+        var title = streakLevel < bank.Length ? bank[streakLevel] : "";
+        var format = bank.Length > 0 ? bank[0] : "{0}";
+        displayMessage("<color=magenta>" + title + "</color>\n" + string.Format(format, streak));
+        if (streakSounds.Length == 0)
+        {
+            Missing.Report(nameof(streakSounds), "is empty; streak levels play no sound");
+            return;
+        }
+        var sound = streakSounds[Math.Clamp(streakLevel - 1, 0, streakSounds.Length - 1)];
+        if (Missing.Has(messageContainer, nameof(messageContainer), "streak sounds are not played"))
+            messageContainer!.PlayOneShot(sound);
+    }
+
+    // Restarts the panel's own show-and-hide by switching it off and on again.
+    private void displayMessage(string messageToDisplay)
+    {
+        if (Missing.Has(messageContainer, nameof(messageContainer), "messages are not shown"))
+        {
+            messageContainer!.sceneObject.SetActive(false);
+            messageContainer.sceneObject.SetActive(true);
+        }
+        if (Missing.Has(messageText, nameof(messageText), "messages are not shown"))
+            messageText!.text = messageToDisplay;
+    }
+
+    private void ShowObjective()
+    {
+        var shown = false;
+        var count = "";
+        if (KessGameManager.isGoing() && KessMissionObjective.singleton is { IsAlive: true } objective)
+        {
+            if (objective.counting is { } container)
+                count = CountActive(container).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Missing.Has(objectiveText, nameof(objectiveText), "the objective is not shown"))
+                objectiveText!.text = FirstString(objective.missionName);
+            shown = true;
+        }
+        if (Missing.Has(objectiveCounter, nameof(objectiveCounter), "the objective count is not shown"))
+            objectiveCounter!.text = count;
+        var hud = Live ?? this;
+        if (hud.Missing.Has(hud.objectiveContainer, nameof(objectiveContainer), "the objective panel cannot be shown or hidden"))
+            hud.objectiveContainer!.SetActive(shown);
+    }
+
+    private int CountActive(Transform container)
+    {
+        counted.Clear();
+        container.sceneObject.FindComponentsInChildren(includeInactive: false, counted);
+        return counted.Count;
+    }
+
+    private void ReadTabletKey()
+    {
+        if (KessGamePadInputs.singleton is not { IsAlive: true } layout || !Input.GetKeyDown(layout.keyboardInputs.tabletButton))
+            return;
+        if (tabletAnimator is { IsAlive: true } tablet && tablet.transform.parent is { } holder && holder.sceneObject.activeInHierarchy)
+            showTablet(!tablet.GetBool(OpenParameter));
+        else
+            Log.Info(TabletFailedLine);
+    }
+
+    private static string FirstString(string key) => KessTextLoader.GetTextBank(key) is [var first, ..] ? first : "";
+}

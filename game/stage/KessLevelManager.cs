@@ -1,0 +1,180 @@
+using Engine.Content;
+using Engine.Core;
+using Game.Actors;
+using Game.Core;
+
+namespace Game.Stage;
+
+// The rules state of the stage being played: lives, shards, streaks, stage time, the checkpoint and the
+// stage's bonus shards and secret files, with the stage-wide commands on every enemy in play. Every
+// operation but the clock acts on the registered manager, whichever instance scene data reaches.
+public sealed class KessLevelManager : Component
+{
+    public const int ContinueLives = 3;
+    public const string FrenzyLine = "ENEMY FRENZY! ";
+
+    public static KessLevelManager? singleton;
+
+    public int levelIndex;
+    public SceneObject? fullEnv;
+    public int livesLeft = 3;
+    public int shardsCollected;
+    public int shardStreak;
+    public float timeTaken;
+    public int totalShardsCollected;
+    public SceneObject[] bonusShards = [];
+    public SceneObject[] secretFiles = [];
+    public int livesLost;
+    public int maxStreak;
+    public bool usedAContinue;
+    public shardQuotas[] m_shardQuotas = [];
+    public Transform? yourSpawnPoint;
+    public TextAsset? rankingSheet;
+
+    private MissingReferences? missing;
+
+    private KessLevelManager Rules => singleton is { IsAlive: true } live ? live : this;
+
+    private MissingReferences Missing => missing ??= new MissingReferences(this);
+
+    public sealed class shardQuotas
+    {
+        public SceneEvent onQuotaReach = new();
+        public int requirement;
+    }
+
+    protected override void Awake()
+    {
+        singleton = this;
+        revealAllEnemies(false);
+        livesLeft = StartingLives();
+    }
+
+    protected override void Update()
+    {
+        if (KessGameManager.isGoing())
+            timeTaken += GameTime.deltaTime;
+    }
+
+    public void getShard()
+    {
+        var rules = Rules;
+        var before = rules.shardStreak;
+        rules.shardsCollected++;
+        rules.shardStreak++;
+        if (rules.shardStreak > rules.maxStreak)
+        {
+            if (before is 199 or 499)
+                extraLife();
+            rules.maxStreak = rules.shardStreak;
+        }
+        foreach (var quota in rules.m_shardQuotas)
+        {
+            if (quota is not null && rules.shardsCollected == quota.requirement)
+                quota.onQuotaReach.Invoke();
+        }
+    }
+
+    public void die()
+    {
+        var rules = Rules;
+        rules.shardStreak = 0;
+        rules.livesLost++;
+        rules.livesLeft--;
+        revealAllEnemies(false);
+    }
+
+    public void stunAllEnemies(float stunTime)
+    {
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
+            enemy.stunTime += stunTime;
+    }
+
+    public void revealAllEnemies(bool isReveal)
+    {
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
+        {
+            if (enemy.revealIndicator is { IsAlive: true } indicator)
+                indicator.SetActive(isReveal);
+            else
+                Log.Warning($"{enemy.name} has no reveal indicator to show or hide");
+        }
+    }
+
+    // The list is copied first: a frenzy listener may switch enemies on or off.
+    public void frenzyAllEnemies()
+    {
+        var frenzied = new List<KessEnemyBehaviorBase>(KessEnemyBehaviorBase.InPlay);
+        foreach (var enemy in frenzied)
+        {
+            Log.Error(FrenzyLine + enemy.name);
+            enemy.onFrenzy.Invoke();
+        }
+    }
+
+    // Enemies go home without a lost-target event, then the hero goes back to the checkpoint.
+    public void reset()
+    {
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
+            enemy.reset();
+        var rules = Rules;
+        if (KessEntityPlayer.singleton is not { IsAlive: true, entityTarget: { IsAlive: true } hero })
+        {
+            Log.Error($"{rules.name}: no hero is in play to send back to the checkpoint");
+            return;
+        }
+        if (rules.Missing.Has(rules.yourSpawnPoint, nameof(yourSpawnPoint), "the hero stays where he was caught"))
+            hero.MoveToPosition(rules.yourSpawnPoint!);
+    }
+
+    public void changeYourSpawn(Transform spawn) => Rules.yourSpawnPoint = spawn;
+
+    public void setYourSpawn(Transform target) => Rules.yourSpawnPoint = target;
+
+    public void restoreToCheckpoint()
+    {
+        var rules = Rules;
+        rules.livesLeft = ContinueLives;
+        rules.usedAContinue = true;
+    }
+
+    public void showEnv(bool show)
+    {
+        var rules = Rules;
+        if (rules.Missing.Has(rules.fullEnv, nameof(fullEnv), "the stage environment cannot be shown or hidden"))
+            rules.fullEnv!.SetActive(show);
+    }
+
+    private void extraLife()
+    {
+        if (singleton is not { IsAlive: true } rules)
+            return;
+        rules.livesLeft++;
+        if (KessGameGUI.singleton is { IsAlive: true } hud && hud.extraLifeMessage is { IsAlive: true } message)
+            message.SetActive(true);
+    }
+
+    // The lives of the player's experience level. A level past the end of the table takes the last
+    // entry's lives rather than none, so a long-time player does not start a stage already out of lives.
+    private int StartingLives()
+    {
+        if (KessGameManager.singleton is not { IsAlive: true } manager)
+        {
+            Log.Error($"{name}: no game manager, so the stage starts with {livesLeft} lives");
+            return livesLeft;
+        }
+        var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
+        var level = manager.getProgressionLevel();
+        if (levels.Count == 0)
+        {
+            Log.Error($"{name}: the progression table has no levels, so the stage starts with {livesLeft} lives");
+            return livesLeft;
+        }
+        if (level >= levels.Count)
+        {
+            Log.Warning($"{name}: experience level {level} is past the progression table; using the lives of its last level");
+            level = levels.Count - 1;
+        }
+        return levels[level]["lives"].AsInt;
+    }
+}

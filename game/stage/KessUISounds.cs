@@ -1,0 +1,50 @@
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Stage;
+
+// The menu sounds of a scene: a blip whenever the UI selection moves to another element, and the
+// confirm and back sounds that buttons ask for. Runs on real time, so it sounds during a pause.
+public sealed class KessUISounds : Component
+{
+    public static KessUISounds? singleton;
+
+    public AudioSource? source;
+    public AudioClip? moveSound;
+    public AudioClip? confirmSound;
+    public AudioClip? backSound;
+
+    private UISelection? lastSelection;
+    private SceneObject? lastSelected;
+
+    protected override void OnEnable() => singleton = this;
+
+    protected override void OnDisable()
+    {
+        if (singleton == this)
+            singleton = null;
+    }
+
+    protected override void Update()
+    {
+        // A panel that opens brings its own selection; only a move within one selection blips.
+        var selection = UISelection.current;
+        var selected = selection?.currentSelected;
+        if (selection == lastSelection && selected is not null && lastSelected is not null && selected != lastSelected)
+            Play(moveSound);
+        lastSelection = selection;
+        lastSelected = selected;
+    }
+
+    public void playConfirm() => (singleton ?? this).Play(confirmSound);
+
+    public void playBack() => (singleton ?? this).Play(backSound);
+
+    private void Play(AudioClip? sound)
+    {
+        if (sound is not null && source is { IsAlive: true, isActiveAndEnabled: true })
+            source.PlayOneShot(sound);
+    }
+}

@@ -1,0 +1,128 @@
+using Engine.Data;
+using Game.Core;
+using Game.Results;
+
+namespace Game.Tests.Results;
+
+public sealed class RecordTests : IDisposable
+{
+    private const int Stage = 2;
+    private const string FirstClearStory = "{\"time\":95.5,\"shards\":40,\"bonus\":2,\"secrets\":1,\"deaths\":0,\"streak\":40,\"rank\":60}";
+    private const string FirstClearBest = "{\"set\":1,\"time\":95.5,\"shards\":40,\"bonus\":2,\"secrets\":1,\"deaths\":0,\"streak\":40,\"rank\":60}";
+
+    private static readonly StageRun FirstClear = new(95.5f, 40, 2, 1, 0, 40, 60);
+    private static readonly StageRun Replay = new(120f, 55, 1, 2, 1, 30, 50);
+
+    private readonly GameSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void AFirstClearWritesBothRecordsPaysTheEarningsAndSaves()
+    {
+        var screen = Finish(FirstClear);
+        var document = Document();
+
+        Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
+        Assert.Equal(FirstClearBest, document["stageRecords"][Stage].ToString());
+        Assert.Equal(1, document["clearedLevels"][Stage].AsInt);
+        Assert.Equal(100, document["totalShards"].AsInt);
+        Assert.Equal("+100 shards banked", screen.totalShardReward!.text);
+        Assert.False(screen.levelAlreadyBeaten);
+        Assert.Equal(KessGameManager.singleton!.gameData, SaveFile.Read(session.SavePath));
+        Assert.Equal("Progress saved.", KessGameManager.singleton.saveInfo!.text);
+    }
+
+    [Fact]
+    public void AReplayKeepsTheBestOfEachFieldAndPaysNothing()
+    {
+        Finish(FirstClear);
+        var screen = Finish(Replay);
+        var document = Document();
+
+        Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
+        Assert.Equal("{\"set\":1,\"time\":95.5,\"shards\":55,\"bonus\":2,\"secrets\":2,\"deaths\":0,\"streak\":40,\"rank\":60}", document["stageRecords"][Stage].ToString());
+        Assert.Equal(100, document["totalShards"].AsInt);
+        Assert.Equal("+105 shards banked", screen.totalShardReward!.text);
+        Assert.True(screen.levelAlreadyBeaten);
+        Assert.Equal(KessGameManager.singleton!.gameData, SaveFile.Read(session.SavePath));
+    }
+
+    [Fact]
+    public void ARunEqualToTheRecordChangesNothing()
+    {
+        Finish(FirstClear);
+        var before = Document()["stageRecords"].ToString();
+        Finish(FirstClear);
+        Assert.Equal(before, Document()["stageRecords"].ToString());
+    }
+
+    [Fact]
+    public void ARecordLeftByAResetKeepsItsBestAndTheStagePaysAgain()
+    {
+        const string kept = "{\"set\":1,\"time\":50,\"shards\":90,\"bonus\":3,\"secrets\":3,\"deaths\":0,\"streak\":90,\"rank\":90}";
+        Finish(FirstClear, edit: document =>
+        {
+            document["stageRecords"][Stage] = JsonNode.Parse(kept);
+            document["totalShards"] = 7;
+        });
+        var document = Document();
+
+        Assert.Equal(kept, document["stageRecords"][Stage].ToString());
+        Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
+        Assert.Equal(107, document["totalShards"].AsInt);
+        Assert.Equal(1, document["clearedLevels"][Stage].AsInt);
+    }
+
+    [Fact]
+    public void ADocumentWithoutEntriesForTheStageGetsThemAtTheStagesIndex()
+    {
+        Finish(FirstClear, edit: document =>
+        {
+            document.Remove("stageRecords");
+            document["stageRecordsStory"] = new JsonArrayNode();
+            document["clearedLevels"] = JsonNode.Parse("[1]");
+        });
+        var document = Document();
+
+        Assert.Equal(FirstClearStory[..^1] + ",\"set\":1}", document["stageRecords"][Stage].ToString());
+        Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
+        Assert.Equal("[1,0,1]", document["clearedLevels"].ToString());
+        Assert.Equal(100, document["totalShards"].AsInt);
+    }
+
+    [Fact]
+    public void ANegativeStageIndexIsReportedAndWritesNothing()
+    {
+        Finish(FirstClear, stage: -1);
+        Assert.Contains(session.Log.Errors, e => e.message.Contains("stage index -1"));
+        Assert.False(File.Exists(session.SavePath));
+    }
+
+    [Fact]
+    public void ABankFormatThatDoesNotParseIsShownAsWritten()
+    {
+        Assert.Equal("+{0 shards", BankText.Fill("+{0 shards", 5));
+        Assert.Contains(session.Log.Errors, e => e.message.Contains("+{0 shards"));
+    }
+
+    // Plays out the end of the stage: the stage rules hold the run, the ranking sheet pays its reward
+    // for a statistic it sets no threshold for, and the results screen's first frame records it.
+    private KessResultsScreen Finish(StageRun run, Action<JsonNode>? edit = null, int stage = Stage)
+    {
+        ResultsFixture.PlaceStage(session, ResultsFixture.Sheet($"{{timeReward:{run.rank}}}"), stage, run.time, run.shards,
+            run.bonus, run.bonus + 1, run.secrets, run.secrets + 2, run.deaths, run.streak);
+        var manager = KessGameManager.singleton!;
+        if (edit is not null)
+        {
+            var document = JsonNode.Parse(manager.gameData!);
+            edit(document);
+            manager.gameData = document.ToString();
+        }
+        var screen = ResultsFixture.Place(session);
+        session.Step();
+        return screen;
+    }
+
+    private static JsonNode Document() => JsonNode.Parse(KessGameManager.singleton!.gameData!);
+}

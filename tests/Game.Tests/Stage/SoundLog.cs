@@ -1,0 +1,23 @@
+using Engine.Audio;
+
+namespace Game.Tests.Stage;
+
+// An audio device that writes down the name of every clip it is asked to start.
+public sealed class SoundLog : IAudioDevice
+{
+    public List<string> Started { get; } = new();
+
+    public int Start(AudioVoice voice)
+    {
+        Started.Add(voice.clip.name);
+        return Started.Count;
+    }
+
+    public void Update(int handle, AudioVoice voice)
+    {
+    }
+
+    public void Stop(int handle)
+    {
+    }
+}
