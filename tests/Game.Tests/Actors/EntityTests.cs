@@ -20,29 +20,27 @@ public sealed class EntityTests : IDisposable
         var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
         entity.movementSpeed = 10f;
         session.Step(3);
-        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
+        Assert.Equal(new Vector3(5, 0, 5), entity.transform.position);
         Assert.Equal(Vector3.Zero, entity.movementDelta);
     }
 
-    [Fact]
-    public void ADiagonalStepSlidesAlongAWallWithinHalfAUnit()
+    // A wall whose near face lies 0.3 away on one axis stops that axis only; 0.6 away it does not.
+    [Theory]
+    [InlineData(5.8f, 5f, 1f, 20f, true, false)]
+    [InlineData(6.1f, 5f, 1f, 20f, false, false)]
+    [InlineData(5f, 5.8f, 20f, 1f, false, true)]
+    [InlineData(5f, 6.1f, 20f, 1f, false, false)]
+    public void ADiagonalStepSlidesAlongAWallWithinHalfAUnit(float wallX, float wallZ, float sizeX, float sizeZ, bool xBlocked, bool zBlocked)
     {
         StageFixture.Floor();
-        StageFixture.Wall(new Vector3(5.8f, 0.5f, 5), new Vector3(1, 1, 20));
+        StageFixture.Wall(new Vector3(wallX, 0.5f, wallZ), new Vector3(sizeX, 1, sizeZ));
         var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
         entity.movementSpeed = 1f;
         entity.movementDirection = new Vector2(1, 1);
         session.Step();
-        Assert.Equal(5f, entity.transform.position.X);
-        Assert.True(entity.transform.position.Z > 5f);
+        Assert.Equal(xBlocked, entity.transform.position.X == 5f);
+        Assert.Equal(zBlocked, entity.transform.position.Z == 5f);
         Assert.Equal(new Vector2(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)), entity.movementDirection);
-
-        entity.movementDirection = new Vector2(-1, 0);
-        session.Step(3);
-        entity.movementDirection = new Vector2(1, 1);
-        var x = entity.transform.position.X;
-        session.Step();
-        Assert.True(entity.transform.position.X > x, "with the wall more than 0.5 away the X part moves again");
     }
 
     [Fact]
@@ -56,7 +54,7 @@ public sealed class EntityTests : IDisposable
         KessGameManagerPause(true);
         session.Step(3);
         entity.AutoNavigation(new Vector3(15, 0, 5));
-        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
+        Assert.Equal(new Vector3(5, 0, 5), entity.transform.position);
         Assert.Equal(new Vector2(0, 3), entity.movementDirection);
     }
 
@@ -66,9 +64,9 @@ public sealed class EntityTests : IDisposable
         var entity = StageFixture.Entity("hero", Vector3.Zero);
         entity.transform.rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0);
         var point = new SceneObject("spawn");
-        point.transform.position = new Vector3(3, 0.5f, 4);
+        point.transform.position = new Vector3(3, 0, 4);
         entity.MoveToPosition(point.transform);
-        Assert.Equal(new Vector3(3, 0.5f, 4), entity.transform.position);
+        Assert.Equal(new Vector3(3, 0, 4), entity.transform.position);
         Assert.Equal(Quaternion.CreateFromYawPitchRoll(1f, 0, 0), entity.transform.rotation);
         Assert.False(entity.m_rb!.isKinematic);
     }
@@ -125,7 +123,7 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(Vector3.Zero, result);
         Assert.Equal(lines, session.Log.Count("pursuer  Verification failed!"));
         Assert.True(entity.VerifyAutonavDestination(new Vector3(5, 0.5f, 5), out result));
-        Assert.Equal(new Vector3(5, 0, 5), result);
+        Assert.True(Vector3.Distance(new Vector3(5, StageFixture.FloorTop, 5), result) < 1e-5f);
         Assert.False(entity.VerifyAutonavDestination(new Vector3(16, 0, 5)));
     }
 
