@@ -42,7 +42,7 @@ public sealed class Stage1PlayTests : IDisposable
         var startLives = rules.livesLeft;
 
         // Into the corridor behind the slow sentry until it catches him.
-        Assert.False(pilot.Walk(Cells((4, 30), (6, 30), (6, 28), (6, 9)), out _));
+        Assert.False(pilot.Walk(Cells((6, 30), (6, 28), (6, 9)), out _));
         var before = rules.shardsCollected;
         Assert.Equal((startLives - 1, 1, 0), (rules.livesLeft, rules.livesLost, rules.shardStreak));
         Assert.True(Find("UI/Death").activeSelf);
@@ -63,8 +63,8 @@ public sealed class Stage1PlayTests : IDisposable
         rules.stunAllEnemies(100_000f);
         pilot.Hero.runLatch = true;
         var route = Cells(
-            (4, 30), (3, 30), (12, 30), (12, 35), (6, 35), (6, 33), (16, 33), (19, 33), (19, 34), (20, 34), (18, 34), (18, 33), (13, 33),
-            (13, 30), (6, 30), (6, 15), (2, 15), (6, 15), (6, 6), (4, 6), (4, 3), (7, 3), (7, 2), (12, 2), (12, 5), (7, 5), (7, 4), (16, 4),
+            (13, 30), (12, 30), (12, 35), (6, 35), (6, 33), (16, 33), (19, 33), (19, 34), (20, 34), (18, 34), (18, 33), (13, 33),
+            (13, 31), (6, 31), (6, 15), (2, 15), (6, 15), (6, 6), (4, 6), (4, 3), (7, 3), (7, 2), (12, 2), (12, 5), (7, 5), (7, 4), (16, 4),
             (18, 4), (18, 9), (37, 9), (37, 8), (44, 8), (47, 8), (51, 8), (51, 6), (49, 6), (51, 6), (51, 4), (47, 4), (47, 8), (38, 8),
             (27, 8), (27, 2), (27, 19), (27, 21), (24, 21), (24, 36), (44, 36), (44, 22), (42, 22), (44, 22), (44, 32), (53, 32));
         Assert.True(pilot.Walk(route, out var stuck), $"the hero did not reach {stuck}; he stands at {pilot.Hero.transform.position}");

@@ -136,7 +136,7 @@ public sealed class Stage1SceneTests : IDisposable
         var rules = KessLevelManager.singleton!;
         rules.livesLeft = 1;
         var pilot = new HeroPilot(session);
-        Assert.False(pilot.Walk([HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 9)], out _));
+        Assert.False(pilot.Walk([HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 28), HeroPilot.Cell(6, 9)], out _));
         Assert.Equal(0, rules.livesLeft);
 
         var next = Find("UI/Death/Panel/Next");
