@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Engine.Core;
 
@@ -10,6 +12,10 @@ public sealed class Lifecycle
     private List<Component> pendingStart = new();
     private List<Component> startingNow = new();
     private readonly List<Component> updated = new();
+    // Only components whose type overrides the callback: a stage holds thousands of tiles that have
+    // none, and calling each of them twice a frame would cost more than the actors themselves.
+    private readonly List<Component> updating = new();
+    private readonly List<Component> lateUpdating = new();
     private readonly List<Routine> routines = new();
     private readonly List<Routine> incomingRoutines = new();
     private readonly List<(SceneObject? obj, Component? component, double at)> destroys = new();
@@ -37,32 +43,19 @@ public sealed class Lifecycle
                 continue;
             c.HasStarted = true;
             updated.Add(c);
+            var (update, lateUpdate) = Overrides.Of(c.GetType());
+            if (update)
+                updating.Add(c);
+            if (lateUpdate)
+                lateUpdating.Add(c);
             Call(c, nameof(Component.Start), c.Start);
         }
         startingNow.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        var count = updated.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = updated[i];
-            if (c.IsEnabledState)
-                Call(c, nameof(Component.Update), c.Update);
-        }
-    }
+    internal void RunUpdates() => RunEach(updating, nameof(Component.Update), static c => c.Update());
 
-    internal void RunLateUpdates()
-    {
-        var count = updated.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = updated[i];
-            if (c.IsEnabledState)
-                Call(c, nameof(Component.LateUpdate), c.LateUpdate);
-        }
-    }
+    internal void RunLateUpdates() => RunEach(lateUpdating, nameof(Component.LateUpdate), static c => c.LateUpdate());
 
     internal void StartRoutine(Routine routine)
     {
@@ -97,22 +90,41 @@ public sealed class Lifecycle
             obj?.DestroyNow();
             component?.DestroyNow();
         }
-        updated.RemoveAll(c => !c.IsAlive);
+        ForgetDead();
     }
 
     // Forgets components torn down outside the destroy queue (an unloaded scene).
-    internal void ForgetDead() => updated.RemoveAll(c => !c.IsAlive);
+    internal void ForgetDead()
+    {
+        updated.RemoveAll(c => !c.IsAlive);
+        updating.RemoveAll(c => !c.IsAlive);
+        lateUpdating.RemoveAll(c => !c.IsAlive);
+    }
 
     // Runs one callback; an exception is logged with the object's name and the frame goes on.
-    internal void Call(Component component, string callback, Action action)
+    internal void Call(Component component, string callback, Action action) => Call(component, callback, action, static (_, act) => act());
+
+    private static void Call<TState>(Component component, string callback, TState state, Action<Component, TState> action)
     {
         try
         {
-            action();
+            action(component, state);
         }
         catch (Exception ex)
         {
             Log.Exception($"{component} in {callback}", ex);
+        }
+    }
+
+    // The callback is a static lambda, so a frame's thousands of calls allocate nothing.
+    private static void RunEach(List<Component> components, string callback, Action<Component> action)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsEnabledState)
+                Call(c, callback, action, static (target, act) => act(target));
         }
     }
 
@@ -196,5 +208,17 @@ public sealed class Lifecycle
             WaitRealSeconds r => clock.realtime + r.seconds,
             _ => 0,
         };
+    }
+
+    // Whether a component type overrides Update and LateUpdate, found once per type.
+    private static class Overrides
+    {
+        private static readonly ConcurrentDictionary<Type, (bool update, bool lateUpdate)> Known = new();
+
+        public static (bool update, bool lateUpdate) Of(Type type) =>
+            Known.GetOrAdd(type, static t => (Declared(t, nameof(Component.Update)), Declared(t, nameof(Component.LateUpdate))));
+
+        private static bool Declared(Type type, string callback) =>
+            type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 }

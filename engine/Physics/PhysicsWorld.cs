@@ -21,6 +21,8 @@ public sealed class PhysicsWorld
     private readonly List<int> freshSlots = new();
     private readonly List<int> freeSlots = new();
     private readonly List<int> candidates = new();
+    private readonly List<int> sweep = new();
+    private readonly Comparison<int> byMinX;
     private readonly List<RigidBody> bodies = new();
     private ColliderEntry[] entries = new ColliderEntry[64];
     private int usedSlots;
@@ -31,6 +33,7 @@ public sealed class PhysicsWorld
     {
         grid = new StaticGrid(cellSize);
         triggers = new TriggerTracker(lifecycle);
+        byMinX = (a, b) => entries[a].shape.bounds.min.X.CompareTo(entries[b].shape.bounds.min.X);
     }
 
     // Whether queries with QueryTriggerInteraction.UseGlobal see trigger colliders.
@@ -262,24 +265,38 @@ public sealed class PhysicsWorld
         return usedSlots++;
     }
 
-    // Pairs of a trigger and another collider that overlap, found from the side that has a body.
-    // Colliders of one body do not pair with each other.
+    // Pairs of a trigger and another collider that overlap, where at least one of the two has a body.
+    // Colliders of one body do not pair with each other. Moving colliders meet each other in a sweep
+    // along X, so a crowd of them costs its neighbours rather than every pair; those with a body then
+    // meet the grid and the large colliders.
     private void CollectTriggerPairs()
     {
+        sweep.Clear();
+        sweep.AddRange(dynamicSlots);
+        sweep.Sort(byMinX);
+        for (var i = 0; i < sweep.Count; i++)
+        {
+            var reach = entries[sweep[i]].shape.bounds.max.X;
+            for (var j = i + 1; j < sweep.Count && entries[sweep[j]].shape.bounds.min.X <= reach; j++)
+                TryPair(sweep[i], sweep[j]);
+        }
         foreach (var slot in dynamicSlots)
         {
-            var self = entries[slot];
-            if (self.body is null)
+            if (entries[slot].body is null)
                 continue;
-            GatherCandidates(self.shape.bounds);
+            GatherCandidates(entries[slot].shape.bounds, includeDynamic: false);
             foreach (var other in candidates)
-            {
-                ref var entry = ref entries[other];
-                if (other != slot && (self.isTrigger || entry.isTrigger) && entry.body != self.body
-                    && ShapeMath.Overlaps(self.shape, entry.shape))
-                    triggers.Add(self.collider!, entry.collider!);
-            }
+                TryPair(slot, other);
         }
+    }
+
+    private void TryPair(int a, int b)
+    {
+        ref var first = ref entries[a];
+        ref var second = ref entries[b];
+        if ((first.body is not null || second.body is not null) && (first.isTrigger || second.isTrigger)
+            && first.body != second.body && ShapeMath.Overlaps(first.shape, second.shape))
+            triggers.Add(first.collider!, second.collider!);
     }
 
     private int Overlap(ColliderShape shape, Collider[] results, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
@@ -299,12 +316,13 @@ public sealed class PhysicsWorld
     }
 
     // Every collider whose bounds may meet the box, each once.
-    private void GatherCandidates(Bounds bounds)
+    private void GatherCandidates(Bounds bounds, bool includeDynamic = true)
     {
         NextStamp();
         candidates.Clear();
-        foreach (var slot in dynamicSlots)
-            AddCandidate(slot);
+        if (includeDynamic)
+            foreach (var slot in dynamicSlots)
+                AddCandidate(slot);
         foreach (var slot in largeSlots)
             AddCandidate(slot);
         if (!grid.TryClamp(bounds, out var range))

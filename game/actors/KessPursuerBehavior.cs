@@ -61,18 +61,20 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         animWalk?.sceneObject.SetActive(!doAggro);
     }
 
+    // Every test must pass, so their order changes no answer; the cheap ones go before the line test,
+    // which may cross the whole stage.
     public bool canSeePlayer()
     {
         if (Hero is not { isInvisible: false } hero || user is null)
             return false;
         var eye = transform.position;
         var heroPosition = hero.transform.position;
-        if (Physics.Linecast(eye, heroPosition, sightMask))
+        if (Vector3.DistanceSquared(eye, heroPosition) >= viewDistance * viewDistance)
             return false;
         var heading = new Vector3(user.movementDirection.X, 0f, user.movementDirection.Y);
         if (Angles.Between(heading, Normalised(heroPosition - eye)) >= fieldOfView)
             return false;
-        if (Vector3.DistanceSquared(eye, heroPosition) >= viewDistance * viewDistance)
+        if (Physics.Linecast(eye, heroPosition, sightMask))
             return false;
         if (!user.VerifyAutonavDestination(heroPosition))
             return false;

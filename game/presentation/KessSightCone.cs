@@ -8,7 +8,8 @@ namespace Game.Presentation;
 
 // Draws a pursuer's sight on the floor: a fan of its view distance and half-angle around its heading,
 // cut short where a ray meets a collider on its sight layers, tinted by what the pursuer is doing.
-// It only shows what the pursuer sees; it never changes it.
+// It only shows what the pursuer sees; it never changes it. The fan is traced just before a camera
+// renders, and only when that camera can see it, so cones off screen cost nothing.
 public sealed class KessSightCone : Component
 {
     private const float Radians = MathF.PI / 180f;
@@ -20,19 +21,42 @@ public sealed class KessSightCone : Component
     public Color chaseColor = new(1f, 0.25f, 0.25f, 0.45f);
     public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.22f);
 
+    private readonly Action<Camera> beforeRender;
     private Vector2[] outline = [];
+    private int tracedFrame = -1;
 
-    // After every Update, so the cone follows where the pursuer moved and looks this frame.
-    protected override void LateUpdate()
+    public KessSightCone() => beforeRender = BeforeRender;
+
+    protected override void OnEnable() => Camera.onPreRender += beforeRender;
+
+    protected override void OnDisable() => Camera.onPreRender -= beforeRender;
+
+    // Once a frame, for the first camera that sees the cone; a camera that does not see it gets no
+    // stale fan from an earlier frame.
+    private void BeforeRender(Camera camera)
     {
-        if (pursuer?.user is not { } entity || shape is null)
+        if (tracedFrame == GameTime.frameCount || pursuer?.user is not { } entity || shape is null)
             return;
+        if (!InView(camera, pursuer))
+        {
+            shape.points.Clear();
+            return;
+        }
+        tracedFrame = GameTime.frameCount;
         shape.color = pursuer.isStunned ? stunnedColor : pursuer.aggro ? chaseColor : patrolColor;
         var rays = Math.Max(rayCount, 2);
         if (outline.Length != rays + 1)
             outline = new Vector2[rays + 1];
         Trace(pursuer, entity.movementDirection, rays);
         shape.SetPoints(outline);
+    }
+
+    private static bool InView(Camera camera, KessPursuerBehavior looker)
+    {
+        var (min, max) = camera.view.WorldBounds;
+        var eye = looker.transform.position;
+        var reach = looker.viewDistance;
+        return eye.X + reach >= min.X && eye.X - reach <= max.X && eye.Z + reach >= min.Y && eye.Z - reach <= max.Y;
     }
 
     // The fan starts at the eye; a pursuer that has no heading yet sees all around.

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Scenes;
+using Game.Actors;
+using Game.Core;
+using Game.Stage;
+using Engine.Rendering;
+
+namespace Bench;
+
+// A generated 100 x 100 stage laid from the game's own tile templates, with the hero in the middle and
+// 100 pursuers from the stage template spread over it, every one chasing the hero: each frame all of
+// them are told where he stands, so each plans a path to him. A catch sends every pursuer home, as
+// the stage rules do, so the chase goes on instead of piling up on him. Frames are timed one by one.
+public sealed class ActorsBench : IFigureBench
+{
+    private const int Size = 100;
+    private const int Pursuers = 100;
+    private const int Obstacles = 100;
+    private const int WarmUpFrames = 300;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private const int MeasuredFrames = 600;
+    private const double GoalMs = 1.0;
+
+    public string Name => "actors";
+
+    public void Run()
+    {
+        ComponentTypes.Include(typeof(KessPursuerBehavior).Assembly);
+        Console.WriteLine($"{Size} x {Size} tiles, {Obstacles} seeded wall blocks, {Pursuers} pursuers chasing the hero; " +
+            $"median of {MeasuredFrames} headless frames at 1/60 s after at least {WarmUpFrames} warm-up frames and {WarmUpTime.TotalSeconds} s");
+        var (median, p99, bytes, catches, loadMs) = Measure(withCamera: false);
+        Console.WriteLine($"headless update, no camera: median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:N0} bytes/frame, " +
+            $"{catches} catches, stage load {loadMs:0} ms   goal: median <= {GoalMs:0.0} ms {(median <= GoalMs ? "(met)" : "(MISSED)")}");
+        (median, p99, bytes, catches, _) = Measure(withCamera: true);
+        Console.WriteLine($"with a 1280x720 camera over the hero (draw lists built, sight cones in view traced, nothing painted): " +
+            $"median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:N0} bytes/frame, {catches} catches   " +
+            "goal: none of its own, recorded (the rendered frame's 8 ms covers it and the painting)");
+    }
+
+    private static (double median, double p99, double bytes, int catches, double loadMs) Measure(bool withCamera)
+    {
+        GameStatics.Reset();
+        using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
+        var load = Stopwatch.StartNew();
+        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(new Random(2026)));
+        session.Context.activeScene = scene;
+        scene.GoLive();
+        session.Step();
+        load.Stop();
+        var enemies = KessEnemyBehaviorBase.InPlay.ToArray();
+        var hero = KessEntityPlayer.singleton!;
+        if (withCamera)
+            Follow(hero);
+        var caught = false;
+        foreach (var enemy in enemies)
+            enemy.hitTrigger!.GetComponent<KessTriggerEvent>()!.enterEvent.AddListener(() => caught = true);
+        var catches = 0;
+        void Frame()
+        {
+            if (caught)
+            {
+                foreach (var enemy in enemies)
+                    enemy.reset();
+                caught = false;
+                catches++;
+            }
+            AllChase(enemies, hero);
+            session.Step();
+        }
+        // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
+        var warmUp = Stopwatch.StartNew();
+        for (var frame = 0; frame < WarmUpFrames || warmUp.Elapsed < WarmUpTime; frame++)
+            Frame();
+        catches = 0;
+        var times = new double[MeasuredFrames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < MeasuredFrames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var error in session.Capture.Errors.Take(3))
+            Console.WriteLine("error logged: " + error.message);
+        Array.Sort(times);
+        return (times[times.Length / 2], times[(int)(times.Length * 0.99)], allocated / (double)MeasuredFrames, catches, load.Elapsed.TotalMilliseconds);
+    }
+
+    // A top-down camera at the game's scale that moves with the hero, as a camera rig would.
+    private static void Follow(KessEntityPlayer hero)
+    {
+        var camera = new SceneObject("Camera");
+        camera.transform.SetParent(hero.transform, false);
+        camera.transform.rotation = Quaternion.Identity;
+        camera.AddComponent<Camera>().orthographicSize = 7.5f;
+    }
+
+    // Every pursuer knows where the hero stands on the mesh, as a stage-wide alarm would tell it.
+    private static void AllChase(KessEnemyBehaviorBase[] enemies, KessEntityPlayer hero)
+    {
+        NavMesh.SamplePosition(hero.transform.position, out var onMesh, 5f);
+        foreach (var enemy in enemies)
+        {
+            enemy.aggro = true;
+            enemy.targetPoint = onMesh.Position;
+        }
+    }
+
+    // Border walls, seeded wall blocks of 1 to 4 tiles a side, stone floor elsewhere; the hero in the
+    // middle, the pursuers on free tiles away from him.
+    private static string StageText(Random rng)
+    {
+        var cells = new char[Size, Size];
+        for (var z = 0; z < Size; z++)
+            for (var x = 0; x < Size; x++)
+                cells[x, z] = x == 0 || z == 0 || x == Size - 1 || z == Size - 1 ? '#' : '.';
+        for (var i = 0; i < Obstacles; i++)
+        {
+            int w = rng.Next(1, 5), h = rng.Next(1, 5), x0 = rng.Next(2, Size - 6), z0 = rng.Next(2, Size - 6);
+            for (var z = z0; z < z0 + h; z++)
+                for (var x = x0; x < x0 + w; x++)
+                    if (Math.Abs(x - Size / 2) > 2 || Math.Abs(z - Size / 2) > 2)
+                        cells[x, z] = '#';
+        }
+        var text = new StringBuilder();
+        text.Append("{ objects: [\n");
+        text.Append("{ name: \"GameManager\", components: [ { type: \"KessGameManager\", autoLoadData: false, gameData: \"{}\" } ] },\n");
+        text.Append("{ name: \"Navigation\", components: [ { type: \"NavMeshSurface\", walkableLayers: [0], obstacleLayers: [8], agentRadius: 0.3, cellSize: 0.25 } ] },\n");
+        text.Append("{ name: \"Stage\", tilemap: { origin: [0, 0, 0], cell: 1, legend: { \"#\": \"templates/wall\", \".\": \"templates/floor_stone\" }, rows: [\n");
+        for (var row = 0; row < Size; row++)
+        {
+            text.Append('"');
+            for (var x = 0; x < Size; x++)
+                text.Append(cells[x, Size - 1 - row]);
+            text.Append("\",\n");
+        }
+        text.Append("] } },\n");
+        text.Append(Invariant($"{{ template: \"templates/hero\", name: \"Hero\", position: [{Size / 2}, 0, {Size / 2}] }},\n"));
+        for (var i = 0; i < Pursuers; i++)
+        {
+            int x, z;
+            do
+            {
+                x = rng.Next(1, Size - 1);
+                z = rng.Next(1, Size - 1);
+            }
+            while (cells[x, z] != '.' || Math.Abs(x - Size / 2) + Math.Abs(z - Size / 2) < 10);
+            text.Append(Invariant($"{{ template: \"templates/pursuer\", name: \"Pursuer {i}\", position: [{x}, 0, {z}] }},\n"));
+        }
+        text.Append("] }\n");
+        return text.ToString();
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Game.Actors;
+
+namespace Game.Tests.Actors;
+
+// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches.
+public sealed class SandboxTests : IDisposable
+{
+    private readonly GameSession session = new();
+
+    public SandboxTests()
+    {
+        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
+        session.Step(2);
+    }
+
+    public void Dispose() => session.Dispose();
+
+    private KessEntityPlayer Hero => KessEntityPlayer.singleton!;
+
+    [Fact]
+    public void TheGuardChasesTheHeroBehindGlassWhileTheOthersPatrol()
+    {
+        session.Step(120);
+        Assert.True(Pursuer("Guard").aggro);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(4, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.Empty(session.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.W, 0f, 1f)]
+    [InlineData(KeyCode.A, -1f, 0f)]
+    [InlineData(KeyCode.UpArrow, 0f, 1f)]
+    public void TheHeroWalksOnTheKeyboard(KeyCode key, float x, float z)
+    {
+        var start = Hero.transform.position;
+        session.Headless.Backend.Hold(key);
+        session.Step(10);
+        var moved = Hero.transform.position - start;
+        Assert.Equal(MathF.Sign(x), MathF.Sign(moved.X));
+        Assert.Equal(MathF.Sign(z), MathF.Sign(moved.Z));
+        Assert.Same(Hero.animWalk, Hero.anim);
+    }
+
+    [Fact]
+    public void TheHeroFollowsTheGamepadStickAndStopsAtTheGlass()
+    {
+        session.Headless.Backend.SetStick(new Vector2(1f, 0f));
+        session.Step(60);
+        Assert.InRange(Hero.transform.position.X, 3.9f, 4.5f);
+        Assert.Equal(new Vector2(1f, 0f), Hero.entityTarget!.movementDirection);
+    }
+
+    [Fact]
+    public void TheActionKeyOpensTheBoothDoorOnlyFromBesideIt()
+    {
+        var door = session.Headless.Context.activeScene.Find("Door")!;
+        session.Headless.Backend.Press(KeyCode.E);
+        session.Step(2);
+        Assert.True(door.activeSelf);
+
+        session.Headless.Backend.Hold(KeyCode.S);
+        session.Step(8);
+        session.Headless.Backend.Release(KeyCode.S);
+        Assert.NotNull(Hero.nearbyInteraction);
+        session.Headless.Backend.Press(KeyCode.E);
+        session.Step(2);
+        Assert.False(door.activeSelf);
+    }
+
+    [Fact]
+    public void OnceTheDoorIsOpenTheGuardPatrolsAgainAndCatchesTheHeroOnItsRoute()
+    {
+        var spawn = Hero.transform.position;
+        Walk(KeyCode.A, 20);
+        Walk(KeyCode.S, 8);
+        session.Headless.Backend.Press(KeyCode.E);
+        Walk(KeyCode.S, 50);
+        Assert.True(Hero.transform.position.Z < 8.5f, "out through the door");
+        Walk(KeyCode.D, 80);
+        Assert.True(session.Headless.StepUntil(() => Hero.transform.position == spawn, maxFrames: 600));
+        Assert.True(session.Headless.Context.activeScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
+    }
+
+    private void Walk(KeyCode key, int frames)
+    {
+        session.Headless.Backend.Hold(key);
+        session.Step(frames);
+        session.Headless.Backend.Release(key);
+    }
+
+    private KessPursuerBehavior Pursuer(string name) =>
+        session.Headless.Context.activeScene.Find(name + "/Body")!.GetComponent<KessPursuerBehavior>()!;
+}
