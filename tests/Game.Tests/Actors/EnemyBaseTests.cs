@@ -55,10 +55,10 @@ public sealed class EnemyBaseTests : IDisposable
     {
         var enemy = Enemy();
         enemy.goAggro(true);
-        enemy.user!.transform.position = new Vector3(9, 0, 9);
+        enemy.user!.transform.position = new Vector3(9, 0.5f, 9);
         events.Clear();
         enemy.reset();
-        Assert.Equal(new Vector3(1, 0, 2), enemy.user.transform.position);
+        Assert.Equal(new Vector3(1, 0.5f, 2), enemy.user.transform.position);
         Assert.False(enemy.aggro);
         Assert.Empty(events);
     }
@@ -76,8 +76,8 @@ public sealed class EnemyBaseTests : IDisposable
     private KessEnemyBehaviorBase Enemy()
     {
         var home = new SceneObject("home");
-        home.transform.position = new Vector3(1, 0, 2);
-        var entity = StageFixture.Entity("guard", new Vector3(1, 0, 2), withAgent: false);
+        home.transform.position = new Vector3(1, 0.5f, 2);
+        var entity = StageFixture.Entity("guard", new Vector3(1, 0.5f, 2), withAgent: false);
         entity.transform.SetParent(home.transform);
         var enemy = entity.sceneObject.AddComponent<KessEnemyBehaviorBase>();
         enemy.user = entity;

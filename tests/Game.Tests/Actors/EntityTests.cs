@@ -20,7 +20,7 @@ public sealed class EntityTests : IDisposable
         var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
         entity.movementSpeed = 10f;
         session.Step(3);
-        Assert.Equal(new Vector3(5, 0, 5), entity.transform.position);
+        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
         Assert.Equal(Vector3.Zero, entity.movementDelta);
     }
 
@@ -54,7 +54,7 @@ public sealed class EntityTests : IDisposable
         KessGameManagerPause(true);
         session.Step(3);
         entity.AutoNavigation(new Vector3(15, 0, 5));
-        Assert.Equal(new Vector3(5, 0, 5), entity.transform.position);
+        Assert.Equal(new Vector3(5, 0.5f, 5), entity.transform.position);
         Assert.Equal(new Vector2(0, 3), entity.movementDirection);
     }
 
@@ -64,9 +64,9 @@ public sealed class EntityTests : IDisposable
         var entity = StageFixture.Entity("hero", Vector3.Zero);
         entity.transform.rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0);
         var point = new SceneObject("spawn");
-        point.transform.position = new Vector3(3, 0, 4);
+        point.transform.position = new Vector3(3, 0.5f, 4);
         entity.MoveToPosition(point.transform);
-        Assert.Equal(new Vector3(3, 0, 4), entity.transform.position);
+        Assert.Equal(new Vector3(3, 0.5f, 4), entity.transform.position);
         Assert.Equal(Quaternion.CreateFromYawPitchRoll(1f, 0, 0), entity.transform.rotation);
         Assert.False(entity.m_rb!.isKinematic);
     }
@@ -123,7 +123,7 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(Vector3.Zero, result);
         Assert.Equal(lines, session.Log.Count("pursuer  Verification failed!"));
         Assert.True(entity.VerifyAutonavDestination(new Vector3(5, 0.5f, 5), out result));
-        Assert.True(Vector3.Distance(new Vector3(5, StageFixture.FloorTop, 5), result) < 1e-5f);
+        Assert.Equal(new Vector3(5, 0, 5), result);
         Assert.False(entity.VerifyAutonavDestination(new Vector3(16, 0, 5)));
     }
 

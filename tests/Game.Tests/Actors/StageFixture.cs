@@ -6,15 +6,15 @@ using Game.Actors;
 
 namespace Game.Tests.Actors;
 
-// A floor whose top lies just below the actors, with walls where a test puts them. Actors lie flat
-// toward the camera, as the stage templates place them: their up axis is world +Z.
+// A floor with its top at height 0 and walls where a test puts them. Actors stand half a unit above it
+// and lie flat toward the camera, as the stage templates place them: their up axis is world +Z.
 public static class StageFixture
 {
     public const int WallLayer = 8;
-    public const float FloorTop = -0.05f;
+    public const float ActorHeight = 0.5f;
 
     public static BoxCollider Floor(float size = 20f) =>
-        Box("floor", new Vector3(size / 2f, FloorTop - 0.5f, size / 2f), new Vector3(size, 1f, size), 0);
+        Box("floor", new Vector3(size / 2f, -0.5f, size / 2f), new Vector3(size, 1f, size), 0);
 
     public static BoxCollider Wall(Vector3 centre, Vector3 size) => Box("wall", centre, size, WallLayer);
 
@@ -28,7 +28,7 @@ public static class StageFixture
     public static KessEntity Entity(string name, Vector3 position, bool withAgent = true)
     {
         var obj = new SceneObject(name);
-        obj.transform.position = position with { Y = 0f };
+        obj.transform.position = position with { Y = ActorHeight };
         obj.transform.rotation = EulerAngles.ToQuaternion(new Vector3(90, 0, 0));
         var entity = obj.AddComponent<KessEntity>();
         entity.m_rb = obj.AddComponent<RigidBody>();

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Actors;
+using Game.Core;
+using Game.Stage;
+
+namespace Game.Tests.Stage;
+
+// Plays Stage 1 by script through the real frame loop: the hero walks into the corridor sentry from
+// behind and is caught, tries again from the spawn, then runs a route over every shard, the three
+// bonus shards and the two secret files, through the opened gate to the goal.
+public sealed class Stage1PlayTests : IDisposable
+{
+    private readonly GameSession session = new();
+    private readonly SoundLog sounds = new();
+    private readonly HeroPilot pilot;
+    private readonly Scene scene;
+
+    public Stage1PlayTests()
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+        session.Headless.Context.audio.device = sounds;
+        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        scene = session.Headless.Context.activeScene;
+        pilot = new HeroPilot(session);
+        pilot.Step();
+    }
+
+    public void Dispose() => session.Dispose();
+
+    private SceneObject Find(string path) => scene.Find(path) ?? throw new InvalidOperationException("no " + path);
+
+    private static Vector3[] Cells(params (float column, float row)[] cells) => cells.Select(c => HeroPilot.Cell(c.column, c.row)).ToArray();
+
+    [Fact]
+    public void TheHeroIsCaughtOnceContinuesAndClearsTheStageWithEveryShard()
+    {
+        var rules = KessLevelManager.singleton!;
+        var hud = KessGameGUI.singleton!;
+        var totalShards = Find("Stage/Shards").FindComponentsInChildren<KessStageLink>().Count;
+        var startLives = rules.livesLeft;
+
+        // Into the corridor behind the slow sentry until it catches him.
+        Assert.False(pilot.Walk(Cells((6, 30), (6, 28), (6, 9)), out _));
+        var before = rules.shardsCollected;
+        Assert.Equal((startLives - 1, 1, 0), (rules.livesLeft, rules.livesLost, rules.shardStreak));
+        Assert.True(Find("UI/Death").activeSelf);
+        Assert.True(Find("Camera Rig/Catch Shake").activeSelf);
+        Assert.False(KessGameManager.isGoing());
+        var row = Find("UI/Death/Panel/Lives").transform;
+        Assert.Equal(startLives, row.childCount);
+
+        var next = Find("UI/Death/Panel/Next");
+        Assert.True(pilot.SubmitWhen(() => next.activeInHierarchy));
+        Assert.False(row.GetChild(startLives - 1).sceneObject.activeSelf);
+        pilot.Step();
+        Assert.False(Find("UI/Death").activeSelf);
+        Assert.True(KessGameManager.isGoing());
+        Assert.InRange(Vector3.Distance(pilot.Hero.transform.position, Find("Stage/Spawn").transform.position), 0f, 0.1f);
+
+        // The rest of the run does not hang on the sentries' timing: the stage stuns them all.
+        rules.stunAllEnemies(100_000f);
+        pilot.Hero.runLatch = true;
+        var route = Cells(
+            (13, 30), (12, 30), (12, 35), (6, 35), (6, 33), (16, 33), (19, 33), (19, 34), (20, 34), (18, 34), (18, 33), (13, 33),
+            (13, 31), (6, 31), (6, 15), (2, 15), (6, 15), (6, 6), (4, 6), (4, 3), (7, 3), (7, 2), (12, 2), (12, 5), (7, 5), (7, 4), (16, 4),
+            (18, 4), (18, 9), (37, 9), (37, 8), (44, 8), (47, 8), (51, 8), (51, 6), (49, 6), (51, 6), (51, 4), (47, 4), (47, 8), (38, 8),
+            (27, 8), (27, 2), (27, 19), (27, 21), (24, 21), (24, 36), (44, 36), (44, 22), (42, 22), (44, 22), (44, 32), (53, 32));
+        Assert.True(pilot.Walk(route, out var stuck), $"the hero did not reach {stuck}; he stands at {pilot.Hero.transform.position}");
+        Assert.False(pilot.Walk(Cells((56, 32)), out _), "the goal ends the stage before the hero walks past it");
+        pilot.Step(120);
+
+        Assert.True(Find("UI/Results").activeSelf);
+        Assert.Equal((totalShards, totalShards - before, totalShards - before), (rules.shardsCollected, rules.shardStreak, rules.maxStreak));
+        Assert.Equal((startLives - 1, 1, false), (rules.livesLeft, rules.livesLost, rules.usedAContinue));
+        Assert.All(rules.bonusShards.Concat(rules.secretFiles), pickup => Assert.False(pickup.activeSelf));
+        Assert.False(Find("Stage/Gate").activeSelf);
+        Assert.Equal("mis-s1-exit", KessMissionObjective.singleton!.missionName);
+        Assert.Equal(hud.streakQuotas.Length, hud.streakLevel);
+        Assert.Equal(3, pilot.TipsClosed);
+        Assert.InRange(rules.timeTaken, pilot.GoingSeconds - 0.1f, pilot.GoingSeconds + 0.1f);
+        Assert.True(rules.timeTaken < pilot.Frames / 60f - 1f, "stage time stood still during the death screen and the tips");
+        Assert.Equal(totalShards.ToString(), Find("UI/Results").GetComponent<Game.Results.KessResultsScreen>()!.shards!.text);
+        Assert.InRange(Vector3.Distance(Find("Camera Rig").transform.position, pilot.Hero.transform.position), 0f, 0.2f);
+        Assert.Subset(sounds.Started.ToHashSet(), new HashSet<string> { "pickup_shard", "pickup_bonus", "pickup_file", "capture", "checkpoint",
+            "streak_1", "streak_2", "streak_3", "streak_4", "menu_confirm", "level_up" });
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+    }
+}
