@@ -7,13 +7,10 @@ namespace Game.Core;
 // announced with "AD"; whatever goes wrong on the way is swallowed and play goes on.
 public static class HostHooks
 {
-    public const string ShowStartGame = "ShowStartGame";
-    public const string ShowMenuButton = "ShowMenuButton";
     public const string ShowWinLose = "ShowWinLose";
     public const string OverBtn = "OverBtn";
     public const string ShowPause = "ShowPause";
     public const string ShowTips = "ShowTips";
-    public const string ShowDialog = "ShowDialog";
 
     public static void Call(string hook)
     {
