@@ -1,10 +1,11 @@
 namespace Engine.Navigation;
 
 // A binary min-heap of node ids ordered by F, with decrease-key through each node's HeapIndex.
+// Each slot keeps a copy of its node's F, so sifting compares within the heap's own array.
 // Each node enters at most once per query, so the item array never grows.
 internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 {
-    private readonly int[] items = new int[nodes.Length];
+    private readonly Entry[] items = new Entry[nodes.Length];
     private int count;
 
     public int Count => count;
@@ -15,7 +16,7 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 
     public int Pop()
     {
-        int top = items[0];
+        int top = items[0].Node;
         nodes[top].HeapIndex = NavSearchNode.Closed;
         if (--count > 0)
         {
@@ -28,24 +29,23 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 
     private void SiftUp(int hole, int node)
     {
-        float f = nodes[node].F;
+        var moving = new Entry(nodes[node].F, node);
         while (hole > 0)
         {
             int parent = (hole - 1) >> 1;
-            int above = items[parent];
-            if (nodes[above].F <= f)
+            var above = items[parent];
+            if (above.F <= moving.F)
             {
                 break;
             }
             Place(hole, above);
             hole = parent;
         }
-        Place(hole, node);
+        Place(hole, moving);
     }
 
-    private void SiftDown(int hole, int node)
+    private void SiftDown(int hole, Entry moving)
     {
-        float f = nodes[node].F;
         while (true)
         {
             int child = 2 * hole + 1;
@@ -53,24 +53,26 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
             {
                 break;
             }
-            if (child + 1 < count && nodes[items[child + 1]].F < nodes[items[child]].F)
+            if (child + 1 < count && items[child + 1].F < items[child].F)
             {
                 child++;
             }
-            int below = items[child];
-            if (nodes[below].F >= f)
+            var below = items[child];
+            if (below.F >= moving.F)
             {
                 break;
             }
             Place(hole, below);
             hole = child;
         }
-        Place(hole, node);
+        Place(hole, moving);
     }
 
-    private void Place(int slot, int node)
+    private void Place(int slot, Entry entry)
     {
-        items[slot] = node;
-        nodes[node].HeapIndex = slot;
+        items[slot] = entry;
+        nodes[entry.Node].HeapIndex = slot;
     }
+
+    private readonly record struct Entry(float F, int Node);
 }
