@@ -308,13 +308,13 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    // Every collider whose bounds may meet the box, each once: all moving and large ones, and those of
-    // the grid whose bounds touch it.
+    // Every collider whose bounds touch the box, each once: moving and large ones first, then those of
+    // the grid. An overlap implies touching bounds, so the others need no shape test.
     private void GatherCandidates(Bounds bounds)
     {
         candidates.Clear();
-        candidates.AddRange(dynamicSlots);
-        candidates.AddRange(largeSlots);
+        AddTouching(dynamicSlots, bounds);
+        AddTouching(largeSlots, bounds);
         if (!grid.TryClamp(bounds, out var range))
             return;
         NextStamp();
@@ -323,6 +323,13 @@ public sealed class PhysicsWorld
                 foreach (ref readonly var item in grid.ItemsAt(x, z))
                     if (Touches(item.bounds, bounds) && FirstVisit(item.slot))
                         candidates.Add(item.slot);
+    }
+
+    private void AddTouching(List<int> slots, in Bounds bounds)
+    {
+        foreach (var slot in CollectionsMarshal.AsSpan(slots))
+            if (Touches(entries[slot].shape.bounds, bounds))
+                candidates.Add(slot);
     }
 
     // A collider spanning several cells is met once per cell; only the first counts.
