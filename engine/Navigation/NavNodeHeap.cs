@@ -1,11 +1,10 @@
 namespace Engine.Navigation;
 
 // A binary min-heap of node ids ordered by F, with decrease-key through each node's HeapIndex.
-// Each slot keeps a copy of its node's F, so sifting compares within the heap's own array.
 // Each node enters at most once per query, so the item array never grows.
 internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 {
-    private readonly Entry[] items = new Entry[nodes.Length];
+    private readonly int[] items = new int[nodes.Length];
     private int count;
 
     public int Count => count;
@@ -16,7 +15,7 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 
     public int Pop()
     {
-        int top = items[0].Node;
+        int top = items[0];
         nodes[top].HeapIndex = NavSearchNode.Closed;
         if (--count > 0)
         {
@@ -29,23 +28,24 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
 
     private void SiftUp(int hole, int node)
     {
-        var moving = new Entry(nodes[node].F, node);
+        float f = nodes[node].F;
         while (hole > 0)
         {
             int parent = (hole - 1) >> 1;
-            var above = items[parent];
-            if (above.F <= moving.F)
+            int above = items[parent];
+            if (nodes[above].F <= f)
             {
                 break;
             }
             Place(hole, above);
             hole = parent;
         }
-        Place(hole, moving);
+        Place(hole, node);
     }
 
-    private void SiftDown(int hole, Entry moving)
+    private void SiftDown(int hole, int node)
     {
+        float f = nodes[node].F;
         while (true)
         {
             int child = 2 * hole + 1;
@@ -53,26 +53,24 @@ internal sealed class NavNodeHeap(NavSearchNode[] nodes)
             {
                 break;
             }
-            if (child + 1 < count && items[child + 1].F < items[child].F)
+            if (child + 1 < count && nodes[items[child + 1]].F < nodes[items[child]].F)
             {
                 child++;
             }
-            var below = items[child];
-            if (below.F >= moving.F)
+            int below = items[child];
+            if (nodes[below].F >= f)
             {
                 break;
             }
             Place(hole, below);
             hole = child;
         }
-        Place(hole, moving);
+        Place(hole, node);
     }
 
-    private void Place(int slot, Entry entry)
+    private void Place(int slot, int node)
     {
-        items[slot] = entry;
-        nodes[entry.Node].HeapIndex = slot;
+        items[slot] = node;
+        nodes[node].HeapIndex = slot;
     }
-
-    private readonly record struct Entry(float F, int Node);
 }

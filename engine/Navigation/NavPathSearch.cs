@@ -15,8 +15,6 @@ internal sealed class NavPathSearch
     private readonly Vector2[] midpoints;
     private readonly int[] linkStart;
     private readonly int[] links;
-    // Per link, the polygon on the far side of its portal from the polygon that owns the link.
-    private readonly int[] linkAcross;
     private readonly NavSearchNode[] nodes;
     private readonly NavNodeHeap heap;
     private int generation;
@@ -31,14 +29,6 @@ internal sealed class NavPathSearch
         this.linkStart = linkStart;
         this.links = links;
         midpoints = Array.ConvertAll(portals, p => new Vector2(p.MidX, p.MidZ));
-        linkAcross = new int[links.Length];
-        for (int polygon = 0; polygon < linkStart.Length - 1; polygon++)
-        {
-            for (int l = linkStart[polygon]; l < linkStart[polygon + 1]; l++)
-            {
-                linkAcross[l] = portals[links[l]].Across(polygon);
-            }
-        }
         nodes = new NavSearchNode[portals.Length + 1];
         heap = new NavNodeHeap(nodes);
     }
@@ -108,7 +98,7 @@ internal sealed class NavPathSearch
             if (q != from && !IsClosed(q))
             {
                 Vector2 mid = midpoints[q];
-                Relax(q, from, linkAcross[l], g + Vector2.Distance(at, mid), mid);
+                Relax(q, from, portals[q].Across(polygon), g + Vector2.Distance(at, mid), mid);
             }
         }
     }
