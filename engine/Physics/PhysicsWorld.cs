@@ -19,8 +19,8 @@ public sealed class PhysicsWorld
 
     private readonly StaticGrid grid;
     private readonly TriggerTracker triggers;
-    private readonly List<int> dynamicSlots = new();
-    private readonly List<int> largeSlots = new();
+    private readonly SlotList dynamicSlots = new();
+    private readonly SlotList largeSlots = new();
     private readonly List<int> freshSlots = new();
     private readonly List<int> freeSlots = new();
     private readonly List<int> candidates = new();
@@ -51,10 +51,11 @@ public sealed class PhysicsWorld
             return false;
         var query = new RayQuery(new Ray(origin, unit), Reach(origin, unit, maxDistance), layerMask, HitsTriggers(queryTriggerInteraction));
         var best = new RayBest(maxDistance);
-        foreach (var slot in CollectionsMarshal.AsSpan(dynamicSlots))
-            if (Touches(entries[slot].shape.bounds, query.reach))
-                TestRay(slot, query, ref best);
-        foreach (var slot in CollectionsMarshal.AsSpan(largeSlots))
+        var dynamicBounds = dynamicSlots.Bounds;
+        for (var i = 0; i < dynamicBounds.Length; i++)
+            if (Touches(dynamicBounds[i], query.reach))
+                TestRay(dynamicSlots[i], query, ref best);
+        foreach (var slot in largeSlots.Slots)
             TestRay(slot, query, ref best);
         NextStamp();
         var walk = grid.WalkRay(origin, unit, maxDistance);
@@ -177,6 +178,10 @@ public sealed class PhysicsWorld
             Leave(slot);
             Place(slot, dynamic);
         }
+        else if (dynamic)
+        {
+            dynamicSlots.SetBounds(entry.listIndex, entry.shape.bounds);
+        }
     }
 
     private void RecheckSubtree(Transform transform)
@@ -241,19 +246,14 @@ public sealed class PhysicsWorld
         entry.placement = ColliderPlacement.None;
     }
 
-    private void AddTo(List<int> list, int slot)
-    {
-        entries[slot].listIndex = list.Count;
-        list.Add(slot);
-    }
+    private void AddTo(SlotList list, int slot) => entries[slot].listIndex = list.Add(slot, entries[slot].shape.bounds);
 
-    private void RemoveFrom(List<int> list, int slot)
+    private void RemoveFrom(SlotList list, int slot)
     {
         var at = entries[slot].listIndex;
-        var last = list[^1];
-        list[at] = last;
-        entries[last].listIndex = at;
-        list.RemoveAt(list.Count - 1);
+        var moved = list.RemoveAt(at);
+        if (moved >= 0)
+            entries[moved].listIndex = at;
     }
 
     private int AllocateSlot()
@@ -276,7 +276,7 @@ public sealed class PhysicsWorld
     // Colliders of one body do not pair with each other.
     private void CollectTriggerPairs()
     {
-        foreach (var slot in CollectionsMarshal.AsSpan(dynamicSlots))
+        foreach (var slot in dynamicSlots.Slots)
         {
             var self = entries[slot];
             if (self.body is null)
@@ -308,13 +308,13 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    // Every collider whose bounds may meet the box, each once: all moving and large ones, and those of
-    // the grid whose bounds touch it.
+    // Every collider whose bounds touch the box, each once: moving and large ones first, then those of
+    // the grid. An overlap implies touching bounds, so the others need no shape test.
     private void GatherCandidates(Bounds bounds)
     {
         candidates.Clear();
-        candidates.AddRange(dynamicSlots);
-        candidates.AddRange(largeSlots);
+        AddTouching(dynamicSlots, bounds);
+        AddTouching(largeSlots, bounds);
         if (!grid.TryClamp(bounds, out var range))
             return;
         NextStamp();
@@ -323,6 +323,14 @@ public sealed class PhysicsWorld
                 foreach (ref readonly var item in grid.ItemsAt(x, z))
                     if (Touches(item.bounds, bounds) && FirstVisit(item.slot))
                         candidates.Add(item.slot);
+    }
+
+    private void AddTouching(SlotList list, in Bounds bounds)
+    {
+        var listBounds = list.Bounds;
+        for (var i = 0; i < listBounds.Length; i++)
+            if (Touches(listBounds[i], bounds))
+                candidates.Add(list[i]);
     }
 
     // A collider spanning several cells is met once per cell; only the first counts.

@@ -42,6 +42,32 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Same(crate, hit.collider);
     }
 
+    // Removing a moving collider moves another into its place in the world's list; that one must still
+    // be found where it goes next, and the removed one nowhere.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void MovingCollidersAreFoundWhereTheyGoAfterAnotherIsRemoved(int removed)
+    {
+        var crates = Enumerable.Range(0, 3).Select(i => Shapes.Box($"crate {i}", new Vector3(0f, 0f, 3f * i), body: true)).ToArray();
+        session.Step();
+        crates[removed].sceneObject.SetActive(false);
+        foreach (var crate in crates)
+            crate.GetComponent<RigidBody>()!.velocity = new Vector3(0f, 0f, 10f);
+
+        session.Step();
+
+        for (var i = 0; i < crates.Length; i++)
+        {
+            var found = Physics.Raycast(new Vector3(-2f, 0f, 3f * i + 1f), Vector3.UnitX, out var hit, 4f);
+            Assert.Equal(i != removed, found);
+            if (found)
+                Assert.Same(crates[i], hit.collider);
+            Assert.False(Physics.Raycast(new Vector3(-2f, 0f, 3f * i), Vector3.UnitX, 4f));
+        }
+    }
+
     [Fact]
     public void ChildColliderBelongsToTheBodyOfItsParent()
     {
