@@ -13,7 +13,6 @@ public class KessEntity : KessObject
 {
     public const float ProbeLength = 0.5f;
     public const float VerifyRadius = 5f;
-    private const float MinimumLength = 1e-5f;
 
     public float movementSpeed;
     public Vector2 movementDirection;
@@ -36,7 +35,7 @@ public class KessEntity : KessObject
 
     private void Step(float frameTime)
     {
-        movementDirection = Normalised(movementDirection);
+        movementDirection = Heading.Normalised(movementDirection);
         previousPosition = transform.position;
         var stepX = movementDirection.X * movementSpeed * frameTime;
         var stepZ = movementDirection.Y * movementSpeed * frameTime;
@@ -95,7 +94,7 @@ public class KessEntity : KessObject
             VerifyAutonavDestination(transform.position, out var onMesh);
             transform.position = onMesh;
         }
-        var heading = Normalised(nextCorner - transform.position);
+        var heading = Heading.Normalised(nextCorner - transform.position);
         if (debugLogging)
             Log.Info(name + "  is heading to " + VectorText.Format(targetPosition));
         movementDirection = new Vector2(heading.X, heading.Z);
@@ -120,16 +119,4 @@ public class KessEntity : KessObject
 
     public bool VerifyAutonavDestination(Vector3 verifyPosition) =>
         NavMesh.SamplePosition(verifyPosition, out _, VerifyRadius);
-
-    private static Vector2 Normalised(Vector2 v)
-    {
-        var length = v.Length();
-        return length > MinimumLength ? v / length : Vector2.Zero;
-    }
-
-    private static Vector3 Normalised(Vector3 v)
-    {
-        var length = v.Length();
-        return length > MinimumLength ? v / length : Vector3.Zero;
-    }
 }

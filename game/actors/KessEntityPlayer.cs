@@ -15,7 +15,6 @@ namespace Game.Actors;
 // interaction he stands next to and turns the compass toward the objective.
 public sealed class KessEntityPlayer : Component
 {
-    private const float MinimumLength = 1e-5f;
 
     public static KessEntityPlayer? singleton;
 
@@ -56,7 +55,7 @@ public sealed class KessEntityPlayer : Component
             Input.GetAxisRaw(vertAxis) + axesModifier.Y + KeyAxis(keys?.moveUp, keys?.moveDown));
         var magnitude = input.Length();
         if (entityTarget is not null && magnitude > 0f)
-            entityTarget.movementDirection = magnitude > MinimumLength ? input / magnitude : Vector2.Zero;
+            entityTarget.movementDirection = Heading.Normalised(input);
         if (WentDown(keys?.runButton))
             ToggleRun();
         var speed = MathF.Min(magnitude, 1f) * (runLatch ? runSpeed : walkSpeed);

@@ -12,7 +12,6 @@ namespace Game.Actors;
 public class KessPursuerBehavior : KessEnemyBehaviorBase
 {
     private const float NoPoint = 1e-10f;
-    private const float MinimumLength = 1e-5f;
 
     // The enemies alerted so far by the alert being spread now, so that alerts bound to onSpotted
     // reach each enemy once instead of calling one another for ever.
@@ -72,7 +71,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         if (Vector3.DistanceSquared(eye, heroPosition) >= viewDistance * viewDistance)
             return false;
         var heading = new Vector3(user.movementDirection.X, 0f, user.movementDirection.Y);
-        if (Angles.Between(heading, Normalised(heroPosition - eye)) >= fieldOfView)
+        if (Angles.Between(heading, Heading.Normalised(heroPosition - eye)) >= fieldOfView)
             return false;
         if (Physics.Linecast(eye, heroPosition, sightMask))
             return false;
@@ -184,11 +183,5 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     {
         if (--alertDepth == 0)
             AlertWave.Clear();
-    }
-
-    private static Vector3 Normalised(Vector3 v)
-    {
-        var length = v.Length();
-        return length > MinimumLength ? v / length : Vector3.Zero;
     }
 }
