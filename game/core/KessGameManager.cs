@@ -164,7 +164,7 @@ public sealed class KessGameManager : Component
 
     private void ShowNotice(string key)
     {
-        if (saveInfo is not null && KessTextLoader.GetTextBank(key) is [var first, ..])
+        if (saveInfo is not null && BankText.First(key) is { } first)
             saveInfo.text = first;
     }
 

@@ -129,7 +129,7 @@ public sealed class KessGameGUI : Component
             Missing.Report(StreakKey, $"the text bank entry '{StreakKey}' needs a format and one title per streak level; level {streakLevel} has none");
         var title = streakLevel < bank.Length ? bank[streakLevel] : "";
         var format = bank.Length > 0 ? bank[0] : "{0}";
-        displayMessage("<color=magenta>" + title + "</color>\n" + string.Format(format, streak));
+        displayMessage("<color=magenta>" + title + "</color>\n" + BankText.Fill(format, streak));
         if (streakSounds.Length == 0)
         {
             Missing.Report(nameof(streakSounds), "is empty; streak levels play no sound");
@@ -188,5 +188,5 @@ public sealed class KessGameGUI : Component
             Log.Info(TabletFailedLine);
     }
 
-    private static string FirstString(string key) => KessTextLoader.GetTextBank(key) is [var first, ..] ? first : "";
+    private static string FirstString(string key) => BankText.First(key) ?? "";
 }

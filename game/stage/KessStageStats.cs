@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
@@ -30,7 +29,7 @@ public sealed class KessStageStats : Component
     }
 
     private static string Format(string key, params object[] values) =>
-        KessTextLoader.GetTextBank(key) is [var format, ..] ? string.Format(CultureInfo.InvariantCulture, format, values) : "";
+        BankText.First(key) is { } format ? BankText.Fill(format, values) : "";
 
     private static void Show(UIText? label, string text)
     {

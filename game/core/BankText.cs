@@ -1,9 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
-using Game.Core;
-
-namespace Game.Results;
+namespace Game.Core;
 
 // The first string of a text-bank entry, and a bank format filled in without trusting it: a format
 // whose braces do not parse is reported and shown as written instead of stopping the caller.
@@ -11,15 +9,15 @@ public static class BankText
 {
     public static string? First(string key) => KessTextLoader.GetTextBank(key) is [var first, ..] ? first : null;
 
-    public static string Fill(string format, object value)
+    public static string Fill(string format, params object[] values)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
+            return string.Format(CultureInfo.InvariantCulture, format, values);
         }
         catch (FormatException)
         {
-            Log.Error($"Text '{format}' is not a format with one placeholder {{0}}; it is shown as written");
+            Log.Error($"Text '{format}' is not a format for {values.Length} value(s); it is shown as written");
             return format;
         }
     }
