@@ -9,7 +9,7 @@ public static class SpriteCatalog
     [
         .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(),
+        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.
