@@ -60,11 +60,11 @@ public static class StoryBackdropArt
             Sky(c, 0, Height, Palette.Ink, Palette.Night, Palette.SlateDark, Palette.Slate, Palette.Slate);
             for (var i = 0; i < 90; i++)
                 c[rng.Range(0, Width), rng.Range(0, 90)] = i % 7 == 0 ? Palette.White : i % 3 == 0 ? Palette.Pale : Palette.SlateLight;
-            Disc(c, 252, 34, 17, Palette.Pale);
-            Disc(c, 246, 30, 4, Palette.Steel);
-            Disc(c, 258, 40, 3, Palette.Steel);
-            Disc(c, 251, 44, 2, Palette.Steel);
-            Disc(c, 256, 27, 2, Palette.White);
+            Disc(c, 214, 30, 15, Palette.Pale);
+            Disc(c, 209, 26, 4, Palette.Steel);
+            Disc(c, 220, 35, 3, Palette.Steel);
+            Disc(c, 213, 39, 2, Palette.Steel);
+            Disc(c, 218, 23, 2, Palette.White);
         }
         var far = dawn ? Palette.Violet : Palette.SlateDark;
         var hall = dawn ? Palette.VioletDark : Palette.Ink;
