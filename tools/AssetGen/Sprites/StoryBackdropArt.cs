@@ -135,15 +135,15 @@ public static class StoryBackdropArt
     {
         var t = (angle + tilt) * MathF.PI / 180f;
         var (dx, dy) = (MathF.Sin(t), -MathF.Cos(t));
-        for (var d = 4; d < 220; d++)
+        for (var d = 4; d < 150; d++)
         {
             var width = 1 + d * spread / 100f;
             for (var s = -width; s <= width; s += 1f)
             {
                 var x = (int)(x0 + dx * d - dy * s);
                 var y = (int)(y0 + dy * d + dx * s);
-                var density = 16 - d / 14;
-                if (c.Contains(x, y) && Bayer[y & 3, x & 3] < density / 3)
+                var density = d < 50 ? 3 : d < 100 ? 2 : 1;
+                if (c.Contains(x, y) && c[x, y] != Palette.Pale && c[x, y] != Palette.Steel && Bayer[y & 3, x & 3] < density)
                     c[x, y] = colour;
             }
         }
