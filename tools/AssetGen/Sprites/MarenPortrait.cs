@@ -18,15 +18,12 @@ public static class MarenPortrait
     private const int EyeX = 23;
     private const int EyeY = 28;
 
-    public static Portrait Draw() => new(
+    public static Portrait Draw() => Portrait.Of(
         "maren",
         "Maren in the story scenes: faces calm and alarmed, eyes looking ahead and aside, talking mouths",
-        [Face(alarmed: false), Face(alarmed: true)],
-        [
-            [Eyes(false, false), Eyes(false, true)],
-            [Eyes(true, false), Eyes(true, true)],
-        ],
-        [Mouths(), Mouths()]);
+        alarmed => Face(alarmed),
+        Eyes,
+        _ => Mouths());
 
     private static Canvas Bust()
     {
@@ -103,34 +100,16 @@ public static class MarenPortrait
         };
         string[] half = alarmed ? [".....", "kkkkk", "wwiww", ".www."] : [".....", "kkkkk", ".wiw."];
         string[] shut = alarmed ? [".....", ".....", "kkkkk", "....."] : [".....", "k...k", ".kkk."];
-        return [Pair(open, aside), Pair(half, aside), Pair(shut, aside)];
-    }
+        return [Pair(open), Pair(half), Pair(shut)];
 
-    private static Canvas Pair(string[] rows, bool aside)
-    {
-        var c = Frame();
-        var eye = PixelArt.Parse(Keys, rows);
-        var patch = new Canvas(eye.width, 4);
-        patch.FillRect(0, 0, patch.width, patch.height, Palette.Skin);
-        patch.Draw(eye, 0, 0);
-        c.Draw(patch, EyeX, EyeY);
-        c.Draw(patch, 64 - EyeX - eye.width, EyeY, mirror: !aside);
-        return c;
+        Canvas Pair(string[] rows) => EyePair(Keys, EyeX, EyeY, 4, aside, rows);
     }
 
     private static Canvas[] Mouths() =>
     [
-        Mouth("..rrr..", ".rkkkr.", "..rrr.."),
-        Mouth(".rrrrr.", "rwwwwwr", "rkkRkkr", ".rrrrr."),
-        Mouth(".rrrrr.", "rkkRkkr", ".rrrrr."),
-        Mouth("...rr..", "..rkkr.", "...rr.."),
+        Mouth(Keys, "..rrr..", ".rkkkr.", "..rrr.."),
+        Mouth(Keys, ".rrrrr.", "rwwwwwr", "rkkRkkr", ".rrrrr."),
+        Mouth(Keys, ".rrrrr.", "rkkRkkr", ".rrrrr."),
+        Mouth(Keys, "...rr..", "..rkkr.", "...rr.."),
     ];
-
-    private static Canvas Mouth(params string[] rows)
-    {
-        var c = Frame();
-        c.FillRect(28, 35, 8, 5, Palette.Skin);
-        Stamp(c, Keys, 28, 36, false, rows);
-        return c;
-    }
 }

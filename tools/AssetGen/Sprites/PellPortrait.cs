@@ -18,15 +18,12 @@ public static class PellPortrait
     private const int EyeX = 23;
     private const int EyeY = 27;
 
-    public static Portrait Draw() => new(
+    public static Portrait Draw() => Portrait.Of(
         "pell",
         "Pell in the story scenes: faces calm and alarmed, eyes looking ahead and aside, talking mouths",
-        [Face(alarmed: false), Face(alarmed: true)],
-        [
-            [Eyes(false, false), Eyes(false, true)],
-            [Eyes(true, false), Eyes(true, true)],
-        ],
-        [Mouths(), Mouths()]);
+        alarmed => Face(alarmed),
+        Eyes,
+        _ => Mouths());
 
     private static Canvas Bust()
     {
@@ -100,42 +97,16 @@ public static class PellPortrait
         };
         string[] half = alarmed ? [".....", "kkkkk", "wwiww", "wwwww", ".www."] : [".....", "kkkkk", "wieiw", ".www."];
         string[] shut = alarmed ? [".....", ".....", "kkkkk", ".....", "....."] : [".....", ".....", "kkkkk", "....."];
-        return [Pair(open, aside), Pair(half, aside), Pair(shut, aside)];
-    }
+        return [Pair(open), Pair(half), Pair(shut)];
 
-    // Both eyes from one picture: the right eye mirrors the left, unless they look aside together.
-    private static Canvas Pair(string[] rows, bool aside)
-    {
-        var c = Frame();
-        var eye = PixelArt.Parse(Keys, rows);
-        var skin = Skinned(eye);
-        c.Draw(skin, EyeX, EyeY);
-        c.Draw(skin, 64 - EyeX - eye.width, EyeY, mirror: !aside);
-        return c;
-    }
-
-    // Clear pixels of a small picture painted skin, so a frame covers the one shown before it.
-    private static Canvas Skinned(Canvas part)
-    {
-        var c = new Canvas(part.width, part.height);
-        c.FillRect(0, 0, part.width, part.height, Palette.Skin);
-        c.Draw(part, 0, 0);
-        return c;
+        Canvas Pair(string[] rows) => EyePair(Keys, EyeX, EyeY, rows.Length, aside, rows);
     }
 
     private static Canvas[] Mouths() =>
     [
-        Mouth("..kkk..", ".krrrk.", "..kkk.."),
-        Mouth(".kkkkk.", "kwwwwwk", "krrRrrk", ".kkkkk."),
-        Mouth(".kkkkk.", "krrRrrk", ".kkkkk."),
-        Mouth("..kk...", ".krrk..", "..kk..."),
+        Mouth(Keys, "..kkk..", ".krrrk.", "..kkk.."),
+        Mouth(Keys, ".kkkkk.", "kwwwwwk", "krrRrrk", ".kkkkk."),
+        Mouth(Keys, ".kkkkk.", "krrRrrk", ".kkkkk."),
+        Mouth(Keys, "..kk...", ".krrk..", "..kk..."),
     ];
-
-    private static Canvas Mouth(params string[] rows)
-    {
-        var c = Frame();
-        c.FillRect(28, 35, 8, 5, Palette.Skin);
-        Stamp(c, Keys, 28, 36, false, rows);
-        return c;
-    }
 }

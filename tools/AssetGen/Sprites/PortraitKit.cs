@@ -80,6 +80,29 @@ public static class PortraitKit
         canvas.Draw(part, Size - x - part.width, y, mirror: true);
     }
 
+    // Both eyes from one small picture laid on a patch of skin (so that each frame covers the one shown
+    // before it): the left at x, y, the right at its mirror place, mirrored unless both look aside.
+    public static Canvas EyePair(IReadOnlyDictionary<char, Rgba> keys, int x, int y, int patchHeight, bool aside, params string[] rows)
+    {
+        var c = Frame();
+        var eye = PixelArt.Parse(keys, rows);
+        var patch = new Canvas(eye.width, patchHeight);
+        patch.FillRect(0, 0, patch.width, patch.height, Palette.Skin);
+        patch.Draw(eye, 0, 0);
+        c.Draw(patch, x, y);
+        c.Draw(patch, Size - x - eye.width, y, mirror: !aside);
+        return c;
+    }
+
+    // A talking mouth on a patch of skin over the closed mouth below the nose.
+    public static Canvas Mouth(IReadOnlyDictionary<char, Rgba> keys, params string[] rows)
+    {
+        var c = Frame();
+        c.FillRect(28, 35, 8, 5, Palette.Skin);
+        Stamp(c, keys, 28, 36, false, rows);
+        return c;
+    }
+
     // The dark veil laid over a portrait whose speaker is listening: its outline's shape, translucent ink.
     public static Canvas Veil(Canvas face)
     {

@@ -22,15 +22,12 @@ public static class WardenPortrait
     private const int GrilleY = 36;
     private const int GrilleWidth = 12;
 
-    public static Portrait Draw() => new(
+    public static Portrait Draw() => Portrait.Of(
         "warden",
         "the Warden in the story scenes: casings calm and alarmed, visor light ahead and aside, speaker grille lit as it talks",
-        [Face(alarmed: false), Face(alarmed: true)],
-        [
-            [Eyes(false, false), Eyes(false, true)],
-            [Eyes(true, false), Eyes(true, true)],
-        ],
-        [Grille(false), Grille(true)]);
+        alarmed => Face(alarmed),
+        Eyes,
+        Grille);
 
     private static Canvas Casing(bool alarmed)
     {
