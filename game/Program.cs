@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Navigation;
@@ -27,7 +28,11 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;
+        if (options.recordAudio is not null)
+            context.audio.recorder = new AudioRecorder();
         host.Run(options.frames);
+        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+            return 1;
         return 0;
     }
 
