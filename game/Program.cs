@@ -33,13 +33,14 @@ public static class Program
         host.Run(options.frames);
         if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
             return 1;
-        return 0;
+        return context.application.exitCode;
     }
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(Environment.TickCount).Enter();
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
+        context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)
             context.application.platform = platform;
         context.log.AddSink(new StandardErrorLogSink());

@@ -19,6 +19,7 @@ public static class GameStatics
         KessSceneTransition.isLoading = false;
         KessMissionObjective.singleton = null;
         KessEnemyBehaviorBase.enemiesInPlay = null;
+        KessMBMonkeyDoor.doors = null;
         KessCameraLocker.singleton = null;
         KessCamShakerClip.clips = null;
         KessEntityPlayer.singleton = null;

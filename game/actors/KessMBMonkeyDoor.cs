@@ -1,0 +1,31 @@
+using Engine.Core;
+
+namespace Game.Actors;
+
+// A door something may peek out of. Every active door is registered; randomDoor, bound in scene
+// data, picks one of them at random (the door it is called on included) and fires its peek.
+public sealed class KessMBMonkeyDoor : Component
+{
+    public static List<KessMBMonkeyDoor>? doors;
+
+    public SceneEvent onDoorPeek = new();
+
+    // Readers treat a registry that does not exist yet as empty.
+    public static IReadOnlyList<KessMBMonkeyDoor> Registered => doors ?? (IReadOnlyList<KessMBMonkeyDoor>)[];
+
+    protected override void OnEnable()
+    {
+        doors ??= new List<KessMBMonkeyDoor>();
+        doors.Add(this);
+    }
+
+    protected override void OnDisable() => doors?.Remove(this);
+
+    public void randomDoor()
+    {
+        var registered = Registered;
+        if (registered.Count == 0)
+            return;
+        registered[Rng.Range(0, registered.Count)].onDoorPeek.Invoke();
+    }
+}
