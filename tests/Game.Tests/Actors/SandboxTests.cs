@@ -5,7 +5,8 @@ using Game.Actors;
 
 namespace Game.Tests.Actors;
 
-// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches.
+// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches;
+// a hunter waits behind its kennel door in the far corner.
 public sealed class SandboxTests : IDisposable
 {
     private readonly GameSession session = new();
@@ -25,8 +26,8 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(4, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(5, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 
