@@ -70,8 +70,7 @@ public sealed class KessFSSystem : Component
             if (!skipNext)
                 return 0f;
         }
-        var near = 1f - distance / hearingRange;
-        return near * near;
+        return 1f - distance / hearingRange;
     }
 
     private void WarnOnce(int surface)

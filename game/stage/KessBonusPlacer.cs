@@ -12,7 +12,7 @@ public sealed class KessBonusPlacer : Component
     public const float BlinkWindow = 5f;
 
     public SceneObject[] bonusesToMove = [];
-    private int[]? bonusPositions;
+    internal int[]? bonusPositions;
     private bool shuffleLatch;
     public SceneEvent onItemsMoved = new();
 
@@ -71,7 +71,7 @@ public sealed class KessBonusPlacer : Component
     }
 
     // The lives lost, plus the stage minutes rounded to the nearest whole (halves to even), plus one.
-    private int randomishNumber()
+    internal int randomishNumber()
     {
         if (KessLevelManager.singleton is not { IsAlive: true } rules)
             return 1;
