@@ -99,6 +99,36 @@ public sealed class SandboxTests : IDisposable
         Assert.True(session.Headless.Context.activeScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
     }
 
+    [Fact]
+    public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
+    {
+        var sounds = new Game.Tests.Stage.SoundLog();
+        session.Headless.Context.audio.device = sounds;
+        var placer = session.Headless.Context.activeScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
+        var before = placer.positions.ToArray();
+        Assert.Equal([1, 2], before);
+        session.Step(60 * 29);
+        Assert.DoesNotContain("bonus_move", sounds.Started);
+        session.Step(60 * 2);
+        Assert.Equal(1, sounds.Started.Count(c => c == "bonus_move"));
+        Assert.NotEqual(before, placer.positions);
+        Assert.All(placer.bonusesToMove.Zip(placer.positions), pair =>
+            Assert.Equal(placer.transform.GetChild(pair.Second).position, pair.First.transform.position));
+    }
+
+    [Fact]
+    public void TheHunterWaitsBehindItsKennelDoorFacingTheHeroWithItsBarrierUp()
+    {
+        session.Step(120);
+        var hunter = Pursuer("Hunter");
+        var blocker = session.Headless.Context.activeScene.Find("Hunter/Body/Blocker")!;
+        Assert.Same(Hero.transform, hunter.patrolPathContainer);
+        Assert.InRange(hunter.transform.position.X, 25.5f, 30f);
+        Assert.True(blocker.activeSelf);
+        Assert.True(Hero.transform.position.X < hunter.transform.position.X && hunter.user!.movementDirection.X < 0f);
+        Assert.Empty(session.Log.Errors);
+    }
+
     private void Walk(KeyCode key, int frames)
     {
         session.Headless.Backend.Hold(key);
