@@ -76,13 +76,7 @@ public static class HunterArt
     {
         var sway = frame is 1 or 2 ? 1 : 0;
         var canvas = ActorFrame.Finish(Figure(Gait.Sag with { drop = 2, lean = sway }, HeadDazed), 6f);
-        for (var star = 0; star < 3; star++)
-        {
-            var angle = (frame / 4f + star / 3f) * MathF.Tau;
-            var x = (int)MathF.Round(10 + sway + 4.5f * MathF.Cos(angle));
-            var y = (int)MathF.Round(3 + 1.5f * MathF.Sin(angle));
-            Sparkle.Star(canvas, x, y, MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.Pale);
-        }
+        Sparkle.StarRing(canvas, frame, 10 + sway, 3, 4.5f);
         return canvas;
     }
 
