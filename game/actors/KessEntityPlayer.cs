@@ -15,8 +15,7 @@ namespace Game.Actors;
 // interaction he stands next to and turns the compass toward the objective.
 public sealed class KessEntityPlayer : Component
 {
-
-    public static KessEntityPlayer? singleton;
+    public static KessEntityPlayer? singleton => Registry.Current.Get<KessEntityPlayer>();
 
     public KessEntity? entityTarget;
     public float walkSpeed;
@@ -40,7 +39,7 @@ public sealed class KessEntityPlayer : Component
 
     private readonly List<KessObject> counted = new();
 
-    protected override void Start() => singleton = this;
+    protected override void Start() => Registry.Current.Claim(this);
 
     protected override void Update()
     {
@@ -76,13 +75,13 @@ public sealed class KessEntityPlayer : Component
 
     public void setInteraction(KessDelayedEvent toInteract)
     {
-        if (singleton is { IsAlive: true } hero)
+        if (singleton is { } hero)
             hero.nearbyInteraction = toInteract;
     }
 
     public void resetInteraction()
     {
-        if (singleton is { IsAlive: true } hero)
+        if (singleton is { } hero)
             hero.nearbyInteraction = null;
     }
 
@@ -92,7 +91,7 @@ public sealed class KessEntityPlayer : Component
     {
         if (compass is null)
             return;
-        if (KessMissionObjective.singleton is not { IsAlive: true } objective)
+        if (KessMissionObjective.singleton is not { } objective)
         {
             compass.localScale = Vector3.Zero;
             return;

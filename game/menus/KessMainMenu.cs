@@ -64,7 +64,7 @@ public sealed class KessMainMenu : Component
     public void startNewGame(bool doItNow)
     {
         newGameWarning?.SetActive(false);
-        var manager = KessGameManager.singleton is { IsAlive: true } live ? live : null;
+        var manager = KessGameManager.singleton;
         var text = manager?.gameData ?? "";
         if (!doItNow && text.Length > 0 && GameData.Parse(text)["clearedLevels"][0].AsInt > 0)
         {
