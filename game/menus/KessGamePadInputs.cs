@@ -17,7 +17,9 @@ public sealed class KessGamePadInputs : Component
     protected override void Start() => Registry.Current.Claim(this);
 
     // The key bindings, named so that scene data can refer to a binding by its field name.
+#pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class controls
+#pragma warning restore CS8981
     {
         private static readonly FrozenDictionary<string, FieldInfo> KeyFields = typeof(controls)
             .GetFields(BindingFlags.Public | BindingFlags.Instance)

@@ -153,7 +153,7 @@ public sealed class KessResultsScreen : Component
         else if (counted)
             onEndNotBeaten.Invoke();
         else
-            StartRoutine(resultsCounting());
+            StartRoutine(ResultsCounting());
     }
 
     // Grades the run against the stage's ranking sheet; every call adds the run's bonuses to
@@ -218,16 +218,16 @@ public sealed class KessResultsScreen : Component
     {
         statTime = rules.timeTaken;
         statShards = rules.shardsCollected;
-        statBonusShards = checkObjects(rules.bonusShards);
+        statBonusShards = CheckObjects(rules.bonusShards);
         statBonusShardsTotal = rules.bonusShards.Length;
-        statSecrets = checkObjects(rules.secretFiles);
+        statSecrets = CheckObjects(rules.secretFiles);
         statSecretsTotal = rules.secretFiles.Length;
         statDeaths = rules.livesLost;
         statStreak = rules.maxStreak;
     }
 
     // Collected pickups are switched off by scene data; one that was destroyed instead is gone too.
-    private static int checkObjects(SceneObject?[] arrayToCheck) =>
+    private static int CheckObjects(SceneObject?[] arrayToCheck) =>
         arrayToCheck.Count(obj => obj is not null && (!obj.IsAlive || !obj.activeSelf));
 
     // Grades the run, stores it in the save document and saves the file, all before anything counts,
@@ -256,7 +256,7 @@ public sealed class KessResultsScreen : Component
         manager.saveGameData();
     }
 
-    private IEnumerator resultsCounting()
+    private IEnumerator ResultsCounting()
     {
         isCounting = true;
         var manager = KessGameManager.singleton;

@@ -66,7 +66,7 @@ public sealed class KessGameGUI : Component
     {
         var hud = InForce;
         if (!hud.priorityMessage)
-            hud.displayMessage(FirstString(loadText));
+            hud.DisplayMessage(FirstString(loadText));
     }
 
     public void displayLoadPriorityMessage(string loadText)
@@ -129,7 +129,7 @@ public sealed class KessGameGUI : Component
             Missing.Report(StreakKey, $"the text bank entry '{StreakKey}' needs a format and one title per streak level; level {streakLevel} has none");
         var title = streakLevel < bank.Length ? bank[streakLevel] : "";
         var format = bank.Length > 0 ? bank[0] : "{0}";
-        displayMessage("<color=magenta>" + title + "</color>\n" + BankText.Fill(format, streak));
+        DisplayMessage("<color=magenta>" + title + "</color>\n" + BankText.Fill(format, streak));
         if (streakSounds.Length == 0)
         {
             Missing.Report(nameof(streakSounds), "is empty; streak levels play no sound");
@@ -141,7 +141,7 @@ public sealed class KessGameGUI : Component
     }
 
     // Restarts the panel's own show-and-hide by switching it off and on again.
-    private void displayMessage(string messageToDisplay)
+    private void DisplayMessage(string messageToDisplay)
     {
         if (Missing.Has(messageContainer, nameof(messageContainer), "messages are not shown"))
         {

@@ -65,7 +65,7 @@ public sealed class KessLevelManager : Component
         if (rules.shardStreak > rules.maxStreak)
         {
             if (before is 199 or 499)
-                extraLife();
+                ExtraLife();
             rules.maxStreak = rules.shardStreak;
         }
         foreach (var quota in rules.m_shardQuotas)
@@ -145,7 +145,7 @@ public sealed class KessLevelManager : Component
             rules.fullEnv!.SetActive(show);
     }
 
-    private void extraLife()
+    private void ExtraLife()
     {
         if (singleton is not { } rules)
             return;
