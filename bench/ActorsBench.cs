@@ -7,7 +7,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Scenes;
 using Game.Actors;
-using Game.Core;
 using Game.Stage;
 using Engine.Rendering;
 

@@ -73,17 +73,10 @@ public sealed class KessEntityPlayer : Component
             interaction.onEvent.Invoke();
     }
 
-    public void setInteraction(KessDelayedEvent toInteract)
-    {
-        if (singleton is { } hero)
-            hero.nearbyInteraction = toInteract;
-    }
+    // Both act on the registered hero, whichever controller scene data reaches.
+    public void setInteraction(KessDelayedEvent toInteract) => Registry.Current.GetOr(this).nearbyInteraction = toInteract;
 
-    public void resetInteraction()
-    {
-        if (singleton is { } hero)
-            hero.nearbyInteraction = null;
-    }
+    public void resetInteraction() => Registry.Current.GetOr(this).nearbyInteraction = null;
 
     // Hidden without an objective; otherwise points at the nearest object still counted under it,
     // or at the objective itself when none is left. Straight up the screen is 0, right is -90.
