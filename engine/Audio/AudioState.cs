@@ -21,7 +21,7 @@ public sealed class AudioState
         var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
         voice.Begin(source, clip, oneShot, volumeScale);
         voices.Add(voice);
-        voice.handle = device.Start(voice);
+        voice.Handle = device.Start(voice);
         return voice;
     }
 
@@ -38,7 +38,7 @@ public sealed class AudioState
             if (!voice.loop && voice.position >= length)
                 Finish(i);
             else
-                device.Update(voice.handle, voice);
+                device.Update(voice.Handle, voice);
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class AudioState
         var voice = voices[index];
         voices[index] = voices[^1];
         voices.RemoveAt(voices.Count - 1);
-        device.Stop(voice.handle);
+        device.Stop(voice.Handle);
         voice.source.VoiceEnded(voice);
         voice.End();
         spare.Push(voice);

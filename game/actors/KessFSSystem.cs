@@ -14,15 +14,18 @@ namespace Game.Actors;
 // every other step; beyond it nothing is heard.
 public sealed class KessFSSystem : Component
 {
-    // The surface numbers each stage has already warned about, so a missing surface is named once.
-    private static readonly ConditionalWeakTable<Scene, HashSet<int>> Warned = new();
-
     public AudioSource? source;
     public surfaceTypes[] m_surfaceTypes = [];
     public LayerMask layerMask;
     public float hearingRange;
 
     private bool skipNext;
+
+    // The surface numbers each stage has already warned about, so a missing surface is named once.
+    private sealed class WarnedSurfaces
+    {
+        public readonly ConditionalWeakTable<Scene, HashSet<int>> byStage = new();
+    }
 
     public sealed class surfaceTypes
     {
@@ -75,7 +78,7 @@ public sealed class KessFSSystem : Component
 
     private void WarnOnce(int surface)
     {
-        if (Warned.GetOrCreateValue(sceneObject.scene).Add(surface))
+        if (Registry.Current.State<WarnedSurfaces>().byStage.GetOrCreateValue(sceneObject.scene).Add(surface))
             Log.Warning($"{name}: no footsteps for surface {surface} (of {m_surfaceTypes.Length}); surface 0 plays instead");
     }
 }

@@ -6,20 +6,17 @@ namespace Game.Actors;
 // data, picks one of them at random (the door it is called on included) and fires its peek.
 public sealed class KessMBMonkeyDoor : Component
 {
-    public static List<KessMBMonkeyDoor>? doors;
+    // In order of activation; none until the first door ever activates.
+    public static IReadOnlyList<KessMBMonkeyDoor>? doors => Registry.Current.ListOf<KessMBMonkeyDoor>();
 
     public SceneEvent onDoorPeek = new();
 
     // Readers treat a registry that does not exist yet as empty.
-    public static IReadOnlyList<KessMBMonkeyDoor> Registered => doors ?? (IReadOnlyList<KessMBMonkeyDoor>)[];
+    public static IReadOnlyList<KessMBMonkeyDoor> Registered => Registry.Current.Members<KessMBMonkeyDoor>();
 
-    protected override void OnEnable()
-    {
-        doors ??= new List<KessMBMonkeyDoor>();
-        doors.Add(this);
-    }
+    protected override void OnEnable() => Registry.Current.Join(this);
 
-    protected override void OnDisable() => doors?.Remove(this);
+    protected override void OnDisable() => Registry.Current.Leave(this);
 
     public void randomDoor()
     {

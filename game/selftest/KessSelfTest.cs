@@ -10,7 +10,7 @@ public sealed class KessSelfTest : Component
 {
     public UIText? report;
 
-    public IReadOnlyList<SelfTestCheck> Checks { get; set; } = SelfTestChecks.All;
+    public IReadOnlyList<SelfTestCheck> Checks { get; set; } = SelfTestChecks.All();
 
     public int failed { get; private set; }
 

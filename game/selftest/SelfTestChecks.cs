@@ -12,7 +12,7 @@ public static class SelfTestChecks
     public const string StageRecord = """{"stage":3,"rank":"A","bestTime":83.25,"files":[1,0,1]}""";
     public const string LenientSave = "{ totalShards: 412, clearedLevels: [1, 1, 0,], secretFiles: [1, 0, 0, 1,], name: Pell, }";
 
-    public static IReadOnlyList<SelfTestCheck> All { get; } =
+    public static IReadOnlyList<SelfTestCheck> All() =>
     [
         new("library reads a stage record with typed values", LibraryReadsARecord),
         new("library writes its text back unchanged", LibraryRoundTrip),

@@ -57,7 +57,7 @@ public sealed class KessBonusPlacer : Component
         var spots = transform.childCount;
         bonusPositions ??= new int[bonusesToMove.Length];
         var taken = new int[bonusesToMove.Length];
-        var offset = randomishNumber();
+        var offset = RandomishNumber();
         for (var i = 0; i < bonusesToMove.Length; i++)
         {
             taken[i] = bonusPositions[i];
@@ -71,7 +71,7 @@ public sealed class KessBonusPlacer : Component
     }
 
     // The lives lost, plus the stage minutes rounded to the nearest whole (halves to even), plus one.
-    internal int randomishNumber()
+    internal int RandomishNumber()
     {
         if (KessLevelManager.singleton is not { IsAlive: true } rules)
             return 1;

@@ -19,9 +19,9 @@ public sealed class SelfTestSceneTests : IDisposable
         var test = session.Headless.Context.activeScene.Find("Self Test")!.GetComponent<KessSelfTest>()!;
         var report = session.Headless.Context.activeScene.Find("Report/Text")!.GetComponent<UIText>()!.text;
 
-        Assert.Equal((SelfTestChecks.All.Count, 0), (test.passed, test.failed));
-        Assert.True(SelfTestChecks.All.Count >= 10);
-        Assert.All(SelfTestChecks.All, check =>
+        Assert.Equal((SelfTestChecks.All().Count, 0), (test.passed, test.failed));
+        Assert.True(SelfTestChecks.All().Count >= 10);
+        Assert.All(SelfTestChecks.All(), check =>
         {
             Assert.Contains("PASS</color>  " + check.name, report);
             Assert.True(session.Log.Contains("SelfTest: PASS " + check.name));

@@ -68,7 +68,7 @@ public sealed class BonusPlacerTests : IDisposable
         var placer = Placer(1, 2);
         rules.timeTaken = seconds;
         rules.livesLost = livesLost;
-        Assert.Equal(offset, placer.randomishNumber());
+        Assert.Equal(offset, placer.RandomishNumber());
     }
 
     [Fact]
