@@ -9,7 +9,9 @@ namespace Game.Dialogue;
 public sealed class KessDialoguePortrait : Component
 {
     // One state: the object shown while it is current, its eye animator and eye sequences, its mouth.
+#pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class states
+#pragma warning restore CS8981
     {
         public string name = "";
         public SceneObject? target;

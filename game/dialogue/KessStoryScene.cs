@@ -24,9 +24,9 @@ public sealed class KessStoryScene : Component
     private bool holding;
     private float held;
 
-    public bool hasBegun => begun;
+    public bool HasBegun => begun;
 
-    public bool hasHandedOver => handedOver;
+    public bool HasHandedOver => handedOver;
 
     private static string Story => SceneManager.Current.activeSceneName;
 

@@ -43,7 +43,7 @@ public sealed class KessTextTyper : Component
     private bool reportedNoText;
     private bool reportedNoClicks;
 
-    public int boxCount => loadedText.Length;
+    public int BoxCount => loadedText.Length;
 
     public bool isDoneTyping() => loadedText.Length > 0 && charIndex >= CurrentBox.Length;
 

@@ -9,7 +9,8 @@ namespace Game.Dialogue;
 // Voices always come from the English folder, whatever language the text banks use.
 public sealed class KessVoiceClipManager : Component
 {
-    public const string lang = "ENG";
+    // Process-wide and fixed: nothing changes the voice language.
+    public static string lang => "ENG";
 
     public string loadPath = "";
     public List<AudioClip> loadedClips = new();

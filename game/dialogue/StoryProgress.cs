@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Scenes;
 using Game.Core;
 
@@ -12,14 +13,14 @@ public static class StoryProgress
     public const string Closing = "StoryEnd";
 
     // The story scene that leads into each stage.
-    private static readonly Dictionary<string, string> Before = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> Before = new Dictionary<string, string>
     {
         ["Stage1"] = "Story1",
         ["Stage2"] = "Story2",
         ["Stage3"] = "Story3",
         ["Stage4"] = "Story4",
         ["Stage5"] = "Story5",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Scenes => [.. Before.Values, Closing];
 

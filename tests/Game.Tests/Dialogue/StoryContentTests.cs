@@ -105,11 +105,11 @@ public sealed class StoryContentTests : IDisposable
         KessGameManager.singleton!.language = "Spanish";
         var next = player.Story!.nextScene;
         Assert.True(player.StepUntil(() => player.Typer is { charIndex: > 0 }, 60));
-        var boxes = player.Typer!.boxCount;
+        var boxes = player.Typer!.BoxCount;
 
         player.ConfirmThrough(story, maxPresses: 3 * boxes);
 
-        Assert.True(player.Story?.hasHandedOver ?? player.Active == next);
+        Assert.True(player.Story?.HasHandedOver ?? player.Active == next);
         Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " ENG-")));
         if (session.Headless.Context.scenes.CanLoad(next))
         {

@@ -46,7 +46,7 @@ public sealed class StorySceneTests : IDisposable
         Assert.True(player.StepUntil(() => player.Typer is { charIndex: > 0 }, 60));
         Assert.True(Manager.cutscene);
         Assert.False(KessGameManager.isGoing());
-        var boxes = player.Typer!.boxCount;
+        var boxes = player.Typer!.BoxCount;
         Assert.InRange(boxes, 4, 8);
 
         var presses = player.ConfirmThrough(Opening);
@@ -115,7 +115,7 @@ public sealed class StorySceneTests : IDisposable
 
         player.Click(new Vector2(1280 - 24 - 75, 20 + 25));
 
-        Assert.True(player.Story!.hasHandedOver);
+        Assert.True(player.Story!.HasHandedOver);
         Assert.True(player.LoadedInto("Stage1"));
     }
 
