@@ -52,13 +52,31 @@ public sealed class StoryContentTests : IDisposable
                 Assert.All(list, tag => Assert.InRange(tag.Position, 0, boxes[box].Length - 1));
                 Assert.All(list, tag => Assert.True(tag.Event is null or >= 0 and < Events, $"{language} {story} box {box}: event {tag.Event}"));
                 Assert.Equal([box], list.Where(t => t.Voice is not null).Select(t => t.Voice!.Value));
-                Assert.Contains(list, t => t.Beat is > 0f);
+                PausesOnPunctuation(boxes[box], list, $"{language} {story} box {box}");
+                // Both portraits take their state for the box as it starts, and the box starts at the
+                // scene's speed, whatever speed an interrupted box left behind.
+                Assert.Equal(2, list.Count(t => t.Position == 0 && t.Event is 0 or 1));
+                Assert.True(list[0] is { Position: 0, Speed: > 0f }, $"{language} {story} box {box}");
             }
+            Assert.Contains(tags, list => TypingTag.ParseList(list, out _)!.Any(t => t.Speed is < 10f));
         }
         Assert.Equal(counts[0], counts[1]);
         session.Step();
         Assert.Equal(counts[0], voices.loadedClips.Count);
         Assert.All(voices.loadedClips, clip => Assert.InRange(clip.length, 1.5f, 12f));
+    }
+
+    // Every mark that ends a clause inside the box is followed by a pause; none is at its very end.
+    private static void PausesOnPunctuation(string box, TypingTag[] tags, string where)
+    {
+        var last = box.TrimEnd().Length - 1;
+        for (var i = 0; i < last; i++)
+        {
+            if (!".!?,;:…".Contains(box[i]) || ".!?,;:…".Contains(box[i + 1]))
+                continue;
+            Assert.True(tags.Any(t => t.Position == i && t.Beat is > 0f), $"{where}: no pause after '{box[i]}' at {i}");
+        }
+        Assert.DoesNotContain(tags, t => t.Position >= last && t.Beat is not null);
     }
 
     [Fact]
