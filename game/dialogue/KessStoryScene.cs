@@ -77,10 +77,22 @@ public sealed class KessStoryScene : Component
             return;
         handedOver = true;
         StoryProgress.MarkSeen(Story);
-        if (transition is { IsAlive: true } way)
-            way.changeScene(nextScene);
-        else
+        if (transition is not { IsAlive: true } way)
+        {
             Log.Error($"{sceneObject.Path}: {nameof(KessStoryScene)} has no transition to hand over to '{nextScene}'");
+            return;
+        }
+        way.changeScene(Destination());
+    }
+
+    // A story never ends in a dead end: without its scene it hands over to the title.
+    private string Destination()
+    {
+        if (SceneManager.Current.CanLoad(nextScene))
+            return nextScene;
+        Log.ContentError(new ContentLocation(Story, sceneObject.Path, nameof(KessStoryScene), nameof(nextScene)),
+            $"there is no scene '{nextScene}' to hand over to; the story goes on to the title");
+        return Program.FirstScene;
     }
 
     private bool AnyKey(Func<KeyCode, bool> test)

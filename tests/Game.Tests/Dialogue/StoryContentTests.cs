@@ -121,13 +121,14 @@ public sealed class StoryContentTests : IDisposable
         session.Headless.Context.audio.device = sounds;
         Assert.True(session.Headless.Context.scenes.Open(story));
         KessGameManager.singleton!.language = "Spanish";
-        var next = player.Story!.nextScene;
+        var director = player.Story!;
+        var next = director.nextScene;
         Assert.True(player.StepUntil(() => player.Typer is { charIndex: > 0 }, 60));
         var boxes = player.Typer!.BoxCount;
 
         player.ConfirmThrough(story, maxPresses: 3 * boxes);
 
-        Assert.True(player.Story?.HasHandedOver ?? player.Active == next);
+        Assert.True(director.HasHandedOver);
         Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " ENG-")));
         if (session.Headless.Context.scenes.CanLoad(next))
         {
@@ -136,8 +137,10 @@ public sealed class StoryContentTests : IDisposable
         }
         else
         {
-            // A stage still to be built: the hand-over is asked for and reported, nothing else fails.
-            Assert.Equal([string.Format(Game.Menus.KessSceneTransition.UnknownSceneError, next)], session.Log.Errors.Select(e => e.message));
+            // A stage still to be built: reported, and the story goes on to the title.
+            Assert.True(player.LoadedInto(Program.FirstScene));
+            var error = Assert.Single(session.Log.Errors);
+            Assert.Contains($"there is no scene '{next}'", error.message);
         }
         Assert.True(StoryProgress.WasSeen(story));
     }
