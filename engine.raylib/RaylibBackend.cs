@@ -80,6 +80,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     private static void OpenWindow(bool vsync)
     {
+        if (WindowSupport.MissingDisplay() is { } noDisplay)
+            throw new InvalidOperationException("the window could not be opened: " + noDisplay);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib_cs.Raylib.InitWindow(Width, Height, Title);

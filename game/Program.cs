@@ -13,11 +13,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
+        var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null)
+            return exitCode;
+        // Without a display the windowing library crashes the process before it can say why.
+        if (!options.headless && WindowSupport.MissingDisplay() is { } noDisplay)
         {
-            Console.Error.WriteLine($"ZVB: {error}");
-            return 2;
+            Console.Error.WriteLine($"ZVB: {noDisplay}");
+            return 1;
         }
         var context = CreateContext(options);
         using var host = new EngineHost(context, CreateBackend(options));
