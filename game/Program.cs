@@ -40,9 +40,10 @@ public static class Program
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
         if (options.platform is { } platform)
             context.application.platform = platform;
-        context.log.AddSink(new StandardErrorLogSink());
+        // A line written every frame is written once, with its count when it stops.
+        context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
-            context.log.AddSink(file);
+            context.log.AddSink(new RepeatCollapsingSink(file));
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }
