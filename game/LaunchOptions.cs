@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --navmesh-debug, and --help. Every value is checked here, before
+// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH, and --help. Every value is checked here, before
 // anything starts, so that a bad one ends the run with a message instead of an exception later.
 // Parsed by hand: a command-line library costs some 40 ms of start-up (compiling it), more than
 // the start-up budget has to spare.
@@ -25,19 +25,22 @@ public sealed record LaunchOptions
 
     public bool navMeshDebug { get; init; }
 
+    public string? recordAudio { get; init; }
+
     private const string Help = """
         Usage: ZVB [options]
 
         Options:
-          --scene NAME       Start in this scene instead of the title.
-          --headless         Run without a window.
-          --frames N         Stop after N frames.
-          --data-dir DIR     Keep saves, preferences and logs in DIR.
-          --platform NAME    Preview another platform's layout: {0}.
-          --screenshot PATH  Save a PNG of the window after the frames.
-          --fps              Show the frame time.
-          --navmesh-debug    Draw the navigation mesh.
-          -h, --help         Show this help.
+          --scene NAME         Start in this scene instead of the title.
+          --headless           Run without a window.
+          --frames N           Stop after N frames.
+          --data-dir DIR       Keep saves, preferences and logs in DIR.
+          --platform NAME      Preview another platform's layout: {0}.
+          --screenshot PATH    Save a PNG of the window after the frames.
+          --fps                Show the frame time.
+          --navmesh-debug      Draw the navigation mesh.
+          --record-audio PATH  Write everything the run played, mixed, to a WAV file.
+          -h, --help           Show this help.
         """;
 
     // The options, or null when the run should end at once: after --help (exit code 0) or a bad
@@ -80,6 +83,7 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { screenshot = ParseScreenshot(Value()) },
                 "--fps" => options with { showFps = true },
                 "--navmesh-debug" => options with { navMeshDebug = true },
+                "--record-audio" => options with { recordAudio = Value() },
                 _ => throw new FormatException($"Unrecognized option '{arg}'."),
             };
         }

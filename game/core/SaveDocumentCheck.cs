@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine.Core;
 using Engine.Data;
 
@@ -14,15 +15,15 @@ public static class SaveDocumentCheck
     public const int SecretFileCount = 32;
     public const int PowerCount = 10;
 
-    private static readonly (string key, int length)[] CounterLists =
+    private static readonly ImmutableArray<(string key, int length)> CounterLists =
     [
         ("clearedLevels", StageCount), ("enotes", StageCount), ("secretFiles", SecretFileCount),
         ("powerUpgrades", PowerCount), ("powerUsedCount", PowerCount),
     ];
 
-    private static readonly string[] RecordLists = ["stageRecords", "stageRecordsStory"];
+    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory"];
 
-    private static readonly string[] RecordCounters = ["set", "shards", "bonus", "secrets", "deaths", "streak", "rank"];
+    private static readonly ImmutableArray<string> RecordCounters = ["set", "shards", "bonus", "secrets", "deaths", "streak", "rank"];
 
     private const string RecordTime = "time";
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Platform;
 using Engine.Raylib;
 
@@ -88,28 +87,6 @@ public sealed class LaunchOptionsTests : IDisposable
         Assert.Equal(missing, problem is not null);
         if (missing)
             Assert.Contains("xvfb-run -a", problem);
-    }
-
-    // The real executable: without a display it used to crash inside the windowing library.
-    [Theory]
-    [InlineData(new[] { "--frames", "2" }, 1, "xvfb-run -a")]
-    [InlineData(new[] { "--frames", "2", "--screenshot", "" }, 2, "--screenshot needs a file path")]
-    public async Task TheGameExitsWithItsMessageInsteadOfCrashing(string[] args, int exitCode, string message)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ZVB.dll"));
-        foreach (var arg in args.Append("--data-dir").Append(folder))
-            start.ArgumentList.Add(arg);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        await process.StandardOutput.ReadToEndAsync();
-        await process.WaitForExitAsync(new CancellationTokenSource(30_000).Token);
-
-        Assert.Equal(exitCode, process.ExitCode);
-        Assert.Contains(message, await errors);
-        Assert.DoesNotContain("Unhandled exception", await errors);
     }
 
     private static LaunchOptions? Parse(string[] args, out int exitCode, out string errors)

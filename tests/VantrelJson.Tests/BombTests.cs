@@ -23,7 +23,7 @@ public sealed class BombTests
 
     [Theory]
     [MemberData(nameof(Bombs))]
-    public void Decompress_ABombIsRefusedInUnderASecondWithUnder64MB(string bomb)
+    public void DecompressABombIsRefusedInUnderASecondWithUnder64MB(string bomb)
     {
         var (data, best) = bomb switch
         {
@@ -48,7 +48,7 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void Decompress_TheCapIsTheCallers()
+    public void DecompressTheCapIsTheCallers()
     {
         var data = Gzip(1000);
         using var log = new LogCapture();

@@ -25,7 +25,7 @@ public sealed class GzipReadingTests
     // short and long codes and overlapping back-references all occur.
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void Gzip_DecodesWhatTheStandardStreamWritesAtEveryLevel(int seed, CompressionLevel level)
+    public void GzipDecodesWhatTheStandardStreamWritesAtEveryLevel(int seed, CompressionLevel level)
     {
         var random = new Random(seed);
         foreach (var length in new[] { 1, 300, 70_000, 400_000 })
@@ -37,7 +37,7 @@ public sealed class GzipReadingTests
     }
 
     [ToolFact("gzip")]
-    public void Gzip_DecodesWhatTheGzipToolWrites()
+    public void GzipDecodesWhatTheGzipToolWrites()
     {
         var data = Mixed(new Random(9), 200_000);
         var file = Path.Combine(Path.GetTempPath(), $"zvb-gzip-{Guid.NewGuid():N}.json");
@@ -61,7 +61,7 @@ public sealed class GzipReadingTests
 
     [Theory]
     [MemberData(nameof(Concatenations))]
-    public void Gzip_ReadsMembersAndZeroPaddingAsGzipDcDoes(string shape)
+    public void GzipReadsMembersAndZeroPaddingAsGzipDcDoes(string shape)
     {
         var first = JsonCompress.CompressJson("{\"a\":1}", best: false);
         var second = JsonCompress.CompressJson(Sample, best: false);
@@ -90,7 +90,7 @@ public sealed class GzipReadingTests
     [InlineData(5, "CRC-32")]
     [InlineData(4, "length")]
     [InlineData(1, "length")]
-    public void Gzip_ATrailerThatDoesNotMatchFails(int fromEnd, string check)
+    public void GzipATrailerThatDoesNotMatchFails(int fromEnd, string check)
     {
         var data = JsonCompress.CompressJson(Sample, best: false);
         data[^fromEnd] ^= 0x10;
@@ -101,7 +101,7 @@ public sealed class GzipReadingTests
     }
 
     [Fact]
-    public void Gzip_EveryMembersTrailerIsChecked()
+    public void GzipEveryMembersTrailerIsChecked()
     {
         var second = JsonCompress.CompressJson(Sample, best: false);
         second[^6] ^= 0x01;
@@ -112,7 +112,7 @@ public sealed class GzipReadingTests
     }
 
     [Fact]
-    public void Gzip_TrailingBytesThatAreNeitherAMemberNorPaddingFail()
+    public void GzipTrailingBytesThatAreNeitherAMemberNorPaddingFail()
     {
         using var log = new LogCapture();
 
@@ -122,7 +122,7 @@ public sealed class GzipReadingTests
 
     // Whatever one damaged byte does, the text either comes back whole or not at all.
     [Fact]
-    public void Gzip_DamageNeverDecodesToOtherText()
+    public void GzipDamageNeverDecodesToOtherText()
     {
         var whole = JsonCompress.CompressJson(Sample, best: false);
         var random = new Random(15);
@@ -145,7 +145,7 @@ public sealed class GzipReadingTests
     [InlineData(0x04 | 0x08 | 0x10 | 0x02, true)]
     [InlineData(0x04 | 0x08 | 0x10 | 0x02, false)]
     [InlineData(0x08, true)]
-    public void Gzip_OptionalHeaderFieldsAreSkippedAndTheHeaderCrcChecked(byte flags, bool headerCrcRight)
+    public void GzipOptionalHeaderFieldsAreSkippedAndTheHeaderCrcChecked(byte flags, bool headerCrcRight)
     {
         var data = Encoding.UTF8.GetBytes(Sample);
         var header = new List<byte> { 0x1F, 0x8B, 8, flags, 0, 0, 0, 0, 0, 3 };

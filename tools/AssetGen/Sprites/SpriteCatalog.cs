@@ -7,7 +7,8 @@ public static class SpriteCatalog
 {
     public static IReadOnlyList<Sheet> Sheets() =>
     [
-        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
+        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. HunterArt.Sheets(), .. QuarrowArt.Sheets(), .. PeekDoorArt.Sheets(),
+        .. MarkerArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
         .. UiArt.Sheets(), .. BackdropArt.Sheets(),
     ];
