@@ -20,6 +20,11 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public const int Height = 720;
     public const string FontPath = "fonts/DejaVuSans.ttf";
 
+    // A run that saves a picture steps by a fixed frame time, so the same command gives the same picture.
+    public const float CaptureFrameSeconds = 1f / 60f;
+
+    public const int ResidentGoalMegabytes = 120;
+
     private readonly WindowOptions settings = options ?? new WindowOptions();
     private readonly FramePacer pacer = new();
     private EngineContext? context;
@@ -60,7 +65,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);
         input!.Poll(ctx.input, ctx.application);
-        return seconds;
+        return settings.screenshotPath is null ? seconds : CaptureFrameSeconds;
     }
 
     public void Dispose()
@@ -76,7 +81,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures?.Dispose();
         CloseWindow();
         if (settings.showFrameTimes)
+        {
             Log.Info(frameTimes.Summary());
+            Log.Info(ResidentMemory());
+        }
     }
 
     private static void OpenWindow(bool vsync)
@@ -132,9 +140,21 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private void BeforePresent()
     {
         framesPainted++;
-        overlay?.Draw(GetScreenWidth());
+        if (overlay is not null)
+        {
+            overlay.Draw(GetScreenWidth());
+            if (context!.scenes.waits.FramePainted(context.activeScene) is { } wait)
+                Log.Info(wait);
+        }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
             SaveScreenshot(path);
+    }
+
+    private static string ResidentMemory()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"resident memory at exit: {process.WorkingSet64 / 1048576.0:0} MB, at most {process.PeakWorkingSet64 / 1048576.0:0} MB (goal while playing: at most {ResidentGoalMegabytes} MB)");
     }
 
     private static void SaveScreenshot(string path)

@@ -12,6 +12,9 @@ public static class Program
 {
     public const string FirstScene = "Title";
 
+    // A run that saves a picture draws its random numbers from one seed, so the picture repeats.
+    public const int CaptureSeed = 1;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -41,7 +44,7 @@ public static class Program
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
-        var context = new EngineContext(Environment.TickCount).Enter();
+        var context = new EngineContext(options.screenshot is null ? Environment.TickCount : CaptureSeed).Enter();
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
         context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)

@@ -20,6 +20,9 @@ public sealed class SceneManager
     // Time a background load may take from each frame; it always takes at least one step.
     public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(4);
 
+    // How long each scene took to appear, for the frame-time figures.
+    public SceneWaits waits { get; } = new();
+
     public IReadOnlyList<string> sceneNames => SceneLoader.SceneNames(context.content);
 
     // Only names from the scene list count, so a name can never point at another file.
@@ -27,8 +30,10 @@ public sealed class SceneManager
 
     public void LoadScene(string name)
     {
-        if (Check(name))
-            pendingSwitch = name;
+        if (!Check(name))
+            return;
+        waits.SwitchAsked(activeSceneName);
+        pendingSwitch = name;
     }
 
     // Null, after an error line, when the name is not on the scene list.
@@ -36,6 +41,7 @@ public sealed class SceneManager
     {
         if (!Check(name))
             return null;
+        waits.SwitchAsked(activeSceneName);
         var operation = new SceneLoadOperation(new SceneBuild(context.content, name, SceneLoader.FileOf(name)));
         backgroundLoads.Enqueue(operation);
         return operation;
