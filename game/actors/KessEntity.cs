@@ -22,8 +22,8 @@ public class KessEntity : KessObject
     public SceneEvent onActivate = new();
     public bool debugLogging;
 
-    // One path object is reused for every query; each call overwrites it.
-    private readonly NavMeshPath autoNavPath = new();
+    // The path followed between plans; each plan overwrites it.
+    private readonly NavRoute route = new();
 
     protected override void OnEnable() => onActivate.Invoke();
 
@@ -60,7 +60,9 @@ public class KessEntity : KessObject
             m_rb.isKinematic = false;
     }
 
-    // One steering update toward the target: a fresh path every call, heading at its next corner.
+    // One steering update toward the target, heading at the next corner of the path to it. The path is
+    // kept while it still leads there and planned again when it does not, as the frame's plan budget
+    // allows: until its turn the actor keeps to its old path, or to its heading when it has none.
     public void AutoNavigation(Vector3 targetPosition)
     {
         if (!KessGameManager.isGoing())
@@ -71,6 +73,18 @@ public class KessEntity : KessObject
             return;
         }
         pathFinder.enabled = false;
+        var plans = EngineContext.Current.pathPlans;
+        if (!route.Serves(transform.position, targetPosition, plans.reusePaths) && plans.TryPlan(route))
+            Plan(targetPosition);
+        else if (route.hasPath)
+            SteerAt(route.SteerPoint(targetPosition), targetPosition);
+    }
+
+    // A fresh path from here to the target, and the heading at its next corner.
+    private void Plan(Vector3 targetPosition)
+    {
+        route.Drop();
+        var autoNavPath = route.path;
         var status = NavMesh.CalculatePath(transform.position, targetPosition, autoNavPath);
         if (debugLogging)
             Log.Info(name + "  generates path to " + VectorText.Format(targetPosition));
@@ -86,7 +100,8 @@ public class KessEntity : KessObject
         var nextCorner = Vector3.Zero;
         if (autoNavPath.CornerCount >= 2)
         {
-            nextCorner = autoNavPath[1];
+            route.Follow(targetPosition);
+            nextCorner = route.nextCorner;
         }
         else
         {
@@ -94,7 +109,12 @@ public class KessEntity : KessObject
             VerifyAutonavDestination(transform.position, out var onMesh);
             transform.position = onMesh;
         }
-        var heading = Heading.Normalised(nextCorner - transform.position);
+        SteerAt(nextCorner, targetPosition);
+    }
+
+    private void SteerAt(Vector3 corner, Vector3 targetPosition)
+    {
+        var heading = Heading.Normalised(corner - transform.position);
         if (debugLogging)
             Log.Info(name + "  is heading to " + VectorText.Format(targetPosition));
         movementDirection = new Vector2(heading.X, heading.Z);
