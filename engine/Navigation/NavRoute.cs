@@ -31,11 +31,13 @@ public sealed class NavRoute
     // The corner to steer at.
     public Vector3 nextCorner => hasPath ? path[next] : Vector3.Zero;
 
-    // After a plan of two corners or more: follow it from its first corner after the start.
-    public void Follow(Vector3 plannedTarget)
+    // After a plan of two corners or more to the target asked for: follow it from its first corner
+    // after the start. A path that ends short of the target (at the nearest point it can reach) is
+    // not complete, even when it was planned again to that point.
+    public void Follow(Vector3 plannedTarget, bool complete)
     {
         target = plannedTarget;
-        complete = path.Status == NavPathStatus.Complete;
+        this.complete = complete;
         next = path.CornerCount >= 2 ? 1 : 0;
     }
 

@@ -29,6 +29,8 @@ public sealed class RenderState
 
     internal Registry<ShapeRenderer> Shapes { get; } = new();
 
+    internal Registry<TileLayer> TileLayers { get; } = new();
+
     // Sprites and shapes draw in the order they were created when their sorting orders are equal.
     internal static long NextCreationOrder() =>
         EngineContext.HasCurrent ? ++EngineContext.Current.rendering.created : 0;

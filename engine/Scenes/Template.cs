@@ -28,6 +28,9 @@ public sealed class Template : IAsset
 
     public string name => prototype.name;
 
+    // The template as built, never live: what a tile map reads to bake static copies.
+    internal SceneObject Prototype => prototype;
+
     // A live copy at a world pose, under a parent or at the root of the active scene. Its Awake sees
     // every field already set.
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>

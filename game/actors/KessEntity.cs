@@ -100,7 +100,7 @@ public class KessEntity : KessObject
         var nextCorner = Vector3.Zero;
         if (autoNavPath.CornerCount >= 2)
         {
-            route.Follow(targetPosition);
+            route.Follow(targetPosition, status == NavPathStatus.Complete);
             nextCorner = route.nextCorner;
         }
         else

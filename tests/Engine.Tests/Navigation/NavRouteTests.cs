@@ -14,7 +14,7 @@ public class NavRouteTests
         grid.MarkBlocked(4f, 4f, 10f, 10f);
         var route = new NavRoute();
         NavMeshBaker.Bake(grid, 0.5f).CalculatePath(At(8f, 2f), At(2f, 8f), route.path);
-        route.Follow(At(2f, 8f));
+        route.Follow(At(2f, 8f), complete: true);
         return route;
     }
 

@@ -61,7 +61,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("{ name: 'A', layer: 40 }",
         "object 'A' field 'layer': a layer is 0 to 31, not 40")]
     [InlineData("{ name: 'A', colour: 'red' }",
-        "object 'A' field 'colour': unknown key; an object takes name, active, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
+        "object 'A' field 'colour': unknown key; an object takes name, active, static, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
     [InlineData("{ name: 'A', position: 'here' }",
         "object 'A' field 'position': expects [x, y, z], not \"here\"; left at its default")]
     [InlineData("{ template: 'templates/loop' }",

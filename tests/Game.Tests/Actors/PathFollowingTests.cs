@@ -11,8 +11,9 @@ public sealed class PathFollowingTests
     private const int Frames = 420;
 
     // A long wall between the actor and the target, so the way turns at its end; the target stands
-    // still or walks up and down beyond the wall.
-    private static (Vector3[] walk, long plans) Walk(bool keepPaths, float targetSpeed)
+    // still or walks up and down beyond the wall, on the floor or off its far edge, where the way ends
+    // at the nearest point the actor can reach.
+    private static (Vector3[] walk, long plans) Walk(bool keepPaths, float targetSpeed, float targetX)
     {
         using var session = new GameSession();
         ManagerFixture.Place(session);
@@ -27,7 +28,7 @@ public sealed class PathFollowingTests
         var walk = new Vector3[Frames];
         for (var frame = 0; frame < Frames; frame++)
         {
-            var target = new Vector3(15, 0, 5 + MathF.Sin(frame / 60f * targetSpeed) * 3f);
+            var target = new Vector3(targetX, 0, 5 + MathF.Sin(frame / 60f * targetSpeed) * 3f);
             entity.movementSpeed = 4.5f;
             entity.AutoNavigation(target);
             session.Step();
@@ -40,18 +41,19 @@ public sealed class PathFollowingTests
     // A walking target still costs plans on the last stretch, where each of its steps is a large share
     // of the way left; a quarter of the frames at most.
     [Theory]
-    [InlineData(0f, 0.001f, 3)]
-    [InlineData(1f, 0.001f, Frames / 4)]
-    public void AKeptPathWalksTheWayAFreshPathEveryFrameWalks(float targetSpeed, float largestGap, int mostPlans)
+    [InlineData(0f, 15f, 3)]
+    [InlineData(1f, 15f, Frames / 4)]
+    [InlineData(0f, 24f, Frames / 4)]
+    public void AKeptPathWalksTheWayAFreshPathEveryFrameWalks(float targetSpeed, float targetX, int mostPlans)
     {
-        var (fresh, freshPlans) = Walk(keepPaths: false, targetSpeed);
-        var (kept, keptPlans) = Walk(keepPaths: true, targetSpeed);
+        var (fresh, freshPlans) = Walk(keepPaths: false, targetSpeed, targetX);
+        var (kept, keptPlans) = Walk(keepPaths: true, targetSpeed, targetX);
 
         var gap = fresh.Zip(kept, Vector3.Distance).Max();
-        Assert.True(gap <= largestGap, $"the walks part by {gap:0.000} units, {keptPlans} plans");
+        Assert.True(gap <= 0.001f, $"the walks part by {gap:0.000} units, {keptPlans} plans");
         Assert.Equal(Frames, freshPlans);
         Assert.InRange(keptPlans, 1, mostPlans);
-        Assert.True(Vector3.Distance(kept[^1], new Vector3(15, 0.5f, kept[^1].Z)) < 1f, "the walk ends at the target");
+        Assert.True(MathF.Abs(kept[^1].X - Math.Min(targetX, 19.7f)) < 1f, "the walk ends at the target or at the floor's edge");
     }
 
     // One plan a frame for three actors that all need one: each keeps its old heading until its turn.
