@@ -45,11 +45,13 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public void Open(EngineContext ctx)
     {
         DisplaySettings.Restore(ctx.application);
+        // The texts are read for the font's code points while the window opens.
+        var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
         OpenWindow(ctx.application.vSyncCount > 0);
         context = ctx;
         windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
         textures = new TextureCache();
-        fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
+        fonts = new FontCache(FontFile(ctx), codepoints.GetAwaiter().GetResult());
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         input = new RaylibInput(GamepadKeyMap.Load(ctx.content));
         ctx.rendering.textMeasurer = fonts;

@@ -27,12 +27,15 @@ public static class Program
             return 1;
         }
         var context = CreateContext(options);
+        var first = options.scene ?? FirstScene;
+        // The first scene is read and built while the window opens, which takes the longest.
+        context.scenes.Prepare(first);
         using var host = new EngineHost(context, CreateBackend(options));
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
         // The scene manager has logged why a scene cannot be opened.
-        if (!context.scenes.Open(options.scene ?? FirstScene))
+        if (!context.scenes.Open(first))
             return 1;
         if (options.recordAudio is not null)
             context.audio.recorder = new AudioRecorder();

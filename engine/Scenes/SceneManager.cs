@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly EngineContext context;
     private readonly Queue<SceneLoadOperation> backgroundLoads = new();
     private string? pendingSwitch;
+    private (string name, Task<Scene> build)? prepared;
 
     internal SceneManager(EngineContext context) => this.context = context;
 
@@ -48,12 +49,31 @@ public sealed class SceneManager
     }
 
     // Switches at once. Only between frames (the launcher's first scene): during a frame, use LoadScene.
+    // A scene prepared under that name is taken as it was built.
     public bool Open(string name)
     {
         if (!Check(name))
             return false;
-        Activate(SceneLoader.Load(context.content, name));
+        Activate(TakePrepared(name) ?? SceneLoader.Load(context.content, name));
         return true;
+    }
+
+    // Reads and builds a scene on a worker thread for Open to take, so that the launcher's first scene
+    // is built while the window opens; nothing of it wakes before Open. Only the content library, the
+    // log and the creation counts are shared with the thread that goes on meanwhile, and those take turns.
+    public void Prepare(string name)
+    {
+        if (CanLoad(name))
+            prepared = (name, Task.Run(() => SceneLoader.Load(context.content, name)));
+    }
+
+    private Scene? TakePrepared(string name)
+    {
+        if (prepared is not { } taken)
+            return null;
+        prepared = null;
+        var scene = taken.build.GetAwaiter().GetResult();
+        return taken.name == name ? scene : null;
     }
 
     // Step 9 of the frame: background loads advance, the first one that is ready and allowed switches,
