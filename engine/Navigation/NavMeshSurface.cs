@@ -1,12 +1,13 @@
 using Engine.Core;
 using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Navigation;
 
-// Bakes the navigation mesh of its scene when the scene starts: the floor colliders on walkableLayers,
-// minus the solid colliders on obstacleLayers, eroded by the agent radius, on a grid of cellSize.
-// Baking in Start means every collider of the scene has registered and no Update has run yet.
-public sealed class NavMeshSurface : Component
+// Bakes the navigation mesh of its scene while the scene loads: the floor colliders on walkableLayers,
+// minus the solid colliders on obstacleLayers, eroded by the agent radius, on a grid of cellSize. A
+// surface placed after its scene loaded bakes in Start, before any Update has run.
+public sealed class NavMeshSurface : Component, IPreparedWhileLoading
 {
     public LayerMask walkableLayers = LayerMask.GetMask(0);
     public LayerMask obstacleLayers;
@@ -15,7 +16,15 @@ public sealed class NavMeshSurface : Component
 
     public NavMeshData? data { get; private set; }
 
-    protected internal override void Start() => Bake();
+    // Baked while its scene loaded, unless it was placed since.
+    protected internal override void Start()
+    {
+        if (data is null)
+            Bake();
+    }
+
+    // The mesh becomes the current one when the surface is enabled, as its scene goes live.
+    void IPreparedWhileLoading.PrepareWhileLoading() => data = Baked();
 
     protected internal override void OnDisable()
     {
@@ -31,6 +40,13 @@ public sealed class NavMeshSurface : Component
 
     public void Bake()
     {
+        data = Baked();
+        if (data is not null)
+            NavMesh.current = data;
+    }
+
+    private NavMeshData? Baked()
+    {
         var colliders = new List<Collider>();
         foreach (var root in sceneObject.scene.rootObjects)
             root.FindComponentsInChildren(false, colliders);
@@ -38,12 +54,12 @@ public sealed class NavMeshSurface : Component
         if (floors.Count == 0 || cellSize <= 0f)
         {
             Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value}, cell size {cellSize})");
-            return;
+            return null;
         }
         var grid = Rasterise(floors, colliders.Where(c => c.enabled && !c.isTrigger && obstacleLayers.Contains(c.sceneObject.layer)));
-        data = NavMeshBaker.Bake(grid, agentRadius);
-        NavMesh.current = data;
-        Log.Info($"{name}: navigation mesh of {data.Polygons.Length} polygons baked");
+        var baked = NavMeshBaker.Bake(grid, agentRadius);
+        Log.Info($"{name}: navigation mesh of {baked.Polygons.Length} polygons baked");
+        return baked;
     }
 
     private NavGrid Rasterise(List<Bounds> floors, IEnumerable<Collider> obstacles)

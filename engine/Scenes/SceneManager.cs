@@ -18,8 +18,10 @@ public sealed class SceneManager
 
     public string activeSceneName => context.activeScene.name;
 
-    // Time a background load may take from each frame; it always takes at least one step.
-    public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    // Time a background load may take from each frame; it always takes at least one step. A scene that
+    // shows while another loads is a light one (a title, a loading screen), so most of a 60 fps frame
+    // goes to the load.
+    public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(10);
 
     // How long each scene took to appear, for the frame-time figures.
     public SceneWaits waits { get; } = new();
