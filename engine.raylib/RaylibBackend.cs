@@ -156,7 +156,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"resident memory at exit: {process.WorkingSet64 / 1048576.0:0} MB, at most {process.PeakWorkingSet64 / 1048576.0:0} MB (goal while playing: at most {ResidentGoalMegabytes} MB)");
+            $"resident memory at exit: {process.WorkingSet64 / 1048576.0:0} MB, at most {process.PeakWorkingSet64 / 1048576.0:0} MB, of it the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB (goal while playing: at most {ResidentGoalMegabytes} MB)");
     }
 
     private static void SaveScreenshot(string path)
