@@ -26,6 +26,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private FontCache? fonts;
     private RaylibAudioDevice? audio;
     private RaylibInput? input;
+    private Action? pollBetweenFrames;
     private WindowModeSwitch? windowModes;
     private FrameTimeOverlay? overlay;
     private int framesBegun;
@@ -45,7 +46,13 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures = new TextureCache();
         fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
-        input = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        var windowInput = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        input = windowInput;
+        pollBetweenFrames = () =>
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            windowInput.Sample(ctx.input);
+        };
         ctx.rendering.textMeasurer = fonts;
         ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
         OpenAudio(ctx);
@@ -55,7 +62,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public float BeginFrame(EngineContext ctx)
     {
         windowModes!.Apply(ctx.application);
-        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), out var work);
+        // The events the last frame's presentation polled, then the window's events while the frame waits,
+        // so a press and release that both fall between two frames is still seen down once.
+        input!.Sample(ctx.input);
+        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), pollBetweenFrames!, out var work);
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);
         input!.Poll(ctx.input, ctx.application);

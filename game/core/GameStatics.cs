@@ -12,6 +12,7 @@ public static class GameStatics
     {
         KessGameManager.singleton = null;
         KessGameManager.isShowTips = false;
+        KessGameManager.debugKeys = false;
         KessLevelManager.singleton = null;
         KessGameGUI.singleton = null;
         KessUISounds.singleton = null;

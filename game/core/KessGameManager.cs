@@ -24,6 +24,9 @@ public sealed class KessGameManager : Component
     // The tips screen has opened since the last re-arm count; kept across stages, never saved.
     public static bool isShowTips;
 
+    // The O key's shard shortcut works only when the game was started with --debug-keys.
+    public static bool debugKeys;
+
     public bool pause;
     public bool cutscene;
     public string language = "English";
@@ -61,16 +64,17 @@ public sealed class KessGameManager : Component
             TipsStep();
     }
 
-    private static void TipsStep()
+    private void TipsStep()
     {
         if (KessLevelManager.singleton is not { IsAlive: true } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        if (count >= 1 && count % 50 == 0 && !isShowTips)
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
+        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.top is null)
             OpenTips();
-        if (Input.GetKeyDown(KeyCode.O))
+        if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
             stage.shardStreak += TipsShortcutShards;

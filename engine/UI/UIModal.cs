@@ -1,0 +1,42 @@
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI;
+
+// A panel that owns the input while it is open: put it on the panel's root object, beside the panel's
+// canvas and selection. While it is the open panel drawn on top, only what lies inside it reads the
+// input (see InputFocus): its selection moves and submits, its keys fire, and nothing behind it moves
+// or fires. Escape, Backspace and the pad's east button fire onBack, where scene data closes the panel
+// or goes back one step; a panel with no way back leaves it empty.
+public sealed class UIModal : Component
+{
+    private static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.Backspace, KeyCode.GamepadEast];
+
+    public SceneEvent onBack = new();
+
+    internal long openOrder { get; private set; }
+
+    // Whether a back key went down this frame for this panel.
+    public bool BackPressed()
+    {
+        foreach (var key in BackKeys)
+            if (InputFocus.GetKeyDown(this, key))
+                return true;
+        return false;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var ui = UIContext.Current;
+        openOrder = ui.NextModalOrder();
+        ui.modals.Add(this);
+    }
+
+    protected internal override void OnDisable() => UIContext.Current.modals.Remove(this);
+
+    protected internal override void Update()
+    {
+        if (BackPressed())
+            onBack.Invoke();
+    }
+}

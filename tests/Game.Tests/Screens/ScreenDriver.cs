@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Menus;
+using Game.Tests.Stage;
+
+namespace Game.Tests.Screens;
+
+// Plays the real scenes as a player does: keys pressed for a frame or tapped down and up between two
+// frames, the mouse pointed at a button's centre and clicked, scenes reached through their own menus.
+public sealed class ScreenDriver
+{
+    public const string Title = "Title";
+    public const string Stage1 = "Stage1";
+    private const int LoadFrames = 2000;
+
+    public ScreenDriver(GameSession session)
+    {
+        Session = session;
+        ComponentTypes.Include(typeof(Program).Assembly);
+        Context.application.platform = RuntimePlatform.WindowsPlayer;
+        // A background load finishes in the frame it starts, so a run's frames do not hang on the
+        // machine's speed and a seed plays the same every time.
+        Context.scenes.backgroundBudget = TimeSpan.FromHours(1);
+        Pilot = new HeroPilot(session);
+    }
+
+    public GameSession Session { get; }
+
+    public HeroPilot Pilot { get; }
+
+    public EngineContext Context => Session.Headless.Context;
+
+    public Engine.Backends.HeadlessBackend Backend => Session.Headless.Backend;
+
+    public string SceneName => Context.scenes.activeSceneName;
+
+    public SceneObject Find(string path) => Context.activeScene.Find(path) ?? throw new InvalidOperationException("no " + path + " in " + SceneName);
+
+    public bool IsOpen(string path) => Context.activeScene.Find(path) is { activeInHierarchy: true };
+
+    public void Open(string scene)
+    {
+        if (!Context.scenes.Open(scene))
+            throw new InvalidOperationException("cannot open " + scene);
+        Step(2);
+    }
+
+    public void Step(int frames = 1) => Session.Step(frames);
+
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Session.Headless.StepUntil(condition, maxFrames);
+
+    // Down for one frame, then the given frames run.
+    public void Press(KeyCode key, int frames = 2)
+    {
+        Backend.Press(key);
+        Step(frames);
+    }
+
+    // Down and up again before the next frame begins, as a quick tap between two frames is.
+    public void Tap(KeyCode key, int frames = 2)
+    {
+        Context.input.SetKey(key, true);
+        Context.input.SetKey(key, false);
+        Step(frames);
+    }
+
+    // Window pixels from the top left, as the UI lays out.
+    public void PointAt(Vector2 pixel) => Backend.SetMousePosition(new Vector2(pixel.X, Context.input.screenHeight - pixel.Y));
+
+    public Vector2 CentreOf(string path) => CentreOf(Find(path));
+
+    public Vector2 CentreOf(SceneObject obj)
+    {
+        var node = UILayout.NodeOf(obj, Context.input.screenWidth, Context.input.screenHeight)
+            ?? throw new InvalidOperationException(obj.Path + " is not on a canvas");
+        return new Vector2(node.rect.x + node.rect.width / 2f, node.rect.y + node.rect.height / 2f);
+    }
+
+    // Moves the mouse over the object, lets a frame see it there, then presses the left button for a frame.
+    public void ClickOn(string path)
+    {
+        PointAt(CentreOf(path));
+        Step();
+        Press(KeyCode.Mouse0);
+    }
+
+    // A press and release that both fall between two frames.
+    public void QuickClickOn(string path)
+    {
+        PointAt(CentreOf(path));
+        Step();
+        Tap(KeyCode.Mouse0);
+    }
+
+    // The background load has switched scenes and the loading screen has let go.
+    public bool LoadedInto(string scene) => StepUntil(() => SceneName == scene && !KessSceneTransition.isLoading, LoadFrames);
+
+    public void WriteSave(string document) => SaveFile.Write(Session.SavePath, document);
+
+    // Into the corridor behind the slow sentry until it catches the hero; true once the death screen is up.
+    public bool GetCaught()
+    {
+        Pilot.Walk([HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 28), HeroPilot.Cell(6, 9)], out _);
+        return StepUntil(() => IsOpen("UI/Death"), 60);
+    }
+
+    public bool DeathScreenRevealed() => IsOpen("UI/Death/Panel/Next");
+
+    public float TimeScale => GameTime.timeScale;
+
+    public bool Paused => KessGameManager.singleton is { IsAlive: true, pause: true };
+}
