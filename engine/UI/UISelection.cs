@@ -111,7 +111,10 @@ public sealed class UISelection : Component
         {
             pressedSelectable = hoveredSelectable;
             pressedByTouch = touch;
-            SetSelected(hoveredSelectable?.sceneObject);
+            // A press on nothing clears the screen's selection, but a panel keeps its choice, so the
+            // keys still have something to submit.
+            if (hoveredSelectable is not null || panel is null)
+                SetSelected(hoveredSelectable?.sceneObject);
         }
         if (up && touch == pressedByTouch)
         {

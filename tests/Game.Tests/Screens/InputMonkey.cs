@@ -7,7 +7,7 @@ namespace Game.Tests.Screens;
 // Seeded random play: every frame a few presses for one frame, quick taps that go down and up between
 // two frames, holds of some frames, and mouse clicks on a button or anywhere, over every key the game
 // binds in its menus and stages.
-public sealed class InputMonkey(ScreenDriver driver, int seed)
+public sealed class InputMonkey(ScreenDriver driver, Random random)
 {
     private static readonly KeyCode[] Keys =
     [
@@ -17,16 +17,20 @@ public sealed class InputMonkey(ScreenDriver driver, int seed)
         KeyCode.GamepadSouth, KeyCode.GamepadEast,
     ];
 
-    private readonly Random random = new(seed);
     private readonly Dictionary<KeyCode, int> held = new();
     private int frame;
+    private Engine.Core.Scene? selectablesOf;
+    private int selectableRoots;
+    private List<Selectable> selectables = new();
 
     public int Events { get; private set; }
 
-    // Plays the frames, or fewer when the game asks to quit; the watch sees each frame.
-    public void Play(int frames, double eventsPerFrame, PanelWatch watch)
+    // Plays the frames, or fewer when the game asks to quit, and says how many it played; the watch
+    // sees each frame.
+    public int Play(int frames, double eventsPerFrame, PanelWatch watch)
     {
-        for (var i = 0; i < frames && !driver.Context.application.QuitRequested; i++)
+        var played = 0;
+        for (; played < frames && !driver.Context.application.QuitRequested; played++)
         {
             ReleaseDue();
             var count = EventsThisFrame(eventsPerFrame);
@@ -39,6 +43,7 @@ public sealed class InputMonkey(ScreenDriver driver, int seed)
             frame++;
         }
         LetGo();
+        return played;
     }
 
     // Lets go of everything still held and lets two frames see it.
@@ -62,7 +67,7 @@ public sealed class InputMonkey(ScreenDriver driver, int seed)
     private void OneEvent()
     {
         var roll = random.NextDouble();
-        if (roll < 0.75)
+        if (roll < 0.8)
             Key(Keys[random.Next(Keys.Length)], roll);
         else
             Mouse();
@@ -80,7 +85,7 @@ public sealed class InputMonkey(ScreenDriver driver, int seed)
 
     private void Mouse()
     {
-        driver.PointAt(random.NextDouble() < 0.6 && SomeSelectable() is { } target ? target : RandomPoint());
+        driver.PointAt(random.NextDouble() < 0.5 && SomeSelectable() is { } target ? target : RandomPoint());
         var roll = random.NextDouble();
         if (roll < 0.5)
             driver.Backend.Press(KeyCode.Mouse0);
@@ -120,10 +125,19 @@ public sealed class InputMonkey(ScreenDriver driver, int seed)
     // The centre of any button of the scene that is showing, whether or not something covers it.
     private Vector2? SomeSelectable()
     {
-        var showing = driver.Context.activeScene.rootObjects
-            .SelectMany(o => o.FindComponentsInChildren<Selectable>())
-            .Where(s => s.isActiveAndEnabled)
-            .ToList();
+        var showing = Selectables().Where(s => s.IsAlive && s.isActiveAndEnabled).ToList();
         return showing.Count == 0 ? null : driver.CentreOf(showing[random.Next(showing.Count)].sceneObject);
+    }
+
+    // Every selectable of the scene, shown or not, gathered again when the scene or its roots change.
+    private List<Selectable> Selectables()
+    {
+        var scene = driver.Context.activeScene;
+        if (scene != selectablesOf || scene.rootObjects.Count != selectableRoots)
+        {
+            (selectablesOf, selectableRoots) = (scene, scene.rootObjects.Count);
+            selectables = scene.rootObjects.SelectMany(o => o.FindComponentsInChildren<Selectable>(includeInactive: true)).ToList();
+        }
+        return selectables;
     }
 }

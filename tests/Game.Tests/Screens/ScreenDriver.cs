@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
@@ -17,6 +18,8 @@ public sealed class ScreenDriver
     public const string Title = "Title";
     public const string Stage1 = "Stage1";
     private const int LoadFrames = 2000;
+
+    private Scene? pictureChecked;
 
     public ScreenDriver(GameSession session)
     {
@@ -50,9 +53,42 @@ public sealed class ScreenDriver
         Step(2);
     }
 
-    public void Step(int frames = 1) => Session.Step(frames);
+    // Set by the random runs, which do without the stage's world picture: no input reads it, and a
+    // stage frame without its draw list costs a quarter. The title keeps its camera, since its buttons
+    // stand in the world.
+    public bool withoutStagePicture { get; set; }
 
-    public bool StepUntil(Func<bool> condition, int maxFrames) => Session.Headless.StepUntil(condition, maxFrames);
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            DropStagePicture();
+            Session.Step();
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    private void DropStagePicture()
+    {
+        if (!withoutStagePicture || Context.activeScene == pictureChecked)
+            return;
+        pictureChecked = Context.activeScene;
+        if (SceneName == Title)
+            return;
+        foreach (var root in Context.activeScene.rootObjects)
+            foreach (var camera in root.FindComponentsInChildren<Camera>())
+                camera.enabled = false;
+    }
 
     // Down for one frame, then the given frames run.
     public void Press(KeyCode key, int frames = 2)
@@ -76,10 +112,27 @@ public sealed class ScreenDriver
 
     public Vector2 CentreOf(SceneObject obj)
     {
-        var node = UILayout.NodeOf(obj, Context.input.screenWidth, Context.input.screenHeight)
-            ?? throw new InvalidOperationException(obj.Path + " is not on a canvas");
-        return new Vector2(node.rect.x + node.rect.width / 2f, node.rect.y + node.rect.height / 2f);
+        var rect = RectOf(obj);
+        return new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
     }
+
+    // Where an object of a canvas lies in the window, in pixels from the top left.
+    public RectF RectOf(string path) => RectOf(Find(path));
+
+    public RectF RectOf(SceneObject obj) =>
+        UILayout.NodeOf(obj, Context.input.screenWidth, Context.input.screenHeight)?.rect
+        ?? throw new InvalidOperationException(obj.Path + " is not on a canvas");
+
+    // The text the last frame drew inside a window rectangle, piece by piece.
+    public List<ScreenDraw> TextDrawnIn(RectF area) =>
+        RenderPass.lastFrame.screen.screen.Where(d => d.kind == ScreenDrawKind.Text && area.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f)).ToList();
+
+    public static bool Inside(RectF inner, RectF outer) =>
+        inner.x >= outer.x - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.y >= outer.y - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    public RectF Window => new(0f, 0f, Context.input.screenWidth, Context.input.screenHeight);
+
+    public void SetScreenSize(int width, int height) => Backend.SetScreenSize(width, height);
 
     // Moves the mouse over the object, lets a frame see it there, then presses the left button for a frame.
     public void ClickOn(string path)
