@@ -9,7 +9,7 @@ internal sealed class UIContext
 {
     private static readonly ConditionalWeakTable<EngineContext, UIContext> PerContext = new();
     private static readonly Comparison<Canvas> DrawOrder = (x, y) =>
-        x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.creationOrder.CompareTo(y.creationOrder);
+        x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.CreationOrder.CompareTo(y.CreationOrder);
 
     private long canvasCount;
     private long modalCount;
@@ -53,7 +53,7 @@ internal sealed class UIContext
         var (canvas, otherCanvas) = (RootCanvas(panel), RootCanvas(other));
         if (canvas != otherCanvas && canvas is not null && otherCanvas is not null)
             return DrawOrder(canvas, otherCanvas) > 0;
-        return panel.openOrder > other.openOrder;
+        return panel.OpenOrder > other.OpenOrder;
     }
 
     private static Canvas? RootCanvas(Component component)

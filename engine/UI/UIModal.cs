@@ -14,7 +14,7 @@ public sealed class UIModal : Component
 
     public SceneEvent onBack = new();
 
-    internal long openOrder { get; private set; }
+    internal long OpenOrder { get; private set; }
 
     // Whether a back key went down this frame for this panel.
     public bool BackPressed()
@@ -28,7 +28,7 @@ public sealed class UIModal : Component
     protected internal override void OnEnable()
     {
         var ui = UIContext.Current;
-        openOrder = ui.NextModalOrder();
+        OpenOrder = ui.NextModalOrder();
         ui.modals.Add(this);
     }
 

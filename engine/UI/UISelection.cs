@@ -43,7 +43,7 @@ public sealed class UISelection : Component
 
     public Selectable? hovered => Alive(hoveredSelectable);
 
-    internal Selectable? pressed => Alive(pressedSelectable);
+    internal Selectable? Pressed => Alive(pressedSelectable);
 
     public void SetSelected(SceneObject? obj) => selectedObject = obj;
 
@@ -118,7 +118,7 @@ public sealed class UISelection : Component
         }
         if (up && touch == pressedByTouch)
         {
-            var target = pressed;
+            var target = Pressed;
             pressedSelectable = null;
             if (target is not null && target == hoveredSelectable)
                 target.Activate();

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Dialogue;
 using Game.Menus;
 using Game.Tests.Stage;
 
@@ -163,6 +164,8 @@ public sealed class ScreenDriver
     }
 
     public bool DeathScreenRevealed() => IsOpen("UI/Death/Panel/Next");
+
+    public bool InStory => Context.activeScene.rootObjects.Any(o => o.GetComponent<KessStoryScene>() is not null);
 
     public float TimeScale => GameTime.timeScale;
 

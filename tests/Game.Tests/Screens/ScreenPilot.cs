@@ -1,6 +1,7 @@
 using Engine.Input;
 using Engine.UI;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Tests.Screens;
 
@@ -11,6 +12,7 @@ public static class ScreenPilot
 {
     private const int Rounds = 12;
     private const int RevealFrames = 150;
+    private const int StoryFrames = 300;
 
     public static List<string> ReturnToTitle(ScreenDriver driver)
     {
@@ -21,6 +23,7 @@ public static class ScreenPilot
             {
                 ScreenDriver.Title => TitleStep(driver),
                 ScreenDriver.Stage1 => StageStep(driver),
+                _ when driver.InStory => StoryStep(driver),
                 var other => $"the game is in the scene '{other}'",
             };
             if (step is null)
@@ -46,6 +49,17 @@ public static class ScreenPilot
             return driver.IsOpen(panel) ? $"Backspace does not close {panel} on the title" : "";
         }
         return null;
+    }
+
+    // A story scene gives way to the next scene when confirm is held.
+    private static string StoryStep(ScreenDriver driver)
+    {
+        var story = driver.SceneName;
+        driver.Backend.Hold(KeyCode.Return);
+        var left = driver.StepUntil(() => driver.SceneName != story && !KessSceneTransition.isLoading, StoryFrames);
+        driver.Backend.Release(KeyCode.Return);
+        driver.Step(2);
+        return left ? "" : $"holding Enter does not skip the story '{story}'";
     }
 
     private static string StageStep(ScreenDriver driver)
