@@ -25,14 +25,21 @@ public sealed class UIModal : Component
         return false;
     }
 
+    // Each opening and closing is one log line, so a player's report and the window smoke can tell
+    // which panel held the input when.
     protected internal override void OnEnable()
     {
         var ui = UIContext.Current;
         OpenOrder = ui.NextModalOrder();
         ui.modals.Add(this);
+        Log.Info($"UI: {sceneObject.Path} opens");
     }
 
-    protected internal override void OnDisable() => UIContext.Current.modals.Remove(this);
+    protected internal override void OnDisable()
+    {
+        UIContext.Current.modals.Remove(this);
+        Log.Info($"UI: {sceneObject.Path} closes");
+    }
 
     protected internal override void Update()
     {

@@ -43,12 +43,16 @@ public sealed class StageSceneTests : IDisposable
 
     // Open, the tablet lies wholly in the window, leaves the hero in view, and shows all of its text.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 576)]
-    public void TheOpenTabletFitsTheWindowAndLeavesTheHeroInView(int width, int height)
+    [InlineData(1280, 720, "English")]
+    [InlineData(1024, 576, "English")]
+    [InlineData(1280, 720, "Spanish")]
+    [InlineData(1024, 576, "Spanish")]
+    public void TheOpenTabletFitsTheWindowAndLeavesTheHeroInView(int width, int height, string language)
     {
         driver.SetScreenSize(width, height);
-        OpenStage();
+        Assert.True(driver.Context.scenes.Open(ScreenDriver.Stage1));
+        KessGameManager.singleton!.language = language;
+        driver.Step(10);
         driver.Press(KeyCode.Tab);
         driver.Step(30);
         var tablet = driver.RectOf(Tablet);
