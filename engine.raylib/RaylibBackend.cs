@@ -49,6 +49,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput(GamepadKeyMap.Load(ctx.content));
         input = windowInput;
+        // The backend reads only what is down, never raylib's pressed, released or wheel states, so the
+        // extra polls while a frame waits change nothing else it uses.
         pollBetweenFrames = () =>
         {
             Raylib_cs.Raylib.PollInputEvents();

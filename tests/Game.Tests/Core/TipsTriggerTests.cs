@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Core;
 using Game.Stage;
 using Game.Tests.Stage;
@@ -92,6 +93,21 @@ public sealed class TipsTriggerTests : IDisposable
         session.Headless.Backend.Press(KeyCode.O);
         session.Step(2);
         Assert.Equal((101, 0), (rules.shardsCollected, rules.shardStreak));
+    }
+
+    [Fact]
+    public void WhileAnotherPanelHoldsTheInputTheTipsWaitAndOpenOnceItCloses()
+    {
+        var rules = Stage();
+        var panel = new SceneObject("Death");
+        panel.AddComponent<UIModal>();
+        rules.shardsCollected = 50;
+        session.Step(3);
+        Assert.Empty(OpenTips());
+        Assert.False(KessGameManager.isShowTips);
+        panel.SetActive(false);
+        session.Step();
+        Assert.Single(OpenTips());
     }
 
     [Fact]

@@ -93,6 +93,25 @@ public sealed class DeathSceneTests : IDisposable
         Assert.True(KessGameManager.isGoing());
     }
 
+    // A sentry that stepped into the hero in the frame the pause key was pressed catches him in the
+    // next frame's physics, with the pause panel already up.
+    [Fact]
+    public void ACaptureThatLandsWhileThePauseIsUpClosesItSoOnlyTheDeathScreenHoldsTheInput()
+    {
+        driver.Step(10);
+        driver.Press(KeyCode.Escape);
+        Assert.True(driver.IsOpen("UI/Pause"));
+        driver.Find("Stage/Pursuers/Corridor Sentry/Body/Catch").GetComponent<KessTriggerEvent>()!.enterEvent.Invoke();
+        driver.Step();
+        Assert.Equal((false, true), (driver.IsOpen("UI/Pause"), driver.IsOpen(Death)));
+        Assert.Equal((1f, false), (driver.TimeScale, driver.Paused));
+        Assert.Equal(Death, Assert.Single(InputFocus.openPanels).sceneObject.Path);
+        Assert.True(driver.StepUntil(driver.DeathScreenRevealed, RevealFrames));
+        driver.Press(KeyCode.Return);
+        Assert.False(driver.IsOpen(Death));
+        Assert.True(KessGameManager.isGoing());
+    }
+
     [Fact]
     public void TheSecondGameOverOfAStageIsNotSkippedByTheEnterThatOpensIt()
     {

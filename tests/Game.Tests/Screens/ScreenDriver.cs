@@ -59,6 +59,17 @@ public sealed class ScreenDriver
     // stand in the world.
     public bool withoutStagePicture { get; set; }
 
+    // Opens the scene in a window of that size with its texts in that language.
+    public void OpenAt(string scene, int width, int height, string language)
+    {
+        SetScreenSize(width, height);
+        if (!Context.scenes.Open(scene))
+            throw new InvalidOperationException("cannot open " + scene);
+        // Labels look their text up on their first frame, which comes after this.
+        KessGameManager.singleton!.language = language;
+        Step(2);
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -49,9 +49,7 @@ public sealed class StageSceneTests : IDisposable
     [InlineData(1024, 576, "Spanish")]
     public void TheOpenTabletFitsTheWindowAndLeavesTheHeroInView(int width, int height, string language)
     {
-        driver.SetScreenSize(width, height);
-        Assert.True(driver.Context.scenes.Open(ScreenDriver.Stage1));
-        KessGameManager.singleton!.language = language;
+        driver.OpenAt(ScreenDriver.Stage1, width, height, language);
         driver.Step(10);
         driver.Press(KeyCode.Tab);
         driver.Step(30);

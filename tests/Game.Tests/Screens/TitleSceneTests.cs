@@ -115,10 +115,7 @@ public sealed class TitleSceneTests : IDisposable
     [InlineData(1024, 576, "Spanish")]
     public void EveryLabelOfTheSlidingRowCanBeRead(int width, int height, string language)
     {
-        driver.SetScreenSize(width, height);
-        Assert.True(driver.Context.scenes.Open(ScreenDriver.Title));
-        KessGameManager.singleton!.language = language;
-        driver.Step(2);
+        driver.OpenAt(ScreenDriver.Title, width, height, language);
         for (var chosen = 0; chosen < Names.Length; chosen++)
         {
             if (chosen > 0)
