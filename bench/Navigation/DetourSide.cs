@@ -45,8 +45,38 @@ public sealed class DetourSide
         return null;
     }
 
-    // Runs the program once for every obstacle count; null (with the reason) when it fails.
-    public static DetourSide? Run(string program, IReadOnlyList<int> obstacleCounts, out string whyNot)
+    // Runs the program `runs` times over every obstacle count and keeps each pair's best time, which
+    // leaves out most of what other processes on the machine cost it; null (with the reason) on failure.
+    public static DetourSide? Run(string program, IReadOnlyList<int> obstacleCounts, int runs, out string whyNot)
+    {
+        DetourSide? side = null;
+        for (int run = 0; run < runs; run++)
+        {
+            var once = RunOnce(program, obstacleCounts, out whyNot);
+            if (once is null)
+            {
+                return null;
+            }
+            if (side is null)
+            {
+                side = once;
+                continue;
+            }
+            foreach (int n in obstacleCounts)
+            {
+                var best = side.results[n].Pairs;
+                var next = once.results[n].Pairs;
+                for (int i = 0; i < best.Length && i < next.Length; i++)
+                {
+                    best[i] = best[i] with { Micros = Math.Min(best[i].Micros, next[i].Micros) };
+                }
+            }
+        }
+        whyNot = "";
+        return side;
+    }
+
+    private static DetourSide? RunOnce(string program, IReadOnlyList<int> obstacleCounts, out string whyNot)
     {
         string outDir = Directory.CreateTempSubdirectory("zvb-detour-").FullName;
         try

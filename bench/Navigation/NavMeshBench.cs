@@ -16,6 +16,9 @@ public sealed partial class NavMeshBench : IFigureBench
     private const int Bakes = 31;
     private const float SampleRadius = 5f;
     private const int GoalObstacles = 100;
+
+    // Both sides run every timed pair this many times and keep its best time.
+    private const int Runs = 3;
     private static readonly int[] ObstacleCounts = [0, 50, GoalObstacles, 200];
 
     // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
@@ -27,7 +30,7 @@ public sealed partial class NavMeshBench : IFigureBench
     {
         Console.WriteLine($"{DetourMap.Size} x {DetourMap.Size} unit cells, agent radius 0, obstacles of 2 to 8 cells a side drawn by " +
             $"xorshift32 from seed 12345 + obstacle count; {Queries} pairs of free cell centres from the same stream, the first " +
-            $"{WarmUp} also run untimed first; nearest point: {Queries} seeded points anywhere on the map, radius {SampleRadius}");
+            $"{WarmUp} also run untimed first; each pair's time is its best of {Runs} runs on both sides; nearest point: {Queries} seeded points anywhere on the map, radius {SampleRadius}");
         var detour = StartDetour();
         Console.WriteLine(
             "obstacles | polygons ours Detour | bake ms ours Detour | median us ours Detour  x    | p99 us ours Detour  x    |" +
@@ -52,7 +55,7 @@ public sealed partial class NavMeshBench : IFigureBench
     private static DetourSide? StartDetour()
     {
         string? program = DetourSide.Locate(out string whyNot);
-        DetourSide? side = program is null ? null : DetourSide.Run(program, ObstacleCounts, out whyNot);
+        DetourSide? side = program is null ? null : DetourSide.Run(program, ObstacleCounts, Runs, out whyNot);
         Console.WriteLine(side is null
             ? $"Detour: NOT RUN: {whyNot}. Only our own figures follow."
             : $"Detour: ran {side.Program}");
@@ -132,21 +135,26 @@ public sealed partial class NavMeshBench : IFigureBench
                 mesh.SamplePosition(probes[i], SampleRadius, out _);
             }
         }
+        Array.Fill(run.Times, double.MaxValue);
+        Array.Fill(run.NearestTimes, double.MaxValue);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Queries; i++)
+        for (int r = 0; r < Runs; r++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            var status = mesh.CalculatePath(starts[i], targets[i], path);
-            long t1 = Stopwatch.GetTimestamp();
-            mesh.SamplePosition(probes[i], SampleRadius, out _);
-            long t2 = Stopwatch.GetTimestamp();
-            run.Times[i] = Micros(t1 - t0);
-            run.NearestTimes[i] = Micros(t2 - t1);
-            run.Complete[i] = status == NavPathStatus.Complete;
-            run.Lengths[i] = Length(path.Corners);
+            for (int i = 0; i < Queries; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                var status = mesh.CalculatePath(starts[i], targets[i], path);
+                long t1 = Stopwatch.GetTimestamp();
+                mesh.SamplePosition(probes[i], SampleRadius, out _);
+                long t2 = Stopwatch.GetTimestamp();
+                run.Times[i] = Math.Min(run.Times[i], Micros(t1 - t0));
+                run.NearestTimes[i] = Math.Min(run.NearestTimes[i], Micros(t2 - t1));
+                run.Complete[i] = status == NavPathStatus.Complete;
+                run.Lengths[i] = Length(path.Corners);
+            }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return run with { BytesPerQuery = allocated / (2.0 * Queries) };
+        return run with { BytesPerQuery = allocated / (2.0 * Queries * Runs) };
     }
 
     // Excess is measured over the pairs this side completed whose exact walk is longer than zero.
