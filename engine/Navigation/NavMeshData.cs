@@ -25,6 +25,7 @@ public sealed class NavMeshData
     private readonly NavPathSearch search;
     private readonly NavFunnel funnel;
     private readonly int[] chain;
+    private readonly int[] entered;
     private float startSnapDistance;
 
     internal NavMeshData(NavGrid grid, int[] cellPolygon, NavPolygon[] polygons, NavPortal[] portals,
@@ -45,9 +46,12 @@ public sealed class NavMeshData
         FloorY = grid.FloorY;
         startSnapDistance = grid.CellSize * 0.5f;
         index = new NavPolygonIndex(polygons, grid);
-        search = new NavPathSearch(portals, linkStart, links);
+        var open = new bool[polygons.Length];
+        Array.Fill(open, true);
+        search = new NavPathSearch(portals, linkStart, links, open);
         funnel = new NavFunnel(portals.Length);
         chain = new int[portals.Length];
+        entered = new int[portals.Length];
     }
 
     public float CellSize { get; }
@@ -141,10 +145,10 @@ public sealed class NavMeshData
     private bool Corridor(int startPolygon, Vector2 from, int targetPolygon, ref Vector2 to)
     {
         int end = search.Run(startPolygon, from, targetPolygon, to);
-        int count = search.TracePortals(end, chain);
+        int count = search.TracePortals(end, chain, entered);
         for (int i = count - 1; i >= 0; i--)
         {
-            AddCrossing(chain[i], search.PolygonOf(chain[i], startPolygon));
+            AddCrossing(chain[i], entered[i]);
         }
         if (end == search.GoalNode)
         {
