@@ -150,7 +150,7 @@ public sealed partial class NavMeshBench : IFigureBench
                 run.Times[i] = Math.Min(run.Times[i], Micros(t1 - t0));
                 run.NearestTimes[i] = Math.Min(run.NearestTimes[i], Micros(t2 - t1));
                 run.Complete[i] = status == NavPathStatus.Complete;
-                run.Lengths[i] = Length(path.Corners);
+                run.Lengths[i] = path.Length;
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -189,16 +189,6 @@ public sealed partial class NavMeshBench : IFigureBench
 
     [GeneratedRegex(@"obs=\s*(\d+).*?bake first [\d.]+ ms median ([\d.]+) ms")]
     private static partial Regex SummaryLine();
-
-    private static float Length(ReadOnlySpan<Vector3> corners)
-    {
-        float length = 0f;
-        for (int i = 1; i < corners.Length; i++)
-        {
-            length += Vector3.Distance(corners[i - 1], corners[i]);
-        }
-        return length;
-    }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 
+using static Engine.Tests.Navigation.NavTestMaps;
+
 namespace Engine.Tests.Navigation;
 
 // A room split by a wall with a one-unit doorway at z 4..5; a door fills the doorway.
@@ -110,21 +112,12 @@ public sealed class NavMeshObstacleTests : IDisposable
     [InlineData(5f, 4.2f, true, false)]    // in the doorway, 0.2 from the wall's end
     public void The_radius_round_a_door_comes_and_goes_with_it(float x, float z, bool open, bool onMesh)
     {
-        var grid = NavTestMaps.Open(40, 40, 0.25f);
+        var grid = Open(40, 40, 0.25f);
         grid.MarkBlocked(4.5f, 0f, 5.5f, 4f);
         grid.MarkBlocked(4.5f, 6f, 5.5f, 10f);
         var mesh = NavMeshBaker.Bake(grid, 0.6f, [new NavFootprint(4.5f, 4f, 5.5f, 6f)]);
         mesh.SetObstacleStanding(0, !open);
-        Assert.Equal(onMesh, mesh.FindPolygon(NavTestMaps.At(x, z)) >= 0);
-        Assert.Equal(onMesh, mesh.SamplePosition(NavTestMaps.At(x, z), 0f, out _));
-    }
-
-    private static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
-    {
-        var obj = new SceneObject(name) { layer = layer };
-        obj.transform.position = centre;
-        var box = obj.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
+        Assert.Equal(onMesh, mesh.FindPolygon(At(x, z)) >= 0);
+        Assert.Equal(onMesh, mesh.SamplePosition(At(x, z), 0f, out _));
     }
 }

@@ -8,16 +8,6 @@ namespace Engine.Tests.Navigation;
 // Path lengths held against the exact shortest walk on the same mesh (the navigation bench's reference).
 public class NavMeshPathQualityTests
 {
-    private static float Length(ReadOnlySpan<Vector3> corners)
-    {
-        float length = 0f;
-        for (int i = 1; i < corners.Length; i++)
-        {
-            length += Vector3.Distance(corners[i - 1], corners[i]);
-        }
-        return length;
-    }
-
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Theory]
@@ -42,7 +32,7 @@ public class NavMeshPathQualityTests
             {
                 continue;
             }
-            float length = Length(path.Corners);
+            float length = path.Length;
             Assert.True(length >= shortest * (1f - 1e-4f), $"{start} to {target}: {length} is shorter than the exact {shortest}");
             excess.Add(length / shortest - 1.0);
         }
@@ -96,7 +86,7 @@ public class NavMeshPathQualityTests
         var path = new NavMeshPath();
 
         Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(start, target, path));
-        Assert.Equal(new NavExactReference(mesh).Distance(Flat(start), Flat(target)), Length(path.Corners), 3);
+        Assert.Equal(new NavExactReference(mesh).Distance(Flat(start), Flat(target)), path.Length, 3);
     }
 
     private static Vector3 Marked(string[] rows, char mark)

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 
+using static Engine.Tests.Navigation.NavTestMaps;
+
 namespace Engine.Tests.Navigation;
 
 public sealed class NavMeshSurfaceTests : IDisposable
@@ -102,14 +104,5 @@ public sealed class NavMeshSurfaceTests : IDisposable
         NavMesh.current = null;
         session.Step(2);
         Assert.Empty(view.FindComponentsInChildren<Engine.Rendering.ShapeRenderer>());
-    }
-
-    private static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
-    {
-        var obj = new SceneObject(name) { layer = layer };
-        obj.transform.position = centre;
-        var box = obj.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
     }
 }
