@@ -45,7 +45,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
-    public void A_standing_door_keeps_its_doorway_off_the_mesh_until_it_opens_and_again_when_it_closes()
+    public void AStandingDoorKeepsItsDoorwayOffTheMeshUntilItOpensAndAgainWhenItCloses()
     {
         var (door, _) = Room();
         Assert.Equal(NavPathStatus.Partial, PathAcross());
@@ -66,7 +66,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
-    public void A_door_open_at_the_bake_leaves_the_way_through_and_shuts_it_when_it_closes()
+    public void ADoorOpenAtTheBakeLeavesTheWayThroughAndShutsItWhenItCloses()
     {
         var (door, _) = Room(doorActive: false);
         Assert.Equal(NavPathStatus.Complete, PathAcross());
@@ -75,7 +75,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_the_obstacle_alone_opens_the_way_as_the_door_itself_would()
+    public void DisablingTheObstacleAloneOpensTheWayAsTheDoorItselfWould()
     {
         var (door, _) = Room();
         door.GetComponent<NavMeshObstacle>()!.enabled = false;
@@ -83,7 +83,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
-    public void A_door_on_an_obstacle_layer_without_the_component_stays_baked_in()
+    public void ADoorOnAnObstacleLayerWithoutTheComponentStaysBakedIn()
     {
         var (door, _) = Room(withObstacle: false);
         door.SetActive(false);
@@ -91,7 +91,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
-    public void An_obstacle_without_a_solid_collider_is_named_and_left_out()
+    public void AnObstacleWithoutASolidColliderIsNamedAndLeftOut()
     {
         new SceneObject("sign").AddComponent<NavMeshObstacle>();
         var (door, _) = Room();
@@ -110,7 +110,7 @@ public sealed class NavMeshObstacleTests : IDisposable
     [InlineData(5f, 5f, false, false)]     // in the doorway
     [InlineData(5f, 5f, true, true)]
     [InlineData(5f, 4.2f, true, false)]    // in the doorway, 0.2 from the wall's end
-    public void The_radius_round_a_door_comes_and_goes_with_it(float x, float z, bool open, bool onMesh)
+    public void TheRadiusRoundADoorComesAndGoesWithIt(float x, float z, bool open, bool onMesh)
     {
         var grid = Open(40, 40, 0.25f);
         grid.MarkBlocked(4.5f, 0f, 5.5f, 4f);

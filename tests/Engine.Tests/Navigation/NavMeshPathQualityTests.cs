@@ -17,7 +17,7 @@ public class NavMeshPathQualityTests
     [InlineData(4, 0.5f, 0.3f)]
     [InlineData(5, 0.5f, 0.8f)]
     [InlineData(6, 0.25f, 0.3f)]
-    public void Paths_on_seeded_maps_are_within_a_few_percent_of_the_shortest_walk(int seed, float cell, float radius)
+    public void PathsOnSeededMapsAreWithinAFewPercentOfTheShortestWalk(int seed, float cell, float radius)
     {
         var mesh = NavMeshBaker.Bake(Random(seed, 40, 40, cell, 30, 2, 8), radius);
         var exact = new NavExactReference(mesh);
@@ -78,7 +78,7 @@ public class NavMeshPathQualityTests
 
     [Theory]
     [MemberData(nameof(WaysRound))]
-    public void The_path_takes_the_shorter_way_round(string[] rows)
+    public void ThePathTakesTheShorterWayRound(string[] rows)
     {
         var grid = FromRows(1f, rows.Select(r => r.Replace('S', '.').Replace('T', '.')).ToArray());
         var mesh = NavMeshBaker.Bake(grid, 0f);

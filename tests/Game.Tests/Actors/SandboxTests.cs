@@ -5,7 +5,8 @@ using Game.Actors;
 
 namespace Game.Tests.Actors;
 
-// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches.
+// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches;
+// a hunter waits behind its kennel door in the far corner.
 public sealed class SandboxTests : IDisposable
 {
     private readonly GameSession session = new();
@@ -25,8 +26,8 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(4, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(5, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 
@@ -130,6 +131,36 @@ public sealed class SandboxTests : IDisposable
 
     // The booth's floor: columns 2 to 4 and rows 2 to 4 of the stage's tile map, inside its glass.
     private static bool InBooth(Vector3 p) => p.X is > 1.5f and < 4.5f && p.Z is > 9.5f and < 12.5f;
+
+    [Fact]
+    public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
+    {
+        var sounds = new Game.Tests.Stage.SoundLog();
+        session.Headless.Context.audio.device = sounds;
+        var placer = session.Headless.Context.activeScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
+        var before = placer.positions.ToArray();
+        Assert.Equal([1, 2], before);
+        session.Step(60 * 29);
+        Assert.DoesNotContain("bonus_move", sounds.Started);
+        session.Step(60 * 2);
+        Assert.Equal(1, sounds.Started.Count(c => c == "bonus_move"));
+        Assert.NotEqual(before, placer.positions);
+        Assert.All(placer.bonusesToMove.Zip(placer.positions), pair =>
+            Assert.Equal(placer.transform.GetChild(pair.Second).position, pair.First.transform.position));
+    }
+
+    [Fact]
+    public void TheHunterWaitsBehindItsKennelDoorFacingTheHeroWithItsBarrierUp()
+    {
+        session.Step(120);
+        var hunter = Pursuer("Hunter");
+        var blocker = session.Headless.Context.activeScene.Find("Hunter/Body/Blocker")!;
+        Assert.Same(Hero.transform, hunter.patrolPathContainer);
+        Assert.InRange(hunter.transform.position.X, 25.5f, 30f);
+        Assert.True(blocker.activeSelf);
+        Assert.True(Hero.transform.position.X < hunter.transform.position.X && hunter.user!.movementDirection.X < 0f);
+        Assert.Empty(session.Log.Errors);
+    }
 
     private void Walk(KeyCode key, int frames)
     {
