@@ -45,38 +45,23 @@ public sealed class DetourSide
         return null;
     }
 
-    // Runs the program `runs` times over every obstacle count and keeps each pair's best time, which
-    // leaves out most of what other processes on the machine cost it; null (with the reason) on failure.
-    public static DetourSide? Run(string program, IReadOnlyList<int> obstacleCounts, int runs, out string whyNot)
+    // Keeps, pair by pair, the better of this run's time and another run's: the best of several runs
+    // leaves out most of what other processes on the machine cost a pair.
+    public void KeepBest(DetourSide other)
     {
-        DetourSide? side = null;
-        for (int run = 0; run < runs; run++)
+        foreach (var (n, result) in results)
         {
-            var once = RunOnce(program, obstacleCounts, out whyNot);
-            if (once is null)
+            var best = result.Pairs;
+            var next = other.results[n].Pairs;
+            for (int i = 0; i < best.Length && i < next.Length; i++)
             {
-                return null;
-            }
-            if (side is null)
-            {
-                side = once;
-                continue;
-            }
-            foreach (int n in obstacleCounts)
-            {
-                var best = side.results[n].Pairs;
-                var next = once.results[n].Pairs;
-                for (int i = 0; i < best.Length && i < next.Length; i++)
-                {
-                    best[i] = best[i] with { Micros = Math.Min(best[i].Micros, next[i].Micros) };
-                }
+                best[i] = best[i] with { Micros = Math.Min(best[i].Micros, next[i].Micros) };
             }
         }
-        whyNot = "";
-        return side;
     }
 
-    private static DetourSide? RunOnce(string program, IReadOnlyList<int> obstacleCounts, out string whyNot)
+    // Runs the program once over every obstacle count; null (with the reason) when it fails.
+    public static DetourSide? Run(string program, IReadOnlyList<int> obstacleCounts, out string whyNot)
     {
         string outDir = Directory.CreateTempSubdirectory("zvb-detour-").FullName;
         try

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Navigation;
 
@@ -12,17 +10,11 @@ namespace Bench.Navigation;
 public sealed partial class NavMeshBench : IFigureBench
 {
     private const int Queries = 20_000;
-    private const int WarmUp = 2_000;
-    private const int Bakes = 31;
-    private const float SampleRadius = 5f;
     private const int GoalObstacles = 100;
 
-    // Both sides run every timed pair this many times and keep its best time.
+    // Both sides time every pair this many times, taking turns, and keep its best time.
     private const int Runs = 3;
     private static readonly int[] ObstacleCounts = [0, 50, GoalObstacles, 200];
-
-    // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(500);
 
     public string Name => "navmesh";
 
@@ -30,17 +22,19 @@ public sealed partial class NavMeshBench : IFigureBench
     {
         Console.WriteLine($"{DetourMap.Size} x {DetourMap.Size} unit cells, agent radius 0, obstacles of 2 to 8 cells a side drawn by " +
             $"xorshift32 from seed 12345 + obstacle count; {Queries} pairs of free cell centres from the same stream, the first " +
-            $"{WarmUp} also run untimed first; each pair's time is its best of {Runs} runs on both sides; nearest point: {Queries} seeded points anywhere on the map, radius {SampleRadius}");
-        var detour = StartDetour();
+            $"{NavBenchCase.WarmUp} also run untimed first; both sides time every pair {Runs} times, taking turns, and keep its best; " +
+            $"nearest point: {Queries} seeded points anywhere on the map, radius {NavBenchCase.SampleRadius}");
+        var cases = ObstacleCounts.Select(n => new NavBenchCase(DetourMap.Generate(n, Queries))).ToList();
+        var detour = TimeBothSides(cases);
         Console.WriteLine(
             "obstacles | polygons ours Detour | bake ms ours Detour | median us ours Detour  x    | p99 us ours Detour  x    |" +
             " excess over exact: mean ours Detour, p99 ours Detour | complete ours Detour differ | bytes/query | nearest us");
         Figures atGoal = default;
-        foreach (int obstacles in ObstacleCounts)
+        foreach (var benchCase in cases)
         {
-            var figures = Measure(DetourMap.Generate(obstacles, Queries), detour);
-            Print(obstacles, figures);
-            atGoal = obstacles == GoalObstacles ? figures : atGoal;
+            var figures = Summarise(benchCase, detour);
+            Print(benchCase.Map.Obstacles, figures);
+            atGoal = benchCase.Map.Obstacles == GoalObstacles ? figures : atGoal;
         }
         Console.WriteLine($"goals at {GoalObstacles} obstacles:");
         PrintGoals(atGoal);
@@ -52,32 +46,43 @@ public sealed partial class NavMeshBench : IFigureBench
     private record struct Figures(int Polygons, int Portals, double BakeMs, Side Ours, Side? Detour, int DetourPolygons,
         double DetourBakeMs, int StatusDiffers, double BytesPerQuery, double NearestMedian, string? Mismatch);
 
-    private static DetourSide? StartDetour()
+    // Detour's run over every map, then ours, Runs times over, so that both meet the same load on a
+    // shared machine. Detour's figures are null when its program is not built or fails.
+    private static DetourSide? TimeBothSides(List<NavBenchCase> cases)
     {
         string? program = DetourSide.Locate(out string whyNot);
-        DetourSide? side = program is null ? null : DetourSide.Run(program, ObstacleCounts, Runs, out whyNot);
-        Console.WriteLine(side is null
+        DetourSide? detour = null;
+        for (int run = 0; run < Runs; run++)
+        {
+            if (program is not null)
+            {
+                var once = DetourSide.Run(program, ObstacleCounts, out whyNot);
+                if (once is null)
+                {
+                    (program, detour) = (null, null);
+                }
+                else if (detour is null)
+                {
+                    detour = once;
+                }
+                else
+                {
+                    detour.KeepBest(once);
+                }
+            }
+            cases.ForEach(c => c.TimeOnce());
+        }
+        Console.WriteLine(detour is null
             ? $"Detour: NOT RUN: {whyNot}. Only our own figures follow."
-            : $"Detour: ran {side.Program}");
-        return side;
+            : $"Detour: ran {detour.Program}");
+        return detour;
     }
 
-    private static Figures Measure(DetourMap map, DetourSide? detourSide)
+    private static Figures Summarise(NavBenchCase benchCase, DetourSide? detourSide)
     {
-        var grid = map.ToGrid();
-        double bakeMs = MedianBakeMs(grid);
-        var mesh = NavMeshBaker.Bake(grid, 0f);
-        var starts = map.Pairs.Select(p => DetourMap.CellCentre(p.Start)).ToArray();
-        var targets = map.Pairs.Select(p => DetourMap.CellCentre(p.Target)).ToArray();
-        var rng = new Random(1000 + map.Obstacles);
-        var probes = Enumerable.Range(0, Queries).Select(_ => new Vector3(rng.NextSingle() * DetourMap.Size, 0.5f, rng.NextSingle() * DetourMap.Size)).ToArray();
-
-        var run = MeasureQueries(mesh, starts, targets, probes);
-        var reference = new NavExactReference(mesh);
-        var exact = new float[Queries];
-        Parallel.For(0, Queries, i => exact[i] = reference.Distance(Flat(starts[i]), Flat(targets[i])));
-
-        var ours = Summarise(run.Times, run.Lengths, run.Complete, exact);
+        var map = benchCase.Map;
+        var exact = benchCase.ExactLengths();
+        var ours = Summarise(benchCase.Times, benchCase.Lengths, benchCase.Complete, exact);
         Side? detour = null;
         int differ = 0, detourPolygons = 0;
         double detourBake = double.NaN;
@@ -91,13 +96,13 @@ public sealed partial class NavMeshBench : IFigureBench
                 var pairs = result.Pairs;
                 detour = Summarise(pairs.Select(p => p.Micros).ToArray(), pairs.Select(p => p.Length).ToArray(),
                     pairs.Select(p => p.Status == 0).ToArray(), exact);
-                differ = Enumerable.Range(0, Queries).Count(i => run.Complete[i] != (pairs[i].Status == 0));
+                differ = Enumerable.Range(0, Queries).Count(i => benchCase.Complete[i] != (pairs[i].Status == 0));
                 detourPolygons = result.Polygons;
                 detourBake = DetourBakeMs(detourSide.SummaryLines, map.Obstacles);
             }
         }
-        return new Figures(mesh.Polygons.Length, mesh.Portals.Length, bakeMs, ours, detour, detourPolygons, detourBake, differ,
-            run.BytesPerQuery, Percentile(run.NearestTimes, 0.5), mismatch);
+        return new Figures(benchCase.Mesh.Polygons.Length, benchCase.Mesh.Portals.Length, benchCase.BakeMs, ours, detour, detourPolygons,
+            detourBake, differ, benchCase.BytesPerQuery, Percentile(benchCase.NearestTimes, 0.5), mismatch);
     }
 
     private static string? Mismatch(DetourMap map, DetourSide.Result result)
@@ -118,45 +123,6 @@ public sealed partial class NavMeshBench : IFigureBench
         return null;
     }
 
-    private record struct QueryRun(double[] Times, float[] Lengths, bool[] Complete, double[] NearestTimes, double BytesPerQuery);
-
-    // Path and nearest-point queries, alternating; the warm-up pairs first, untimed.
-    private static QueryRun MeasureQueries(NavMeshData mesh, Vector3[] starts, Vector3[] targets, Vector3[] probes)
-    {
-        // As long as Detour's path buffer, so the buffer never grows while measured.
-        var path = new NavMeshPath(256);
-        var run = new QueryRun(new double[Queries], new float[Queries], new bool[Queries], new double[Queries], 0);
-        var clock = Stopwatch.StartNew();
-        for (int round = 0; round == 0 || clock.Elapsed < WarmUpTime; round++)
-        {
-            for (int i = 0; i < WarmUp; i++)
-            {
-                mesh.CalculatePath(starts[i], targets[i], path);
-                mesh.SamplePosition(probes[i], SampleRadius, out _);
-            }
-        }
-        Array.Fill(run.Times, double.MaxValue);
-        Array.Fill(run.NearestTimes, double.MaxValue);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < Runs; r++)
-        {
-            for (int i = 0; i < Queries; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                var status = mesh.CalculatePath(starts[i], targets[i], path);
-                long t1 = Stopwatch.GetTimestamp();
-                mesh.SamplePosition(probes[i], SampleRadius, out _);
-                long t2 = Stopwatch.GetTimestamp();
-                run.Times[i] = Math.Min(run.Times[i], Micros(t1 - t0));
-                run.NearestTimes[i] = Math.Min(run.NearestTimes[i], Micros(t2 - t1));
-                run.Complete[i] = status == NavPathStatus.Complete;
-                run.Lengths[i] = path.Length;
-            }
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return run with { BytesPerQuery = allocated / (2.0 * Queries * Runs) };
-    }
-
     // Excess is measured over the pairs this side completed whose exact walk is longer than zero.
     private static Side Summarise(double[] times, float[] lengths, bool[] complete, float[] exact)
     {
@@ -168,19 +134,6 @@ public sealed partial class NavMeshBench : IFigureBench
             excess.Length > 0 ? Percentile(excess, 0.99) : double.NaN, complete.Count(c => c), excess.Count(e => e < -1e-4));
     }
 
-    private static double MedianBakeMs(NavGrid grid)
-    {
-        NavMeshBaker.Bake(grid, 0f);
-        var times = new double[Bakes];
-        for (int i = 0; i < Bakes; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            NavMeshBaker.Bake(grid, 0f);
-            times[i] = Micros(Stopwatch.GetTimestamp() - t0) / 1000.0;
-        }
-        return Percentile(times, 0.5);
-    }
-
     private static double DetourBakeMs(string summary, int obstacles)
     {
         var match = SummaryLine().Matches(summary).FirstOrDefault(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) == obstacles);
@@ -189,10 +142,6 @@ public sealed partial class NavMeshBench : IFigureBench
 
     [GeneratedRegex(@"obs=\s*(\d+).*?bake first [\d.]+ ms median ([\d.]+) ms")]
     private static partial Regex SummaryLine();
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static double Micros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 
     private static double Percentile(double[] values, double fraction)
     {
