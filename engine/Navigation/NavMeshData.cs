@@ -90,12 +90,12 @@ public sealed class NavMeshData
     // Counts every change of which polygons can be walked, for views that redraw the mesh.
     public int Version { get; private set; }
 
-    public bool IsObstacleStanding(int obstacle) => obstacles.IsStanding(obstacle);
+    public bool IsObstacleStanding(int obstacle) => obstacles.IsStanding(CheckObstacle(obstacle));
 
     // A standing obstacle takes its polygons off the mesh; a removed one (an open door) gives them back.
     public void SetObstacleStanding(int obstacle, bool stands)
     {
-        if (obstacles.Set(obstacle, stands))
+        if (obstacles.Set(CheckObstacle(obstacle), stands))
         {
             regionsStale = true;
             Version++;
@@ -122,6 +122,10 @@ public sealed class NavMeshData
     }
 
     public ReadOnlySpan<int> PortalsOf(int polygon) => links.AsSpan(linkStart[polygon], linkStart[polygon + 1] - linkStart[polygon]);
+
+    private int CheckObstacle(int obstacle) => (uint)obstacle < (uint)obstacles.Count
+        ? obstacle
+        : throw new ArgumentOutOfRangeException(nameof(obstacle), obstacle, $"the mesh holds {obstacles.Count} switchable obstacles");
 
     // The polygon whose cells contain the point, or -1.
     public int FindPolygon(Vector3 point)
