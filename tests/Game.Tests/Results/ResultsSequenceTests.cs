@@ -1,6 +1,7 @@
 using Engine.Data;
 using Game.Core;
 using Game.Results;
+using Game.Tests.Core;
 
 namespace Game.Tests.Results;
 
@@ -89,6 +90,21 @@ public sealed class ResultsSequenceTests : IDisposable
         Assert.Equal("Level 2", screen.levelCounter!.text);
         Assert.False(screen.tickingNoise!.isPlaying);
         Assert.False(screen.isCounting);
+    }
+
+    // The count steps through 300 shards, a hundred fills of the broken format: one line for all.
+    [Fact]
+    public void ABankFormatThatDoesNotParseIsShownAsWrittenAndReportedOnceForTheWholeCount()
+    {
+        var screen = FirstClearFrom(0, shards: 300, ThreeLevels);
+        ScratchBank.Use(session, "{ \"ui-exp-level\": [\"Level {0}\"], \"ui-exp-shards\": [\"{0 shards\"] }");
+        session.Log.Clear();
+        screen.advance();
+        Assert.True(session.Headless.StepUntil(() => !screen.isCounting, 400));
+
+        Assert.Equal("{0 shards", screen.shardCounter!.text);
+        Assert.Equal("Level 3", screen.levelCounter!.text);
+        Assert.Contains("'{0 shards'", Assert.Single(session.Log.Errors).message);
     }
 
     [Fact]
