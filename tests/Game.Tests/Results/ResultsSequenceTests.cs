@@ -92,6 +92,22 @@ public sealed class ResultsSequenceTests : IDisposable
         Assert.False(screen.isCounting);
     }
 
+    // The count lands on the threshold itself: the level changes at that step, not one later.
+    [Fact]
+    public void ACountThatLandsOnTheThresholdLevelsUpThere()
+    {
+        var screen = FirstClearFrom(0, shards: 120, "{levels:[{next:99,lives:3},{next:250,lives:3}]}");
+        screen.advance();
+        var seen = CountToTheEnd(screen, (shown, labels) =>
+        {
+            if (shown is > 0 and < 99)
+                Assert.Equal("Level 1", labels[0]);
+            if (shown == 99)
+                Assert.Equal(["Level 2", "99 shards"], labels.Take(2));
+        });
+        Assert.Contains(99, seen);
+    }
+
     // The count steps through 300 shards, a hundred fills of the broken format: one line for all.
     [Fact]
     public void ABankFormatThatDoesNotParseIsShownAsWrittenAndReportedOnceForTheWholeCount()
