@@ -1,14 +1,14 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics;
 using Game.Core;
 
 namespace Game.Actors;
 
 // Moves its actor across the floor from the heading and speed its controller writes, cancelling the
 // part of a step along an axis in which a collider lies within half a unit, so actors slide along
-// walls. Path following asks the navigation mesh for a path and steers at its next corner.
+// walls (WallProbe has the details). Path following asks the navigation mesh for a path and steers at
+// its next corner.
 public class KessEntity : KessObject
 {
     public const float ProbeLength = 0.5f;
