@@ -47,9 +47,11 @@ public sealed class WallProbe
         var alongX = Ahead(from, right, part.X, up, halfWidths.Y);
         var alongZ = Ahead(from, up, part.Y, right, halfWidths.X);
         var step = new Vector2(alongX == Way.Free ? part.X : 0f, alongZ == Way.Free ? part.Y : 0f);
-        if (part.Y == 0f && Nudge(alongX, part.X) is var nudgeZ && nudgeZ != 0f && Ahead(from, up, nudgeZ, right, halfWidths.X) == Way.Free)
+        var nudgeZ = Nudge(alongX, part.X);
+        if (Slides(nudgeZ, part.Y) && Ahead(from, up, nudgeZ, right, halfWidths.X) == Way.Free)
             step.Y = nudgeZ;
-        if (part.X == 0f && Nudge(alongZ, part.Y) is var nudgeX && nudgeX != 0f && Ahead(from, right, nudgeX, up, halfWidths.Y) == Way.Free)
+        var nudgeX = Nudge(alongZ, part.Y);
+        if (Slides(nudgeX, part.X) && Ahead(from, right, nudgeX, up, halfWidths.Y) == Way.Free)
             step.X = nudgeX;
         return from + new Vector3(step.X, 0f, step.Y);
     }
@@ -61,6 +63,11 @@ public sealed class WallProbe
         Way.CornerBelow => MathF.Abs(blocked),
         _ => 0f,
     };
+
+    // The slide replaces the actor's own move on the other axis unless that one is steered against
+    // it or already goes its way faster.
+    private static bool Slides(float nudge, float own) =>
+        nudge != 0f && nudge * own >= 0f && MathF.Abs(nudge) > MathF.Abs(own);
 
     private Way Ahead(Vector3 from, Vector3 axis, float step, Vector3 across, float halfWidth)
     {
