@@ -13,6 +13,9 @@ public sealed class AudioState
 
     public int voiceCount => voices.Count;
 
+    // Set to keep a mix of everything that sounds from now on.
+    public AudioRecorder? recorder { get; set; }
+
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
@@ -24,6 +27,7 @@ public sealed class AudioState
 
     internal void Advance(float realSeconds)
     {
+        recorder?.Mix(voices, realSeconds);
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
