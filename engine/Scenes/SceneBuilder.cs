@@ -16,11 +16,13 @@ internal sealed class SceneBuilder
 
     private readonly List<FieldJob> jobs = new();
     private readonly ValueReader values;
+    private readonly BuildBudget budget;
 
-    public SceneBuilder(ContentLibrary library, string file, ReferenceScope scope)
+    public SceneBuilder(ContentLibrary library, string file, ReferenceScope scope, BuildBudget budget)
     {
         this.library = library;
         this.file = file;
+        this.budget = budget;
         values = new ValueReader(library, scope);
     }
 
@@ -41,13 +43,15 @@ internal sealed class SceneBuilder
             return null;
         }
         var templatePath = entry["template"];
-        var fallbackName = templatePath.IsString ? LastSegment(templatePath.AsString) : defaultName;
+        var fallbackName = ValueReader.IsContentPath(templatePath) ? LastSegment(templatePath.AsString) : defaultName;
         // Problems with the name or the template are reported under the name the entry asks for.
         var provisional = Join(parentPath, entry["name"].IsString ? entry["name"].AsString : fallbackName);
         var template = templatePath.IsMissing ? null : FindTemplate(templatePath, new ContentLocation(file, provisional, field: "template"));
         var name = NameOf(entry, template?.name ?? fallbackName, new ContentLocation(file, provisional));
         var path = Join(parentPath, name);
         var where = new ContentLocation(file, path);
+        if (!Admit(template, parent, where))
+            return null;
         var obj = template?.CopyQuietly(scene, parent) ?? CreateQuietly(scene, parent);
         obj.name = name;
         foreach (var key in entry.Keys.Where(k => Array.IndexOf(ObjectKeys, k) < 0))
@@ -77,9 +81,19 @@ internal sealed class SceneBuilder
             ApplyJob(i);
     }
 
+    // Whether the budget has room for one new object, or a copy of the template with all it holds,
+    // under the parent.
+    public bool Admit(Template? template, Transform? parent, ContentLocation where)
+    {
+        var depth = template?.depth ?? 1;
+        for (var t = parent; t is not null; t = t.parent)
+            depth++;
+        return budget.TryTake(template?.objectCount ?? 1, depth, where);
+    }
+
     public Template? FindTemplate(JsonNode path, ContentLocation where)
     {
-        if (path.IsString)
+        if (ValueReader.IsContentPath(path))
             return Template.Find(library, path.AsString, where);
         ValueReader.Fail(where, "a template path such as \"templates/guard\"", path);
         return null;

@@ -28,8 +28,10 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
             return true;
         if (type == typeof(bool))
             return node.IsBool ? Accept(node.AsBool, out value) : Fail(where, "true or false", node);
-        if (type == typeof(float) || type == typeof(double))
-            return node.IsNumber ? Accept(type == typeof(float) ? (object)node.AsFloat : node.AsDouble, out value) : Fail(where, "a number", node);
+        if (type == typeof(float))
+            return IsFiniteFloat(node) ? Accept(node.AsFloat, out value) : Fail(where, "a number within the range of a float", node);
+        if (type == typeof(double))
+            return node.IsNumber ? Accept(node.AsDouble, out value) : Fail(where, "a number", node);
         if (Array.IndexOf(WholeNumberTypes, type) >= 0)
             return TryReadWholeNumber(node, type, where, out value);
         if (type == typeof(string))
@@ -126,7 +128,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     private bool TryReadAsset(JsonNode node, Type type, ContentLocation where, out object? value)
     {
         value = null;
-        if (!node.IsString)
+        if (!IsContentPath(node))
             return Fail(where, "a content path such as \"sprites/hero.png#idle\"", node);
         value = AssetPaths.Load(library, type, node.AsString);
         if (value is not null)
@@ -194,7 +196,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     {
         value = null;
         var isVector2 = type == typeof(Vector2);
-        var fits = node.IsArray && node.All(n => n.IsNumber) && (isVector2 ? node.Count == 2 : node.Count is 2 or 3);
+        var fits = node.IsArray && node.All(IsFiniteFloat) && (isVector2 ? node.Count == 2 : node.Count is 2 or 3);
         if (!fits)
             return Fail(where, isVector2 ? "[x, y]" : type == typeof(Quaternion) ? "Euler angles in degrees [x, y, z]" : "[x, y, z]", node);
         var vector = new Vector3(node[0].AsFloat, node[1].AsFloat, node[2].AsFloat);
@@ -222,6 +224,12 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         var layers = node.Select(n => n.AsInt).ToArray();
         return Accept(LayerMask.GetMask(layers), out value);
     }
+
+    // Text with no control characters: a path holding one names no file and garbles the log line.
+    internal static bool IsContentPath(JsonNode node) => node.IsString && !node.AsString.Any(char.IsControl);
+
+    // A number that reads as a float without overflowing to infinity.
+    private static bool IsFiniteFloat(JsonNode node) => node.IsNumber && float.IsFinite(node.AsFloat);
 
     // Plain data classes and structs authored inside a component.
     private static bool IsRecord(Type type) =>
