@@ -54,8 +54,7 @@ internal sealed class SceneBuilder
             return null;
         var obj = template?.CopyQuietly(scene, parent) ?? CreateQuietly(scene, parent);
         obj.name = name;
-        foreach (var key in entry.Keys.Where(k => Array.IndexOf(ObjectKeys, k) < 0))
-            Log.ContentError(where.WithField(key), $"unknown key; an object takes {string.Join(", ", ObjectKeys)}");
+        UnknownKeys.Check(entry, where, "an object", ObjectKeys);
         ApplySettings(entry, obj, where);
         AddComponents(entry["components"], obj, where);
         BuildChildren(entry["children"], obj, path, where);

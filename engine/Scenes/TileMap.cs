@@ -20,8 +20,7 @@ internal static class TileMap
             ValueReader.Fail(where, "{ origin: [x, y, z], cell: 1, rows: [ ... ], legend: { ... } }", map);
             return;
         }
-        foreach (var key in map.Keys.Where(k => Array.IndexOf(Keys, k) < 0))
-            Log.ContentError(where.WithField("tilemap." + key), $"unknown key; a tile map takes {string.Join(", ", Keys)}");
+        UnknownKeys.Check(map, where, "a tile map", Keys);
         var origin = Read(builder, map["origin"], typeof(Vector3), where.WithField("tilemap.origin"), Vector3.Zero);
         var cell = Read(builder, map["cell"], typeof(float), where.WithField("tilemap.cell"), 1f);
         if (cell <= 0f)

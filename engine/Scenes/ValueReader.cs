@@ -12,6 +12,8 @@ namespace Engine.Scenes;
 // one content error and gives false, so the caller leaves the field at its default.
 internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
 {
+    private static readonly string[] ReferenceKeys = ["ref", "component"];
+
     private static readonly Type[] WholeNumberTypes =
         [typeof(int), typeof(long), typeof(short), typeof(byte), typeof(sbyte), typeof(uint), typeof(ushort), typeof(ulong)];
 
@@ -85,8 +87,10 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     {
         value = null;
         var path = node["ref"];
-        if (!node.IsObject || !path.IsString || node.Keys.Any(k => k is not ("ref" or "component")))
+        if (!node.IsObject || !path.IsString)
             return Fail(where, "a reference { ref: \"Path/To/Object\" } with an optional component: \"TypeName\"", node);
+        if (!UnknownKeys.Check(node, where, "a reference", ReferenceKeys))
+            return false;
         var target = scope.Find(path.AsString);
         if (target is null)
         {

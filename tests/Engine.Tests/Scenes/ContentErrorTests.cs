@@ -62,6 +62,12 @@ public sealed class ContentErrorTests : IDisposable
         "object 'A' field 'layer': a layer is 0 to 31, not 40")]
     [InlineData("{ name: 'A', colour: 'red' }",
         "object 'A' field 'colour': unknown key; an object takes name, active, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
+    [InlineData("{ name: 'A', components: [{ type: 'Switchboard', onPress: [{ target: 'A', method: 'SetActive', argument: false }] }] }",
+        "object 'A' component Switchboard field 'onPress[0].argument': unknown key; a listener takes target, component, method, arg")]
+    [InlineData("{ name: 'A', components: [{ type: 'Lamp' }, { type: 'Gadget', lamp: { ref: 'A', comp: 'Lamp' } }] }",
+        "object 'A' component Gadget field 'lamp.comp': unknown key; a reference takes ref, component")]
+    [InlineData("{ name: 'Map', tilemap: { rows: ['#'], legend: { '#': 'templates/wall' }, cells: 2 } }",
+        "object 'Map' field 'tilemap.cells': unknown key; a tile map takes origin, cell, rows, legend")]
     [InlineData("{ name: 'A', position: 'here' }",
         "object 'A' field 'position': expects [x, y, z], not \"here\"; left at its default")]
     [InlineData("{ name: 'A', components: [{ type: 'Gadget', speed: 1e39 }] }",
