@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using CsCheck;
+
+namespace Fuzz;
+
+// A fuzzer over inputs of one kind: its corpus first (the reproducers of the faults reported so far),
+// then inputs generated from one seed each, so that any failure is replayed from the seed printed
+// beside it. No input may throw out of the code under test, run past the time limit or allocate
+// past the memory limit; Check adds the invariants of the format.
+public abstract class FuzzTarget<T> : IFuzzer
+{
+    private const int ShownCharacters = 160;
+    private const int ShrinkIterations = 2000;
+    private const int ShownKnownFaults = 3;
+
+    public abstract string Name { get; }
+
+    public virtual TimeSpan TimeLimit => TimeSpan.FromSeconds(2);
+
+    public virtual long AllocationLimit => 512L << 20;
+
+    protected abstract IEnumerable<(string name, T input)> Corpus { get; }
+
+    protected abstract Gen<T> Inputs { get; }
+
+    public FuzzReport Run(FuzzOptions options, Action<string> writeLine)
+    {
+        var report = new FuzzReport(Name);
+        var clock = Stopwatch.StartNew();
+        foreach (var (name, input) in options.corpus ? Corpus : [])
+            Try(input, "corpus " + name, report, writeLine);
+        var master = new PCG(1, options.seed);
+        string? firstSeed = null;
+        var corpusCount = report.tried;
+        while (report.tried - corpusCount < options.iterations && (options.duration is null || clock.Elapsed < options.duration))
+        {
+            var pcg = new PCG(master.Stream, master.Next64());
+            var seed = pcg.ToString();
+            if (!Try(Inputs.Generate(pcg, null, out _), "seed " + seed, report, writeLine))
+                firstSeed ??= seed;
+        }
+        if (firstSeed is not null && options.shrink)
+            report.shrunk = Shrink(firstSeed);
+        report.elapsed = clock.Elapsed;
+        writeLine(report.Summary);
+        if (report.shrunk is not null)
+            writeLine($"{Name}: smallest failing case: {report.shrunk}");
+        return report;
+    }
+
+    // Null when the input was handled well.
+    protected abstract Verdict? Check(T input);
+
+    protected virtual string Show(T input) => input?.ToString() ?? "null";
+
+    // False when the input broke an invariant.
+    private bool Try(T input, string source, FuzzReport report, Action<string> writeLine)
+    {
+        report.tried++;
+        var verdict = Judge(input);
+        if (verdict is null)
+            return true;
+        var failure = new FuzzFailure(source, verdict, Shorten(Show(input)));
+        // Every failure is printed; a known fault only the first few times.
+        if (!verdict.known || report.Known.Count(f => f.verdict.problem == verdict.problem) < ShownKnownFaults)
+            writeLine($"{(verdict.known ? "KNOWN" : "FAIL")} {Name} {source}: {verdict.problem} | input: {failure.input}");
+        report.failures.Add(failure);
+        return verdict.known;
+    }
+
+    private Verdict? Judge(T input)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        Verdict? verdict;
+        try
+        {
+            verdict = Check(input);
+        }
+        catch (Exception ex)
+        {
+            verdict = new Verdict($"unhandled {ex.GetType().Name}: {ex.Message}");
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (verdict is null or { known: true } && clock.Elapsed > TimeLimit)
+            verdict = new Verdict($"took {clock.Elapsed.TotalSeconds:0.00} s, over the limit of {TimeLimit.TotalSeconds} s");
+        if (verdict is null or { known: true } && allocated > AllocationLimit)
+            verdict = new Verdict($"allocated {allocated >> 20} MB, over the limit of {AllocationLimit >> 20} MB");
+        return verdict;
+    }
+
+    // CsCheck replays the failing seed and searches smaller inputs that still break an invariant.
+    private string Shrink(string seed)
+    {
+        try
+        {
+            Inputs.Sample(input =>
+            {
+                if (Judge(input) is { known: false } verdict)
+                    throw new InvalidOperationException(verdict.problem + " | input: " + Shorten(Show(input)));
+            }, seed: seed, iter: ShrinkIterations, threads: 1);
+            return "none: the failure did not replay";
+        }
+        catch (Exception ex)
+        {
+            // The message gives the seed of the smallest case; the inner exception says what it broke.
+            return (ex.Message.Split('\n')[0] + " " + ex.InnerException?.Message).Trim();
+        }
+    }
+
+    private static string Shorten(string text)
+    {
+        var shown = text.Length <= ShownCharacters ? text : text[..ShownCharacters] + $"... ({text.Length} characters)";
+        return string.Concat(shown.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
+    }
+}
