@@ -35,7 +35,7 @@ public sealed class GamepadKeyMap
     public static GamepadKeyMap FromJson(JsonNode root, ContentLocation where)
     {
         if (!root["gamepad"].IsObject)
-            return Fallback(where, $"expects {{ gamepad: {{ KeyName: \"GamepadButton\", ... }} }}, not {Describe(root)}");
+            return Fallback(where, $"expects {{ gamepad: {{ KeyName: \"GamepadButton\", ... }} }}, not {ContentText.Of(root)}");
         var map = new GamepadKeyMap();
         foreach (var (keyName, buttonNode) in root["gamepad"].Pairs)
         {
@@ -55,12 +55,6 @@ public sealed class GamepadKeyMap
     {
         Log.ContentError(where, problem + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)");
         return FromJson(JsonNode.Parse(BuiltIn), where);
-    }
-
-    private static string Describe(JsonNode node)
-    {
-        var text = node.IsMissing ? "nothing" : node.ToString();
-        return text.Length <= 40 ? text : text[..37] + "...";
     }
 
     public static bool IsGamepadButton(KeyCode code) => code is >= KeyCode.GamepadSouth and < KeyCode.Count;

@@ -102,7 +102,7 @@ internal sealed class SceneBuild
         }
         if (!root.IsObject || !root["objects"].IsArray || root.Count != 1)
         {
-            Log.ContentError(where, $"a scene file is {{ objects: [ ... ] }}, not {ValueReader.Describe(root)}; the scene is empty");
+            Log.ContentError(where, $"a scene file is {{ objects: [ ... ] }}, not {ContentText.Of(root)}; the scene is empty");
             return;
         }
         roots = root["objects"];

@@ -39,7 +39,7 @@ internal sealed class SceneBuilder
     {
         if (!entry.IsObject)
         {
-            Log.ContentError(new ContentLocation(file, parentPath), $"an object entry is {{ name: \"Name\", components: [ ... ] }}, not {ValueReader.Describe(entry)}");
+            Log.ContentError(new ContentLocation(file, parentPath), $"an object entry is {{ name: \"Name\", components: [ ... ] }}, not {ContentText.Of(entry)}");
             return null;
         }
         var templatePath = entry["template"];

@@ -268,15 +268,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
 
     internal static bool Fail(ContentLocation where, string expected, JsonNode found)
     {
-        Log.ContentError(where, $"expects {expected}, not {Describe(found)}; left at its default");
+        Log.ContentError(where, $"expects {expected}, not {ContentText.Of(found)}; left at its default");
         return false;
-    }
-
-    internal static string Describe(JsonNode node)
-    {
-        if (node.IsMissing)
-            return "nothing";
-        var text = node.ToString();
-        return text.Length <= 40 ? text : text[..37] + "...";
     }
 }

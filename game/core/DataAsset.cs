@@ -23,7 +23,7 @@ public static class DataAsset
             tree = parsed;
             return true;
         }
-        Log.ContentError(new ContentLocation(asset.path), $"the {what} is a JSON object {{ ... }}, not {Describe(parsed)}; {instead}");
+        Log.ContentError(new ContentLocation(asset.path), $"the {what} is a JSON object {{ ... }}, not {ContentText.Of(parsed)}; {instead}");
         return false;
     }
 
@@ -33,11 +33,5 @@ public static class DataAsset
         if (asset is null || TryRead(asset, what, "the built-in one is used", out _))
             return asset;
         return new TextAsset(asset.path, builtIn);
-    }
-
-    private static string Describe(JsonNode node)
-    {
-        var text = node.ToString();
-        return text.Length <= 40 ? text : text[..37] + "...";
     }
 }
