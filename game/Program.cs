@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Navigation;
@@ -13,11 +14,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
+        var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null)
+            return exitCode;
+        // Without a display the windowing library crashes the process before it can say why.
+        if (!options.headless && WindowSupport.MissingDisplay() is { } noDisplay)
         {
-            Console.Error.WriteLine($"ZVB: {error}");
-            return 2;
+            Console.Error.WriteLine($"ZVB: {noDisplay}");
+            return 1;
         }
         var context = CreateContext(options);
         using var host = new EngineHost(context, CreateBackend(options));
@@ -27,19 +31,25 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;
+        if (options.recordAudio is not null)
+            context.audio.recorder = new AudioRecorder();
         host.Run(options.frames);
-        return 0;
+        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+            return 1;
+        return context.application.exitCode;
     }
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(Environment.TickCount).Enter();
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
+        context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)
             context.application.platform = platform;
-        context.log.AddSink(new StandardErrorLogSink());
+        // A line written every frame is written once, with its count when it stops.
+        context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
-            context.log.AddSink(file);
+            context.log.AddSink(new RepeatCollapsingSink(file));
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }

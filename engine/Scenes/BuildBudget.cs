@@ -31,7 +31,7 @@ internal sealed class BuildBudget(string file)
 
     public static BuildBudget? Current => current;
 
-    public string file { get; } = file;
+    public string File { get; } = file;
 
     // Makes the budget the current one and returns the one it replaces, to be put back afterwards.
     public static BuildBudget? Swap(BuildBudget? budget)
@@ -47,7 +47,7 @@ internal sealed class BuildBudget(string file)
         if (depth > MaxDepth)
             return Refuse(ref reportedDepth, where, $"objects nest more than {MaxDepth} levels deep here, the most one file may nest; this and the others as deep are left out");
         if (count > MaxObjects - objects)
-            return Refuse(ref reportedObjects, where, $"{(where.file == file ? "this file" : file)} builds more than {MaxObjects} objects, the most one file may build; this and the rest are left out");
+            return Refuse(ref reportedObjects, where, $"{(where.file == File ? "this file" : File)} builds more than {MaxObjects} objects, the most one file may build; this and the rest are left out");
         objects += count;
         return true;
     }

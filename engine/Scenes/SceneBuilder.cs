@@ -84,10 +84,10 @@ internal sealed class SceneBuilder
     // under the parent.
     public bool Admit(Template? template, Transform? parent, ContentLocation where)
     {
-        var depth = template?.depth ?? 1;
+        var depth = template?.Depth ?? 1;
         for (var t = parent; t is not null; t = t.parent)
             depth++;
-        return budget.TryTake(template?.objectCount ?? 1, depth, where);
+        return budget.TryTake(template?.ObjectCount ?? 1, depth, where);
     }
 
     public Template? FindTemplate(JsonNode path, ContentLocation where)

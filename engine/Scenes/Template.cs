@@ -29,9 +29,9 @@ public sealed class Template : IAsset
     public string name => prototype.name;
 
     // How many objects a copy holds and how many levels deep they go, which the build budget counts.
-    internal int objectCount { get; private set; }
+    internal int ObjectCount { get; private set; }
 
-    internal int depth { get; private set; }
+    internal int Depth { get; private set; }
 
     // A live copy at a world pose, under a parent or at the root of the active scene. Its Awake sees
     // every field already set.
@@ -83,8 +83,8 @@ public sealed class Template : IAsset
         try
         {
             template.prototype = Build(library, path, budget);
-            template.objectCount = CountObjects(template.prototype.transform);
-            template.depth = Depth(template.prototype.transform);
+            template.ObjectCount = CountObjects(template.prototype.transform);
+            template.Depth = DepthBelow(template.prototype.transform);
             return template;
         }
         finally
@@ -114,11 +114,11 @@ public sealed class Template : IAsset
         return count;
     }
 
-    private static int Depth(Transform root)
+    private static int DepthBelow(Transform root)
     {
         var deepest = 0;
         for (var i = 0; i < root.childCount; i++)
-            deepest = Math.Max(deepest, Depth(root.GetChild(i)));
+            deepest = Math.Max(deepest, DepthBelow(root.GetChild(i)));
         return deepest + 1;
     }
 

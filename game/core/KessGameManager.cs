@@ -19,10 +19,14 @@ public sealed class KessGameManager : Component
     public const float TipsTimeScale = 0.001f;
     public const int TipsShortcutShards = 249;
 
-    public static KessGameManager? singleton;
+    public static KessGameManager? singleton => Registry.Current.Get<KessGameManager>();
 
     // The tips screen has opened since the last re-arm count; kept across stages, never saved.
-    public static bool isShowTips;
+    public static bool isShowTips
+    {
+        get => Registry.Current.State<Tips>().shown;
+        set => Registry.Current.State<Tips>().shown = value;
+    }
 
     public bool pause;
     public bool cutscene;
@@ -33,22 +37,25 @@ public sealed class KessGameManager : Component
     public TextAsset? progressionSystem;
     public UIText? saveInfo;
 
+    private bool saveFileIsSafeToWrite = true;
+
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
-    public static bool isGoing() => singleton is { IsAlive: true, pause: false, cutscene: false };
+    public static bool isGoing() => singleton is { pause: false, cutscene: false };
 
     protected override void OnEnable()
     {
         Application.targetFrameRate = FrameRate;
         // The registered manager coming back from a deactivation keeps its state and its unsaved progress.
-        if (singleton == this)
+        var registered = singleton;
+        if (registered == this)
             return;
-        if (singleton is { IsAlive: true })
+        if (registered is not null)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
-        singleton = this;
+        Registry.Current.Claim(this);
         sceneObject.keepAcrossLoads = true;
         CheckDataAssets();
         if (autoLoadData)
@@ -64,7 +71,7 @@ public sealed class KessGameManager : Component
 
     private static void TipsStep()
     {
-        if (KessLevelManager.singleton is not { IsAlive: true } stage)
+        if (KessLevelManager.singleton is not { } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
@@ -94,16 +101,20 @@ public sealed class KessGameManager : Component
 
     public void loadGameData()
     {
-        var loaded = SaveFile.Exists(SavePath) ? SaveFile.Read(SavePath) : null;
-        if (loaded is not null)
+        SaveFile.RemoveStaleTemporary(SavePath);
+        var save = SaveFile.Load(SavePath);
+        saveFileIsSafeToWrite = save.MayBeWrittenOver;
+        if (save is { outcome: SaveLoadOutcome.Loaded, document: { } document })
         {
             Log.Info("SAVE: Game data found and loaded.");
-            gameData = loaded;
+            gameData = SaveDocumentCheck.Mend(document);
             ShowNotice("ui-cmn-saveLoad");
         }
         else
         {
-            Log.Info("SAVE: Game data not found. Assigning default save file.");
+            // An unreadable file has been reported by the save file itself.
+            if (save.outcome == SaveLoadOutcome.Missing)
+                Log.Info("SAVE: Game data not found. Assigning default save file.");
             if (defaultSave is null)
                 Log.Error($"{name}: no default save is set; progress starts empty");
             gameData = defaultSave?.text ?? "{}";
@@ -113,9 +124,21 @@ public sealed class KessGameManager : Component
         ActivateSaveInfo();
     }
 
+    // Nothing is written over a file that may hold the player's save but could not be read, and no
+    // empty save replaces one while the document was never loaded.
     public void saveGameData()
     {
-        if (!SaveFile.Write(SavePath, gameData ?? ""))
+        if (gameData is null)
+        {
+            Log.Error($"SAVE: {name} has no save document loaded; nothing is written and {SavePath} is left as it is");
+            return;
+        }
+        if (!saveFileIsSafeToWrite)
+        {
+            Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
+            return;
+        }
+        if (!SaveFile.Write(SavePath, gameData))
             return;
         ActivateSaveInfo();
         ShowNotice("ui-cmn-saveDone");
@@ -123,22 +146,17 @@ public sealed class KessGameManager : Component
 
     public void doPause(bool isPaused)
     {
-        if (singleton is { IsAlive: true } manager)
-            manager.pause = isPaused;
+        Registry.Current.GetOr(this).pause = isPaused;
         GameTime.timeScale = isPaused ? 0f : 1f;
     }
 
-    public void doCutscene(bool isScene)
-    {
-        if (singleton is { IsAlive: true } manager)
-            manager.cutscene = isScene;
-    }
+    public void doCutscene(bool isScene) => Registry.Current.GetOr(this).cutscene = isScene;
 
     public void quitGame() => Application.Quit();
 
     public int getProgressionLevel()
     {
-        var manager = singleton is { IsAlive: true } live ? live : this;
+        var manager = Registry.Current.GetOr(this);
         var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
         var total = GameData.Parse(manager.gameData)["totalShards"].AsInt;
         var level = 0;
@@ -150,7 +168,7 @@ public sealed class KessGameManager : Component
 
     public void resetProgress()
     {
-        var manager = singleton is { IsAlive: true } live ? live : this;
+        var manager = Registry.Current.GetOr(this);
         var document = GameData.Parse(manager.gameData);
         var template = GameData.Parse(ResetTemplate);
         document["clearedLevels"] = template["stages"];
@@ -183,5 +201,10 @@ public sealed class KessGameManager : Component
             Log.Error($"{name}: saveInfo is not set; save notices are not shown");
         else
             saveInfo.sceneObject.SetActive(true);
+    }
+
+    private sealed class Tips
+    {
+        public bool shown;
     }
 }

@@ -19,6 +19,6 @@ public sealed class ShortPassTests(ITestOutputHelper output)
         var report = fuzzer.Run(FuzzOptions.Short(iterations), output.WriteLine);
 
         Assert.Empty(report.Broken);
-        Assert.True(report.tried > iterations, $"{report.tried} inputs tried");
+        Assert.True(report.Tried > iterations, $"{report.Tried} inputs tried");
     }
 }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text;
 
 namespace VantrelJson.Tests;
@@ -22,7 +21,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void RoundTrip_GivesTheTextBackInBothFormats(string text)
+    public void RoundTripGivesTheTextBackInBothFormats(string text)
     {
         using var log = new LogCapture();
 
@@ -32,7 +31,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Lzma_HeaderHoldsPropertiesDictionaryAndLength()
+    public void LzmaHeaderHoldsPropertiesDictionaryAndLength()
     {
         var bytes = JsonCompress.CompressJson("{}", best: true);
 
@@ -41,11 +40,11 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Gzip_StartsWithTheGzipSignature() =>
+    public void GzipStartsWithTheGzipSignature() =>
         Assert.Equal([0x1F, 0x8B, 0x08], JsonCompress.CompressJson("{}", best: false)[..3]);
 
     [Fact]
-    public void Compress_WritesUtf8WithoutAByteOrderMark()
+    public void CompressWritesUtf8WithoutAByteOrderMark()
     {
         var lzma = JsonCompress.DecompressFileLzmaMemoryStream(JsonCompress.CompressJson("é", best: true));
         var gzip = JsonCompress.Decompress(JsonCompress.CompressJson("é", best: false));
@@ -57,7 +56,7 @@ public sealed class JsonCompressTests
     [Theory]
     [InlineData("sample.json.lzma", true)]
     [InlineData("sample.json.gz", false)]
-    public void Decompress_ReadsFilesMadeByTheStandardTools(string fixture, bool best)
+    public void DecompressReadsFilesMadeByTheStandardTools(string fixture, bool best)
     {
         using var log = new LogCapture();
 
@@ -66,22 +65,22 @@ public sealed class JsonCompressTests
     }
 
     [ToolFact("xz")]
-    public void Lzma_OutputDecodesWithTheStandardDecoder()
+    public void LzmaOutputDecodesWithTheStandardDecoder()
     {
         foreach (var text in new[] { "", "{}", string.Concat(Enumerable.Repeat(Sample, 50)) })
         {
-            var decoded = Run("xz", JsonCompress.CompressJson(text, best: true), "--format=lzma", "-dc");
+            var decoded = StandardTool.Run("xz", JsonCompress.CompressJson(text, best: true), "--format=lzma", "-dc");
 
             Assert.Equal(text, Encoding.UTF8.GetString(decoded));
         }
     }
 
     [ToolFact("gzip")]
-    public void Gzip_OutputDecodesWithTheStandardDecoder()
+    public void GzipOutputDecodesWithTheStandardDecoder()
     {
         foreach (var text in new[] { "", "{}", Sample })
         {
-            var decoded = Run("gzip", JsonCompress.CompressJson(text, best: false), "-dc");
+            var decoded = StandardTool.Run("gzip", JsonCompress.CompressJson(text, best: false), "-dc");
 
             Assert.Equal(text, Encoding.UTF8.GetString(decoded));
         }
@@ -90,7 +89,7 @@ public sealed class JsonCompressTests
     [Theory]
     [InlineData(new byte[] { 1, 2, 3 }, "input .lzma is too short")]
     [InlineData(new byte[] { 0x5D, 1, 0, 0, 0, 2, 0, 0 }, "Can't Read 1")]
-    public void Lzma_ShortHeaderLogsTheErrorAndGivesEmptyText(byte[] data, string message)
+    public void LzmaShortHeaderLogsTheErrorAndGivesEmptyText(byte[] data, string message)
     {
         using var log = new LogCapture();
 
@@ -102,7 +101,8 @@ public sealed class JsonCompressTests
     [InlineData(1L << 62)]
     [InlineData(-2L)]
     [InlineData((1L << 30) + 1)]
-    public void Lzma_LengthOverTheCapFailsAtOnceWithBoundedMemory(long claimed)
+    [InlineData((64L << 20) + 1)]
+    public void LzmaLengthOverTheCapFailsAtOnceWithBoundedMemory(long claimed)
     {
         var header = LzmaHeader(dictionary: 1u << 30, claimed);
         using var log = new LogCapture();
@@ -115,9 +115,9 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Lzma_TinyInputClaimingTheWholeCapFailsWithBoundedMemory()
+    public void LzmaTinyInputClaimingTheWholeCapFailsWithBoundedMemory()
     {
-        var data = LzmaHeader(dictionary: 1u << 30, 1L << 30).Concat(new byte[] { 0, 0x41, 0x7F, 0x12, 0x55, 0x33 }).ToArray();
+        var data = LzmaHeader(dictionary: 1u << 30, JsonCompress.DefaultMaxDecodedBytes).Concat(new byte[] { 0, 0x41, 0x7F, 0x12, 0x55, 0x33 }).ToArray();
         using var log = new LogCapture();
         var before = GC.GetAllocatedBytesForCurrentThread();
 
@@ -129,7 +129,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(BothFormats))]
-    public void Decompress_DataThatEndsEarlyFails(bool best)
+    public void DecompressDataThatEndsEarlyFails(bool best)
     {
         var whole = JsonCompress.CompressJson(string.Concat(Enumerable.Repeat(Sample, 20)), best);
         using var log = new LogCapture();
@@ -143,7 +143,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(BothFormats))]
-    public void Decompress_InTheOtherFormatDoesNotGiveTheTextBack(bool best)
+    public void DecompressInTheOtherFormatDoesNotGiveTheTextBack(bool best)
     {
         var bytes = JsonCompress.CompressJson(Sample, best);
         using var log = new LogCapture();
@@ -158,7 +158,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Decompress_OutputOverTheCapFails()
+    public void DecompressOutputOverTheCapFails()
     {
         var data = Encoding.UTF8.GetBytes(new string('a', 5000));
         var lzmaWithEndMarker = File.ReadAllBytes(Fixture("sample.json.lzma"));
@@ -171,7 +171,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Decompress_DamagedGzipFails()
+    public void DecompressDamagedGzipFails()
     {
         var bytes = JsonCompress.CompressJson(Sample, best: false);
         bytes[^6] ^= 0xFF;
@@ -179,6 +179,18 @@ public sealed class JsonCompressTests
 
         Assert.Equal("", JsonCompress.DecompressJson(bytes, best: false));
         Assert.Single(log.Lines);
+    }
+
+    // Made by the standard tool at -9 (a 64 MiB dictionary): 64 KiB of noise, 17 MiB of zeros, the noise again.
+    [Fact]
+    public void LzmaDataThatRefersBackFurtherThanTheWindowIsRefused()
+    {
+        var data = File.ReadAllBytes(Fixture("reaches-17MiB-back.lzma"));
+        using var log = new LogCapture();
+
+        Assert.Equal("", JsonCompress.DecompressJson(data, best: true, maxDecodedBytes: 32L << 20));
+
+        Assert.Contains("refers back further than the 16 MB", Assert.Single(log.Lines).Message);
     }
 
     private static byte[] LzmaHeader(uint dictionary, long length)
@@ -191,28 +203,4 @@ public sealed class JsonCompressTests
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
-
-    private static byte[] Run(string tool, byte[] input, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(ToolFactAttribute.Find(tool)!)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start)!;
-        var output = new MemoryStream();
-        var reading = process.StandardOutput.BaseStream.CopyToAsync(output);
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardInput.BaseStream.Write(input);
-        process.StandardInput.Close();
-        reading.Wait();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, errors.Result);
-        return output.ToArray();
-    }
 }

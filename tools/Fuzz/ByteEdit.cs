@@ -4,7 +4,7 @@ namespace Fuzz;
 
 // One edit of compressed bytes: a flipped bit, a cut, inserted bytes, a stated length (the 8 bytes
 // after an LZMA header's properties) set to another value, or zero bytes appended.
-public readonly record struct ByteEdit(int kind, double at, int count, byte value, long length)
+public readonly record struct ByteEdit(int Kind, double At, int Count, byte Value, long Length)
 {
     public const int Kinds = 5;
 
@@ -12,23 +12,23 @@ public readonly record struct ByteEdit(int kind, double at, int count, byte valu
 
     public byte[] ApplyTo(byte[] data)
     {
-        var position = (int)(at * data.Length);
-        switch (kind)
+        var position = (int)(At * data.Length);
+        switch (Kind)
         {
             case 0 when data.Length > 0:
                 var flipped = data.ToArray();
-                flipped[Math.Min(position, data.Length - 1)] ^= (byte)(1 << (value & 7));
+                flipped[Math.Min(position, data.Length - 1)] ^= (byte)(1 << (Value & 7));
                 return flipped;
             case 1:
                 return data[..position];
             case 2:
-                return [.. data[..position], .. Enumerable.Repeat(value, count), .. data[position..]];
+                return [.. data[..position], .. Enumerable.Repeat(Value, Count), .. data[position..]];
             case 3 when data.Length >= LzmaLengthOffset + 8:
                 var stated = data.ToArray();
-                BinaryPrimitives.WriteInt64LittleEndian(stated.AsSpan(LzmaLengthOffset), length);
+                BinaryPrimitives.WriteInt64LittleEndian(stated.AsSpan(LzmaLengthOffset), Length);
                 return stated;
             default:
-                return [.. data, .. new byte[count]];
+                return [.. data, .. new byte[Count]];
         }
     }
 }

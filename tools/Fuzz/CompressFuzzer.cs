@@ -55,14 +55,14 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
         string text;
         try
         {
-            text = JsonCompress.DecompressJson(input.data, input.best);
+            text = JsonCompress.DecompressJson(input.Data, input.Best);
         }
         finally
         {
             JsonLog.Sink = sink;
         }
-        if (!input.edited)
-            return text == input.original ? null : new Verdict("compressed text does not come back whole");
+        if (!input.Edited)
+            return text == input.Original ? null : new Verdict("compressed text does not come back whole");
         return KnownFault(input, text, errors.Count > 0);
     }
 
@@ -70,13 +70,13 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
     // the standard reader and this one disagree.
     private static Verdict? KnownFault(CompressedInput input, string text, bool refused)
     {
-        if (input.best)
+        if (input.Best)
             return null;
-        var standard = Standard(input.data);
+        var standard = Standard(input.Data);
         if (!refused && standard is null)
-            return new Verdict("damaged gzip decodes without an error (the CRC-32 is not checked)", known: true);
-        if (refused && standard == input.original)
-            return new Verdict("gzip that gzip -dc reads (members, zero padding) is refused", known: true);
+            return new Verdict("damaged gzip decodes without an error (the CRC-32 is not checked)", Known: true);
+        if (refused && standard == input.Original)
+            return new Verdict("gzip that gzip -dc reads (members, zero padding) is refused", Known: true);
         return null;
     }
 

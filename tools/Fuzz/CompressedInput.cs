@@ -1,8 +1,8 @@
 namespace Fuzz;
 
 // Compressed bytes to decode, with the text they were made from and whether they were edited since.
-public sealed record CompressedInput(string original, byte[] data, bool best, bool edited)
+public sealed record CompressedInput(string Original, byte[] Data, bool Best, bool Edited)
 {
     public override string ToString() =>
-        $"{(best ? "lzma" : "gzip")} {(edited ? "edited" : "as made")} of {original.Length} characters: {Convert.ToHexString(data.AsSpan(0, Math.Min(data.Length, 48)))}";
+        $"{(Best ? "lzma" : "gzip")} {(Edited ? "edited" : "as made")} of {Original.Length} characters: {Convert.ToHexString(Data.AsSpan(0, Math.Min(Data.Length, 48)))}";
 }

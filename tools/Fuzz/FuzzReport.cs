@@ -3,22 +3,22 @@ namespace Fuzz;
 // What a run of one fuzzer found.
 public sealed class FuzzReport(string name)
 {
-    public string name { get; } = name;
+    public string Name { get; } = name;
 
-    public int tried { get; set; }
+    public int Tried { get; set; }
 
-    public List<FuzzFailure> failures { get; } = new();
+    public List<FuzzFailure> Failures { get; } = new();
 
     // The smallest failing case the shrinker reached, with the seed that gives it.
-    public string? shrunk { get; set; }
+    public string? Shrunk { get; set; }
 
-    public TimeSpan elapsed { get; set; }
+    public TimeSpan Elapsed { get; set; }
 
-    public IEnumerable<FuzzFailure> Broken => failures.Where(f => !f.verdict.known);
+    public IEnumerable<FuzzFailure> Broken => Failures.Where(f => !f.Verdict.Known);
 
-    public IEnumerable<FuzzFailure> Known => failures.Where(f => f.verdict.known);
+    public IEnumerable<FuzzFailure> Known => Failures.Where(f => f.Verdict.Known);
 
     public string Summary =>
-        $"{name}: {tried} inputs in {elapsed.TotalSeconds:0.0} s, {Broken.Count()} failures, {Known.Count()} known faults mended elsewhere"
-        + string.Concat(Known.GroupBy(f => f.verdict.problem).Select(g => $"{Environment.NewLine}  {g.Count()} x {g.Key}"));
+        $"{Name}: {Tried} inputs in {Elapsed.TotalSeconds:0.0} s, {Broken.Count()} failures, {Known.Count()} known faults mended elsewhere"
+        + string.Concat(Known.GroupBy(f => f.Verdict.Problem).Select(g => $"{Environment.NewLine}  {g.Count()} x {g.Key}"));
 }

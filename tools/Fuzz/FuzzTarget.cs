@@ -27,24 +27,24 @@ public abstract class FuzzTarget<T> : IFuzzer
     {
         var report = new FuzzReport(Name);
         var clock = Stopwatch.StartNew();
-        foreach (var (name, input) in options.corpus ? Corpus : [])
+        foreach (var (name, input) in options.Corpus ? Corpus : [])
             Try(input, "corpus " + name, report, writeLine);
-        var master = new PCG(1, options.seed);
+        var master = new PCG(1, options.Seed);
         string? firstSeed = null;
-        var corpusCount = report.tried;
-        while (report.tried - corpusCount < options.iterations && (options.duration is null || clock.Elapsed < options.duration))
+        var corpusCount = report.Tried;
+        while (report.Tried - corpusCount < options.Iterations && (options.Duration is null || clock.Elapsed < options.Duration))
         {
             var pcg = new PCG(master.Stream, master.Next64());
             var seed = pcg.ToString();
             if (!Try(Inputs.Generate(pcg, null, out _), "seed " + seed, report, writeLine))
                 firstSeed ??= seed;
         }
-        if (firstSeed is not null && options.shrink)
-            report.shrunk = Shrink(firstSeed);
-        report.elapsed = clock.Elapsed;
+        if (firstSeed is not null && options.Shrink)
+            report.Shrunk = Shrink(firstSeed);
+        report.Elapsed = clock.Elapsed;
         writeLine(report.Summary);
-        if (report.shrunk is not null)
-            writeLine($"{Name}: smallest failing case: {report.shrunk}");
+        if (report.Shrunk is not null)
+            writeLine($"{Name}: smallest failing case: {report.Shrunk}");
         return report;
     }
 
@@ -56,16 +56,16 @@ public abstract class FuzzTarget<T> : IFuzzer
     // False when the input broke an invariant.
     private bool Try(T input, string source, FuzzReport report, Action<string> writeLine)
     {
-        report.tried++;
+        report.Tried++;
         var verdict = Judge(input);
         if (verdict is null)
             return true;
         var failure = new FuzzFailure(source, verdict, Shorten(Show(input)));
         // Every failure is printed; a known fault only the first few times.
-        if (!verdict.known || report.Known.Count(f => f.verdict.problem == verdict.problem) < ShownKnownFaults)
-            writeLine($"{(verdict.known ? "KNOWN" : "FAIL")} {Name} {source}: {verdict.problem} | input: {failure.input}");
-        report.failures.Add(failure);
-        return verdict.known;
+        if (!verdict.Known || report.Known.Count(f => f.Verdict.Problem == verdict.Problem) < ShownKnownFaults)
+            writeLine($"{(verdict.Known ? "KNOWN" : "FAIL")} {Name} {source}: {verdict.Problem} | input: {failure.Input}");
+        report.Failures.Add(failure);
+        return verdict.Known;
     }
 
     private Verdict? Judge(T input)
@@ -82,9 +82,9 @@ public abstract class FuzzTarget<T> : IFuzzer
             verdict = new Verdict($"unhandled {ex.GetType().Name}: {ex.Message}");
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (verdict is null or { known: true } && clock.Elapsed > TimeLimit)
+        if (verdict is null or { Known: true } && clock.Elapsed > TimeLimit)
             verdict = new Verdict($"took {clock.Elapsed.TotalSeconds:0.00} s, over the limit of {TimeLimit.TotalSeconds} s");
-        if (verdict is null or { known: true } && allocated > AllocationLimit)
+        if (verdict is null or { Known: true } && allocated > AllocationLimit)
             verdict = new Verdict($"allocated {allocated >> 20} MB, over the limit of {AllocationLimit >> 20} MB");
         return verdict;
     }
@@ -96,8 +96,8 @@ public abstract class FuzzTarget<T> : IFuzzer
         {
             Inputs.Sample(input =>
             {
-                if (Judge(input) is { known: false } verdict)
-                    throw new InvalidOperationException(verdict.problem + " | input: " + Shorten(Show(input)));
+                if (Judge(input) is { Known: false } verdict)
+                    throw new InvalidOperationException(verdict.Problem + " | input: " + Shorten(Show(input)));
             }, seed: seed, iter: ShrinkIterations, threads: 1);
             return "none: the failure did not replay";
         }

@@ -14,7 +14,7 @@ public static class Program
     {
         var seconds = 60.0;
         var iterations = int.MaxValue;
-        var seed = FuzzOptions.Short(0).seed;
+        var seed = FuzzOptions.Short(0).Seed;
         var corpus = true;
         var names = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -50,7 +50,7 @@ public static class Program
         if (caps)
             PrintCaps();
         IFuzzer[] chosen = names.Count > 0 ? [.. Fuzzers.Where(f => names.Contains(f.Name))] : caps ? [] : Fuzzers;
-        var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), corpus: corpus);
+        var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), Corpus: corpus);
         var broken = chosen.Select(f => f.Run(options, Console.WriteLine)).Sum(r => r.Broken.Count());
         return broken == 0 ? 0 : 1;
     }

@@ -50,7 +50,6 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        GameStatics.Reset();
         try
         {
             using var session = new HeadlessSession();
@@ -63,7 +62,6 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         }
         finally
         {
-            GameStatics.Reset();
             if (previous is not null)
                 EngineContext.Current = previous;
             Directory.Delete(folder, recursive: true);
@@ -80,7 +78,7 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
             return new Verdict("the player's file is gone after loading");
         var acceptedAsIs = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(input);
         if (acceptedAsIs && manager.gameData.Length > 0 && JsonNode.TryParse(manager.gameData, out var tree, out _) && !tree.IsObject)
-            return new Verdict("a save whose document is not an object is taken as progress", known: true);
+            return new Verdict("a save whose document is not an object is taken as progress", Known: true);
         return null;
     }
 

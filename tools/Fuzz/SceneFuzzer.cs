@@ -17,7 +17,7 @@ public sealed class SceneFuzzer : FuzzTarget<string>
     private static readonly string[] SceneSeeds = [.. ContentSeeds.Scenes, .. ContentSeeds.Templates.Select(SceneReproducers.Objects)];
 
     // One copy per process, removed when it ends.
-    private static readonly Lazy<ContentLibrary> library = new(MakeContent);
+    private static readonly Lazy<ContentLibrary> Library = new(MakeContent);
 
     public override string Name => "scenes";
 
@@ -53,8 +53,8 @@ public sealed class SceneFuzzer : FuzzTarget<string>
         using var session = new HeadlessSession();
         try
         {
-            session.Context.content = library.Value;
-            SceneLoader.LoadText(library.Value, "Fuzz", File, scene);
+            session.Context.content = Library.Value;
+            SceneLoader.LoadText(Library.Value, "Fuzz", File, scene);
             return session.Capture.Errors.Select(e => e.message).ToList();
         }
         finally

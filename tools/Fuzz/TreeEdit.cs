@@ -4,7 +4,7 @@ namespace Fuzz;
 
 // One edit of a JSON tree: which node (0 to 1 through the nodes in document order), what to do with
 // it, and which replacement value.
-public readonly record struct TreeEdit(double at, int action, int value)
+public readonly record struct TreeEdit(double At, int Action, int Value)
 {
     public const int Actions = 5;
 
@@ -22,10 +22,10 @@ public readonly record struct TreeEdit(double at, int action, int value)
     {
         var nodes = new List<JsonNode>();
         Collect(root, nodes);
-        var node = nodes[(int)(at * (nodes.Count - 1))];
+        var node = nodes[(int)(At * (nodes.Count - 1))];
         var parent = node.Parent;
-        var replacement = JsonNode.Parse(Values[value % Values.Length]);
-        switch (action)
+        var replacement = JsonNode.Parse(Values[Value % Values.Length]);
+        switch (Action)
         {
             case 0 when parent is JsonObject obj:
                 obj.Remove(obj.First(p => ReferenceEquals(p.Value, node)).Key);
@@ -37,7 +37,7 @@ public readonly record struct TreeEdit(double at, int action, int value)
                 array.Insert(array.IndexOf(node), node.DeepClone());
                 break;
             case 2 when node is JsonObject obj:
-                obj["x" + value] = replacement;
+                obj["x" + Value] = replacement;
                 break;
             case 3 when parent is JsonObject obj:
                 var key = obj.First(p => ReferenceEquals(p.Value, node)).Key;

@@ -7,9 +7,10 @@ public static class SpriteCatalog
 {
     public static IReadOnlyList<Sheet> Sheets() =>
     [
-        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
+        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. HunterArt.Sheets(), .. QuarrowArt.Sheets(), .. PeekDoorArt.Sheets(),
+        .. MarkerArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(),
+        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Engine.Audio;
+
+namespace Game.Tests;
+
+// The game as a process, headless, the way CI and a person start it.
+public sealed class LaunchTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-launch-" + Guid.NewGuid().ToString("N"));
+
+    public LaunchTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private int Run(params string[] args) => Start(["--headless", .. args], _ => { }).exitCode;
+
+    // The exit code and what the game wrote to standard error.
+    private (int exitCode, string errors) Start(string[] args, Action<ProcessStartInfo> prepare)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])[typeof(Program).Assembly.Location, "--data-dir", Path.Combine(folder, "data"), .. args])
+            start.ArgumentList.Add(arg);
+        prepare(start);
+        using var game = Process.Start(start)!;
+        game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(60_000), "the game did not stop");
+        return (game.ExitCode, errors.GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public void RecordAudioWritesTheMixOfAHeadlessRunWithTheStageMusicInIt()
+    {
+        var wav = Path.Combine(folder, "stage1.wav");
+        Assert.Equal(0, Run("--scene", "Stage1", "--frames", "180", "--record-audio", wav));
+        var mix = PcmSamples.FromWav(File.ReadAllBytes(wav))!;
+        Assert.Equal(AudioRecorder.Rate, mix.rate);
+        Assert.Equal(3.0, mix.samples.Length / (double)mix.rate, 2);
+        var rms = Math.Sqrt(mix.samples.Skip(mix.rate).Average(s => s * (double)s));
+        Assert.InRange(20 * Math.Log10(rms), -40, -12);
+    }
+
+    [Fact]
+    public void TheSelfTestSceneExitsWithZeroWhenEveryCheckPasses() =>
+        Assert.Equal(0, Run("--scene", "SelfTest", "--frames", "10"));
+
+    [Theory]
+    [InlineData("--record-audio")]
+    [InlineData("--scene", "Stage1", "--record-audio")]
+    public void RecordAudioWithoutAPathIsRefused(params string[] args)
+    {
+        var errors = new StringWriter();
+        Assert.Null(LaunchOptions.Parse(args, new StringWriter(), errors, out var exitCode));
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--record-audio needs a value", errors.ToString());
+    }
+
+    // Without a display the window used to crash the process inside the windowing library.
+    [Theory]
+    [InlineData(new[] { "--frames", "2" }, 1, "xvfb-run -a")]
+    [InlineData(new[] { "--frames", "2", "--screenshot", "" }, 2, "--screenshot needs a file path")]
+    public void TheGameExitsWithItsMessageInsteadOfCrashing(string[] args, int exitCode, string message)
+    {
+        var (code, errors) = Start(args, start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
+    }
+}
