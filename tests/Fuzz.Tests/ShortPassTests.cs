@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Fuzz.Tests;
 
 // The short fixed-seed pass of each fuzzer: its corpus of reproducers, then a few hundred generated
-// inputs. No invariant may break; known faults that work elsewhere mends are printed, not failed.
+// inputs, none of which may break an invariant.
 public sealed class ShortPassTests(ITestOutputHelper output)
 {
     [Theory]
@@ -18,7 +18,7 @@ public sealed class ShortPassTests(ITestOutputHelper output)
 
         var report = fuzzer.Run(FuzzOptions.Short(iterations), output.WriteLine);
 
-        Assert.Empty(report.Broken);
+        Assert.Empty(report.Failures);
         Assert.True(report.Tried > iterations, $"{report.Tried} inputs tried");
     }
 }

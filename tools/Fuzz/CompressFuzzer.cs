@@ -7,9 +7,9 @@ using VantrelJson;
 
 namespace Fuzz;
 
-// The JSON object library's compressed formats: gzip and classic .lzma. Text compressed and decoded
-// unedited comes back whole; edited or hostile bytes decode or are refused with an error line,
-// within the time and memory limits, and never throw.
+// The JSON object library's compressed formats: gzip and classic .lzma. Valid bytes come back as the
+// text they hold; edited or hostile bytes decode or are refused with an error line, within the time
+// and memory limits, and never throw; edited gzip whose CRC-32 or length no longer fits is refused.
 public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
 {
     private static readonly string[] Texts = ["", "{}", "[1,2,3]", .. ContentSeeds.Strict(ContentSeeds.Data)];
@@ -26,8 +26,8 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
         {
             var json = Texts[^1];
             var gzip = JsonCompress.CompressJson(json, best: false);
-            yield return ("gzip with two members", new CompressedInput(json + json, [.. gzip, .. gzip], false, true));
-            yield return ("gzip with trailing zero padding", new CompressedInput(json, [.. gzip, .. new byte[512]], false, true));
+            yield return ("gzip with two members", new CompressedInput(json + json, [.. gzip, .. gzip], false, false));
+            yield return ("gzip with trailing zero padding", new CompressedInput(json, [.. gzip, .. new byte[512]], false, false));
             yield return ("gzip with a damaged CRC-32", new CompressedInput(json, Damaged(gzip, gzip.Length - 8), false, true));
             yield return ("lzma claiming 1 GiB", new CompressedInput(json, new ByteEdit(3, 0, 0, 0, 1L << 30).ApplyTo(JsonCompress.CompressJson(json, true)), true, true));
             yield return ("lzma claiming 2^63 - 1 bytes", new CompressedInput(json, new ByteEdit(3, 0, 0, 0, long.MaxValue).ApplyTo(JsonCompress.CompressJson(json, true)), true, true));
@@ -47,7 +47,7 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
         Gen.Select(Gen.Int[0, ByteEdit.Kinds - 1], TextMutations.Along, Gen.Int[1, 64], Gen.Byte, Gen.Long,
             (kind, at, count, value, length) => new ByteEdit(kind, at, count, value, length));
 
-    protected override Verdict? Check(CompressedInput input)
+    protected override string? Check(CompressedInput input)
     {
         var errors = new List<string>();
         var sink = JsonLog.Sink;
@@ -62,26 +62,12 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
             JsonLog.Sink = sink;
         }
         if (!input.Edited)
-            return text == input.Original ? null : new Verdict("compressed text does not come back whole");
-        return KnownFault(input, text, errors.Count > 0);
+            return text == input.Original ? null : "valid compressed text does not come back whole";
+        return errors.Count == 0 && !input.Best && Standard(input.Data) is null ? "damaged gzip decodes without an error" : null;
     }
 
-    // Faults of the gzip reader reported with these reproducers and mended with its decoder: where
-    // the standard reader and this one disagree.
-    private static Verdict? KnownFault(CompressedInput input, string text, bool refused)
-    {
-        if (input.Best)
-            return null;
-        var standard = Standard(input.Data);
-        if (!refused && standard is null)
-            return new Verdict("damaged gzip decodes without an error (the CRC-32 is not checked)", Known: true);
-        if (refused && standard == input.Original)
-            return new Verdict("gzip that gzip -dc reads (members, zero padding) is refused", Known: true);
-        return null;
-    }
-
-    // What a standard reader makes of the bytes, members and padding allowed: null when it refuses
-    // them, as gzip -dc does when a single member's CRC-32 does not match what it decodes to.
+    // What a lenient reader makes of the bytes, members and padding allowed: null when it refuses
+    // them or when a single member's CRC-32 or length does not match what it decodes to.
     private static string? Standard(byte[] data)
     {
         try

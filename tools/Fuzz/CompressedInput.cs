@@ -1,6 +1,7 @@
 namespace Fuzz;
 
-// Compressed bytes to decode, with the text they were made from and whether they were edited since.
+// Compressed bytes to decode, with the text they were made from and whether they were edited since
+// (unedited bytes are valid: as made, or as a standard reader takes them, several members or padding).
 public sealed record CompressedInput(string Original, byte[] Data, bool Best, bool Edited)
 {
     public override string ToString() =>

@@ -14,11 +14,6 @@ public sealed class FuzzReport(string name)
 
     public TimeSpan Elapsed { get; set; }
 
-    public IEnumerable<FuzzFailure> Broken => Failures.Where(f => !f.Verdict.Known);
-
-    public IEnumerable<FuzzFailure> Known => Failures.Where(f => f.Verdict.Known);
-
     public string Summary =>
-        $"{Name}: {Tried} inputs in {Elapsed.TotalSeconds:0.0} s, {Broken.Count()} failures, {Known.Count()} known faults mended elsewhere"
-        + string.Concat(Known.GroupBy(f => f.Verdict.Problem).Select(g => $"{Environment.NewLine}  {g.Count()} x {g.Key}"));
+        $"{Name}: {Tried} inputs in {Elapsed.TotalSeconds:0.0} s, {Failures.Count} failures";
 }

@@ -6,12 +6,11 @@ namespace Fuzz;
 // A fuzzer over inputs of one kind: its corpus first (the reproducers of the faults reported so far),
 // then inputs generated from one seed each, so that any failure is replayed from the seed printed
 // beside it. No input may throw out of the code under test, run past the time limit or allocate
-// past the memory limit; Check adds the invariants of the format.
+// past the memory limit; Check adds the invariants of the format and names the one broken.
 public abstract class FuzzTarget<T> : IFuzzer
 {
     private const int ShownCharacters = 160;
     private const int ShrinkIterations = 2000;
-    private const int ShownKnownFaults = 3;
 
     public abstract string Name { get; }
 
@@ -48,8 +47,8 @@ public abstract class FuzzTarget<T> : IFuzzer
         return report;
     }
 
-    // Null when the input was handled well.
-    protected abstract Verdict? Check(T input);
+    // Null when the input was handled well, otherwise what went wrong.
+    protected abstract string? Check(T input);
 
     protected virtual string Show(T input) => input?.ToString() ?? "null";
 
@@ -57,36 +56,34 @@ public abstract class FuzzTarget<T> : IFuzzer
     private bool Try(T input, string source, FuzzReport report, Action<string> writeLine)
     {
         report.Tried++;
-        var verdict = Judge(input);
-        if (verdict is null)
+        var problem = Judge(input);
+        if (problem is null)
             return true;
-        var failure = new FuzzFailure(source, verdict, Shorten(Show(input)));
-        // Every failure is printed; a known fault only the first few times.
-        if (!verdict.Known || report.Known.Count(f => f.Verdict.Problem == verdict.Problem) < ShownKnownFaults)
-            writeLine($"{(verdict.Known ? "KNOWN" : "FAIL")} {Name} {source}: {verdict.Problem} | input: {failure.Input}");
+        var failure = new FuzzFailure(source, problem, Shorten(Show(input)));
+        writeLine($"FAIL {Name} {source}: {problem} | input: {failure.Input}");
         report.Failures.Add(failure);
-        return verdict.Known;
+        return false;
     }
 
-    private Verdict? Judge(T input)
+    private string? Judge(T input)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        Verdict? verdict;
+        string? problem;
         try
         {
-            verdict = Check(input);
+            problem = Check(input);
         }
         catch (Exception ex)
         {
-            verdict = new Verdict($"unhandled {ex.GetType().Name}: {ex.Message}");
+            problem = $"unhandled {ex.GetType().Name}: {ex.Message}";
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (verdict is null or { Known: true } && clock.Elapsed > TimeLimit)
-            verdict = new Verdict($"took {clock.Elapsed.TotalSeconds:0.00} s, over the limit of {TimeLimit.TotalSeconds} s");
-        if (verdict is null or { Known: true } && allocated > AllocationLimit)
-            verdict = new Verdict($"allocated {allocated >> 20} MB, over the limit of {AllocationLimit >> 20} MB");
-        return verdict;
+        if (problem is null && clock.Elapsed > TimeLimit)
+            problem = $"took {clock.Elapsed.TotalSeconds:0.00} s, over the limit of {TimeLimit.TotalSeconds} s";
+        if (problem is null && allocated > AllocationLimit)
+            problem = $"allocated {allocated >> 20} MB, over the limit of {AllocationLimit >> 20} MB";
+        return problem;
     }
 
     // CsCheck replays the failing seed and searches smaller inputs that still break an invariant.
@@ -96,8 +93,8 @@ public abstract class FuzzTarget<T> : IFuzzer
         {
             Inputs.Sample(input =>
             {
-                if (Judge(input) is { Known: false } verdict)
-                    throw new InvalidOperationException(verdict.Problem + " | input: " + Shorten(Show(input)));
+                if (Judge(input) is { } problem)
+                    throw new InvalidOperationException(problem + " | input: " + Shorten(Show(input)));
             }, seed: seed, iter: ShrinkIterations, threads: 1);
             return "none: the failure did not replay";
         }

@@ -29,15 +29,15 @@ public sealed class LenientJsonFuzzer : FuzzTarget<string>
         TreeMutations.Of(ContentSeeds.Strict(Seeds)),
         Gen.String[Gen.Char["{}[],:\"\\ -.e0123456789abcdefnlrstu"], 0, 200]);
 
-    protected override Verdict? Check(string input)
+    protected override string? Check(string input)
     {
         if (!JsonNode.TryParse(input, out var tree, out _))
             return null;
         var written = tree.ToString();
         if (!JsonNode.TryParse(written, out var again, out var error))
-            return new Verdict($"what it writes does not read back: {error!.Message}");
+            return $"what it writes does not read back: {error!.Message}";
         if (again.ToString() != written)
-            return new Verdict("what it writes reads back to different text");
+            return "what it writes reads back to different text";
         _ = tree["objects"][0]["components"][-1]["x"].AsInt + tree[0]["a"].AsFloat + tree["ranks"].Count;
         return null;
     }

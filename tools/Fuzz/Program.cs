@@ -51,7 +51,7 @@ public static class Program
             PrintCaps();
         IFuzzer[] chosen = names.Count > 0 ? [.. Fuzzers.Where(f => names.Contains(f.Name))] : caps ? [] : Fuzzers;
         var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), Corpus: corpus);
-        var broken = chosen.Select(f => f.Run(options, Console.WriteLine)).Sum(r => r.Broken.Count());
+        var broken = chosen.Select(f => f.Run(options, Console.WriteLine)).Sum(r => r.Failures.Count);
         return broken == 0 ? 0 : 1;
     }
 

@@ -45,7 +45,7 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         ? "document " + document
         : "bytes " + Convert.ToHexString(input.AsSpan(0, Math.Min(input.Length, 64)));
 
-    protected override Verdict? Check(byte[] input)
+    protected override string? Check(byte[] input)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -68,25 +68,25 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         }
     }
 
-    private static Verdict? Loaded(HeadlessSession session, string folder, string path, byte[] input, KessGameManager manager)
+    private static string? Loaded(HeadlessSession session, string folder, string path, byte[] input, KessGameManager manager)
     {
         if (session.Capture.Contains(Log.ExceptionPrefix))
-            return new Verdict("loading logged an internal exception");
+            return "loading logged an internal exception";
         if (manager.gameData is null)
-            return new Verdict("the manager holds no document after loading");
+            return "the manager holds no document after loading";
         if (!Kept(folder, input) && !WrittenBack(path, manager.gameData))
-            return new Verdict("the player's file is gone after loading");
+            return "the player's file is gone after loading";
         var acceptedAsIs = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(input);
         if (acceptedAsIs && manager.gameData.Length > 0 && JsonNode.TryParse(manager.gameData, out var tree, out _) && !tree.IsObject)
-            return new Verdict("a save whose document is not an object is taken as progress", Known: true);
+            return "a save whose document is not an object is taken as progress";
         return null;
     }
 
-    private static Verdict? Saved(string folder, string path, byte[] input, KessGameManager manager)
+    private static string? Saved(string folder, string path, byte[] input, KessGameManager manager)
     {
         var read = manager.gameData!;
         manager.saveGameData();
-        return Kept(folder, input) || WrittenBack(path, read) ? null : new Verdict("the player's file is gone after a save");
+        return Kept(folder, input) || WrittenBack(path, read) ? null : "the player's file is gone after a save";
     }
 
     // The bytes as they were, in the save file or a file set aside beside it.

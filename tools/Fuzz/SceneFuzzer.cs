@@ -40,10 +40,10 @@ public sealed class SceneFuzzer : FuzzTarget<string>
         }
     }
 
-    protected override Verdict? Check(string input)
+    protected override string? Check(string input)
     {
         var unnamed = Load(input).FirstOrDefault(e => !e.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
-        return unnamed is null ? null : new Verdict("logged an error that is not a named content error: " + unnamed.Split('\n')[0]);
+        return unnamed is null ? null : "logged an error that is not a named content error: " + unnamed.Split('\n')[0];
     }
 
     // The error lines of one build.
