@@ -31,6 +31,8 @@ public sealed class SceneFuzzer : FuzzTarget<string>
     // The corpus, each loaded once: time, bytes allocated and error lines.
     public static IEnumerable<(string name, TimeSpan elapsed, long allocated, List<string> errors)> MeasureCorpus()
     {
+        // The copy of the content is made before the clock starts.
+        _ = Library.Value;
         foreach (var (name, scene) in new SceneFuzzer().Corpus)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
