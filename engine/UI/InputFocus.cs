@@ -11,22 +11,21 @@ namespace Engine.UI;
 public static class InputFocus
 {
     // The panel that owns this frame's input, or null when the frame began with no panel open.
-    public static UIModal? owner => UIContext.Current.inputOwner is { IsAlive: true } panel ? panel : null;
+    public static UIModal? Owner => UIContext.Current.inputOwner is { IsAlive: true } panel ? panel : null;
 
     // The open panel drawn on top right now (it owns the input from the next frame on), or null.
-    public static UIModal? top => UIContext.Current.TopModal();
+    public static UIModal? Top => UIContext.Current.TopModal();
 
     // The modal panels open right now, in the order they opened.
-    public static IReadOnlyList<UIModal> openPanels => UIContext.Current.modals;
+    public static IReadOnlyList<UIModal> OpenPanels => UIContext.Current.modals;
 
     // Whether this frame's input is for the reader: it belongs to the panel that owns the frame, or,
     // when the frame began with no panel open, to no panel at all. A panel opened during the frame
     // hears nothing until the next one.
     public static bool Reaches(Component reader) => PanelOf(reader.sceneObject) == UIContext.Current.inputOwner;
 
+    // A key that went down this frame, for a reader this frame's input reaches.
     public static bool GetKeyDown(Component reader, KeyCode key) => Reaches(reader) && Input.Input.GetKeyDown(key);
-
-    public static bool GetKey(Component reader, KeyCode key) => Reaches(reader) && Input.Input.GetKey(key);
 
     // The panel an object belongs to: the nearest modal panel at or above it, or null.
     public static UIModal? PanelOf(SceneObject obj) => obj.GetComponentInParent<UIModal>();

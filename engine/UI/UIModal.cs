@@ -16,15 +16,6 @@ public sealed class UIModal : Component
 
     internal long OpenOrder { get; private set; }
 
-    // Whether a back key went down this frame for this panel.
-    public bool BackPressed()
-    {
-        foreach (var key in BackKeys)
-            if (InputFocus.GetKeyDown(this, key))
-                return true;
-        return false;
-    }
-
     // Each opening and closing is one log line, so a player's report and the window smoke can tell
     // which panel held the input when.
     protected internal override void OnEnable()
@@ -45,5 +36,14 @@ public sealed class UIModal : Component
     {
         if (BackPressed())
             onBack.Invoke();
+    }
+
+    // Whether a back key went down this frame for this panel.
+    private bool BackPressed()
+    {
+        foreach (var key in BackKeys)
+            if (InputFocus.GetKeyDown(this, key))
+                return true;
+        return false;
     }
 }

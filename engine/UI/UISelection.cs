@@ -34,7 +34,7 @@ public sealed class UISelection : Component
     private UIModal? panel;
 
     // The selection of the open panel on top, or of the screen when no panel is open.
-    public static UISelection? current => OfPanel(InputFocus.top);
+    public static UISelection? current => OfPanel(InputFocus.Top);
 
     // The selection a selectable answers to: the one of its own panel, or of the screen.
     public static UISelection? For(Selectable selectable) => OfPanel(InputFocus.PanelOf(selectable.sceneObject));

@@ -84,7 +84,7 @@ public sealed class KessGameManager : Component
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
         // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
-        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.top is null)
+        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
             OpenTips();
         if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {

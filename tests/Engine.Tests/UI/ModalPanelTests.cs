@@ -131,7 +131,7 @@ public sealed class ModalPanelTests : IDisposable
         var upperBacks = 0;
         upper.sceneObject.AddComponent<UIModal>().onBack.AddListener(() => upperBacks++);
         ui.Step();
-        Assert.Same(upper.GetComponent<UIModal>(), InputFocus.owner);
+        Assert.Same(upper.GetComponent<UIModal>(), InputFocus.Owner);
         Press(KeyCode.Escape);
         Assert.Equal((1, 0), (upperBacks, backs));
 

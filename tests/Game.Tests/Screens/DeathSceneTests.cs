@@ -18,7 +18,7 @@ public sealed class DeathSceneTests : IDisposable
 
     public DeathSceneTests()
     {
-        driver = new ScreenDriver(session) { withoutStagePicture = true };
+        driver = new ScreenDriver(session) { WithoutStagePicture = true };
         driver.Open(ScreenDriver.Stage1);
     }
 
@@ -105,7 +105,7 @@ public sealed class DeathSceneTests : IDisposable
         driver.Step();
         Assert.Equal((false, true), (driver.IsOpen("UI/Pause"), driver.IsOpen(Death)));
         Assert.Equal((1f, false), (driver.TimeScale, driver.Paused));
-        Assert.Equal(Death, Assert.Single(InputFocus.openPanels).sceneObject.Path);
+        Assert.Equal(Death, Assert.Single(InputFocus.OpenPanels).sceneObject.Path);
         Assert.True(driver.StepUntil(driver.DeathScreenRevealed, RevealFrames));
         driver.Press(KeyCode.Return);
         Assert.False(driver.IsOpen(Death));

@@ -33,7 +33,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         while (framesLeft > 0 && faults.Count == 0)
         {
             using var session = new GameSession(FrameSeconds);
-            var driver = new ScreenDriver(session) { withoutStagePicture = true };
+            var driver = new ScreenDriver(session) { WithoutStagePicture = true };
             if (launches++ == 0)
                 ScreenSetup.Reach(driver, screen);
             else

@@ -57,7 +57,7 @@ public sealed class ScreenDriver
     // Set by the random runs, which do without the stage's world picture: no input reads it, and a
     // stage frame without its draw list costs a quarter. The title keeps its camera, since its buttons
     // stand in the world.
-    public bool withoutStagePicture { get; set; }
+    public bool WithoutStagePicture { get; set; }
 
     // Opens the scene in a window of that size with its texts in that language.
     public void OpenAt(string scene, int width, int height, string language)
@@ -92,7 +92,7 @@ public sealed class ScreenDriver
 
     private void DropStagePicture()
     {
-        if (!withoutStagePicture || Context.activeScene == pictureChecked)
+        if (!WithoutStagePicture || Context.activeScene == pictureChecked)
             return;
         pictureChecked = Context.activeScene;
         if (SceneName == Title)

@@ -10,7 +10,7 @@ namespace Game.Tests.Screens;
 public static class ScreenState
 {
     // The open modal panels by their paths ("UI/Pause", "Options"; the tips as "TipsCanvas").
-    public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.openPanels.Select(p => p.sceneObject.Path).ToList();
+    public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.OpenPanels.Select(p => p.sceneObject.Path).ToList();
 
     public static bool TipsOpen(ScreenDriver driver) =>
         driver.Context.activeScene.rootObjects.Any(o => o.IsAlive && o.activeInHierarchy && o.GetComponent<TipsCanvas>() is not null);
@@ -33,7 +33,7 @@ public static class ScreenState
     {
         var faults = new List<string>();
         var panels = OpenPanels(driver);
-        var loading = InputFocus.openPanels.Count(p => p.GetComponent<KessSceneTransition>() is not null);
+        var loading = InputFocus.OpenPanels.Count(p => p.GetComponent<KessSceneTransition>() is not null);
         if (panels.Count - loading > 1)
             faults.Add("more than one panel is open: " + string.Join(", ", panels));
         var scale = driver.TimeScale;
