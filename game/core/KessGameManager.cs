@@ -28,6 +28,13 @@ public sealed class KessGameManager : Component
         set => Registry.Current.State<Tips>().shown = value;
     }
 
+    // The O key's shard shortcut works only when the game was started with --debug-keys.
+    public static bool debugKeys
+    {
+        get => Registry.Current.State<Tips>().shortcut;
+        set => Registry.Current.State<Tips>().shortcut = value;
+    }
+
     public bool pause;
     public bool cutscene;
     public string language = "English";
@@ -57,6 +64,7 @@ public sealed class KessGameManager : Component
         }
         Registry.Current.Claim(this);
         sceneObject.keepAcrossLoads = true;
+        CheckDataAssets();
         if (autoLoadData)
             loadGameData();
     }
@@ -68,16 +76,17 @@ public sealed class KessGameManager : Component
             TipsStep();
     }
 
-    private static void TipsStep()
+    private void TipsStep()
     {
         if (KessLevelManager.singleton is not { } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        if (count >= 1 && count % 50 == 0 && !isShowTips)
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
+        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
             OpenTips();
-        if (Input.GetKeyDown(KeyCode.O))
+        if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
             stage.shardStreak += TipsShortcutShards;
@@ -180,6 +189,14 @@ public sealed class KessGameManager : Component
         Log.Info("Progress is reset");
     }
 
+    // Authored data of the wrong shape is reported once and replaced by built-in data, so no reader
+    // meets it.
+    private void CheckDataAssets()
+    {
+        defaultSave = DataAsset.OrBuiltIn(defaultSave, "default save", BuiltInData.DefaultSave);
+        progressionSystem = DataAsset.OrBuiltIn(progressionSystem, "progression table", BuiltInData.ProgressionTable);
+    }
+
     private void ShowNotice(string key)
     {
         if (saveInfo is not null && BankText.First(key) is { } first)
@@ -197,5 +214,6 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
+        public bool shortcut;
     }
 }
