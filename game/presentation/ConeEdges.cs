@@ -29,9 +29,10 @@ public static class ConeEdges
     }
 
     // Stripes period apart along the outline, each half a period wide and running width inward,
-    // slanted by as much as they run in. phase slides them along the outline (the stripes march).
-    // Within clearOfApex of the apex (the outline's first point) none are drawn: the two sides meet
-    // there and their stripes would pile up over the pursuer.
+    // slanted by as much as they run in, though never past the next corner of the outline. phase
+    // slides them along the outline (the stripes march). Within clearOfApex of the apex (the
+    // outline's first point) none are drawn: the two sides meet there and their stripes would pile up
+    // over the pursuer.
     public static void Hatch(ReadOnlySpan<Vector2> loop, float width, float period, float phase, float clearOfApex, List<Vector2> into)
     {
         into.Clear();
@@ -45,7 +46,8 @@ public static class ConeEdges
             var b = loop[(i + 1) % loop.Length];
             if (!Direction(a, b, out var along, out var length))
                 continue;
-            var inward = Left(along) * width + along * width;
+            var toCorner = ToNextCorner(loop, i);
+            var inward = Left(along) * width;
             var first = MathF.Floor((start - phase) / period);
             for (var k = first; k * period + phase < start + length; k++)
             {
@@ -57,10 +59,31 @@ public static class ConeEdges
                 var outerTo = a + along * to;
                 if (Vector2.Distance(outerFrom, apex) < clearOfApex || Vector2.Distance(outerTo, apex) < clearOfApex)
                     continue;
-                Quad(outerFrom, outerTo, outerTo + inward, outerFrom + inward, into);
+                var innerFrom = outerFrom + inward + along * MathF.Min(width, toCorner - from);
+                var innerTo = outerTo + inward + along * MathF.Min(width, toCorner - to);
+                Quad(outerFrom, outerTo, innerTo, innerFrom, into);
             }
             start += length;
         }
+    }
+
+    // The distance from the start of edge i to the next corner of the loop, where the outline turns
+    // by more than a slight bend (an arc of many short edges bends slightly at every point).
+    private static float ToNextCorner(ReadOnlySpan<Vector2> loop, int edge)
+    {
+        const float SlightBend = 0.94f;
+        var distance = 0f;
+        for (var step = 0; step < loop.Length; step++)
+        {
+            var i = (edge + step) % loop.Length;
+            var a = loop[i];
+            var b = loop[(i + 1) % loop.Length];
+            var c = loop[(i + 2) % loop.Length];
+            distance += Vector2.Distance(a, b);
+            if (!Direction(a, b, out var here, out _) || !Direction(b, c, out var next, out _) || Vector2.Dot(here, next) < SlightBend)
+                return distance;
+        }
+        return distance;
     }
 
     private static bool Direction(Vector2 a, Vector2 b, out Vector2 along, out float length)

@@ -8,9 +8,9 @@ using Game.Actors;
 namespace Game.Presentation;
 
 // Shows what a pursuer is up to, read from its state after every update: nothing while it patrols,
-// "!" from the frame it sees the hero (popping in, with its sound), "?" while it chases a place where
-// it can no longer see him, with a ring on the floor at that place that fades once it gives up or sees
-// him again, and circling stars while it is stunned. Sending the pursuer home clears every sign at
+// "!" from the frame it sees the hero (popping in, with its sound once a chase), "?" while it chases
+// a place where it can no longer see him, with a ring on the floor at that place that fades once it
+// gives up or sees him again, and circling stars while it is stunned. Sending the pursuer home clears every sign at
 // once. It only shows; it changes nothing the pursuer does.
 public sealed class KessAwarenessSigns : Component
 {
@@ -29,12 +29,15 @@ public sealed class KessAwarenessSigns : Component
     public float markFadeOut = 0.6f;
     public AudioSource? voice;
     public AudioClip? spottedSound;
-    // A pursuer that sees the hero again sooner than this after its last "!" stays quiet.
+    // The "!" sounds once a chase: seeing the hero again in the same chase stays quiet, and so does
+    // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
+    // and spots him again at once).
     public float soundGap = 1.5f;
 
     private KessPursuerBehavior? watched;
     private float signSince;
     private float lastSound = float.NegativeInfinity;
+    private bool soundedThisChase;
     private Color markTint = Color.white;
 
     public AwarenessSign Sign { get; private set; }
@@ -89,8 +92,11 @@ public sealed class KessAwarenessSigns : Component
     {
         Sign = next;
         signSince = GameTime.time;
-        if (next != AwarenessSign.Spotted || GameTime.time - lastSound < soundGap)
+        if (next is AwarenessSign.None or AwarenessSign.Stunned)
+            soundedThisChase = false;
+        if (next != AwarenessSign.Spotted || soundedThisChase || GameTime.time - lastSound < soundGap)
             return;
+        soundedThisChase = true;
         lastSound = GameTime.time;
         SoundsPlayed++;
         if (voice is not null && spottedSound is not null)
@@ -143,6 +149,7 @@ public sealed class KessAwarenessSigns : Component
     private void Clear()
     {
         Sign = AwarenessSign.None;
+        soundedThisChase = false;
         MarkAlpha = 0f;
         ShowIcon();
         ShowMark();

@@ -22,8 +22,8 @@ public sealed class KessSightCone : Component
     public ShapeRenderer? outline;
     public ShapeRenderer? hatch;
     public int rayCount = 32;
-    public Color patrolColor = new(0.56f, 0.96f, 1f, 0.14f);
-    public Color chaseColor = new(1f, 0.88f, 0.42f, 0.32f);
+    public Color patrolColor = new(0.56f, 0.96f, 1f, 0.12f);
+    public Color chaseColor = new(1f, 0.88f, 0.42f, 0.4f);
     public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.16f);
     public Color patrolLineColor = new(0.76f, 0.77f, 0.83f, 0.45f);
     public Color chaseLineColor = new(1f, 0.88f, 0.42f, 1f);
