@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Actors;
 using Game.Menus;
 using Game.Presentation;
@@ -35,9 +36,9 @@ public sealed class AwarenessRoom
         };
         StageFixture.Floor(30f);
         StageFixture.Navigation();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.orthographicSize = 11f;
-        camera.transform.position = new Vector3(15f, 10f, 10f);
+        Camera = new SceneObject("Camera").AddComponent<Camera>();
+        Camera.orthographicSize = 11f;
+        Camera.transform.position = new Vector3(15f, 10f, 10f);
         Template("templates/hero", heroAt);
         var guard = Template("templates/pursuer", pursuerAt);
         Pursuer = guard.transform.Find("Body")!.sceneObject.GetComponent<KessPursuerBehavior>()!;
@@ -46,6 +47,8 @@ public sealed class AwarenessRoom
     }
 
     public KessLevelManager Rules { get; }
+
+    public Camera Camera { get; }
 
     public KessPursuerBehavior Pursuer { get; }
 
@@ -66,6 +69,17 @@ public sealed class AwarenessRoom
         trigger.enterEvent.AddListener(() => Rules.stunAllEnemies(seconds));
     }
 
+    // A HUD with the stage's screen-edge arrows, the camera narrowed to a view of the given half
+    // height around a point.
+    public KessOffscreenArrows Arrows(Vector3 lookAt, float halfHeight)
+    {
+        Camera.orthographicSize = halfHeight;
+        Camera.transform.position = lookAt with { Y = 10f };
+        var hud = new SceneObject("HUD");
+        hud.AddComponent<Canvas>();
+        return Template("templates/threat_arrows", Vector3.Zero, hud.transform).GetComponent<KessOffscreenArrows>()!;
+    }
+
     // Holds a key until the condition holds, one frame at a time; false when it never does.
     public bool HoldUntil(KeyCode key, Func<bool> done, int maxFrames)
     {
@@ -82,9 +96,9 @@ public sealed class AwarenessRoom
 
     // At the template's own turn, placed before the first frame as a scene places it, just above
     // the room's floor as actors stand above a stage's.
-    private SceneObject Template(string path, Vector3 at)
+    private SceneObject Template(string path, Vector3 at, Transform? parent = null)
     {
-        var copy = session.Content.Load<Template>(path + Engine.Scenes.Template.Extension)!.Instantiate();
+        var copy = session.Content.Load<Template>(path + Engine.Scenes.Template.Extension)!.Instantiate(parent);
         copy.transform.position = at with { Y = ActorFixture.Ground };
         return copy;
     }
