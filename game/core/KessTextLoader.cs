@@ -12,13 +12,16 @@ public sealed class KessTextLoader : Component
     public const string BankPrefix = "Text/Kess ";
     public const string DefaultLanguage = "English";
 
+    // The resource path of the bank in the current language.
+    public static string BankPath => BankPrefix + (KessGameManager.singleton?.language ?? DefaultLanguage);
+
     public static string[]? GetTextBank(string boxTarget)
     {
-        var language = KessGameManager.singleton?.language ?? DefaultLanguage;
-        var path = BankPrefix + language;
+        var path = BankPath;
         if (Resources.Load<TextAsset>(path) is not { } bank)
         {
-            Log.Error("Lang file not found at " + path);
+            if (TextReports.IsFirst("bank " + path))
+                Log.Error("Lang file not found at " + path);
             return null;
         }
         var entries = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse)[boxTarget];
@@ -30,12 +33,11 @@ public sealed class KessTextLoader : Component
         return strings;
     }
 
+    // A bank that is not an object is reported and reads as empty.
     private static JsonNode Parse(TextAsset bank)
     {
-        if (JsonNode.TryParse(bank.text, out var tree, out var error))
-            return tree;
-        Log.ContentError(new ContentLocation(bank.path), error!.Message);
-        return new JsonObjectNode();
+        DataAsset.TryRead(bank, "text bank", "its keys read as missing", out var tree);
+        return tree;
     }
 
     // A bank is parsed once per loaded asset; every call still returns a fresh array.
