@@ -18,10 +18,10 @@ public sealed class KessOffscreenArrows : Component
     public const string ArrowsPreference = "offscreenArrows";
 
     // World units beyond the edge of the view within which a pursuer gets an arrow.
-    public float range = 10f;
+    public float range = 12f;
     // Arrow sizes in canvas units, at the view's edge and at the far end of the range.
-    public float nearSize = 60f;
-    public float farSize = 30f;
+    public float nearSize = 64f;
+    public float farSize = 36f;
     // Canvas units between the screen's edge and the arrows.
     public float margin = 10f;
     public float flashRate = 4f;
