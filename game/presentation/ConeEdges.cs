@@ -40,13 +40,17 @@ public static class ConeEdges
             return;
         var apex = loop[0];
         var start = 0f;
+        var corner = 0f;
         for (var i = 0; i < loop.Length; i++)
         {
             var a = loop[i];
             var b = loop[(i + 1) % loop.Length];
             if (!Direction(a, b, out var along, out var length))
                 continue;
-            var toCorner = ToNextCorner(loop, i);
+            // Found once per stretch between corners, so the whole outline costs one pass.
+            if (start >= corner - 1e-4f)
+                corner = start + ToNextCorner(loop, i);
+            var toCorner = corner - start;
             var inward = Left(along) * width;
             var first = MathF.Floor((start - phase) / period);
             for (var k = first; k * period + phase < start + length; k++)

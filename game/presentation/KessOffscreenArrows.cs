@@ -80,9 +80,10 @@ public sealed class KessOffscreenArrows : Component
         var scale = node.scale.X;
         var (min, max) = view.WorldBounds;
         CollectPanels();
-        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
+        var enemies = KessEnemyBehaviorBase.InPlay;
+        for (var i = 0; i < enemies.Count; i++)
         {
-            if (enemy is not KessPursuerBehavior pursuer || !pursuer.isActiveAndEnabled)
+            if (enemies[i] is not KessPursuerBehavior pursuer || !pursuer.isActiveAndEnabled)
                 continue;
             var at = pursuer.transform.position;
             var beyond = DistanceOutside(new Vector2(at.X, at.Z), min, max);
