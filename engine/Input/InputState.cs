@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Engine.Input;
 
 // What the backend reports (the live state, written at any time) and the snapshot taken at the start
-// of each frame, which is what the game reads, so a frame sees one consistent input.
+// of each frame, which is what the game reads, so a frame sees one consistent input. A key that went
+// down since the last snapshot counts as down in the next one even if it is already up again, so a
+// tap or a click quicker than a frame is not lost: it reads as held for one frame.
 public sealed class InputState
 {
     private const float StickDeadZone = 0.19f;
     private static readonly int KeyCount = (int)KeyCode.Count;
 
     private readonly bool[] live = new bool[KeyCount];
+    private readonly bool[] wentDown = new bool[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] previous = new bool[KeyCount];
     private readonly List<Touch> liveTouches = new();
@@ -27,7 +30,12 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> touches => frameTouches;
 
-    public void SetKey(KeyCode key, bool down) => live[(int)key] = down;
+    public void SetKey(KeyCode key, bool down)
+    {
+        live[(int)key] = down;
+        if (down)
+            wentDown[(int)key] = true;
+    }
 
     public bool IsLiveDown(KeyCode key) => live[(int)key];
 
@@ -44,7 +52,9 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(held, previous, KeyCount);
-        Array.Copy(live, held, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+            held[i] = live[i] || wentDown[i];
+        Array.Clear(wentDown);
         mousePosition = liveMouse;
         leftStick = liveStick;
         frameTouches.Clear();
