@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Menus;
@@ -7,10 +8,10 @@ using Game.Menus;
 namespace Game.Stage;
 
 // The one-line question before a quick restart, asked once: from the last checkpoint (it counts as a
-// death) or the whole stage (time and shards start over). It sits on its own panel, opened from the
-// pause panel or, during play, by the restart key. Asked during play it pauses the game, and a "no"
-// lets play run again; asked from the pause panel it leaves the pause as it was. Pressing the restart
-// key again while it is open answers yes.
+// death) or the whole stage (time and shards start over). It sits on its own modal panel (the input is
+// its own while it is open), opened from the pause panel or, during play, by the restart key. Asked
+// during play it pauses the game, and a "no" lets play run again; asked from the pause panel it
+// leaves the pause as it was. Pressing the restart key again while it is open answers yes.
 public sealed class KessRestartQuestion : Component
 {
     public const string CheckpointQuestionKey = "ui-restart-checkpoint";
@@ -30,10 +31,13 @@ public sealed class KessRestartQuestion : Component
 
     public void askRestartStage() => Ask(RestartKind.Stage);
 
-    // Yes: the panel closes, play runs again and the restart asked about happens.
+    // Yes: the panel closes, play runs again and the restart asked about happens. An answer that
+    // comes after the question is gone (a second press in the same frame) does nothing.
     public void confirmRestart()
     {
         var kind = Asking;
+        if (kind == RestartKind.None)
+            return;
         Close();
         KessGameManager.singleton?.doPause(false);
         if (kind == RestartKind.Stage)
@@ -45,6 +49,8 @@ public sealed class KessRestartQuestion : Component
     // No: back to where the question was asked from.
     public void cancelRestart()
     {
+        if (Asking == RestartKind.None)
+            return;
         var resume = pausedPlay;
         Close();
         if (resume)
@@ -55,13 +61,14 @@ public sealed class KessRestartQuestion : Component
     {
         if (Asking == RestartKind.None || GameTime.frameCount == openedFrame)
             return;
-        if (KessGamePadInputs.singleton is { } layout && Input.GetKeyDown(layout.keyboardInputs.restartButton))
+        if (KessGamePadInputs.singleton is { } layout && InputFocus.GetKeyDown(this, layout.keyboardInputs.restartButton))
             confirmRestart();
     }
 
+    // Nothing is asked twice, nor while the stage is being left (a quit pressed in the same frame).
     private void Ask(RestartKind kind)
     {
-        if (Asking != RestartKind.None)
+        if (Asking != RestartKind.None || SceneManager.Current.IsSwitching)
             return;
         Asking = kind;
         openedFrame = GameTime.frameCount;
