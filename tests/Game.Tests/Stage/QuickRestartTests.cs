@@ -110,7 +110,7 @@ public sealed class QuickRestartTests : IDisposable
     }
 
     [Fact]
-    public void NoAnswerFromThePausePanelLeavesTheGamePaused()
+    public void NoOrEscapeOnAQuestionFromThePausePanelLeavesTheGamePaused()
     {
         Press(KeyCode.Escape);
         Press(KeyCode.DownArrow);
@@ -125,6 +125,14 @@ public sealed class QuickRestartTests : IDisposable
         Assert.False(KessGameManager.isGoing());
         Assert.Equal("Stage1", session.Headless.Context.activeScene.name);
         Assert.Equal(0, Rules.livesLost);
+
+        // Asked again, Escape takes back the question alone: the pause panel beneath does not hear it.
+        Press(KeyCode.Return);
+        Assert.True(Find("UI/Restart").activeSelf);
+        Press(KeyCode.Escape);
+        Assert.False(Find("UI/Restart").activeSelf);
+        Assert.True(Find("UI/Pause").activeSelf);
+        Assert.False(KessGameManager.isGoing());
     }
 
     // The window's backend presses each bound key from its pad button; the restart key has one.
