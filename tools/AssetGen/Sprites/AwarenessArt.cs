@@ -24,17 +24,15 @@ public static class AwarenessArt
     };
 
     private static readonly Canvas Exclaim = PixelArt.Parse(Keys,
-        "yyya",
-        "yWya",
-        "yWya",
-        "yyya",
-        "yyya",
-        ".yya",
-        ".yaa",
-        "....",
-        "....",
-        "yyaa",
-        "yaad");
+        "yyy",
+        "yyy",
+        "yya",
+        "yya",
+        ".y.",
+        ".a.",
+        "...",
+        "yya",
+        "yaa");
 
     private static readonly Canvas Question = PixelArt.Parse(Keys,
         ".ccccc.",
@@ -50,7 +48,7 @@ public static class AwarenessArt
 
     public static IEnumerable<Sheet> Sheets()
     {
-        yield return Sheet.Strip("sign_alert", "\"!\" over a pursuer that sees Pell: frame 0 pops in with sparks, 1 settles, 2 holds", [Alert(0), Alert(1), Alert(2)], Above);
+        yield return Sheet.Strip("sign_alert", "\"!\" on a red badge over a pursuer that sees Pell: frame 0 pops in with sparks, 1 settles, 2 holds", [Alert(0), Alert(1), Alert(2)], Above);
         yield return Sheet.Strip("sign_search", "\"?\" over a pursuer searching where it lost Pell, rocking over four frames", ActorFrame.Frames(4, Search), Above);
         yield return Sheet.Strip("sign_stunned", "three stars circling over a stunned pursuer, a sixth of a turn a frame", ActorFrame.Frames(SpinFrames, Stars), Above);
         yield return Sheet.Strip("search_mark", "floor ring where a pursuer will search: dashes turning round a centre dot", ActorFrame.Frames(MarkFrames, Mark), Tile.Pivot);
@@ -65,12 +63,18 @@ public static class AwarenessArt
         return cell.Outlined(Palette.Ink);
     }
 
-    // The mark stands a little taller as it pops, then settles two pixels lower.
+    // A red badge with the mark in it, so that it stands apart from the yellow pickups around it; it
+    // stands a little taller as it pops, then settles a pixel lower.
     private static Canvas Alert(int frame)
     {
-        var mark = Sign(Exclaim, 6, frame == 0 ? 1 : frame == 1 ? 3 : 2);
+        var lift = frame == 0 ? 0 : frame == 1 ? 2 : 1;
+        var cell = new Canvas(Tile.Size, Tile.Size);
+        cell.Ellipse(8f, 7f + lift, 6f, 6f, Palette.RedDark);
+        cell.Ellipse(8f, 7f + lift, 5f, 5f, Palette.Red);
+        cell.Draw(Exclaim, 7, 3 + lift);
+        var mark = cell.Outlined(Palette.Ink);
         if (frame == 0)
-            foreach (var (x, y) in new[] { (2, 3), (13, 3), (1, 7), (14, 7), (3, 0), (12, 0) })
+            foreach (var (x, y) in new[] { (1, 2), (14, 2), (0, 7), (15, 7), (3, 0), (12, 0) })
                 mark[x, y] = Palette.White;
         return mark;
     }
