@@ -68,8 +68,10 @@ public sealed class PanelWatch(ScreenDriver driver)
 
     private void Acted(Component actor)
     {
+        // Only the panel on top when the frame began may act; a panel stacked on another (the restart
+        // question over the pause panel) takes the input from the one beneath.
         var panel = ScreenState.PanelOf(actor.sceneObject);
-        var legal = panel is null ? openAtStart.Count == 0 : openAtStart.Count == 1 && openAtStart[0] == panel;
+        var legal = panel is null ? openAtStart.Count == 0 : openAtStart.Contains(panel) && InputFocus.Owner?.sceneObject.Path == panel;
         if (!legal)
         {
             var open = openAtStart.Count == 0 ? "no panel" : string.Join(", ", openAtStart);

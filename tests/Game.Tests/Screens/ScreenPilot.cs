@@ -83,6 +83,11 @@ public static class ScreenPilot
         }
         if (driver.IsOpen("UI/Results"))
             return LeaveResults(driver);
+        if (driver.IsOpen(ScreenState.RestartQuestion))
+        {
+            driver.Press(KeyCode.Escape);
+            return driver.IsOpen(ScreenState.RestartQuestion) ? "Escape does not close the restart question" : "";
+        }
         if (driver.IsOpen("UI/Pause"))
         {
             driver.Press(KeyCode.Escape);
@@ -112,7 +117,8 @@ public static class ScreenPilot
                 return $"Escape does not resume the stage (time {time})";
         }
         driver.Press(KeyCode.Escape);
-        driver.Press(KeyCode.DownArrow);
+        for (var i = 0; i < 3; i++)
+            driver.Press(KeyCode.DownArrow);
         if (driver.Find("UI/Pause/Panel/Quit").GetComponent<UIButton>() is not { isSelected: true })
             return "Down on the pause panel does not reach Quit";
         driver.Press(KeyCode.Return);
