@@ -53,10 +53,14 @@ public sealed class ActorsBench : IFigureBench
         }
     }
 
-    private readonly record struct Figures(double median, double p99, double bytes, int catches, double plansPerFrame, double loadMs)
+    private readonly record struct Figures(Timing frames, int catches, double plansPerFrame, double loadMs)
     {
+        public double median => frames.median;
+
+        public double bytes => frames.bytesPerRun;
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:0.##} bytes/frame, {catches} catches, {plansPerFrame:0.0} path plans/frame");
+            $"median {frames.median:0.000} ms, p99 {frames.p99:0.000} ms, {frames.bytesPerRun:0.##} bytes/frame, {catches} catches, {plansPerFrame:0.0} path plans/frame");
     }
 
     private static Figures Measure(int stageSeed, bool withCamera, bool keepPaths, int measuredFrames)
@@ -91,26 +95,13 @@ public sealed class ActorsBench : IFigureBench
             AllChase(enemies, hero);
             session.Step();
         }
-        // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
-        var warmUp = Stopwatch.StartNew();
-        for (var frame = 0; frame < WarmUpFrames || warmUp.Elapsed < WarmUpTime; frame++)
-            Frame();
+        Timing.WarmUp(WarmUpFrames, WarmUpTime, Frame);
         catches = 0;
-        var times = new double[measuredFrames];
         var plansBefore = plans.plansAllowed;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < measuredFrames; frame++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var timing = Timing.Of(measuredFrames, Frame);
         foreach (var error in session.Capture.Errors.Take(3))
             Console.WriteLine("error logged: " + error.message);
-        Array.Sort(times);
-        return new Figures(times[times.Length / 2], times[(int)(times.Length * 0.99)], allocated / (double)measuredFrames, catches,
-            (plans.plansAllowed - plansBefore) / (double)measuredFrames, load.Elapsed.TotalMilliseconds);
+        return new Figures(timing, catches, (plans.plansAllowed - plansBefore) / (double)measuredFrames, load.Elapsed.TotalMilliseconds);
     }
 
     // A top-down camera at the game's scale that moves with the hero, as a camera rig would.

@@ -52,10 +52,12 @@ public sealed class Stage1Bench : IFigureBench
         }
     }
 
-    private readonly record struct Figures(double median, double p99, double bytes, double plansPerFrame)
+    private readonly record struct Figures(Timing frames, double plansPerFrame)
     {
+        public double median => frames.median;
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:0.##} bytes/frame, {plansPerFrame:0.0} path plans/frame");
+            $"median {frames.median:0.000} ms, p99 {frames.p99:0.000} ms, {frames.bytesPerRun:0.##} bytes/frame, {plansPerFrame:0.0} path plans/frame");
     }
 
     private static HeadlessSession Load(string data, out string build)
@@ -110,23 +112,9 @@ public sealed class Stage1Bench : IFigureBench
     private static Figures Measure(HeadlessSession session)
     {
         var plans = session.Context.pathPlans;
-        void Frame() => session.Step();
-        // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
-        var warmUp = Stopwatch.StartNew();
-        for (var i = 0; i < WarmUpFrames || warmUp.Elapsed < WarmUpTime; i++)
-            Frame();
-        var times = new double[MeasuredFrames];
+        Timing.WarmUp(WarmUpFrames, WarmUpTime, () => session.Step());
         var plansBefore = plans.plansAllowed;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return new Figures(times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated / (double)MeasuredFrames,
-            (plans.plansAllowed - plansBefore) / (double)MeasuredFrames);
+        var timing = Timing.Of(MeasuredFrames, () => session.Step());
+        return new Figures(timing, (plans.plansAllowed - plansBefore) / (double)MeasuredFrames);
     }
 }
