@@ -46,7 +46,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures = new TextureCache();
         fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
-        input = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        input = new RaylibInput();
         ctx.rendering.textMeasurer = fonts;
         ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
         OpenAudio(ctx);

@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 // Writes the window's live input into the engine: keyboard, mouse buttons, the first connected
-// gamepad (buttons as key codes, left stick as the axes), the keys the input settings map to pad
-// buttons, the window size, and the mouse as a finger on the mobile platforms. Screen positions have
+// gamepad (buttons as key codes, left stick as the axes), the window size, and the mouse as a finger
+// on the mobile platforms. Screen positions have
 // their origin at the bottom left, as touches do.
-internal sealed class RaylibInput(GamepadKeyMap padKeys)
+internal sealed class RaylibInput
 {
     private const int GamepadSlots = 4;
 
@@ -24,7 +24,6 @@ internal sealed class RaylibInput(GamepadKeyMap padKeys)
         foreach (var (code, button) in RaylibKeys.Mouse)
             state.SetKey(code, IsMouseButtonDown(button));
         PollGamepad(state);
-        padKeys.Apply(state);
 
         var height = GetScreenHeight();
         state.screenWidth = GetScreenWidth();

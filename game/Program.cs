@@ -46,6 +46,7 @@ public static class Program
         context.log.AddSink(new StandardErrorLogSink());
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(file);
+        context.input.gamepadKeys = GamepadKeyMap.Load(context.content);
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }

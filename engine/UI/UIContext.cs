@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -21,6 +22,8 @@ internal sealed class UIContext
 
     // Enabled selection components, the most recently enabled last; that one is in charge.
     public List<UISelection> selections { get; } = new();
+
+    public KeyCode extraSubmitKey { get; set; }
 
     public long NextCanvasOrder() => canvasCount++;
 

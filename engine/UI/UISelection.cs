@@ -11,7 +11,8 @@ namespace Engine.UI;
 // every repeatDelay seconds. Enter, Space, keypad Enter or the pad's south button submit it. The
 // mouse (or the first touch) hovers and clicks the topmost element under it: pressing selects what
 // is under the pointer, releasing over the same selectable clicks it. With several of these
-// components enabled, the one enabled last is in charge.
+// components enabled, the one enabled last is in charge. While sendNavigationEvents is off, keys and
+// the pad neither move nor submit (a screen waiting for a key to bind); the pointer still works.
 public sealed class UISelection : Component
 {
     private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
@@ -19,6 +20,7 @@ public sealed class UISelection : Component
     public Selectable? firstSelected;
     public float repeatDelay = 0.3f;
     public float stickThreshold = 0.5f;
+    public bool sendNavigationEvents = true;
 
     private readonly List<SelectableSpot> spots = new();
     private SceneObject? selectedObject;
@@ -35,6 +37,14 @@ public sealed class UISelection : Component
             var all = UIContext.Current.selections;
             return all.Count > 0 ? all[^1] : null;
         }
+    }
+
+    // One more key that submits besides Enter, Space, keypad Enter and the pad's south button: the
+    // confirm key of the game's key layout. None adds nothing.
+    public static KeyCode extraSubmitKey
+    {
+        get => UIContext.Current.extraSubmitKey;
+        set => UIContext.Current.extraSubmitKey = value;
     }
 
     public SceneObject? currentSelected => selectedObject is { IsAlive: true } obj ? obj : null;
@@ -85,15 +95,22 @@ public sealed class UISelection : Component
             return;
         var input = EngineContext.Current.input;
         UpdatePointer(input);
-        UpdateNavigation(input);
-        foreach (var key in SubmitKeys)
+        if (!sendNavigationEvents)
         {
-            if (input.GetKeyDown(key))
-            {
-                Submit();
-                break;
-            }
+            heldDirection = null;
+            return;
         }
+        UpdateNavigation(input);
+        if (SubmitPressed(input))
+            Submit();
+    }
+
+    private static bool SubmitPressed(InputState input)
+    {
+        foreach (var key in SubmitKeys)
+            if (input.GetKeyDown(key))
+                return true;
+        return extraSubmitKey != KeyCode.None && input.GetKeyDown(extraSubmitKey);
     }
 
     private void UpdatePointer(InputState input)
