@@ -81,6 +81,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     private static void OpenWindow(bool vsync)
     {
+        if (WindowSupport.MissingDisplay() is { } noDisplay)
+            throw new InvalidOperationException("the window could not be opened: " + noDisplay);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         InitWindow(Width, Height, Title);

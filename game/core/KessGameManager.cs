@@ -38,6 +38,8 @@ public sealed class KessGameManager : Component
     public TextAsset? progressionSystem;
     public UIText? saveInfo;
 
+    private bool saveFileIsSafeToWrite = true;
+
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
     public static bool isGoing() => singleton is { pause: false, cutscene: false };
@@ -100,16 +102,20 @@ public sealed class KessGameManager : Component
 
     public void loadGameData()
     {
-        var loaded = SaveFile.Exists(SavePath) ? SaveFile.Read(SavePath) : null;
-        if (loaded is not null)
+        SaveFile.RemoveStaleTemporary(SavePath);
+        var save = SaveFile.Load(SavePath);
+        saveFileIsSafeToWrite = save.MayBeWrittenOver;
+        if (save is { outcome: SaveLoadOutcome.Loaded, document: { } document })
         {
             Log.Info("SAVE: Game data found and loaded.");
-            gameData = loaded;
+            gameData = SaveDocumentCheck.Mend(document);
             ShowNotice("ui-cmn-saveLoad");
         }
         else
         {
-            Log.Info("SAVE: Game data not found. Assigning default save file.");
+            // An unreadable file has been reported by the save file itself.
+            if (save.outcome == SaveLoadOutcome.Missing)
+                Log.Info("SAVE: Game data not found. Assigning default save file.");
             if (defaultSave is null)
                 Log.Error($"{name}: no default save is set; progress starts empty");
             gameData = defaultSave?.text ?? "{}";
@@ -119,9 +125,21 @@ public sealed class KessGameManager : Component
         ActivateSaveInfo();
     }
 
+    // Nothing is written over a file that may hold the player's save but could not be read, and no
+    // empty save replaces one while the document was never loaded.
     public void saveGameData()
     {
-        if (!SaveFile.Write(SavePath, gameData ?? ""))
+        if (gameData is null)
+        {
+            Log.Error($"SAVE: {name} has no save document loaded; nothing is written and {SavePath} is left as it is");
+            return;
+        }
+        if (!saveFileIsSafeToWrite)
+        {
+            Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
+            return;
+        }
+        if (!SaveFile.Write(SavePath, gameData))
             return;
         ActivateSaveInfo();
         ShowNotice("ui-cmn-saveDone");
