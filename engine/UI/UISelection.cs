@@ -29,6 +29,7 @@ public sealed class UISelection : Component
     private bool pressedByTouch;
     private NavigationDirection? heldDirection;
     private float repeatLeft;
+    private int enabledFrame = -1;
 
     public static UISelection? current
     {
@@ -74,7 +75,15 @@ public sealed class UISelection : Component
             SetSelected(spots[next].selectable.sceneObject);
     }
 
-    protected internal override void OnEnable() => UIContext.Current.selections.Add(this);
+    // A panel opened by this frame's press starts at its first selectable and leaves that press alone,
+    // or the key that opened it would also click whatever it had selected when it last closed.
+    protected internal override void OnEnable()
+    {
+        UIContext.Current.selections.Add(this);
+        enabledFrame = GameTime.frameCount;
+        if (firstSelected is { IsAlive: true } first)
+            SetSelected(first.sceneObject);
+    }
 
     protected internal override void OnDisable()
     {
@@ -91,7 +100,7 @@ public sealed class UISelection : Component
 
     protected internal override void Update()
     {
-        if (current != this)
+        if (current != this || enabledFrame == GameTime.frameCount)
             return;
         var input = EngineContext.Current.input;
         UpdatePointer(input);

@@ -15,13 +15,13 @@ public sealed class OptionsPlayer
     public const string Screen = "Options";
 
     private readonly GameSession session;
+    private readonly RuntimePlatform platform;
 
     public OptionsPlayer(GameSession session, RuntimePlatform platform = RuntimePlatform.WindowsPlayer)
     {
         this.session = session;
+        this.platform = platform;
         ComponentTypes.Include(typeof(Program).Assembly);
-        Context.application.platform = platform;
-        Context.input.gamepadKeys = GamepadKeyMap.Load(Context.content);
     }
 
     public EngineContext Context => session.Headless.Context;
@@ -38,8 +38,11 @@ public sealed class OptionsPlayer
 
     public bool ScreenIsOpen => Find(Screen).activeInHierarchy;
 
-    public void OpenTitle(string scene = Program.FirstScene)
+    // Opens a scene as the game starts one: on the chosen platform, with the pad's key map loaded.
+    public void Open(string scene = Program.FirstScene)
     {
+        Context.application.platform = platform;
+        Context.input.gamepadKeys = GamepadKeyMap.Load(Context.content);
         if (!Context.scenes.Open(scene))
             throw new InvalidOperationException($"cannot open {scene}");
         session.Step(3);

@@ -2,8 +2,8 @@ using AssetGen.Audio;
 
 namespace AssetGen.Sounds;
 
-// Interface sounds: moving the selection, confirming, going back, a refused choice, and the
-// typewriter's keys.
+// Interface sounds: moving the selection, changing a setting, confirming, going back, a refused
+// choice, and the typewriter's keys.
 public static class MenuSounds
 {
     private const int TypewriterTakes = 3;
@@ -11,6 +11,9 @@ public static class MenuSounds
     public static IEnumerable<SoundClip> Clips()
     {
         yield return new SoundClip("menu_move", "selection moves: a short soft blip", Signal.Finish(Instruments.Blip(Pitch.Hz("A6"), 0.05f, 0.015f, Wave.Triangle), -8f));
+        yield return new SoundClip("menu_adjust", "a setting changed: a quick tick and a higher tock", Signal.Finish(Signal.Sequence(
+            (0f, Instruments.Blip(Pitch.Hz("E6"), 0.03f, 0.01f, Wave.Triangle), 0.8f),
+            (0.035f, Instruments.Blip(Pitch.Hz("B6"), 0.04f, 0.015f, Wave.Triangle), 1f)), -8f));
         yield return new SoundClip("menu_confirm", "choice confirmed: two notes up", Signal.Finish(TwoNotes("A5", "E6"), -5f));
         yield return new SoundClip("menu_back", "back or cancel: two notes down, softer", Signal.Finish(TwoNotes("E6", "A5"), -7f));
         yield return new SoundClip("menu_error", "refused: the same low note twice, buzzing", Signal.Finish(Refused(), -9f));
