@@ -15,13 +15,16 @@ public sealed class KessTextLoader : Component
     public const string DefaultLanguage = "English";
     public const string PadSuffix = "-pad";
 
+    // The resource path of the bank in the current language.
+    public static string BankPath => BankPrefix + (KessGameManager.singleton?.language ?? DefaultLanguage);
+
     public static string[]? GetTextBank(string boxTarget)
     {
-        var language = KessGameManager.singleton?.language ?? DefaultLanguage;
-        var path = BankPrefix + language;
+        var path = BankPath;
         if (Resources.Load<TextAsset>(path) is not { } bank)
         {
-            Log.Error("Lang file not found at " + path);
+            if (TextReports.IsFirst("bank " + path))
+                Log.Error("Lang file not found at " + path);
             return null;
         }
         var tree = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse);
