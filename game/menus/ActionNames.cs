@@ -10,7 +10,8 @@ public static class ActionNames
     public const string BankPrefix = "ui-keys-";
     private const string ButtonSuffix = "Button";
 
-    public static string Of(string action) => BankText.First(BankPrefix + action) ?? InWords(action);
+    // A bank without the entry is no fault: the action is named from its field.
+    public static string Of(string action) => KessTextLoader.GetTextBank(BankPrefix + action) is [var name, ..] ? name : InWords(action);
 
     public static string InWords(string action)
     {

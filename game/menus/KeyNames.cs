@@ -15,7 +15,6 @@ public static class KeyNames
     {
         [KeyCode.LeftControl] = "Ctrl", [KeyCode.RightControl] = "Right Ctrl",
         [KeyCode.LeftAlt] = "Alt", [KeyCode.RightAlt] = "Alt Gr",
-        [KeyCode.PageUp] = "Page Up", [KeyCode.PageDown] = "Page Down",
         [KeyCode.Minus] = "-", [KeyCode.Equals] = "=", [KeyCode.Comma] = ",", [KeyCode.Period] = ".",
         [KeyCode.Slash] = "/", [KeyCode.Semicolon] = ";", [KeyCode.Quote] = "'", [KeyCode.LeftBracket] = "[",
         [KeyCode.RightBracket] = "]", [KeyCode.Backslash] = "\\", [KeyCode.BackQuote] = "`",
@@ -27,7 +26,8 @@ public static class KeyNames
         [KeyCode.GamepadLeftStick] = "L3", [KeyCode.GamepadRightStick] = "R3",
     }.ToFrozenDictionary();
 
-    public static string Of(KeyCode key) => BankText.First(BankPrefix + key) ?? Fallback(key);
+    // Most keys have no bank entry, and need none: the lookup is optional and reports nothing.
+    public static string Of(KeyCode key) => KessTextLoader.GetTextBank(BankPrefix + key) is [var name, ..] ? name : Fallback(key);
 
     // What a player may bind an action to: a keyboard key, not a mouse or pad button.
     public static bool IsBindable(KeyCode key) => key is > KeyCode.None and < KeyCode.Mouse0;
