@@ -19,15 +19,38 @@ public sealed class VirtualJoystick : Component
     private Vector2 restPosition;
     private int? finger;
     private Vector2 origin;
+    private Vector2 current;
+    private int polledFrame = -1;
 
-    public Vector2 direction { get; private set; }
+    // Read in the frame's own touches whoever asks first, so a reader updated before the stick is
+    // not a frame behind.
+    public Vector2 direction
+    {
+        get
+        {
+            Poll();
+            return current;
+        }
+    }
 
-    public bool isHeld => finger is not null;
+    public bool isHeld
+    {
+        get
+        {
+            Poll();
+            return finger is not null;
+        }
+    }
 
     protected internal override void OnDisable() => LetGo();
 
-    protected internal override void Update()
+    protected internal override void Update() => Poll();
+
+    private void Poll()
     {
+        if (polledFrame == GameTime.frameCount || !isActiveAndEnabled)
+            return;
+        polledFrame = GameTime.frameCount;
         var width = Input.screenWidth;
         var height = Input.screenHeight;
         if (UILayout.NodeOf(sceneObject, width, height) is not { interactable: true } node || !(node.scale.X > 0f && node.scale.Y > 0f))
@@ -82,15 +105,15 @@ public sealed class VirtualJoystick : Component
             offset *= reach / length;
         if (knob is not null)
             knob.anchoredPosition = offset;
-        direction = offset / reach;
+        current = offset / reach;
     }
 
     private void LetGo()
     {
-        if (finger is null && direction == Vector2.Zero)
+        if (finger is null && current == Vector2.Zero)
             return;
         finger = null;
-        direction = Vector2.Zero;
+        current = Vector2.Zero;
         if (knob is not null)
             knob.anchoredPosition = Vector2.Zero;
         if (ring is not null)
