@@ -18,24 +18,26 @@ public sealed class GamepadKeyMap
 
     public IReadOnlyList<(KeyCode key, KeyCode button)> Pairs => pairs;
 
+    // What the pad presses when the file is missing or unusable: enough to move through menus,
+    // confirm, go back and pause.
+    public const string BuiltIn =
+        "{gamepad:{UpArrow:GamepadDpadUp,DownArrow:GamepadDpadDown,LeftArrow:GamepadDpadLeft,RightArrow:GamepadDpadRight,"
+        + "Return:GamepadSouth,Space:GamepadSouth,Backspace:GamepadEast,Escape:GamepadStart}}";
+
     public static GamepadKeyMap Load(ContentLibrary content)
     {
         var where = new ContentLocation(ContentPath);
         if (content.Load<TextAsset>(ContentPath) is not { } asset)
-        {
-            Log.ContentError(where, "is missing, so gamepad buttons press no keyboard keys");
-            return new GamepadKeyMap();
-        }
+            return Fallback(where, "is missing");
         if (!JsonNode.TryParse(asset.text, out var root, out var error))
-        {
-            Log.ContentError(where, error!.Message);
-            return new GamepadKeyMap();
-        }
+            return Fallback(where, error!.Message);
         return FromJson(root, where);
     }
 
     public static GamepadKeyMap FromJson(JsonNode root, ContentLocation where)
     {
+        if (!root["gamepad"].IsObject)
+            return Fallback(where, $"expects {{ gamepad: {{ KeyName: \"GamepadButton\", ... }} }}, not {ContentText.Of(root)}");
         var map = new GamepadKeyMap();
         foreach (var (keyName, buttonNode) in root["gamepad"].Pairs)
         {
@@ -50,6 +52,12 @@ public sealed class GamepadKeyMap
         }
         map.pairs.AddRange(map.authored);
         return map;
+    }
+
+    private static GamepadKeyMap Fallback(ContentLocation where, string problem)
+    {
+        Log.ContentError(where, problem + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)");
+        return FromJson(JsonNode.Parse(BuiltIn), where);
     }
 
     public static bool IsGamepadButton(KeyCode code) => code is >= KeyCode.GamepadSouth and < KeyCode.Count;

@@ -59,6 +59,7 @@ public sealed class KessGameManager : Component
         Registry.Current.Claim(this);
         PlayerSettings.Restore(this);
         sceneObject.keepAcrossLoads = true;
+        CheckDataAssets();
         if (autoLoadData)
             loadGameData();
     }
@@ -180,6 +181,14 @@ public sealed class KessGameManager : Component
         document["totalShards"] = 0;
         manager.gameData = document.ToString();
         Log.Info("Progress is reset");
+    }
+
+    // Authored data of the wrong shape is reported once and replaced by built-in data, so no reader
+    // meets it.
+    private void CheckDataAssets()
+    {
+        defaultSave = DataAsset.OrBuiltIn(defaultSave, "default save", BuiltInData.DefaultSave);
+        progressionSystem = DataAsset.OrBuiltIn(progressionSystem, "progression table", BuiltInData.ProgressionTable);
     }
 
     private void ShowNotice(string key)

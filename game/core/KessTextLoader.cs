@@ -37,12 +37,11 @@ public sealed class KessTextLoader : Component
         return strings;
     }
 
+    // A bank that is not an object is reported and reads as empty.
     private static JsonNode Parse(TextAsset bank)
     {
-        if (JsonNode.TryParse(bank.text, out var tree, out var error))
-            return tree;
-        Log.ContentError(new ContentLocation(bank.path), error!.Message);
-        return new JsonObjectNode();
+        DataAsset.TryRead(bank, "text bank", "its keys read as missing", out var tree);
+        return tree;
     }
 
     // A bank is parsed once per loaded asset; every call still returns a fresh array.

@@ -106,6 +106,23 @@ public sealed class PlatformTests : IDisposable
         Assert.Contains(problem, line);
     }
 
+    [Theory]
+    [InlineData("[]", "[]")]
+    [InlineData("{}", "{}")]
+    [InlineData("{gamepad:[Return]}", "{\"gamepad\":[\"Return\"]}")]
+    [InlineData("42", "42")]
+    public void AnInputFileOfTheWrongShapeIsOneLineAndTheBuiltInMapIsUsed(string json, string shown)
+    {
+        var map = GamepadKeyMap.FromJson(JsonNode.Parse(json), new ContentLocation("data/input.json"));
+
+        var line = Assert.Single(session.Capture.Errors).message;
+        Assert.Equal(Log.ContentPrefix + "data/input.json: expects { gamepad: { KeyName: \"GamepadButton\", ... } }, not " + shown
+            + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)", line);
+        Assert.Contains((KeyCode.Return, KeyCode.GamepadSouth), map.Pairs);
+        Assert.Contains((KeyCode.Escape, KeyCode.GamepadStart), map.Pairs);
+        Assert.Equal(8, map.Pairs.Count);
+    }
+
     private sealed class RecordingActivity : IHostActivity
     {
         public readonly List<string> calls = new();
