@@ -17,7 +17,8 @@ public sealed class KessZVBPreferences : Component
     public const string WindowModeKey = "ui-options-window";
     public const string FrameRateKey = "ui-options-fps";
 
-    public static readonly ImmutableArray<int> framerates = [30, 60, 120, 240];
+    // The rates the platform accepts back from the preference store at the next start.
+    public static readonly ImmutableArray<int> framerates = [.. DisplaySettings.OfferedFrameRates];
 
     public AudioSource? m_source;
     public AudioClip? errorSound;
