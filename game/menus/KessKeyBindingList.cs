@@ -37,6 +37,7 @@ public sealed class KessKeyBindingList : Component
     private string? listening;
     private int listenFrame;
     private UISelection? heldSelection;
+    private int releaseFrame = -1;
     private int statusEntry;
     private string[] statusValues = [];
     private TextEpoch shownFor;
@@ -57,10 +58,17 @@ public sealed class KessKeyBindingList : Component
         ShowStatus(StatusIdle);
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        StopListening();
+        ReleaseSelection();
+    }
 
     protected override void Update()
     {
+        // The menu gets its keys back a frame after the wait ends, so the key that ended it is read once.
+        if (listening is null && heldSelection is not null && GameTime.frameCount >= releaseFrame)
+            ReleaseSelection();
         // The press that chose the row is not the key to bind.
         if (listening is not { } action || GameTime.frameCount <= listenFrame)
             return;
@@ -198,6 +206,11 @@ public sealed class KessKeyBindingList : Component
     {
         listening = null;
         stale = true;
+        releaseFrame = GameTime.frameCount + 1;
+    }
+
+    private void ReleaseSelection()
+    {
         if (heldSelection is { IsAlive: true } selection)
             selection.sendNavigationEvents = true;
         heldSelection = null;
