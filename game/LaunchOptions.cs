@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH, and --help. Every value is checked here, before
+// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH, --debug-keys, and --help. Every value is checked here, before
 // anything starts, so that a bad one ends the run with a message instead of an exception later.
 // Parsed by hand: a command-line library costs some 40 ms of start-up (compiling it), more than
 // the start-up budget has to spare.
@@ -27,6 +27,8 @@ public sealed record LaunchOptions
 
     public string? recordAudio { get; init; }
 
+    public bool debugKeys { get; init; }
+
     private const string Help = """
         Usage: ZVB [options]
 
@@ -40,6 +42,7 @@ public sealed record LaunchOptions
           --fps                Show the frame time.
           --navmesh-debug      Draw the navigation mesh.
           --record-audio PATH  Write everything the run played, mixed, to a WAV file.
+          --debug-keys         Turn on the testers' keys (O adds 249 shards in a stage).
           -h, --help           Show this help.
         """;
 
@@ -84,6 +87,7 @@ public sealed record LaunchOptions
                 "--fps" => options with { showFps = true },
                 "--navmesh-debug" => options with { navMeshDebug = true },
                 "--record-audio" => options with { recordAudio = Value() },
+                "--debug-keys" => options with { debugKeys = true },
                 _ => throw new FormatException($"Unrecognized option '{arg}'."),
             };
         }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Game.Core;
 using VantrelJson;
 
 namespace Game;
@@ -28,6 +29,7 @@ public static class Program
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
+        KessGameManager.debugKeys = options.debugKeys;
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;

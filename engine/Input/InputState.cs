@@ -4,7 +4,9 @@ using Engine.Platform;
 namespace Engine.Input;
 
 // What the backend reports (the live state, written at any time) and the snapshot taken at the start
-// of each frame, which is what the game reads, so a frame sees one consistent input. The snapshot also
+// of each frame, which is what the game reads, so a frame sees one consistent input. A key that went
+// down since the last snapshot counts as down in the next one even if it is already up again, so a
+// tap or a click quicker than a frame is not lost: it reads as held for one frame. The snapshot also
 // presses the keys the gamepad map ties to pad buttons, and notes which device spoke last.
 public sealed class InputState
 {
@@ -17,6 +19,7 @@ public sealed class InputState
     private static readonly int KeyCount = (int)KeyCode.Count;
 
     private readonly bool[] live = new bool[KeyCount];
+    private readonly bool[] wentDown = new bool[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] previous = new bool[KeyCount];
     private readonly List<Touch> liveTouches = new();
@@ -44,7 +47,12 @@ public sealed class InputState
 
     public InputDevice lastDevice { get; private set; }
 
-    public void SetKey(KeyCode key, bool down) => live[(int)key] = down;
+    public void SetKey(KeyCode key, bool down)
+    {
+        live[(int)key] = down;
+        if (down)
+            wentDown[(int)key] = true;
+    }
 
     public void SetStick(Vector2 value) => liveStick = value;
 
@@ -65,8 +73,10 @@ public sealed class InputState
     {
         NoteDevice();
         Array.Copy(held, previous, KeyCount);
-        Array.Copy(live, held, KeyCount);
-        gamepadKeys.Press(live, held);
+        for (var i = 0; i < KeyCount; i++)
+            held[i] = live[i] || wentDown[i];
+        Array.Clear(wentDown);
+        gamepadKeys.Press(held);
         mousePosition = liveMouse;
         leftStick = liveStick;
         frameTouches.Clear();
@@ -134,15 +144,17 @@ public sealed class InputState
     private bool PadSpoke()
     {
         for (var i = (int)KeyCode.GamepadSouth; i < KeyCount; i++)
-            if (live[i] && !held[i])
+            if (WentDownSinceSnapshot(i))
                 return true;
         return liveStick.Length() >= StickDeviceThreshold;
     }
 
+    private bool WentDownSinceSnapshot(int key) => (live[key] || wentDown[key]) && !held[key];
+
     private bool KeyboardOrMouseSpoke()
     {
         for (var i = 1; i < (int)KeyCode.GamepadSouth; i++)
-            if (live[i] && !held[i])
+            if (WentDownSinceSnapshot(i))
                 return true;
         return Vector2.Distance(liveMouse, mousePosition) >= MouseDeviceDistance;
     }

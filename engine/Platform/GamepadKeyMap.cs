@@ -80,11 +80,11 @@ public sealed class GamepadKeyMap
             pairs.Add((moves.TryGetValue(key, out var to) ? to : key, button));
     }
 
-    // Presses, in the frame's snapshot, every mapped key whose button is down in the live input.
-    internal void Press(bool[] live, bool[] held)
+    // Presses, in the frame's snapshot, every mapped key whose button is down in it.
+    internal void Press(bool[] held)
     {
         foreach (var (key, button) in pairs)
-            if (live[(int)button])
+            if (held[(int)button])
                 held[(int)key] = true;
     }
 

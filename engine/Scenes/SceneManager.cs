@@ -90,5 +90,6 @@ public sealed class SceneManager
         old.MarkUnloaded();
         context.lifecycle.ForgetDead();
         next.GoLive();
+        Log.Info($"Scene: {next.name} is live");
     }
 }

@@ -29,6 +29,13 @@ public sealed class KessGameManager : Component
         set => Registry.Current.State<Tips>().shown = value;
     }
 
+    // The O key's shard shortcut works only when the game was started with --debug-keys.
+    public static bool debugKeys
+    {
+        get => Registry.Current.State<Tips>().shortcut;
+        set => Registry.Current.State<Tips>().shortcut = value;
+    }
+
     public bool pause;
     public bool cutscene;
     public string language = "English";
@@ -71,16 +78,17 @@ public sealed class KessGameManager : Component
             TipsStep();
     }
 
-    private static void TipsStep()
+    private void TipsStep()
     {
         if (KessLevelManager.singleton is not { } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        if (count >= 1 && count % 50 == 0 && !isShowTips)
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
+        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
             OpenTips();
-        if (Input.GetKeyDown(KeyCode.O))
+        if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
             stage.shardStreak += TipsShortcutShards;
@@ -208,5 +216,6 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
+        public bool shortcut;
     }
 }

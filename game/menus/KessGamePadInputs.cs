@@ -11,8 +11,8 @@ namespace Game.Menus;
 // Holds the key layout in force; readers take their keys from singleton.keyboardInputs every frame.
 // The player's own layout, kept in the preference store, replaces the authored one when the layout
 // takes charge. The engine follows the layout: the arrows alone drive its movement axes (the layout
-// owns the letters), the confirm key submits in menus, and each gamepad button presses the key of
-// the action it was authored for.
+// owns the letters), the confirm key submits in menus and the cancel key goes back in panels, and each
+// gamepad button presses the key of the action it was authored for.
 public sealed class KessGamePadInputs : Component
 {
     public static KessGamePadInputs? singleton => Registry.Current.Get<KessGamePadInputs>();
@@ -73,6 +73,7 @@ public sealed class KessGamePadInputs : Component
         Input.SetAxisKeys(InputState.HorizontalAxis, [KeyCode.LeftArrow], [KeyCode.RightArrow]);
         Input.SetAxisKeys(InputState.VerticalAxis, [KeyCode.DownArrow], [KeyCode.UpArrow]);
         UISelection.extraSubmitKey = keyboardInputs.confirmButton;
+        UIModal.extraBackKey = keyboardInputs.cancelButton;
         var moves = new Dictionary<KeyCode, KeyCode>();
         foreach (var action in controls.ActionNames)
             if (authored.KeyNamed(action) is { } from && keyboardInputs.KeyNamed(action) is { } to && from != to)

@@ -13,7 +13,7 @@ namespace Game.Menus;
 // action added to the layout later is listed and rebindable with no more work. Choosing a key button
 // waits for a key: it is bound at once, a key already bound elsewhere is swapped, Escape (or the pad's
 // east button) cancels; resetToDefaults restores the layout as authored. While it waits, keys and the
-// pad do not move the menu's selection, so the key pressed is only a binding.
+// pad neither move the menu's selection nor close the panel, so the key pressed is only a binding.
 public sealed class KessKeyBindingList : Component
 {
     public const string ListeningKey = "ui-keys-listening";
@@ -37,6 +37,7 @@ public sealed class KessKeyBindingList : Component
     private string? listening;
     private int listenFrame;
     private UISelection? heldSelection;
+    private UIModal? heldPanel;
     private int releaseFrame = -1;
     private int statusEntry;
     private string[] statusValues = [];
@@ -67,19 +68,19 @@ public sealed class KessKeyBindingList : Component
     protected override void Update()
     {
         // The menu gets its keys back a frame after the wait ends, so the key that ended it is read once.
-        if (listening is null && heldSelection is not null && GameTime.frameCount >= releaseFrame)
+        if (listening is null && Holding && GameTime.frameCount >= releaseFrame)
             ReleaseSelection();
         // The press that chose the row is not the key to bind.
         if (listening is not { } action || GameTime.frameCount <= listenFrame)
             return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadEast) || Input.GetKeyDown(KeyCode.Mouse1))
+        if (Heard(KeyCode.Escape) || Heard(KeyCode.GamepadEast) || Heard(KeyCode.Mouse1))
         {
             Cancel();
             return;
         }
         for (var key = KeyCode.None + 1; KeyNames.IsBindable(key); key++)
         {
-            if (Input.GetKeyDown(key) && !PressedByPad(key))
+            if (Heard(key) && !PressedByPad(key))
             {
                 Bind(action, key);
                 return;
@@ -176,6 +177,10 @@ public sealed class KessKeyBindingList : Component
     private static string KeyText(string action) =>
         KessGamePadInputs.singleton?.keyboardInputs.KeyNamed(action) is { } key ? KeyNames.Of(key) : "";
 
+    private bool Holding => heldSelection is not null || heldPanel is not null;
+
+    private bool Heard(KeyCode key) => InputFocus.GetKeyDown(this, key);
+
     // A pad button that the gamepad map ties to the key is down: the key came from the pad.
     private static bool PressedByPad(KeyCode key)
     {
@@ -200,6 +205,11 @@ public sealed class KessKeyBindingList : Component
             heldSelection = selection;
             selection.sendNavigationEvents = false;
         }
+        if (heldPanel is null && InputFocus.PanelOf(sceneObject) is { } panel)
+        {
+            heldPanel = panel;
+            panel.backKeysEnabled = false;
+        }
     }
 
     private void StopListening()
@@ -213,7 +223,10 @@ public sealed class KessKeyBindingList : Component
     {
         if (heldSelection is { IsAlive: true } selection)
             selection.sendNavigationEvents = true;
+        if (heldPanel is { IsAlive: true } panel)
+            panel.backKeysEnabled = true;
         heldSelection = null;
+        heldPanel = null;
     }
 
     private void ShowStatus(int entry, params string[] values)

@@ -185,7 +185,7 @@ public sealed class KessGameGUI : Component
 
     private void ReadTabletKey()
     {
-        if (KessGamePadInputs.singleton is not { } layout || !Input.GetKeyDown(layout.keyboardInputs.tabletButton))
+        if (KessGamePadInputs.singleton is not { } layout || !InputFocus.GetKeyDown(this, layout.keyboardInputs.tabletButton))
             return;
         if (tabletAnimator is { IsAlive: true } tablet && tablet.transform.parent is { } holder && holder.sceneObject.activeInHierarchy)
             showTablet(!tablet.GetBool(OpenParameter));

@@ -69,7 +69,7 @@ public sealed class HostHookTests : IDisposable
         Record();
         rules.shardsCollected = 50;
         session.Step();
-        Assert.Equal(["AD", "host ShowTips at time scale 1"], session.Log.Messages);
+        Assert.Equal(["UI: TipsCanvas opens", "AD", "host ShowTips at time scale 1"], session.Log.Messages);
         Assert.Equal(0.001f, GameTime.timeScale);
     }
 

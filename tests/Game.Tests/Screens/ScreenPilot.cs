@@ -1,0 +1,121 @@
+using Engine.Input;
+using Engine.UI;
+using Game.Core;
+using Game.Menus;
+
+namespace Game.Tests.Screens;
+
+// After any play: answers whatever is open with the keys a player would use, then shows that pause
+// still opens and closes and that quitting from it reaches the title. Every step that has no effect
+// is a fault.
+public static class ScreenPilot
+{
+    private const int Rounds = 12;
+    private const int RevealFrames = 150;
+    private const int StoryFrames = 300;
+
+    public static List<string> ReturnToTitle(ScreenDriver driver)
+    {
+        var faults = new List<string>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var step = driver.SceneName switch
+            {
+                ScreenDriver.Title => TitleStep(driver),
+                ScreenDriver.Stage1 => StageStep(driver),
+                _ when driver.InStory => StoryStep(driver),
+                var other => $"the game is in the scene '{other}'",
+            };
+            if (step is null)
+                return faults;
+            if (step.Length > 0)
+            {
+                faults.Add(step);
+                return faults;
+            }
+        }
+        faults.Add("the title was not reached");
+        return faults;
+    }
+
+    // Null once the title is free, empty after a step that worked, else the fault.
+    private static string? TitleStep(ScreenDriver driver)
+    {
+        foreach (var panel in new[] { "Options", "Warning" })
+        {
+            if (!driver.IsOpen(panel))
+                continue;
+            driver.Press(KeyCode.Backspace);
+            return driver.IsOpen(panel) ? $"Backspace does not close {panel} on the title" : "";
+        }
+        return null;
+    }
+
+    // A story scene gives way to the next scene when confirm is held.
+    private static string StoryStep(ScreenDriver driver)
+    {
+        var story = driver.SceneName;
+        driver.Backend.Hold(KeyCode.Return);
+        var left = driver.StepUntil(() => driver.SceneName != story && !KessSceneTransition.isLoading, StoryFrames);
+        driver.Backend.Release(KeyCode.Return);
+        driver.Step(2);
+        return left ? "" : $"holding Enter does not skip the story '{story}'";
+    }
+
+    private static string StageStep(ScreenDriver driver)
+    {
+        if (ScreenState.TipsOpen(driver))
+        {
+            driver.Press(KeyCode.Return);
+            return ScreenState.TipsOpen(driver) ? "Enter does not close the tips" : "";
+        }
+        if (driver.IsOpen("UI/Death"))
+        {
+            if (!driver.StepUntil(driver.DeathScreenRevealed, RevealFrames))
+                return "the death screen never offers its button";
+            driver.Press(KeyCode.Return);
+            return driver.IsOpen("UI/Death") ? "the death screen does not answer Enter" : "";
+        }
+        if (driver.IsOpen("UI/Game Over"))
+        {
+            driver.Press(KeyCode.Return);
+            return driver.IsOpen("UI/Game Over") ? "the game-over panel does not answer Enter" : "";
+        }
+        if (driver.IsOpen("UI/Results"))
+            return LeaveResults(driver);
+        if (driver.IsOpen("UI/Pause"))
+        {
+            driver.Press(KeyCode.Escape);
+            return driver.IsOpen("UI/Pause") ? "Escape does not close the pause panel" : "";
+        }
+        return PauseTwiceThenQuit(driver);
+    }
+
+    private static string LeaveResults(ScreenDriver driver)
+    {
+        for (var i = 0; i < 60 && driver.SceneName == ScreenDriver.Stage1; i++)
+            driver.Press(KeyCode.Return, 20);
+        return driver.LoadedInto(ScreenDriver.Title) ? "" : "Enter does not lead from the results to the title";
+    }
+
+    private static string PauseTwiceThenQuit(ScreenDriver driver)
+    {
+        if (!KessGameManager.isGoing())
+            return "the stage stands still with no panel open";
+        for (var time = 1; time <= 2; time++)
+        {
+            driver.Press(KeyCode.Escape);
+            if (!driver.IsOpen("UI/Pause") || driver.TimeScale != 0f)
+                return $"Escape does not pause the stage (time {time})";
+            driver.Press(KeyCode.Escape);
+            if (driver.IsOpen("UI/Pause") || driver.TimeScale != 1f)
+                return $"Escape does not resume the stage (time {time})";
+        }
+        driver.Press(KeyCode.Escape);
+        driver.Press(KeyCode.DownArrow);
+        if (driver.Find("UI/Pause/Panel/Quit").GetComponent<UIButton>() is not { isSelected: true })
+            return "Down on the pause panel does not reach Quit";
+        driver.Press(KeyCode.Return);
+        return driver.SceneName == ScreenDriver.Title ? "" : "Quit to title from the pause panel does not reach the title";
+    }
+}
