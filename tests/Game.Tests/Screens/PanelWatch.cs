@@ -15,6 +15,7 @@ public sealed class PanelWatch(ScreenDriver driver)
 {
     private readonly HashSet<object> watched = new(ReferenceEqualityComparer.Instance);
     private List<string> openAtStart = new();
+    private string? ownerAtStart;
     private Scene? scannedScene;
     private int scannedRoots;
     private (int menu, bool tablet, bool run)? behind;
@@ -28,6 +29,7 @@ public sealed class PanelWatch(ScreenDriver driver)
     {
         Watch();
         openAtStart = ScreenState.OpenPanels(driver);
+        ownerAtStart = InputFocus.Top?.sceneObject.Path;
         sceneAtStart = driver.Context.activeScene;
         behind = Behind();
     }
@@ -68,8 +70,8 @@ public sealed class PanelWatch(ScreenDriver driver)
 
     private void Acted(Component actor)
     {
-        var panel = ScreenState.PanelOf(actor.sceneObject);
-        var legal = panel is null ? openAtStart.Count == 0 : openAtStart.Count == 1 && openAtStart[0] == panel;
+        // Only the panel on top when the frame began (or the screen, with none open) may act.
+        var legal = ScreenState.PanelOf(actor.sceneObject) == ownerAtStart;
         if (!legal)
         {
             var open = openAtStart.Count == 0 ? "no panel" : string.Join(", ", openAtStart);

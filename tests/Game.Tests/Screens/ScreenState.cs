@@ -28,13 +28,15 @@ public static class ScreenState
     }
 
     // Empty when the state is one the game means to be in; otherwise what is wrong with it. The
-    // loading screen may lie over the panel of the screen it leaves.
+    // loading screen may lie over the panel of the screen it leaves, and the Options screen over the
+    // pause panel it was opened from.
     public static List<string> StateFaults(ScreenDriver driver)
     {
         var faults = new List<string>();
         var panels = OpenPanels(driver);
         var loading = InputFocus.OpenPanels.Count(p => p.GetComponent<KessSceneTransition>() is not null);
-        if (panels.Count - loading > 1)
+        var optionsOverPause = panels.Contains("UI/Pause") && panels.Contains("UI/Options") ? 1 : 0;
+        if (panels.Count - loading - optionsOverPause > 1)
             faults.Add("more than one panel is open: " + string.Join(", ", panels));
         var scale = driver.TimeScale;
         var paused = driver.Paused;
