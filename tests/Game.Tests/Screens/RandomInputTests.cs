@@ -10,9 +10,9 @@ namespace Game.Tests.Screens;
 public sealed class RandomInputTests(ITestOutputHelper output)
 {
     private const int Seeds = 20;
-    private const int Frames = 150;
-    private const double EventsPerFrame = 14;
-    private const float FrameSeconds = 1f / 30f;
+    private const int Frames = 120;
+    private const double EventsPerFrame = 17;
+    private const float FrameSeconds = 1f / 20f;
 
     public static TheoryData<Screen, int> Runs()
     {
