@@ -51,7 +51,7 @@ public sealed class KessGamePadInputs : Component
     {
         if (keyboardInputs.KeyNamed(action) is not { } old || old == key)
             return null;
-        var swapped = controls.ActionNames.FirstOrDefault(other => other != action && keyboardInputs.KeyNamed(other) == key);
+        var swapped = keyboardInputs.ActionBoundTo(key);
         if (swapped is not null)
             keyboardInputs.SetKey(swapped, old);
         keyboardInputs.SetKey(action, key);
@@ -128,6 +128,15 @@ public sealed class KessGamePadInputs : Component
                 return false;
             KeyFieldsInOrder[index].SetValue(this, key);
             return true;
+        }
+
+        // The first action bound to the key, or null.
+        public string? ActionBoundTo(KeyCode key)
+        {
+            for (var i = 0; i < Getters.Length; i++)
+                if (Getters[i](this) == key)
+                    return ActionNames[i];
+            return null;
         }
 
         public controls Copy() => (controls)MemberwiseClone();

@@ -61,6 +61,22 @@ public sealed class PauseOptionsTests : IDisposable
         Assert.True(KessGameManager.singleton.pause);
     }
 
+    // P pauses beside Escape, until the player gives P to another action: then P is that action's alone.
+    [Fact]
+    public void TheSecondPauseKeyYieldsToTheActionThePlayerBindsItTo()
+    {
+        player.Click($"{List}/tabletButton/Key");
+        player.Press(KeyCode.P);
+        player.Press(KeyCode.Escape);
+        player.Press(KeyCode.Escape);
+        var tablet = Game.Stage.KessGameGUI.singleton!.tabletAnimator!;
+
+        player.Press(KeyCode.P);
+
+        Assert.False(KessGameManager.singleton!.pause);
+        Assert.True(tablet.GetBool(Game.Stage.KessGameGUI.OpenParameter));
+    }
+
     // Backspace is the back key of panels, but while a row waits it is only the key to bind.
     [Fact]
     public void WhileARowWaitsTheBackKeysBindOrCancelInsteadOfClosingTheScreen()
