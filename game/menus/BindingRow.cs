@@ -1,7 +1,6 @@
-using Engine.Core;
 using Engine.UI;
 
 namespace Game.Menus;
 
-// One action's row in the key rebinding list: its caption and the button that shows and changes its key.
-internal sealed record BindingRow(string action, SceneObject row, UIText? caption, UIButton? button, UIText? key);
+// One action's row in the key rebinding list: its caption and the label of the button that shows its key.
+internal sealed record BindingRow(string action, UIText? caption, UIText? key);

@@ -12,7 +12,7 @@ namespace Game.Menus;
 // key layout from an inactive row template (a "Caption" label and a "Key" button with a "Label"), so an
 // action added to the layout later is listed and rebindable with no more work. Choosing a key button
 // waits for a key: it is bound at once, a key already bound elsewhere is swapped, Escape (or the pad's
-// east button) cancels; resetToDefaults restores the layout as authored. While it waits, keys and the
+// east button, or a right click) cancels; resetToDefaults restores the layout as authored. While it waits, keys and the
 // pad neither move the menu's selection nor close the panel, so the key pressed is only a binding.
 public sealed class KessKeyBindingList : Component
 {
@@ -46,11 +46,6 @@ public sealed class KessKeyBindingList : Component
     private MissingReferences? missing;
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
-
-    public string? listeningFor => listening;
-
-    // The first row's button, for a screen that wants to select into the list.
-    public UIButton? firstButton => rows.Count > 0 ? rows[0].button : null;
 
     protected override void OnEnable()
     {
@@ -168,7 +163,7 @@ public sealed class KessKeyBindingList : Component
             if (button is null)
                 Missing.Report(nameof(rowTemplate), "has no 'Key' child with a button; its rows cannot be chosen");
             button?.onClick.AddListener(() => listen(action));
-            rows.Add(new BindingRow(action, row, row.transform.Find("Caption")?.sceneObject.GetComponent<UIText>(), button,
+            rows.Add(new BindingRow(action, row.transform.Find("Caption")?.sceneObject.GetComponent<UIText>(),
                 row.transform.Find("Key/Label")?.sceneObject.GetComponent<UIText>()));
             row.SetActive(true);
         }
