@@ -116,6 +116,7 @@ public sealed class KessGamePadInputs : Component
         public KeyCode powerR;
         public KeyCode powerLCycle;
         public KeyCode powerRCycle;
+        public KeyCode restartButton = KeyCode.R;
 
         // The key code stored in the binding of that name, or null when no binding has the name.
         public KeyCode? KeyNamed(string bindingName) =>

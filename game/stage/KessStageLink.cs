@@ -38,6 +38,9 @@ public sealed class KessStageLink : Component
         SceneManager.Current.LoadScene(destination);
     }
 
+    // Loads this stage afresh: new counters, its start point, no story scene before it.
+    public void restartStage() => changeScene(SceneManager.Current.activeSceneName);
+
     public void playConfirm() => KessUISounds.singleton?.playConfirm();
 
     public void playBack() => KessUISounds.singleton?.playBack();

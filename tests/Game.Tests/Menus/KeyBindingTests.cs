@@ -35,7 +35,7 @@ public sealed class KeyBindingTests : IDisposable
         var listed = Enumerable.Range(0, rows.childCount).Select(rows.GetChild).Where(t => t.sceneObject.activeSelf).Select(t => t.sceneObject.name);
 
         Assert.Equal(KessGamePadInputs.actions, listed);
-        Assert.Equal(14, KessGamePadInputs.actions.Length);
+        Assert.Equal(15, KessGamePadInputs.actions.Length);
         Assert.Equal("Run (on / off)", player.Text($"{List}/runButton/Caption"));
         Assert.Equal("Shift", player.Text(Row("runButton") + "/Label"));
     }

@@ -44,7 +44,7 @@ public sealed class OptionsReachTests : IDisposable
         Go(left);
         Go(down);
         Go(right);
-        Go(up, 14);
+        Go(up, 15);
         Go(left);
         Assert.Equal(Controls().Order(), visited.Where(p => p is not null).Select(p => p!).Order());
 

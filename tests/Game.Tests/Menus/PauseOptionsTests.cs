@@ -19,7 +19,7 @@ public sealed class PauseOptionsTests : IDisposable
         player.Open("Stage1");
         player.Step(5);
         player.Press(KeyCode.Escape);
-        player.Press(KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.Return);
+        player.Press(KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.Return);
     }
 
     public void Dispose() => session.Dispose();

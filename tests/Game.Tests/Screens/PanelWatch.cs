@@ -70,7 +70,9 @@ public sealed class PanelWatch(ScreenDriver driver)
 
     private void Acted(Component actor)
     {
-        // Only the panel on top when the frame began (or the screen, with none open) may act.
+        // Only the panel on top when the frame began (or the screen, with none open) may act; a panel
+        // stacked on another (the restart question or the Options screen over the pause panel) takes the
+        // input from the one beneath.
         var legal = ScreenState.PanelOf(actor.sceneObject) == ownerAtStart;
         if (!legal)
         {

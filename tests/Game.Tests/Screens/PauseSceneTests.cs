@@ -86,7 +86,8 @@ public sealed class PauseSceneTests : IDisposable
         driver.Press(KeyCode.Escape);
         driver.Press(KeyCode.Escape);
         driver.Press(KeyCode.Escape);
-        driver.Press(KeyCode.DownArrow);
+        for (var i = 0; i < 3; i++)
+            driver.Press(KeyCode.DownArrow);
         driver.Press(KeyCode.Return);
         Assert.Equal(ScreenDriver.Title, driver.SceneName);
         Assert.Equal(1f, driver.TimeScale);

@@ -95,6 +95,11 @@ public static class ScreenPilot
             return LeaveResults(driver);
         if (driver.IsOpen("UI/Options"))
             return CloseOptions(driver, "UI/Options");
+        if (driver.IsOpen(ScreenState.RestartQuestion))
+        {
+            driver.Press(KeyCode.Escape);
+            return driver.IsOpen(ScreenState.RestartQuestion) ? "Escape does not close the restart question" : "";
+        }
         if (driver.IsOpen("UI/Pause"))
         {
             driver.Press(KeyCode.Escape);
@@ -124,7 +129,8 @@ public static class ScreenPilot
                 return $"Escape does not resume the stage (time {time})";
         }
         driver.Press(KeyCode.Escape);
-        driver.Press(KeyCode.DownArrow);
+        for (var i = 0; i < 3; i++)
+            driver.Press(KeyCode.DownArrow);
         if (driver.Find("UI/Pause/Panel/Quit").GetComponent<UIButton>() is not { isSelected: true })
             return "Down on the pause panel does not reach Quit";
         driver.Press(KeyCode.Return);

@@ -9,6 +9,8 @@ namespace Game.Tests.Screens;
 // What a player could see of the game's state: the scene, the panels that are open, the clock.
 public static class ScreenState
 {
+    public const string RestartQuestion = "UI/Restart";
+
     // The open modal panels by their paths ("UI/Pause", "Options"; the tips as "TipsCanvas").
     public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.OpenPanels.Select(p => p.sceneObject.Path).ToList();
 
@@ -28,19 +30,20 @@ public static class ScreenState
     }
 
     // Empty when the state is one the game means to be in; otherwise what is wrong with it. The
-    // loading screen may lie over the panel of the screen it leaves, and the Options screen over the
-    // pause panel it was opened from.
+    // loading screen may lie over the panel of the screen it leaves, and the restart question or the
+    // Options screen over the pause panel; the question pauses the game as the pause panel does.
     public static List<string> StateFaults(ScreenDriver driver)
     {
         var faults = new List<string>();
         var panels = OpenPanels(driver);
         var loading = InputFocus.OpenPanels.Count(p => p.GetComponent<KessSceneTransition>() is not null);
-        var optionsOverPause = panels.Contains("UI/Pause") && panels.Contains("UI/Options") ? 1 : 0;
-        if (panels.Count - loading - optionsOverPause > 1)
+        var question = driver.IsOpen(RestartQuestion);
+        var overPause = driver.IsOpen("UI/Pause") && (question || driver.IsOpen("UI/Options")) ? 1 : 0;
+        if (panels.Count - loading - overPause > 1)
             faults.Add("more than one panel is open: " + string.Join(", ", panels));
         var scale = driver.TimeScale;
         var paused = driver.Paused;
-        var pausePanel = driver.IsOpen("UI/Pause");
+        var pausePanel = driver.IsOpen("UI/Pause") || question;
         var tips = TipsOpen(driver);
         if (scale == 0f && !(paused && pausePanel))
             faults.Add("the clock stands still without the pause panel");
