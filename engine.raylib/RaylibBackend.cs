@@ -54,7 +54,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures = new TextureCache();
         fonts = new FontCache(FontFile(ctx), codepoints.GetAwaiter().GetResult());
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
-        var windowInput = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        var windowInput = new RaylibInput();
         input = windowInput;
         // The backend reads only what is down, never raylib's pressed, released or wheel states, so the
         // extra polls while a frame waits change nothing else it uses.

@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 // Writes the window's live input into the engine: keyboard, mouse buttons, the first connected
-// gamepad (buttons as key codes, left stick as the axes), the keys the input settings map to pad
-// buttons, the window size, and the mouse as a finger on the mobile platforms. Screen positions have
-// their origin at the bottom left, as touches do.
-internal sealed class RaylibInput(GamepadKeyMap padKeys)
+// gamepad (buttons as key codes, left stick as the axes), the window size, and the mouse as a finger
+// on the mobile platforms. The keys the pad's buttons press are the snapshot's business. Screen
+// positions have their origin at the bottom left, as touches do.
+internal sealed class RaylibInput
 {
     private const int GamepadSlots = 4;
 
@@ -34,7 +34,6 @@ internal sealed class RaylibInput(GamepadKeyMap padKeys)
             foreach (var (code, button) in RaylibKeys.Gamepad)
                 if (Raylib_cs.Raylib.IsGamepadButtonDown(pad, button))
                     state.SetKey(code, true);
-        padKeys.Apply(state);
     }
 
     public void Poll(InputState state, ApplicationState application)
@@ -45,7 +44,6 @@ internal sealed class RaylibInput(GamepadKeyMap padKeys)
         foreach (var (code, button) in RaylibKeys.Mouse)
             state.SetKey(code, IsMouseButtonDown(button));
         PollGamepad(state);
-        padKeys.Apply(state);
 
         var height = GetScreenHeight();
         state.screenWidth = GetScreenWidth();

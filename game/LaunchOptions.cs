@@ -98,8 +98,10 @@ public sealed record LaunchOptions
         int.TryParse(text, out var frames) && frames > 0 ? frames : throw new FormatException($"--frames takes a whole number above 0, not '{text}'.");
 
     // Names only: the enum parser would also take a number or a list of names as some platform.
+    // "iPhone" is short for IPhonePlayer.
     private static RuntimePlatform ParsePlatform(string text) =>
-        Enum.GetNames<RuntimePlatform>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
+        string.Equals(text, "iPhone", StringComparison.OrdinalIgnoreCase) ? RuntimePlatform.IPhonePlayer
+        : Enum.GetNames<RuntimePlatform>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
             ? Enum.Parse<RuntimePlatform>(name)
             : throw new FormatException($"--platform takes one of {string.Join(", ", Enum.GetNames<RuntimePlatform>())}, not '{text}'.");
 

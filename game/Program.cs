@@ -58,6 +58,7 @@ public static class Program
         context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(new RepeatCollapsingSink(file));
+        context.input.gamepadKeys = GamepadKeyMap.Load(context.content);
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }

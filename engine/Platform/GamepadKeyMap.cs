@@ -8,10 +8,12 @@ namespace Engine.Platform;
 // Which gamepad button also presses each keyboard key that bindings use, so that every binding works
 // on a pad. Read from "data/input.json" in the content folder:
 //   { gamepad: { LeftShift: "GamepadWest", Return: "GamepadSouth", Escape: "GamepadStart" } }
+// When a key layout moves an action to another key, Retarget lets the action's button follow it.
 public sealed class GamepadKeyMap
 {
     public const string ContentPath = "data/input.json";
 
+    private readonly List<(KeyCode key, KeyCode button)> authored = new();
     private readonly List<(KeyCode key, KeyCode button)> pairs = new();
 
     public IReadOnlyList<(KeyCode key, KeyCode button)> Pairs => pairs;
@@ -46,8 +48,9 @@ public sealed class GamepadKeyMap
             else if (!TryName(buttonName, out var button) || !IsGamepadButton(button))
                 Log.ContentError(field, $"'{buttonName}' is not a gamepad button");
             else
-                map.pairs.Add((key, button));
+                map.authored.Add((key, button));
         }
+        map.pairs.AddRange(map.authored);
         return map;
     }
 
@@ -59,13 +62,30 @@ public sealed class GamepadKeyMap
 
     public static bool IsGamepadButton(KeyCode code) => code is >= KeyCode.GamepadSouth and < KeyCode.Count;
 
-    // Presses every mapped key whose gamepad button is down in the live input; run after the backend
-    // has written the keyboard and the pad.
-    public void Apply(InputState input)
+    // The first button that presses the key, or None.
+    public KeyCode ButtonFor(KeyCode key)
+    {
+        foreach (var (mapped, button) in pairs)
+            if (mapped == key)
+                return button;
+        return KeyCode.None;
+    }
+
+    // Every button the authored map gives to key `from` presses key `to` instead; the keys no move
+    // names keep their buttons. With no moves the map is as authored again.
+    public void Retarget(IReadOnlyDictionary<KeyCode, KeyCode> moves)
+    {
+        pairs.Clear();
+        foreach (var (key, button) in authored)
+            pairs.Add((moves.TryGetValue(key, out var to) ? to : key, button));
+    }
+
+    // Presses, in the frame's snapshot, every mapped key whose button is down in it.
+    internal void Press(bool[] held)
     {
         foreach (var (key, button) in pairs)
-            if (input.IsLiveDown(button))
-                input.SetKey(key, true);
+            if (held[(int)button])
+                held[(int)key] = true;
     }
 
     // Exact names only: the enum parser would also take numbers and comma lists.

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -24,6 +25,10 @@ internal sealed class UIContext
 
     // Enabled selection components, the most recently enabled last; that one is in charge.
     public List<UISelection> selections { get; } = new();
+
+    public KeyCode extraSubmitKey { get; set; }
+
+    public KeyCode extraBackKey { get; set; }
 
     // Open modal panels, in the order they opened.
     public List<UIModal> modals { get; } = new();

@@ -7,12 +7,22 @@ namespace Engine.UI;
 // canvas and selection. While it is the open panel drawn on top, only what lies inside it reads the
 // input (see InputFocus): its selection moves and submits, its keys fire, and nothing behind it moves
 // or fires. Escape, Backspace and the pad's east button fire onBack, where scene data closes the panel
-// or goes back one step; a panel with no way back leaves it empty.
+// or goes back one step; a panel with no way back leaves it empty. extraBackKey (the game's back key)
+// goes back too. While backKeysEnabled is off the back keys are ordinary keys (a screen waiting for a
+// key to bind).
 public sealed class UIModal : Component
 {
     private static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.Backspace, KeyCode.GamepadEast];
 
     public SceneEvent onBack = new();
+    public bool backKeysEnabled = true;
+
+    // One more key that goes back in every panel; None adds nothing.
+    public static KeyCode extraBackKey
+    {
+        get => UIContext.Current.extraBackKey;
+        set => UIContext.Current.extraBackKey = value;
+    }
 
     internal long OpenOrder { get; private set; }
 
@@ -34,7 +44,7 @@ public sealed class UIModal : Component
 
     protected internal override void Update()
     {
-        if (BackPressed())
+        if (backKeysEnabled && BackPressed())
             onBack.Invoke();
     }
 
@@ -44,6 +54,6 @@ public sealed class UIModal : Component
         foreach (var key in BackKeys)
             if (InputFocus.GetKeyDown(this, key))
                 return true;
-        return false;
+        return extraBackKey != KeyCode.None && InputFocus.GetKeyDown(this, extraBackKey);
     }
 }

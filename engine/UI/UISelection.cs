@@ -15,7 +15,8 @@ namespace Engine.UI;
 // A selection inside a modal panel (UIModal) reaches only that panel's selectables; one outside every
 // panel reaches only the selectables outside every panel. The selection in charge of a frame's input
 // is the one enabled last among those of the panel that owns the frame (InputFocus), or among those
-// of no panel when no panel owns it.
+// of no panel when no panel owns it. While sendNavigationEvents is off, keys and the pad neither move
+// nor submit (a screen waiting for a key to bind); the pointer still works.
 public sealed class UISelection : Component
 {
     private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
@@ -23,6 +24,7 @@ public sealed class UISelection : Component
     public Selectable? firstSelected;
     public float repeatDelay = 0.3f;
     public float stickThreshold = 0.5f;
+    public bool sendNavigationEvents = true;
 
     private readonly List<SelectableSpot> spots = new();
     private SceneObject? selectedObject;
@@ -38,6 +40,14 @@ public sealed class UISelection : Component
 
     // The selection a selectable answers to: the one of its own panel, or of the screen.
     public static UISelection? For(Selectable selectable) => OfPanel(InputFocus.PanelOf(selectable.sceneObject));
+
+    // One more key that submits besides Enter, Space, keypad Enter and the pad's south button: the
+    // confirm key of the game's key layout. None adds nothing.
+    public static KeyCode extraSubmitKey
+    {
+        get => UIContext.Current.extraSubmitKey;
+        set => UIContext.Current.extraSubmitKey = value;
+    }
 
     public SceneObject? currentSelected => selectedObject is { IsAlive: true } obj ? obj : null;
 
@@ -92,15 +102,22 @@ public sealed class UISelection : Component
             return;
         var input = EngineContext.Current.input;
         UpdatePointer(input);
-        UpdateNavigation(input);
-        foreach (var key in SubmitKeys)
+        if (!sendNavigationEvents)
         {
-            if (input.GetKeyDown(key))
-            {
-                Submit();
-                break;
-            }
+            heldDirection = null;
+            return;
         }
+        UpdateNavigation(input);
+        if (SubmitPressed(input))
+            Submit();
+    }
+
+    private static bool SubmitPressed(InputState input)
+    {
+        foreach (var key in SubmitKeys)
+            if (input.GetKeyDown(key))
+                return true;
+        return extraSubmitKey != KeyCode.None && input.GetKeyDown(extraSubmitKey);
     }
 
     private void UpdatePointer(InputState input)

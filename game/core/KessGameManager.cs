@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
 using Game.Stage;
 
 namespace Game.Core;
@@ -63,6 +64,7 @@ public sealed class KessGameManager : Component
             return;
         }
         Registry.Current.Claim(this);
+        PlayerSettings.Restore(this);
         sceneObject.keepAcrossLoads = true;
         CheckDataAssets();
         if (autoLoadData)

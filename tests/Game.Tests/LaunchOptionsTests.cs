@@ -27,6 +27,12 @@ public sealed class LaunchOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("iPhone", RuntimePlatform.IPhonePlayer)]
+    [InlineData("android", RuntimePlatform.Android)]
+    public void TheTouchPlatformsAreNamedAsTheReadmeNamesThem(string name, RuntimePlatform platform) =>
+        Assert.Equal(platform, Parse(["--platform", name], out _, out _)!.platform);
+
+    [Theory]
     [InlineData(new[] { "--platform", "11" }, "--platform takes one of")]
     [InlineData(new[] { "--platform", "Android, IPhonePlayer" }, "not 'Android, IPhonePlayer'")]
     [InlineData(new[] { "--platform", "-1" }, "--platform takes one of")]

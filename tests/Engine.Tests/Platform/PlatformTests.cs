@@ -79,10 +79,9 @@ public sealed class PlatformTests : IDisposable
     public void AGamepadButtonPressesTheKeysMappedToIt()
     {
         var map = GamepadKeyMap.FromJson(JsonNode.Parse("{gamepad:{LeftShift:GamepadWest,Return:GamepadSouth,Space:GamepadSouth}}"), new ContentLocation("input.json"));
-        var input = new InputState();
+        var input = new InputState { gamepadKeys = map };
         input.SetKey(KeyCode.GamepadSouth, true);
 
-        map.Apply(input);
         input.BeginFrame();
 
         Assert.True(input.GetKey(KeyCode.Return));

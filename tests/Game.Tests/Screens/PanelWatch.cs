@@ -15,6 +15,7 @@ public sealed class PanelWatch(ScreenDriver driver)
 {
     private readonly HashSet<object> watched = new(ReferenceEqualityComparer.Instance);
     private List<string> openAtStart = new();
+    private string? ownerAtStart;
     private Scene? scannedScene;
     private int scannedRoots;
     private (int menu, bool tablet, bool run)? behind;
@@ -28,6 +29,7 @@ public sealed class PanelWatch(ScreenDriver driver)
     {
         Watch();
         openAtStart = ScreenState.OpenPanels(driver);
+        ownerAtStart = InputFocus.Top?.sceneObject.Path;
         sceneAtStart = driver.Context.activeScene;
         behind = Behind();
     }
@@ -68,10 +70,10 @@ public sealed class PanelWatch(ScreenDriver driver)
 
     private void Acted(Component actor)
     {
-        // Only the panel on top when the frame began may act; a panel stacked on another (the restart
-        // question over the pause panel) takes the input from the one beneath.
-        var panel = ScreenState.PanelOf(actor.sceneObject);
-        var legal = panel is null ? openAtStart.Count == 0 : openAtStart.Contains(panel) && InputFocus.Owner?.sceneObject.Path == panel;
+        // Only the panel on top when the frame began (or the screen, with none open) may act; a panel
+        // stacked on another (the restart question or the Options screen over the pause panel) takes the
+        // input from the one beneath.
+        var legal = ScreenState.PanelOf(actor.sceneObject) == ownerAtStart;
         if (!legal)
         {
             var open = openAtStart.Count == 0 ? "no panel" : string.Join(", ", openAtStart);

@@ -16,6 +16,8 @@ public static class ScreenPilot
 
     public static List<string> ReturnToTitle(ScreenDriver driver)
     {
+        // Random play may have rebound keys on the Options screen; the checks speak the keys as shipped.
+        KessGamePadInputs.singleton?.ResetToDefaults();
         var faults = new List<string>();
         for (var round = 0; round < Rounds; round++)
         {
@@ -41,14 +43,22 @@ public static class ScreenPilot
     // Null once the title is free, empty after a step that worked, else the fault.
     private static string? TitleStep(ScreenDriver driver)
     {
-        foreach (var panel in new[] { "Options", "Warning" })
+        if (driver.IsOpen("Options"))
+            return CloseOptions(driver, "Options");
+        if (driver.IsOpen("Warning"))
         {
-            if (!driver.IsOpen(panel))
-                continue;
             driver.Press(KeyCode.Backspace);
-            return driver.IsOpen(panel) ? $"Backspace does not close {panel} on the title" : "";
+            return driver.IsOpen("Warning") ? "Backspace does not close Warning on the title" : "";
         }
         return null;
+    }
+
+    // The first Escape may only end a wait for a key to bind; the second closes the screen.
+    private static string CloseOptions(ScreenDriver driver, string path)
+    {
+        for (var press = 0; press < 2 && driver.IsOpen(path); press++)
+            driver.Press(KeyCode.Escape);
+        return driver.IsOpen(path) ? $"Escape does not close {path}" : "";
     }
 
     // A story scene gives way to the next scene when confirm is held.
@@ -83,6 +93,8 @@ public static class ScreenPilot
         }
         if (driver.IsOpen("UI/Results"))
             return LeaveResults(driver);
+        if (driver.IsOpen("UI/Options"))
+            return CloseOptions(driver, "UI/Options");
         if (driver.IsOpen(ScreenState.RestartQuestion))
         {
             driver.Press(KeyCode.Escape);

@@ -30,15 +30,16 @@ public static class ScreenState
     }
 
     // Empty when the state is one the game means to be in; otherwise what is wrong with it. The
-    // loading screen may lie over the panel of the screen it leaves, and the restart question over
-    // the pause panel; the question pauses the game as the pause panel does.
+    // loading screen may lie over the panel of the screen it leaves, and the restart question or the
+    // Options screen over the pause panel; the question pauses the game as the pause panel does.
     public static List<string> StateFaults(ScreenDriver driver)
     {
         var faults = new List<string>();
         var panels = OpenPanels(driver);
         var loading = InputFocus.OpenPanels.Count(p => p.GetComponent<KessSceneTransition>() is not null);
         var question = driver.IsOpen(RestartQuestion);
-        if (panels.Count - loading - (question && driver.IsOpen("UI/Pause") ? 1 : 0) > 1)
+        var overPause = driver.IsOpen("UI/Pause") && (question || driver.IsOpen("UI/Options")) ? 1 : 0;
+        if (panels.Count - loading - overPause > 1)
             faults.Add("more than one panel is open: " + string.Join(", ", panels));
         var scale = driver.TimeScale;
         var paused = driver.Paused;

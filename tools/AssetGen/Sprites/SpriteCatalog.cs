@@ -10,7 +10,7 @@ public static class SpriteCatalog
         .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. HunterArt.Sheets(), .. QuarrowArt.Sheets(), .. PeekDoorArt.Sheets(),
         .. MarkerArt.Sheets(), .. AwarenessArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
+        .. UiArt.Sheets(), .. TouchControlArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.
