@@ -9,7 +9,7 @@ public static class SpriteCatalog
     [
         .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(),
+        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. StageFloorArt.Sheets(), .. StageSelectArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.
