@@ -7,7 +7,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Scenes;
 using Game.Actors;
-using Game.Core;
 using Game.Stage;
 using Engine.Rendering;
 
@@ -45,7 +44,6 @@ public sealed class ActorsBench : IFigureBench
 
     private static (double median, double p99, double bytes, int catches, double loadMs) Measure(bool withCamera)
     {
-        GameStatics.Reset();
         using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
         var load = Stopwatch.StartNew();
         var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(new Random(2026)));

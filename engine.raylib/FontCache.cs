@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 using Color = Engine.Core.Color;
 
 namespace Engine.Raylib;
@@ -66,7 +67,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
                 continue;
             }
             if (codepoint != ' ')
-                Raylib_cs.Raylib.DrawTextCodepoint(face.font, codepoint, pen, size, tint);
+                DrawTextCodepoint(face.font, codepoint, pen, size, tint);
             pen.X += face.Advance(codepoint) * scale;
         }
     }
@@ -74,7 +75,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public void Dispose()
     {
         for (var i = loadOrder.Count - 1; i >= 0; i--)
-            Raylib_cs.Raylib.UnloadFont(loadOrder[i].font);
+            UnloadFont(loadOrder[i].font);
         loadOrder.Clear();
         faces.Clear();
     }
@@ -102,8 +103,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private FontFace Load(string path, int size)
     {
-        var font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var face = new FontFace(font, size, codepoints);
         loadOrder.Add(face);
         return face;
@@ -112,7 +113,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     // Owned by the native library, so it is never unloaded here.
     private FontFace BuiltIn()
     {
-        var font = Raylib_cs.Raylib.GetFontDefault();
+        var font = GetFontDefault();
         return new FontFace(font, Math.Max(1, font.BaseSize), codepoints);
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -37,7 +38,7 @@ internal sealed unsafe class FontFace
     // Follows the native text drawing: the glyph's advance, or its box width when it has none.
     private float ReadAdvance(int codepoint)
     {
-        var index = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        var index = GetGlyphIndex(font, codepoint);
         if (index < 0 || index >= font.GlyphCount)
             return 0f;
         var advance = font.Glyphs[index].AdvanceX;

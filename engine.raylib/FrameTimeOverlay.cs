@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -30,7 +31,7 @@ internal sealed class FrameTimeOverlay(FontCache fonts, FrameTimeMeter meter)
         var width = fonts.Width(text, FontSize);
         var height = fonts.LineHeight(FontSize);
         var x = screenWidth - width - 2f * Margin;
-        Raylib_cs.Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x - Margin, Margin, width + 2f * Margin, height + Margin), RaylibColor.From(Backing));
+        DrawRectangleRec(new Raylib_cs.Rectangle(x - Margin, Margin, width + 2f * Margin, height + Margin), RaylibColor.From(Backing));
         fonts.Draw(text, new Vector2(x, Margin * 1.5f), FontSize, Color.white);
     }
 }

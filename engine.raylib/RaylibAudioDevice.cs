@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -33,12 +34,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (p.owner is null)
         {
             p.music.Looping = voice.loop;
-            Raylib_cs.Raylib.UpdateMusicStream(p.music);
+            UpdateMusicStream(p.music);
         }
-        else if (voice.loop && !Raylib_cs.Raylib.IsSoundPlaying(p.alias))
+        else if (voice.loop && !IsSoundPlaying(p.alias))
         {
             // Looping was switched on while the clip played as a sound: start it again.
-            Raylib_cs.Raylib.PlaySound(p.alias);
+            PlaySound(p.alias);
         }
         Follow(p, voice);
     }
@@ -49,12 +50,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         if (p.owner is null)
         {
-            Raylib_cs.Raylib.StopMusicStream(p.music);
-            Raylib_cs.Raylib.UnloadMusicStream(p.music);
+            StopMusicStream(p.music);
+            UnloadMusicStream(p.music);
         }
         else
         {
-            Raylib_cs.Raylib.StopSound(p.alias);
+            StopSound(p.alias);
             p.owner.free.Push(p.alias);
         }
     }
@@ -67,12 +68,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             var clip = loadOrder[i];
             for (var a = clip.aliases.Count - 1; a >= 0; a--)
-                Raylib_cs.Raylib.UnloadSoundAlias(clip.aliases[a]);
-            Raylib_cs.Raylib.UnloadSound(clip.sound);
+                UnloadSoundAlias(clip.aliases[a]);
+            UnloadSound(clip.sound);
         }
         loadOrder.Clear();
         sounds.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        CloseAudioDevice();
     }
 
     private Playing? StartSound(AudioClip clip)
@@ -81,23 +82,23 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return null;
         if (!owner.free.TryPop(out var alias))
         {
-            alias = Raylib_cs.Raylib.LoadSoundAlias(owner.sound);
+            alias = LoadSoundAlias(owner.sound);
             owner.aliases.Add(alias);
         }
-        Raylib_cs.Raylib.PlaySound(alias);
+        PlaySound(alias);
         return new Playing { owner = owner, alias = alias };
     }
 
     private static Playing? StartMusic(AudioClip clip)
     {
-        var music = Raylib_cs.Raylib.LoadMusicStream(clip.fullPath);
-        if (!Raylib_cs.Raylib.IsMusicValid(music))
+        var music = LoadMusicStream(clip.fullPath);
+        if (!IsMusicValid(music))
         {
             Log.Warning($"Audio: {clip.path} cannot be streamed; it plays silent");
             return null;
         }
         music.Looping = true;
-        Raylib_cs.Raylib.PlayMusicStream(music);
+        PlayMusicStream(music);
         return new Playing { music = music };
     }
 
@@ -105,9 +106,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (sounds.TryGetValue(clip.fullPath, out var known))
             return known;
-        var sound = Raylib_cs.Raylib.LoadSound(clip.fullPath);
+        var sound = LoadSound(clip.fullPath);
         ClipSound? loaded = null;
-        if (Raylib_cs.Raylib.IsSoundValid(sound))
+        if (IsSoundValid(sound))
         {
             loaded = new ClipSound(sound);
             loadOrder.Add(loaded);
@@ -129,17 +130,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             p.volume = volume;
             if (p.owner is null)
-                Raylib_cs.Raylib.SetMusicVolume(p.music, volume);
+                SetMusicVolume(p.music, volume);
             else
-                Raylib_cs.Raylib.SetSoundVolume(p.alias, volume);
+                SetSoundVolume(p.alias, volume);
         }
         if (pitch != p.pitch)
         {
             p.pitch = pitch;
             if (p.owner is null)
-                Raylib_cs.Raylib.SetMusicPitch(p.music, pitch);
+                SetMusicPitch(p.music, pitch);
             else
-                Raylib_cs.Raylib.SetSoundPitch(p.alias, pitch);
+                SetSoundPitch(p.alias, pitch);
         }
     }
 

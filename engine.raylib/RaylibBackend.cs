@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -31,7 +32,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private int framesBegun;
     private int framesPainted;
 
-    public bool CloseRequested => context is not null && Raylib_cs.Raylib.WindowShouldClose();
+    public bool CloseRequested => context is not null && WindowShouldClose();
 
     // Work per frame (update, render and present, without the wait for the next frame), in ms.
     public FrameTimeMeter frameTimes { get; } = new();
@@ -73,31 +74,31 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        CloseWindow();
         if (settings.showFrameTimes)
             Log.Info(frameTimes.Summary());
     }
 
     private static void OpenWindow(bool vsync)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
-        Raylib_cs.Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        InitWindow(Width, Height, Title);
+        if (!IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display? Run under 'xvfb-run -a' or with --headless");
         // Escape belongs to the game (pause, back), not to closing the window.
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        SetExitKey(KeyboardKey.Null);
         // Pacing is ours, so that frame work can be told from waiting.
-        Raylib_cs.Raylib.SetTargetFPS(0);
+        SetTargetFPS(0);
     }
 
     // Without a device the engine's voices keep their clocks and nothing native is loaded for sound.
     private void OpenAudio(EngineContext ctx)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib_cs.Raylib.InitAudioDevice();
-        var ready = Raylib_cs.Raylib.IsAudioDeviceReady();
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(TraceLogLevel.None);
+        InitAudioDevice();
+        var ready = IsAudioDeviceReady();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready)
         {
             Log.Warning("Audio: no sound device could be opened; the game runs silent");
@@ -122,14 +123,14 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return application.targetFrameRate;
         if (application.vSyncCount == 1)
             return 0;
-        var refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         return refresh > 0 ? refresh / application.vSyncCount : application.targetFrameRate;
     }
 
     private void BeforePresent()
     {
         framesPainted++;
-        overlay?.Draw(Raylib_cs.Raylib.GetScreenWidth());
+        overlay?.Draw(GetScreenWidth());
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
             SaveScreenshot(path);
     }
@@ -139,17 +140,17 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = LoadImageFromScreen();
         try
         {
-            if (Raylib_cs.Raylib.ExportImage(image, full))
+            if (ExportImage(image, full))
                 Log.Info($"screenshot saved to {path}");
             else
                 Log.Error($"screenshot: cannot write {path}");
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            UnloadImage(image);
         }
     }
 }

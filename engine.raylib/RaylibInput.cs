@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Platform;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -19,19 +20,19 @@ internal sealed class RaylibInput(GamepadKeyMap padKeys)
     public void Poll(InputState state, ApplicationState application)
     {
         foreach (var (code, key) in RaylibKeys.Keyboard)
-            state.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+            state.SetKey(code, IsKeyDown(key));
         foreach (var (code, button) in RaylibKeys.Mouse)
-            state.SetKey(code, Raylib_cs.Raylib.IsMouseButtonDown(button));
+            state.SetKey(code, IsMouseButtonDown(button));
         PollGamepad(state);
         padKeys.Apply(state);
 
-        var height = Raylib_cs.Raylib.GetScreenHeight();
-        state.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        var height = GetScreenHeight();
+        state.screenWidth = GetScreenWidth();
         state.screenHeight = height;
-        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, height - mouse.Y);
         state.SetMousePosition(position);
-        var fingerDown = application.isMobilePlatform && Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var fingerDown = application.isMobilePlatform && IsMouseButtonDown(MouseButton.Left);
         state.SetTouches(mouseTouch.Update(fingerDown, position, out oneTouch[0]) ? oneTouch : Array.Empty<Touch>());
     }
 
@@ -39,17 +40,17 @@ internal sealed class RaylibInput(GamepadKeyMap padKeys)
     {
         var pad = FirstGamepad();
         foreach (var (code, button) in RaylibKeys.Gamepad)
-            state.SetKey(code, pad >= 0 && Raylib_cs.Raylib.IsGamepadButtonDown(pad, button));
+            state.SetKey(code, pad >= 0 && IsGamepadButtonDown(pad, button));
         // The native stick reports down as positive; the engine's "Vertical" is up positive.
         state.SetStick(pad < 0 ? Vector2.Zero : new Vector2(
-            Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
-            -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+            GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     private static int FirstGamepad()
     {
         for (var pad = 0; pad < GamepadSlots; pad++)
-            if (Raylib_cs.Raylib.IsGamepadAvailable(pad))
+            if (IsGamepadAvailable(pad))
                 return pad;
         return -1;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Rendering;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -13,15 +14,15 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
 
     public void Paint(RenderFrame frame)
     {
-        Raylib_cs.Raylib.BeginDrawing();
+        BeginDrawing();
         // Fans and mirrored quads come in either winding; none of the 2D drawing needs culling.
         Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.ClearBackground(RaylibColor.From(frame[0].background));
+        ClearBackground(RaylibColor.From(frame[0].background));
         for (var i = 0; i < frame.viewCount; i++)
             PaintWorld(frame[i]);
         PaintScreen(frame.screen);
         beforePresent();
-        Raylib_cs.Raylib.EndDrawing();
+        EndDrawing();
     }
 
     private void PaintWorld(DrawList list)
@@ -48,7 +49,7 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
             screen[i] = view.WorldToScreen(new Vector3(floor.X, 0f, floor.Y));
         }
         fixed (Vector2* first = screen)
-            Raylib_cs.Raylib.DrawTriangleFan(first, shape.vertexCount, RaylibColor.From(shape.color));
+            DrawTriangleFan(first, shape.vertexCount, RaylibColor.From(shape.color));
     }
 
     // A negative scale mirrors like the flag does; the picture turns and mirrors about its pivot.
@@ -67,7 +68,7 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
         if (draw.rotation == 0f)
             at = Round(at - origin) + origin;
         var source = new Rectangle(sprite.rect.x, sprite.rect.y, flipX ? -sprite.rect.width : sprite.rect.width, flipY ? -sprite.rect.height : sprite.rect.height);
-        Raylib_cs.Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), origin, draw.rotation, RaylibColor.From(draw.color));
+        DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), origin, draw.rotation, RaylibColor.From(draw.color));
     }
 
     private void PaintScreen(DrawList list)
@@ -77,7 +78,7 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
             switch (command.kind)
             {
                 case ScreenDrawKind.Rect:
-                    Raylib_cs.Raylib.DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
+                    DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
                     break;
                 case ScreenDrawKind.Sprite:
                     PaintScreenSprite(command);
@@ -97,10 +98,10 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
     {
         if (command.sprite is not { } sprite || !textures.TryGet(sprite.texture, out var texture))
         {
-            Raylib_cs.Raylib.DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
+            DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
             return;
         }
-        Raylib_cs.Raylib.DrawTexturePro(texture, ToRectangle(SourceOf(command, sprite)), ToRectangle(command.rect), Vector2.Zero, 0f, RaylibColor.From(command.color));
+        DrawTexturePro(texture, ToRectangle(SourceOf(command, sprite)), ToRectangle(command.rect), Vector2.Zero, 0f, RaylibColor.From(command.color));
     }
 
     private void PaintRadial(in ScreenDraw command)

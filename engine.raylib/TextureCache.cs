@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 using Texture = Engine.Content.Texture;
 
 namespace Engine.Raylib;
@@ -26,20 +27,20 @@ internal sealed class TextureCache : IDisposable
     public void Dispose()
     {
         for (var i = loadOrder.Count - 1; i >= 0; i--)
-            Raylib_cs.Raylib.UnloadTexture(loadOrder[i]);
+            UnloadTexture(loadOrder[i]);
         loadOrder.Clear();
         byFile.Clear();
     }
 
     private Texture2D? Load(Texture texture)
     {
-        var native = Raylib_cs.Raylib.LoadTexture(texture.fullPath);
+        var native = LoadTexture(texture.fullPath);
         if (native.Id == 0)
         {
             Log.ContentError(new ContentLocation(texture.path), "cannot be loaded as a texture");
             return null;
         }
-        Raylib_cs.Raylib.SetTextureFilter(native, TextureFilter.Point);
+        SetTextureFilter(native, TextureFilter.Point);
         loadOrder.Add(native);
         return native;
     }

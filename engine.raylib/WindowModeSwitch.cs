@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -16,9 +17,9 @@ internal sealed class WindowModeSwitch(bool vsyncAtStart)
         if (wantSync != vsync)
         {
             if (wantSync)
-                Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                SetWindowState(ConfigFlags.VSyncHint);
             else
-                Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                ClearWindowState(ConfigFlags.VSyncHint);
             vsync = wantSync;
         }
         var mode = application.windowMode;
@@ -33,14 +34,14 @@ internal sealed class WindowModeSwitch(bool vsyncAtStart)
     {
         switch (mode)
         {
-            case WindowMode.ExclusiveFullScreen when Raylib_cs.Raylib.IsWindowFullscreen():
-                Raylib_cs.Raylib.ToggleFullscreen();
+            case WindowMode.ExclusiveFullScreen when IsWindowFullscreen():
+                ToggleFullscreen();
                 break;
-            case WindowMode.FullScreenWindow when Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode):
-                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            case WindowMode.FullScreenWindow when IsWindowState(ConfigFlags.BorderlessWindowMode):
+                ToggleBorderlessWindowed();
                 break;
             case WindowMode.MaximizedWindow:
-                Raylib_cs.Raylib.RestoreWindow();
+                RestoreWindow();
                 break;
         }
     }
@@ -50,18 +51,18 @@ internal sealed class WindowModeSwitch(bool vsyncAtStart)
         switch (mode)
         {
             case WindowMode.ExclusiveFullScreen:
-                var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-                Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
-                Raylib_cs.Raylib.ToggleFullscreen();
+                var monitor = GetCurrentMonitor();
+                SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+                ToggleFullscreen();
                 break;
             case WindowMode.FullScreenWindow:
-                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                ToggleBorderlessWindowed();
                 break;
             case WindowMode.MaximizedWindow:
-                Raylib_cs.Raylib.MaximizeWindow();
+                MaximizeWindow();
                 break;
             case WindowMode.Windowed:
-                Raylib_cs.Raylib.SetWindowSize(RaylibBackend.Width, RaylibBackend.Height);
+                SetWindowSize(RaylibBackend.Width, RaylibBackend.Height);
                 break;
         }
     }

@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --navmesh-debug.
+// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH.
 public sealed record LaunchOptions
 {
     public string? scene { get; init; }
@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool showFps { get; init; }
 
     public bool navMeshDebug { get; init; }
+
+    public string? recordAudio { get; init; }
 
     // Returns null and says why on a bad command line.
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -43,6 +45,7 @@ public sealed record LaunchOptions
                     "--screenshot" => options with { screenshot = Value() },
                     "--fps" => options with { showFps = true },
                     "--navmesh-debug" => options with { navMeshDebug = true },
+                    "--record-audio" => options with { recordAudio = Value() },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
             }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Navigation;
@@ -27,14 +28,19 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;
+        if (options.recordAudio is not null)
+            context.audio.recorder = new AudioRecorder();
         host.Run(options.frames);
-        return 0;
+        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+            return 1;
+        return context.application.exitCode;
     }
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(Environment.TickCount).Enter();
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
+        context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)
             context.application.platform = platform;
         context.log.AddSink(new StandardErrorLogSink());

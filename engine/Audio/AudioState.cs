@@ -13,17 +13,21 @@ public sealed class AudioState
 
     public int voiceCount => voices.Count;
 
+    // Set to keep a mix of everything that sounds from now on.
+    public AudioRecorder? recorder { get; set; }
+
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
         voice.Begin(source, clip, oneShot, volumeScale);
         voices.Add(voice);
-        voice.handle = device.Start(voice);
+        voice.Handle = device.Start(voice);
         return voice;
     }
 
     internal void Advance(float realSeconds)
     {
+        recorder?.Mix(voices, realSeconds);
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
@@ -34,7 +38,7 @@ public sealed class AudioState
             if (!voice.loop && voice.position >= length)
                 Finish(i);
             else
-                device.Update(voice.handle, voice);
+                device.Update(voice.Handle, voice);
         }
     }
 
@@ -54,7 +58,7 @@ public sealed class AudioState
         var voice = voices[index];
         voices[index] = voices[^1];
         voices.RemoveAt(voices.Count - 1);
-        device.Stop(voice.handle);
+        device.Stop(voice.Handle);
         voice.source.VoiceEnded(voice);
         voice.End();
         spare.Push(voice);

@@ -22,7 +22,7 @@ public sealed class AudioVoice
 
     public double position { get; internal set; }
 
-    internal int handle { get; set; }
+    internal int Handle { get; set; }
 
     public float volume => source.mute ? 0f : Math.Clamp(source.volume * volumeScale, 0f, 1f);
 
@@ -37,13 +37,13 @@ public sealed class AudioVoice
         oneShot = once;
         volumeScale = scale;
         position = 0;
-        handle = 0;
+        Handle = 0;
     }
 
     internal void End()
     {
         owner = null;
         sound = null;
-        handle = 0;
+        Handle = 0;
     }
 }

@@ -68,6 +68,9 @@ public sealed class EngineContext
 
     public SceneManager scenes { get; }
 
+    // The game's singletons, registered lists and shared flags.
+    public Registry registry { get; } = new();
+
     // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.
     public EngineContext Enter()
     {

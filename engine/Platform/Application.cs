@@ -18,5 +18,13 @@ public static class Application
         set => State.targetFrameRate = value;
     }
 
+    public static bool isBatchMode => State.isBatchMode;
+
+    public static int exitCode
+    {
+        get => State.exitCode;
+        set => State.exitCode = value;
+    }
+
     public static void Quit() => State.Quit();
 }

@@ -50,5 +50,11 @@ public sealed class ApplicationState
 
     public bool QuitRequested { get; private set; }
 
+    // Running without a window or a person watching (headless); checks then quit when they are done.
+    public bool isBatchMode { get; set; }
+
+    // What the process returns when the run ends; a failed self-check sets it.
+    public int exitCode { get; set; }
+
     public void Quit() => QuitRequested = true;
 }

@@ -55,7 +55,7 @@ public sealed class Camera : Component, IRegistered
         return new CameraView(new Vector2(position.X, position.Z), orthographicSize, screenWidth, screenHeight);
     }
 
-    protected internal override void OnEnable() => State.cameras.Add(this);
+    protected internal override void OnEnable() => State.Cameras.Add(this);
 
-    protected internal override void OnDisable() => State.cameras.Remove(this);
+    protected internal override void OnDisable() => State.Cameras.Remove(this);
 }

@@ -45,10 +45,10 @@ public static class RenderPass
     private static void CollectWorld(RenderState state, DrawList list)
     {
         var (min, max) = list.view.WorldBounds;
-        for (var i = 0; i < state.shapes.Count; i++)
-            state.shapes[i].AddTo(list, min, max);
-        for (var i = 0; i < state.sprites.Count; i++)
-            if (state.sprites[i].TryDraw(min, max, out var draw))
+        for (var i = 0; i < state.Shapes.Count; i++)
+            state.Shapes[i].AddTo(list, min, max);
+        for (var i = 0; i < state.Sprites.Count; i++)
+            if (state.Sprites[i].TryDraw(min, max, out var draw))
                 list.sprites.Add(draw);
         CollectionsMarshal.AsSpan(list.shapes).Sort(DrawOrder.Shapes);
         CollectionsMarshal.AsSpan(list.sprites).Sort(DrawOrder.Sprites);

@@ -23,11 +23,11 @@ public sealed class RenderState
 
     public RenderFrame frame { get; } = new();
 
-    internal Registry<Camera> cameras { get; } = new();
+    internal Registry<Camera> Cameras { get; } = new();
 
-    internal Registry<SpriteRenderer> sprites { get; } = new();
+    internal Registry<SpriteRenderer> Sprites { get; } = new();
 
-    internal Registry<ShapeRenderer> shapes { get; } = new();
+    internal Registry<ShapeRenderer> Shapes { get; } = new();
 
     // Sprites and shapes draw in the order they were created when their sorting orders are equal.
     internal static long NextCreationOrder() =>
@@ -62,9 +62,9 @@ public sealed class RenderState
     internal Camera? FirstCamera()
     {
         Camera? first = null;
-        for (var i = 0; i < cameras.Count; i++)
-            if (first is null || CameraOrder(cameras[i], first) < 0)
-                first = cameras[i];
+        for (var i = 0; i < Cameras.Count; i++)
+            if (first is null || CameraOrder(Cameras[i], first) < 0)
+                first = Cameras[i];
         return first;
     }
 
@@ -73,8 +73,8 @@ public sealed class RenderState
     internal List<Camera> SortedCameras()
     {
         cameraBuffer.Clear();
-        for (var i = 0; i < cameras.Count; i++)
-            cameraBuffer.Add(cameras[i]);
+        for (var i = 0; i < Cameras.Count; i++)
+            cameraBuffer.Add(Cameras[i]);
         cameraBuffer.Sort(CameraOrder);
         return cameraBuffer;
     }

@@ -31,9 +31,9 @@ public sealed class ShapeRenderer : Component, IRegistered
             points.Add(p);
     }
 
-    protected internal override void OnEnable() => State.shapes.Add(this);
+    protected internal override void OnEnable() => State.Shapes.Add(this);
 
-    protected internal override void OnDisable() => State.shapes.Remove(this);
+    protected internal override void OnDisable() => State.Shapes.Remove(this);
 
     internal void AddTo(DrawList list, Vector2 min, Vector2 max)
     {

@@ -22,9 +22,9 @@ public sealed class SpriteRenderer : Component, IRegistered
 
     private static RenderState State => EngineContext.Current.rendering;
 
-    protected internal override void OnEnable() => State.sprites.Add(this);
+    protected internal override void OnEnable() => State.Sprites.Add(this);
 
-    protected internal override void OnDisable() => State.sprites.Remove(this);
+    protected internal override void OnDisable() => State.Sprites.Remove(this);
 
     // False when there is nothing to draw or the sprite lies wholly outside the world rectangle.
     internal bool TryDraw(Vector2 min, Vector2 max, out SpriteDraw draw)

@@ -14,7 +14,7 @@ public sealed class Canvas : Component
     public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
     public Vector2 referenceResolution = new(1280f, 720f);
 
-    internal long creationOrder { get; private set; }
+    internal long CreationOrder { get; private set; }
 
     // A canvas nested under another draws as part of the outer one.
     internal bool IsRoot => transform.parent?.sceneObject.GetComponentInParent<Canvas>() is null;
@@ -37,7 +37,7 @@ public sealed class Canvas : Component
         return UILayout.ApplyGroup(root, sceneObject);
     }
 
-    protected internal override void Awake() => creationOrder = UIContext.Current.NextCanvasOrder();
+    protected internal override void Awake() => CreationOrder = UIContext.Current.NextCanvasOrder();
 
     protected internal override void OnEnable() => UIContext.Current.canvases.Add(this);
 

@@ -46,7 +46,7 @@ public abstract class Selectable : Component
         var selection = UISelection.current;
         if (selection is null)
             return normalColor;
-        if (selection.pressed == this && selection.hovered == this)
+        if (selection.Pressed == this && selection.hovered == this)
             return pressedColor;
         return selection.hovered == this || selection.currentSelected == sceneObject ? highlightedColor : normalColor;
     }

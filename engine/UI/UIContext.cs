@@ -9,7 +9,7 @@ internal sealed class UIContext
 {
     private static readonly ConditionalWeakTable<EngineContext, UIContext> PerContext = new();
     private static readonly Comparison<Canvas> DrawOrder = (x, y) =>
-        x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.creationOrder.CompareTo(y.creationOrder);
+        x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.CreationOrder.CompareTo(y.CreationOrder);
 
     private long canvasCount;
 

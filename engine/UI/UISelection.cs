@@ -41,7 +41,7 @@ public sealed class UISelection : Component
 
     public Selectable? hovered => Alive(hoveredSelectable);
 
-    internal Selectable? pressed => Alive(pressedSelectable);
+    internal Selectable? Pressed => Alive(pressedSelectable);
 
     public void SetSelected(SceneObject? obj) => selectedObject = obj;
 
@@ -108,7 +108,7 @@ public sealed class UISelection : Component
         }
         if (up && touch == pressedByTouch)
         {
-            var target = pressed;
+            var target = Pressed;
             pressedSelectable = null;
             if (target is not null && target == hoveredSelectable)
                 target.Activate();

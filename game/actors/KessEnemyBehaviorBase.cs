@@ -8,7 +8,8 @@ namespace Game.Actors;
 // that switches its catching volume off, and the registry of every active enemy.
 public class KessEnemyBehaviorBase : Component
 {
-    public static List<KessEnemyBehaviorBase>? enemiesInPlay;
+    // In order of activation; none until the first enemy ever activates.
+    public static IReadOnlyList<KessEnemyBehaviorBase>? enemiesInPlay => Registry.Current.ListOf<KessEnemyBehaviorBase>();
 
     public KessEntity? user;
     public bool aggro;
@@ -22,15 +23,11 @@ public class KessEnemyBehaviorBase : Component
     public bool bossEnemy;
 
     // Readers treat a registry that does not exist yet as empty.
-    public static IReadOnlyList<KessEnemyBehaviorBase> InPlay => enemiesInPlay ?? (IReadOnlyList<KessEnemyBehaviorBase>)[];
+    public static IReadOnlyList<KessEnemyBehaviorBase> InPlay => Registry.Current.Members<KessEnemyBehaviorBase>();
 
-    protected override void OnEnable()
-    {
-        enemiesInPlay ??= new List<KessEnemyBehaviorBase>();
-        enemiesInPlay.Add(this);
-    }
+    protected override void OnEnable() => Registry.Current.Join<KessEnemyBehaviorBase>(this);
 
-    protected override void OnDisable() => enemiesInPlay?.Remove(this);
+    protected override void OnDisable() => Registry.Current.Leave<KessEnemyBehaviorBase>(this);
 
     // Back to the home point (the entity's parent) without a lost-target event.
     public void reset()

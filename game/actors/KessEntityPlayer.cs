@@ -15,8 +15,7 @@ namespace Game.Actors;
 // interaction he stands next to and turns the compass toward the objective.
 public sealed class KessEntityPlayer : Component
 {
-
-    public static KessEntityPlayer? singleton;
+    public static KessEntityPlayer? singleton => Registry.Current.Get<KessEntityPlayer>();
 
     public KessEntity? entityTarget;
     public float walkSpeed;
@@ -40,7 +39,7 @@ public sealed class KessEntityPlayer : Component
 
     private readonly List<KessObject> counted = new();
 
-    protected override void Start() => singleton = this;
+    protected override void Start() => Registry.Current.Claim(this);
 
     protected override void Update()
     {
@@ -74,17 +73,10 @@ public sealed class KessEntityPlayer : Component
             interaction.onEvent.Invoke();
     }
 
-    public void setInteraction(KessDelayedEvent toInteract)
-    {
-        if (singleton is { IsAlive: true } hero)
-            hero.nearbyInteraction = toInteract;
-    }
+    // Both act on the registered hero, whichever controller scene data reaches.
+    public void setInteraction(KessDelayedEvent toInteract) => Registry.Current.GetOr(this).nearbyInteraction = toInteract;
 
-    public void resetInteraction()
-    {
-        if (singleton is { IsAlive: true } hero)
-            hero.nearbyInteraction = null;
-    }
+    public void resetInteraction() => Registry.Current.GetOr(this).nearbyInteraction = null;
 
     // Hidden without an objective; otherwise points at the nearest object still counted under it,
     // or at the objective itself when none is left. Straight up the screen is 0, right is -90.
@@ -92,7 +84,7 @@ public sealed class KessEntityPlayer : Component
     {
         if (compass is null)
             return;
-        if (KessMissionObjective.singleton is not { IsAlive: true } objective)
+        if (KessMissionObjective.singleton is not { } objective)
         {
             compass.localScale = Vector3.Zero;
             return;

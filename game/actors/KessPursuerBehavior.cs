@@ -13,11 +13,6 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
 {
     private const float NoPoint = 1e-10f;
 
-    // The enemies alerted so far by the alert being spread now, so that alerts bound to onSpotted
-    // reach each enemy once instead of calling one another for ever.
-    private static readonly List<KessEnemyBehaviorBase> AlertWave = new();
-    private static int alertDepth;
-
     public Vector2 movementSpeeds;
     public float viewDistance = 5f;
     public float fieldOfView = 45f;
@@ -36,7 +31,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
 
     public bool isStunned => stunTime > 0f;
 
-    private static KessEntityPlayer? Hero => KessEntityPlayer.singleton is { IsAlive: true } hero ? hero : null;
+    private static KessEntityPlayer? Hero => KessEntityPlayer.singleton;
 
     protected override void OnEnable()
     {
@@ -93,9 +88,9 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         {
             foreach (var enemy in InPlay.ToArray())
             {
-                if (AlertWave.Contains(enemy) || Vector3.DistanceSquared(enemy.transform.position, here) > range * range)
+                if (Wave.reached.Contains(enemy) || Vector3.DistanceSquared(enemy.transform.position, here) > range * range)
                     continue;
-                AlertWave.Add(enemy);
+                Wave.reached.Add(enemy);
                 enemy.targetPoint = here;
                 enemy.aggro = true;
                 enemy.onSpotted.Invoke();
@@ -171,17 +166,29 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
             sprite.flipX = headingX < 0f;
     }
 
+    private static AlertWave Wave => Registry.Current.State<AlertWave>();
+
     private static void BeginAlert(KessEnemyBehaviorBase? first)
     {
-        if (alertDepth++ == 0)
-            AlertWave.Clear();
+        var wave = Wave;
+        if (wave.depth++ == 0)
+            wave.reached.Clear();
         if (first is not null)
-            AlertWave.Add(first);
+            wave.reached.Add(first);
     }
 
     private static void EndAlert()
     {
-        if (--alertDepth == 0)
-            AlertWave.Clear();
+        var wave = Wave;
+        if (--wave.depth == 0)
+            wave.reached.Clear();
+    }
+
+    // The enemies alerted so far by the alert being spread now, so that alerts bound to onSpotted
+    // reach each enemy once instead of calling one another for ever.
+    private sealed class AlertWave
+    {
+        public readonly List<KessEnemyBehaviorBase> reached = new();
+        public int depth;
     }
 }

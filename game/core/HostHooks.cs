@@ -11,6 +11,7 @@ public static class HostHooks
     public const string OverBtn = "OverBtn";
     public const string ShowPause = "ShowPause";
     public const string ShowTips = "ShowTips";
+    public const string ShowDialog = "ShowDialog";
 
     public static void Call(string hook)
     {

@@ -19,10 +19,14 @@ public sealed class KessGameManager : Component
     public const float TipsTimeScale = 0.001f;
     public const int TipsShortcutShards = 249;
 
-    public static KessGameManager? singleton;
+    public static KessGameManager? singleton => Registry.Current.Get<KessGameManager>();
 
     // The tips screen has opened since the last re-arm count; kept across stages, never saved.
-    public static bool isShowTips;
+    public static bool isShowTips
+    {
+        get => Registry.Current.State<Tips>().shown;
+        set => Registry.Current.State<Tips>().shown = value;
+    }
 
     public bool pause;
     public bool cutscene;
@@ -35,20 +39,21 @@ public sealed class KessGameManager : Component
 
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
-    public static bool isGoing() => singleton is { IsAlive: true, pause: false, cutscene: false };
+    public static bool isGoing() => singleton is { pause: false, cutscene: false };
 
     protected override void OnEnable()
     {
         Application.targetFrameRate = FrameRate;
         // The registered manager coming back from a deactivation keeps its state and its unsaved progress.
-        if (singleton == this)
+        var registered = singleton;
+        if (registered == this)
             return;
-        if (singleton is { IsAlive: true })
+        if (registered is not null)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
-        singleton = this;
+        Registry.Current.Claim(this);
         sceneObject.keepAcrossLoads = true;
         if (autoLoadData)
             loadGameData();
@@ -63,7 +68,7 @@ public sealed class KessGameManager : Component
 
     private static void TipsStep()
     {
-        if (KessLevelManager.singleton is not { IsAlive: true } stage)
+        if (KessLevelManager.singleton is not { } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
@@ -122,22 +127,17 @@ public sealed class KessGameManager : Component
 
     public void doPause(bool isPaused)
     {
-        if (singleton is { IsAlive: true } manager)
-            manager.pause = isPaused;
+        Registry.Current.GetOr(this).pause = isPaused;
         GameTime.timeScale = isPaused ? 0f : 1f;
     }
 
-    public void doCutscene(bool isScene)
-    {
-        if (singleton is { IsAlive: true } manager)
-            manager.cutscene = isScene;
-    }
+    public void doCutscene(bool isScene) => Registry.Current.GetOr(this).cutscene = isScene;
 
     public void quitGame() => Application.Quit();
 
     public int getProgressionLevel()
     {
-        var manager = singleton is { IsAlive: true } live ? live : this;
+        var manager = Registry.Current.GetOr(this);
         var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
         var total = GameData.Parse(manager.gameData)["totalShards"].AsInt;
         var level = 0;
@@ -149,7 +149,7 @@ public sealed class KessGameManager : Component
 
     public void resetProgress()
     {
-        var manager = singleton is { IsAlive: true } live ? live : this;
+        var manager = Registry.Current.GetOr(this);
         var document = GameData.Parse(manager.gameData);
         var template = GameData.Parse(ResetTemplate);
         document["clearedLevels"] = template["stages"];
@@ -174,5 +174,10 @@ public sealed class KessGameManager : Component
             Log.Error($"{name}: saveInfo is not set; save notices are not shown");
         else
             saveInfo.sceneObject.SetActive(true);
+    }
+
+    private sealed class Tips
+    {
+        public bool shown;
     }
 }

@@ -12,20 +12,16 @@ public sealed class KessTextLoader : Component
     public const string BankPrefix = "Text/Kess ";
     public const string DefaultLanguage = "English";
 
-    // A bank is parsed once per loaded asset; every call still returns a fresh array.
-    private static readonly ConditionalWeakTable<TextAsset, JsonNode> Parsed = new();
-
     public static string[]? GetTextBank(string boxTarget)
     {
-        var manager = KessGameManager.singleton;
-        var language = manager is { IsAlive: true } ? manager.language : DefaultLanguage;
+        var language = KessGameManager.singleton?.language ?? DefaultLanguage;
         var path = BankPrefix + language;
         if (Resources.Load<TextAsset>(path) is not { } bank)
         {
             Log.Error("Lang file not found at " + path);
             return null;
         }
-        var entries = Parsed.GetValue(bank, Parse)[boxTarget];
+        var entries = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse)[boxTarget];
         if (!entries.IsArray)
             return [];
         var strings = new string[entries.Count];
@@ -40,5 +36,11 @@ public sealed class KessTextLoader : Component
             return tree;
         Log.ContentError(new ContentLocation(bank.path), error!.Message);
         return new JsonObjectNode();
+    }
+
+    // A bank is parsed once per loaded asset; every call still returns a fresh array.
+    private sealed class ParsedBanks
+    {
+        public readonly ConditionalWeakTable<TextAsset, JsonNode> trees = new();
     }
 }

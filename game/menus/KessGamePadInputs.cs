@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using Engine.Core;
 using Engine.Input;
@@ -7,21 +8,23 @@ namespace Game.Menus;
 // Holds the key layout in force; readers take their keys from singleton.keyboardInputs every frame.
 public sealed class KessGamePadInputs : Component
 {
-    public static KessGamePadInputs? singleton;
+    public static KessGamePadInputs? singleton => Registry.Current.Get<KessGamePadInputs>();
 
     public KeyCode swapGamepads;
     public controls keyboardInputs = new();
     public int gamePadIndex;
 
-    protected override void Start() => singleton = this;
+    protected override void Start() => Registry.Current.Claim(this);
 
     // The key bindings, named so that scene data can refer to a binding by its field name.
+#pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class controls
+#pragma warning restore CS8981
     {
-        private static readonly Dictionary<string, FieldInfo> KeyFields = typeof(controls)
+        private static readonly FrozenDictionary<string, FieldInfo> KeyFields = typeof(controls)
             .GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(KeyCode))
-            .ToDictionary(f => f.Name, StringComparer.Ordinal);
+            .ToFrozenDictionary(f => f.Name, StringComparer.Ordinal);
 
         public string name = "";
         public KeyCode moveLeft;

@@ -64,7 +64,7 @@ public sealed class KessMainMenu : Component
     public void startNewGame(bool doItNow)
     {
         newGameWarning?.SetActive(false);
-        var manager = KessGameManager.singleton is { IsAlive: true } live ? live : null;
+        var manager = KessGameManager.singleton;
         var text = manager?.gameData ?? "";
         if (!doItNow && text.Length > 0 && GameData.Parse(text)["clearedLevels"][0].AsInt > 0)
         {
@@ -82,7 +82,7 @@ public sealed class KessMainMenu : Component
     {
         if (camera is null)
             return;
-        if (m_platformMode == platformMode.Console || checkSelected())
+        if (m_platformMode == platformMode.Console || CheckSelected())
             FollowSelectedButton(camera);
         else if (m_platformMode == platformMode.Mobile)
             FollowDrag(camera);
@@ -97,8 +97,8 @@ public sealed class KessMainMenu : Component
         if (selectedButton < 0 || selectedButton >= buttons.Length || buttons[selectedButton] is not { IsAlive: true } button)
             return;
         var target = button.transform.position;
-        rig.position = moveCamToPoint(target);
-        movePell(target);
+        rig.position = MoveCamToPoint(target);
+        MovePell(target);
     }
 
     // The left edge of the screen stands for -movementRange.x, the right edge for +movementRange.x.
@@ -107,8 +107,8 @@ public sealed class KessMainMenu : Component
         var width = Math.Max(1, Input.screenWidth);
         var x = 2f * movementRange.X * (Input.mousePosition.X / width) - movementRange.X;
         var target = new Vector3(x, 0f, 0f);
-        rig.position = moveCamToPoint(target);
-        movePell(target);
+        rig.position = MoveCamToPoint(target);
+        MovePell(target);
     }
 
     // A drag moves the rig against the finger; let go, it drifts on while the momentum dies away.
@@ -129,7 +129,7 @@ public sealed class KessMainMenu : Component
             rig.position += new Vector3(-dx / width * k, 0f, 0f);
             momentum = dx / width;
         }
-        movePell(rig.position);
+        MovePell(rig.position);
     }
 
     // Pixels the first finger moved along x since the last frame; a finger new to the screen has not moved.
@@ -141,7 +141,7 @@ public sealed class KessMainMenu : Component
         return moved;
     }
 
-    private bool checkSelected()
+    private bool CheckSelected()
     {
         if (UISelection.current?.currentSelected is not { } selected)
             return false;
@@ -158,14 +158,14 @@ public sealed class KessMainMenu : Component
     }
 
     // Covers eight times the frame time's share of the remaining distance.
-    private Vector3 moveCamToPoint(Vector3 destination)
+    private Vector3 MoveCamToPoint(Vector3 destination)
     {
         var from = camera!.position;
         var share = GameTime.deltaTime * CameraEase;
         return share >= 1f ? destination : from + (destination - from) * share;
     }
 
-    private void movePell(Vector3 destination)
+    private void MovePell(Vector3 destination)
     {
         if (fakePell is not { IsAlive: true } pell)
             return;

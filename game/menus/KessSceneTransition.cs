@@ -16,7 +16,12 @@ public sealed class KessSceneTransition : Component
     public const float LoadedProgress = 0.9f;
     public const float CopyLifetime = 3f;
 
-    public static bool isLoading;
+    // True while a background load routine runs.
+    public static bool isLoading
+    {
+        get => Registry.Current.State<Loading>().running;
+        private set => Registry.Current.State<Loading>().running = value;
+    }
 
     public bool async = true;
     public SceneEvent onComplete = new();
@@ -74,7 +79,7 @@ public sealed class KessSceneTransition : Component
     {
         if (loadingBar is { IsAlive: true })
             loadingBar.fillAmount = 1f;
-        if (KessGameManager.singleton is { IsAlive: true } manager)
+        if (KessGameManager.singleton is { } manager)
         {
             manager.pause = false;
             GameTime.timeScale = 1f;
@@ -83,5 +88,10 @@ public sealed class KessSceneTransition : Component
         onComplete.Invoke();
         isLoading = false;
         SceneObject.Destroy(sceneObject, CopyLifetime);
+    }
+
+    private sealed class Loading
+    {
+        public bool running;
     }
 }

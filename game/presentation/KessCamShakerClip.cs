@@ -8,7 +8,8 @@ namespace Game.Presentation;
 // clock is never reset, so a clip switched on again carries on from where it stopped.
 public sealed class KessCamShakerClip : Component
 {
-    public static List<KessCamShakerClip>? clips;
+    // The active clips in order of activation; none until the first clip ever activates.
+    public static IReadOnlyList<KessCamShakerClip>? clips => Registry.Current.ListOf<KessCamShakerClip>();
 
     // Kept for scene data; the shake reads only the shape below.
     public Curve radius = new();
@@ -18,9 +19,9 @@ public sealed class KessCamShakerClip : Component
     // The lower bound shakes along world X, the upper along world Z; the single forms give both the same.
     public Vector2 evaluation() => new(shaking.Evaluate(time, 0f), shaking.Evaluate(time, 1f));
 
-    protected override void OnEnable() => (clips ??= new()).Add(this);
+    protected override void OnEnable() => Registry.Current.Join(this);
 
-    protected override void OnDisable() => clips?.Remove(this);
+    protected override void OnDisable() => Registry.Current.Leave(this);
 
     protected override void Update() => time += GameTime.deltaTime;
 }

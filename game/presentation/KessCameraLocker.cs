@@ -11,7 +11,7 @@ public sealed class KessCameraLocker : Component
     // Past maxSpeed units of distance, every further 1.2 units adds one unit per second.
     private const float CatchUpDistance = 1.2f;
 
-    public static KessCameraLocker? singleton;
+    public static KessCameraLocker? singleton => Registry.Current.Get<KessCameraLocker>();
 
     public float maxSpeed = 4f;
     public Transform? rigMove;
@@ -37,15 +37,9 @@ public sealed class KessCameraLocker : Component
 
     // Scene data may call the operations above on any locker; they steer the one in play, or this one
     // while none has had its first frame.
-    private KessCameraLocker InPlay => singleton is { IsAlive: true } live ? live : this;
+    private KessCameraLocker InPlay => Registry.Current.GetOr(this);
 
-    protected override void Start() => singleton = this;
-
-    protected override void OnDestroy()
-    {
-        if (singleton == this)
-            singleton = null;
-    }
+    protected override void Start() => Registry.Current.Claim(this);
 
     // With no rig or nothing to follow the rig holds where it is.
     protected override void LateUpdate()

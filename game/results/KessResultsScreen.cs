@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Audio;
@@ -81,7 +82,7 @@ public sealed class KessResultsScreen : Component
     // Fired when the experience count has reached the total, so scene data can offer the way on.
     public SceneEvent onCountFinished = new();
 
-    private static readonly GradedStatistic[] Graded =
+    private static readonly ImmutableArray<GradedStatistic> Graded =
     [
         new("time", "timeReward", "time",
             (s, e) => s.statTime > e["time"].AsFloat,
@@ -112,7 +113,7 @@ public sealed class KessResultsScreen : Component
     {
         started = true;
         HostHooks.Call(HostHooks.ShowWinLose);
-        if (KessLevelManager.singleton is not { IsAlive: true } rules)
+        if (KessLevelManager.singleton is not { } rules)
         {
             Log.Error($"{name}: no stage rules manager is running; there is no run to grade or record");
             return;
@@ -152,7 +153,7 @@ public sealed class KessResultsScreen : Component
         else if (counted)
             onEndNotBeaten.Invoke();
         else
-            StartRoutine(resultsCounting());
+            StartRoutine(ResultsCounting());
     }
 
     // Grades the run against the stage's ranking sheet; every call adds the run's bonuses to
@@ -198,7 +199,7 @@ public sealed class KessResultsScreen : Component
 
     private JsonNode RankingRanks()
     {
-        var sheet = KessLevelManager.singleton is { IsAlive: true } rules ? rules.rankingSheet : null;
+        var sheet = KessLevelManager.singleton is { } rules ? rules.rankingSheet : null;
         if (sheet is null)
             Log.Error($"{name}: the stage has no ranking sheet; every statistic grades as S with no reward");
         return GameData.Parse(sheet?.text)["ranks"];
@@ -217,23 +218,23 @@ public sealed class KessResultsScreen : Component
     {
         statTime = rules.timeTaken;
         statShards = rules.shardsCollected;
-        statBonusShards = checkObjects(rules.bonusShards);
+        statBonusShards = CheckObjects(rules.bonusShards);
         statBonusShardsTotal = rules.bonusShards.Length;
-        statSecrets = checkObjects(rules.secretFiles);
+        statSecrets = CheckObjects(rules.secretFiles);
         statSecretsTotal = rules.secretFiles.Length;
         statDeaths = rules.livesLost;
         statStreak = rules.maxStreak;
     }
 
     // Collected pickups are switched off by scene data; one that was destroyed instead is gone too.
-    private static int checkObjects(SceneObject?[] arrayToCheck) =>
+    private static int CheckObjects(SceneObject?[] arrayToCheck) =>
         arrayToCheck.Count(obj => obj is not null && (!obj.IsAlive || !obj.activeSelf));
 
     // Grades the run, stores it in the save document and saves the file, all before anything counts,
     // so leaving the screen early loses nothing.
     private void SaveRecords(int stage)
     {
-        var manager = KessGameManager.singleton is { IsAlive: true } live ? live : null;
+        var manager = KessGameManager.singleton;
         preLevel = manager?.getProgressionLevel() ?? 0;
         calculateRewards();
         ShowOverallRank();
@@ -255,7 +256,7 @@ public sealed class KessResultsScreen : Component
         manager.saveGameData();
     }
 
-    private IEnumerator resultsCounting()
+    private IEnumerator ResultsCounting()
     {
         isCounting = true;
         var manager = KessGameManager.singleton;

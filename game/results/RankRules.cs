@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Game.Results;
 
 // The overall rank of a reward total, shared by the results screen and the replay menu. Rank indexes
@@ -11,7 +13,7 @@ public static class RankRules
     public const int AFrom = 80;
     public const int BFrom = 40;
 
-    private static readonly string[] Letters = ["<color=yellow>S</color>", "A", "B", "C"];
+    private static readonly ImmutableArray<string> Letters = ["<color=yellow>S</color>", "A", "B", "C"];
 
     public static int OverallRank(int totalReward) => totalReward switch
     {

@@ -62,7 +62,7 @@ public sealed class KessDeathScreen : Component
 
     private KessLevelManager? Rules()
     {
-        if (KessLevelManager.singleton is { IsAlive: true } rules)
+        if (KessLevelManager.singleton is { } rules)
             return rules;
         Missing.Report(nameof(KessLevelManager), "no stage rules manager is running; the death screen has no lives to show");
         return null;

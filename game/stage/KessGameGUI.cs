@@ -19,7 +19,7 @@ public sealed class KessGameGUI : Component
     public const string StreakKey = "ui-shardStreak";
     public const string TabletFailedLine = "Player pressed Tablet. But it failed.";
 
-    public static KessGameGUI? singleton;
+    public static KessGameGUI? singleton => Registry.Current.Get<KessGameGUI>();
 
     public Animator? tabletAnimator;
     public UIToggle? tabletButton;
@@ -39,11 +39,11 @@ public sealed class KessGameGUI : Component
     private readonly List<KessObject> counted = new();
     private MissingReferences? missing;
 
-    private static KessGameGUI? Live => singleton is { IsAlive: true } live ? live : null;
-
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
-    protected override void Start() => singleton = this;
+    private KessGameGUI InForce => Registry.Current.GetOr(this);
+
+    protected override void Start() => Registry.Current.Claim(this);
 
     protected override void OnDisable()
     {
@@ -64,27 +64,27 @@ public sealed class KessGameGUI : Component
 
     public void displayLoadMessage(string loadText)
     {
-        var hud = Live ?? this;
+        var hud = InForce;
         if (!hud.priorityMessage)
-            hud.displayMessage(FirstString(loadText));
+            hud.DisplayMessage(FirstString(loadText));
     }
 
     public void displayLoadPriorityMessage(string loadText)
     {
         displayLoadMessage(loadText);
-        (Live ?? this).priorityMessage = true;
+        InForce.priorityMessage = true;
     }
 
     public void showDeathScreen()
     {
-        (Live ?? this).onDie.Invoke();
+        InForce.onDie.Invoke();
         if (messageContainer is { IsAlive: true })
             messageContainer.sceneObject.SetActive(false);
     }
 
     public void showTablet(bool shown)
     {
-        var hud = Live ?? this;
+        var hud = InForce;
         if (!hud.Missing.Has(hud.tabletAnimator, nameof(tabletAnimator), "the tablet cannot open"))
             return;
         hud.tabletAnimator!.sceneObject.SetActive(true);
@@ -94,14 +94,14 @@ public sealed class KessGameGUI : Component
     public void CallPause()
     {
         HostHooks.Call(HostHooks.ShowPause);
-        (Live ?? this).onPauseGame.Invoke();
+        InForce.onPauseGame.Invoke();
     }
 
     // Rises one level per quota the streak has reached, with a message and a sound each; from the top
     // level it falls silently back to match a streak that dropped.
     public void manageStreaks()
     {
-        if (KessLevelManager.singleton is not { IsAlive: true } rules)
+        if (KessLevelManager.singleton is not { } rules)
             return;
         var streak = rules.shardStreak;
         var top = streakQuotas.Length;
@@ -129,7 +129,7 @@ public sealed class KessGameGUI : Component
             Missing.Report(StreakKey, $"the text bank entry '{StreakKey}' needs a format and one title per streak level; level {streakLevel} has none");
         var title = streakLevel < bank.Length ? bank[streakLevel] : "";
         var format = bank.Length > 0 ? bank[0] : "{0}";
-        displayMessage("<color=magenta>" + title + "</color>\n" + BankText.Fill(format, streak));
+        DisplayMessage("<color=magenta>" + title + "</color>\n" + BankText.Fill(format, streak));
         if (streakSounds.Length == 0)
         {
             Missing.Report(nameof(streakSounds), "is empty; streak levels play no sound");
@@ -141,7 +141,7 @@ public sealed class KessGameGUI : Component
     }
 
     // Restarts the panel's own show-and-hide by switching it off and on again.
-    private void displayMessage(string messageToDisplay)
+    private void DisplayMessage(string messageToDisplay)
     {
         if (Missing.Has(messageContainer, nameof(messageContainer), "messages are not shown"))
         {
@@ -156,7 +156,7 @@ public sealed class KessGameGUI : Component
     {
         var shown = false;
         var count = "";
-        if (KessGameManager.isGoing() && KessMissionObjective.singleton is { IsAlive: true } objective)
+        if (KessGameManager.isGoing() && KessMissionObjective.singleton is { } objective)
         {
             if (objective.counting is { } container)
                 count = CountActive(container).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -166,7 +166,7 @@ public sealed class KessGameGUI : Component
         }
         if (Missing.Has(objectiveCounter, nameof(objectiveCounter), "the objective count is not shown"))
             objectiveCounter!.text = count;
-        var hud = Live ?? this;
+        var hud = InForce;
         if (hud.Missing.Has(hud.objectiveContainer, nameof(objectiveContainer), "the objective panel cannot be shown or hidden"))
             hud.objectiveContainer!.SetActive(shown);
     }
@@ -180,7 +180,7 @@ public sealed class KessGameGUI : Component
 
     private void ReadTabletKey()
     {
-        if (KessGamePadInputs.singleton is not { IsAlive: true } layout || !Input.GetKeyDown(layout.keyboardInputs.tabletButton))
+        if (KessGamePadInputs.singleton is not { } layout || !Input.GetKeyDown(layout.keyboardInputs.tabletButton))
             return;
         if (tabletAnimator is { IsAlive: true } tablet && tablet.transform.parent is { } holder && holder.sceneObject.activeInHierarchy)
             showTablet(!tablet.GetBool(OpenParameter));

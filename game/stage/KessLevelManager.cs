@@ -13,7 +13,7 @@ public sealed class KessLevelManager : Component
     public const int ContinueLives = 3;
     public const string FrenzyLine = "ENEMY FRENZY! ";
 
-    public static KessLevelManager? singleton;
+    public static KessLevelManager? singleton => Registry.Current.Get<KessLevelManager>();
 
     public int levelIndex;
     public SceneObject? fullEnv;
@@ -33,7 +33,7 @@ public sealed class KessLevelManager : Component
 
     private MissingReferences? missing;
 
-    private KessLevelManager Rules => singleton is { IsAlive: true } live ? live : this;
+    private KessLevelManager Rules => Registry.Current.GetOr(this);
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
@@ -45,7 +45,7 @@ public sealed class KessLevelManager : Component
 
     protected override void Awake()
     {
-        singleton = this;
+        Registry.Current.Claim(this);
         revealAllEnemies(false);
         livesLeft = StartingLives();
     }
@@ -65,7 +65,7 @@ public sealed class KessLevelManager : Component
         if (rules.shardStreak > rules.maxStreak)
         {
             if (before is 199 or 499)
-                extraLife();
+                ExtraLife();
             rules.maxStreak = rules.shardStreak;
         }
         foreach (var quota in rules.m_shardQuotas)
@@ -118,7 +118,7 @@ public sealed class KessLevelManager : Component
         foreach (var enemy in KessEnemyBehaviorBase.InPlay)
             enemy.reset();
         var rules = Rules;
-        if (KessEntityPlayer.singleton is not { IsAlive: true, entityTarget: { IsAlive: true } hero })
+        if (KessEntityPlayer.singleton is not { entityTarget: { IsAlive: true } hero })
         {
             Log.Error($"{rules.name}: no hero is in play to send back to the checkpoint");
             return;
@@ -145,12 +145,12 @@ public sealed class KessLevelManager : Component
             rules.fullEnv!.SetActive(show);
     }
 
-    private void extraLife()
+    private void ExtraLife()
     {
-        if (singleton is not { IsAlive: true } rules)
+        if (singleton is not { } rules)
             return;
         rules.livesLeft++;
-        if (KessGameGUI.singleton is { IsAlive: true } hud && hud.extraLifeMessage is { IsAlive: true } message)
+        if (KessGameGUI.singleton is { } hud && hud.extraLifeMessage is { IsAlive: true } message)
             message.SetActive(true);
     }
 
@@ -158,7 +158,7 @@ public sealed class KessLevelManager : Component
     // entry's lives rather than none, so a long-time player does not start a stage already out of lives.
     private int StartingLives()
     {
-        if (KessGameManager.singleton is not { IsAlive: true } manager)
+        if (KessGameManager.singleton is not { } manager)
         {
             Log.Error($"{name}: no game manager, so the stage starts with {livesLeft} lives");
             return livesLeft;

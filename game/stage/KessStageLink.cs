@@ -11,7 +11,7 @@ public sealed class KessStageLink : Component
 {
     public void getShard()
     {
-        if (KessLevelManager.singleton is { IsAlive: true } rules)
+        if (KessLevelManager.singleton is { } rules)
             rules.getShard();
         else
             Log.Error($"{sceneObject.Path}: no stage rules manager counts this shard");
@@ -29,7 +29,7 @@ public sealed class KessStageLink : Component
             Log.Error($"{sceneObject.Path}: there is no scene '{destination}' to go to");
             return;
         }
-        if (KessGameManager.singleton is { IsAlive: true } manager)
+        if (KessGameManager.singleton is { } manager)
         {
             manager.pause = false;
             manager.cutscene = false;
@@ -44,7 +44,7 @@ public sealed class KessStageLink : Component
 
     private KessGameManager? Manager(string operation)
     {
-        if (KessGameManager.singleton is { IsAlive: true } manager)
+        if (KessGameManager.singleton is { } manager)
             return manager;
         Log.Error($"{sceneObject.Path}: no game manager for {operation}");
         return null;

@@ -20,7 +20,7 @@ public sealed class KessStageStats : Component
 
     protected override void Update()
     {
-        if (KessLevelManager.singleton is not { IsAlive: true } rules)
+        if (KessLevelManager.singleton is not { } rules)
             return;
         Show(livesText, Format(LivesKey, rules.livesLeft));
         Show(shardsText, Format(ShardsKey, rules.shardsCollected));

@@ -9,7 +9,7 @@ namespace Game.Stage;
 // confirm and back sounds that buttons ask for. Runs on real time, so it sounds during a pause.
 public sealed class KessUISounds : Component
 {
-    public static KessUISounds? singleton;
+    public static KessUISounds? singleton => Registry.Current.Get<KessUISounds>();
 
     public AudioSource? source;
     public AudioClip? moveSound;
@@ -19,13 +19,9 @@ public sealed class KessUISounds : Component
     private UISelection? lastSelection;
     private SceneObject? lastSelected;
 
-    protected override void OnEnable() => singleton = this;
+    protected override void OnEnable() => Registry.Current.Claim(this);
 
-    protected override void OnDisable()
-    {
-        if (singleton == this)
-            singleton = null;
-    }
+    protected override void OnDisable() => Registry.Current.Release(this);
 
     protected override void Update()
     {
@@ -38,9 +34,9 @@ public sealed class KessUISounds : Component
         lastSelected = selected;
     }
 
-    public void playConfirm() => (singleton ?? this).Play(confirmSound);
+    public void playConfirm() => Registry.Current.GetOr(this).Play(confirmSound);
 
-    public void playBack() => (singleton ?? this).Play(backSound);
+    public void playBack() => Registry.Current.GetOr(this).Play(backSound);
 
     private void Play(AudioClip? sound)
     {

@@ -11,8 +11,9 @@ using Game.Stage;
 
 namespace Game.Tests;
 
-// The whole loop on the real content: the title starts a new game, Stage 1 is played by script to its
-// goal, the results record and save the run, and the way back leads to the title and on to Continue.
+// The whole loop on the real content: the title starts a new game, the opening scene is confirmed
+// through, Stage 1 is played by script to its goal, the results record and save the run, and the way
+// back leads to the title and on to Continue.
 public sealed class EndToEndTests : IDisposable
 {
     private const string Stage1 = "Stage1";
@@ -38,6 +39,8 @@ public sealed class EndToEndTests : IDisposable
         var manager = KessGameManager.singleton!;
 
         Confirm();
+        Assert.True(LoadedInto("Story1"));
+        new Dialogue.StoryPlayer(session).ConfirmThrough("Story1");
         Assert.True(LoadedInto(Stage1));
 
         var collected = PlayStageOne();

@@ -4,13 +4,12 @@ using Game.Core;
 
 namespace Game.Tests;
 
-// A headless engine on the real content folder with a data folder of its own; the game's statics are
-// cleared on the way in and out, so no state leaks from one test into the next.
+// A headless engine on the real content folder with a data folder of its own. Its engine context is
+// new, and with it the game's registry, so no state leaks from one test into the next.
 public sealed class GameSession : IDisposable
 {
     public GameSession(float frameSeconds = 1f / 60f)
     {
-        GameStatics.Reset();
         Headless = new HeadlessSession(frameSeconds: frameSeconds);
         DataFolder = Path.Combine(Path.GetTempPath(), "zvb-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -33,7 +32,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Headless.Dispose();
-        GameStatics.Reset();
         Directory.Delete(DataFolder, recursive: true);
     }
 }

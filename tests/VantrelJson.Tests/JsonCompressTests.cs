@@ -22,7 +22,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void RoundTrip_GivesTheTextBackInBothFormats(string text)
+    public void RoundTripGivesTheTextBackInBothFormats(string text)
     {
         using var log = new LogCapture();
 
@@ -32,7 +32,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Lzma_HeaderHoldsPropertiesDictionaryAndLength()
+    public void LzmaHeaderHoldsPropertiesDictionaryAndLength()
     {
         var bytes = JsonCompress.CompressJson("{}", best: true);
 
@@ -41,11 +41,11 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Gzip_StartsWithTheGzipSignature() =>
+    public void GzipStartsWithTheGzipSignature() =>
         Assert.Equal([0x1F, 0x8B, 0x08], JsonCompress.CompressJson("{}", best: false)[..3]);
 
     [Fact]
-    public void Compress_WritesUtf8WithoutAByteOrderMark()
+    public void CompressWritesUtf8WithoutAByteOrderMark()
     {
         var lzma = JsonCompress.DecompressFileLzmaMemoryStream(JsonCompress.CompressJson("é", best: true));
         var gzip = JsonCompress.Decompress(JsonCompress.CompressJson("é", best: false));
@@ -57,7 +57,7 @@ public sealed class JsonCompressTests
     [Theory]
     [InlineData("sample.json.lzma", true)]
     [InlineData("sample.json.gz", false)]
-    public void Decompress_ReadsFilesMadeByTheStandardTools(string fixture, bool best)
+    public void DecompressReadsFilesMadeByTheStandardTools(string fixture, bool best)
     {
         using var log = new LogCapture();
 
@@ -66,7 +66,7 @@ public sealed class JsonCompressTests
     }
 
     [ToolFact("xz")]
-    public void Lzma_OutputDecodesWithTheStandardDecoder()
+    public void LzmaOutputDecodesWithTheStandardDecoder()
     {
         foreach (var text in new[] { "", "{}", string.Concat(Enumerable.Repeat(Sample, 50)) })
         {
@@ -77,7 +77,7 @@ public sealed class JsonCompressTests
     }
 
     [ToolFact("gzip")]
-    public void Gzip_OutputDecodesWithTheStandardDecoder()
+    public void GzipOutputDecodesWithTheStandardDecoder()
     {
         foreach (var text in new[] { "", "{}", Sample })
         {
@@ -90,7 +90,7 @@ public sealed class JsonCompressTests
     [Theory]
     [InlineData(new byte[] { 1, 2, 3 }, "input .lzma is too short")]
     [InlineData(new byte[] { 0x5D, 1, 0, 0, 0, 2, 0, 0 }, "Can't Read 1")]
-    public void Lzma_ShortHeaderLogsTheErrorAndGivesEmptyText(byte[] data, string message)
+    public void LzmaShortHeaderLogsTheErrorAndGivesEmptyText(byte[] data, string message)
     {
         using var log = new LogCapture();
 
@@ -102,7 +102,7 @@ public sealed class JsonCompressTests
     [InlineData(1L << 62)]
     [InlineData(-2L)]
     [InlineData((1L << 30) + 1)]
-    public void Lzma_LengthOverTheCapFailsAtOnceWithBoundedMemory(long claimed)
+    public void LzmaLengthOverTheCapFailsAtOnceWithBoundedMemory(long claimed)
     {
         var header = LzmaHeader(dictionary: 1u << 30, claimed);
         using var log = new LogCapture();
@@ -115,7 +115,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Lzma_TinyInputClaimingTheWholeCapFailsWithBoundedMemory()
+    public void LzmaTinyInputClaimingTheWholeCapFailsWithBoundedMemory()
     {
         var data = LzmaHeader(dictionary: 1u << 30, 1L << 30).Concat(new byte[] { 0, 0x41, 0x7F, 0x12, 0x55, 0x33 }).ToArray();
         using var log = new LogCapture();
@@ -129,7 +129,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(BothFormats))]
-    public void Decompress_DataThatEndsEarlyFails(bool best)
+    public void DecompressDataThatEndsEarlyFails(bool best)
     {
         var whole = JsonCompress.CompressJson(string.Concat(Enumerable.Repeat(Sample, 20)), best);
         using var log = new LogCapture();
@@ -143,7 +143,7 @@ public sealed class JsonCompressTests
 
     [Theory]
     [MemberData(nameof(BothFormats))]
-    public void Decompress_InTheOtherFormatDoesNotGiveTheTextBack(bool best)
+    public void DecompressInTheOtherFormatDoesNotGiveTheTextBack(bool best)
     {
         var bytes = JsonCompress.CompressJson(Sample, best);
         using var log = new LogCapture();
@@ -158,7 +158,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Decompress_OutputOverTheCapFails()
+    public void DecompressOutputOverTheCapFails()
     {
         var data = Encoding.UTF8.GetBytes(new string('a', 5000));
         var lzmaWithEndMarker = File.ReadAllBytes(Fixture("sample.json.lzma"));
@@ -171,7 +171,7 @@ public sealed class JsonCompressTests
     }
 
     [Fact]
-    public void Decompress_DamagedGzipFails()
+    public void DecompressDamagedGzipFails()
     {
         var bytes = JsonCompress.CompressJson(Sample, best: false);
         bytes[^6] ^= 0xFF;

@@ -5,7 +5,7 @@ namespace VantrelJson.Tests;
 public sealed class JsonObjectTests
 {
     [Fact]
-    public void Deserialise_BuildsChildrenOfEveryElementType()
+    public void DeserialiseBuildsChildrenOfEveryElementType()
     {
         var root = JsonObject.Deserialise("""{"a":[1,2.5,"x",true,null],"b":{"c":1}}""");
 
@@ -18,7 +18,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Deserialise_ChildrenShareThePlainValuesOfTheirParent()
+    public void DeserialiseChildrenShareThePlainValuesOfTheirParent()
     {
         var root = JsonObject.Deserialise("""{"b":{"c":[1]}}""");
         var parentPlain = root.TryGetValue<Dictionary<string, object?>>()!;
@@ -35,18 +35,18 @@ public sealed class JsonObjectTests
     [InlineData("1e3", JsonElementType.Double)]
     [InlineData("/* note */ 7 // trailing", JsonElementType.Long)]
     [InlineData("", JsonElementType.Null)]
-    public void Deserialise_ReadsScalarsAsThePlainKinds(string text, JsonElementType expected) =>
+    public void DeserialiseReadsScalarsAsThePlainKinds(string text, JsonElementType expected) =>
         Assert.Equal(expected, JsonObject.Deserialise(text).ElementType);
 
     [Theory]
     [InlineData("{\"a\":")]
     [InlineData("{} {}")]
     [InlineData("[1,]x")]
-    public void Deserialise_FailsOnTextItCannotParse(string text) =>
+    public void DeserialiseFailsOnTextItCannotParse(string text) =>
         Assert.ThrowsAny<JsonException>(() => JsonObject.Deserialise(text));
 
     [Fact]
-    public void Deserialise_KeepsKeysCaseSensitiveAndInDocumentOrder()
+    public void DeserialiseKeepsKeysCaseSensitiveAndInDocumentOrder()
     {
         var root = JsonObject.Deserialise("""{"b":1,"a":2,"A":3}""");
 
@@ -61,12 +61,12 @@ public sealed class JsonObjectTests
     [InlineData("2.5", "2.5")]
     [InlineData("true", "true")]
     [InlineData("""{"k":[1,2.5,true,null,"s"],"o":{}}""", """{"k":[1,2.5,true,null,"s"],"o":{}}""")]
-    public void ToString_GivesStringsBareAndEverythingElseAsJson(string text, string expected) =>
+    public void ToStringGivesStringsBareAndEverythingElseAsJson(string text, string expected) =>
         Assert.Equal(expected, JsonObject.Deserialise(text).ToString());
 
     [Theory]
     [MemberData(nameof(ScalarConstructors))]
-    public void Constructors_MakeScalarValues(JsonObject value, JsonElementType type, string text)
+    public void ConstructorsMakeScalarValues(JsonObject value, JsonElementType type, string text)
     {
         Assert.Equal(type, value.ElementType);
         Assert.Equal(text, value.ToString());
@@ -81,7 +81,7 @@ public sealed class JsonObjectTests
     };
 
     [Fact]
-    public void SetByKey_AddsAndReplacesInChildrenAndText()
+    public void SetByKeyAddsAndReplacesInChildrenAndText()
     {
         var root = JsonObject.Deserialise("""{"a":1}""");
         var five = new JsonObject(5L);
@@ -94,7 +94,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void SetByKey_IntoAChildDictionaryShowsInTheParentText()
+    public void SetByKeyIntoAChildDictionaryShowsInTheParentText()
     {
         var root = JsonObject.Deserialise("""{"a":1,"b":{}}""");
 
@@ -104,7 +104,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void SetByKey_WritesIntoALaterAddedChildShowInTheParent()
+    public void SetByKeyWritesIntoALaterAddedChildShowInTheParent()
     {
         var root = JsonObject.Deserialise("{}");
         var child = JsonObject.Deserialise("[]");
@@ -116,7 +116,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void SetByPosition_InsertsAndShiftsTheRest()
+    public void SetByPositionInsertsAndShiftsTheRest()
     {
         var list = JsonObject.Deserialise("[1,2]");
 
@@ -130,7 +130,7 @@ public sealed class JsonObjectTests
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]
-    public void SetByPosition_BeyondTheEndFailsAndChangesNothing(int position)
+    public void SetByPositionBeyondTheEndFailsAndChangesNothing(int position)
     {
         var list = JsonObject.Deserialise("[1,2]");
 
@@ -139,7 +139,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void SetByKey_OnANonDictionaryFailsButKeepsTheChild()
+    public void SetByKeyOnANonDictionaryFailsButKeepsTheChild()
     {
         var value = new JsonObject(5L);
         var child = new JsonObject("c");
@@ -152,7 +152,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void SetByPosition_OnANonListFailsButKeepsTheChild()
+    public void SetByPositionOnANonListFailsButKeepsTheChild()
     {
         var value = JsonObject.Deserialise("{}");
         var child = new JsonObject(1L);
@@ -165,7 +165,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Set_AMissingChildFailsBeforeAnythingChanges()
+    public void SetAMissingChildFailsBeforeAnythingChanges()
     {
         var dictionary = JsonObject.Deserialise("{}");
         var list = JsonObject.Deserialise("[]");
@@ -181,7 +181,7 @@ public sealed class JsonObjectTests
     [InlineData("5", false)]
     [InlineData("[1]", true)]
     [InlineData("{\"a\":1}", false)]
-    public void Get_WithoutSuchChildrenLogsAndGivesABareObject(string text, bool byKey)
+    public void GetWithoutSuchChildrenLogsAndGivesABareObject(string text, bool byKey)
     {
         var value = JsonObject.Deserialise(text);
         using var log = new LogCapture();
@@ -194,14 +194,14 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Get_AnAbsentKeyOrPositionFails()
+    public void GetAnAbsentKeyOrPositionFails()
     {
         Assert.Throws<KeyNotFoundException>(() => JsonObject.Deserialise("""{"a":1}""")["b"]);
         Assert.Throws<ArgumentOutOfRangeException>(() => JsonObject.Deserialise("[1]")[1]);
     }
 
     [Fact]
-    public void Copy_OfADictionaryHasTheSameTextButNoChildren()
+    public void CopyOfADictionaryHasTheSameTextButNoChildren()
     {
         var original = JsonObject.Deserialise("""{"a":{"b":1},"c":[true]}""");
         var copy = new JsonObject(original);
@@ -215,7 +215,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Copy_IsDeep()
+    public void CopyIsDeep()
     {
         var original = JsonObject.Deserialise("""{"a":{"b":[1]}}""");
         var copy = new JsonObject(original);
@@ -234,7 +234,7 @@ public sealed class JsonObjectTests
     [InlineData("2.5")]
     [InlineData("false")]
     [InlineData("\"s\"")]
-    public void Copy_KeepsTypeAndContent(string text)
+    public void CopyKeepsTypeAndContent(string text)
     {
         var original = JsonObject.Deserialise(text);
 
@@ -245,7 +245,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Copy_OfANullOrBareValueFails()
+    public void CopyOfANullOrBareValueFails()
     {
         using var log = new LogCapture();
         var bare = new JsonObject(1L)["x"];
@@ -255,7 +255,7 @@ public sealed class JsonObjectTests
     }
 
     [Fact]
-    public void Enumeration_YieldsListChildrenOrDictionaryPairsOrNothing()
+    public void EnumerationYieldsListChildrenOrDictionaryPairsOrNothing()
     {
         var list = JsonObject.Deserialise("[1,2]");
         var dictionary = JsonObject.Deserialise("""{"z":1,"y":2}""");
@@ -271,7 +271,7 @@ public sealed class JsonObjectTests
 
     [Theory]
     [MemberData(nameof(PlainKinds))]
-    public void ElementTypes_AreFoundFromTheExactKind(object? plain, JsonElementType expected) =>
+    public void ElementTypesAreFoundFromTheExactKind(object? plain, JsonElementType expected) =>
         Assert.Equal(expected, PlainValue.TypeOf(plain));
 
     public static TheoryData<object?, JsonElementType> PlainKinds() => new()
@@ -298,11 +298,11 @@ public sealed class JsonObjectTests
     [InlineData(JsonElementType.List, JsonFinishNode.List)]
     [InlineData(JsonElementType.Dictionary, JsonFinishNode.Dict)]
     [InlineData((JsonElementType)99, JsonFinishNode.Null)]
-    public void FinishNode_SaysHowATypeExpands(JsonElementType type, JsonFinishNode expected) =>
+    public void FinishNodeSaysHowATypeExpands(JsonElementType type, JsonFinishNode expected) =>
         Assert.Equal(expected, type.ToFinishNode());
 
     [Fact]
-    public void NodeObject_EmptyAndCopyConstructors()
+    public void NodeObjectEmptyAndCopyConstructors()
     {
         var empty = new JsonNodeObject();
         var list = new List<object?> { 1L };

@@ -10,7 +10,7 @@ public sealed class RecordBuildingTests
         JsonObject.RegisterCustomType(typeof(Rgb), value => ((Rgb)value).ToHex(), text => Rgb.Parse(text));
 
     [Fact]
-    public void Record_MatchesKeysToMembersIgnoringCaseAndSkipsTheRest()
+    public void RecordMatchesKeysToMembersIgnoringCaseAndSkipsTheRest()
     {
         var profile = Read<Profile>("""{"$type":"Anything","NAME":"Pell","Level":4,"unknown":[1],"lives":5}""");
 
@@ -20,7 +20,7 @@ public sealed class RecordBuildingTests
     }
 
     [Fact]
-    public void Record_KeepsConstructorValuesForMissingKeys()
+    public void RecordKeepsConstructorValuesForMissingKeys()
     {
         var profile = Read<Profile>("{}");
 
@@ -29,7 +29,7 @@ public sealed class RecordBuildingTests
     }
 
     [Fact]
-    public void Record_RoundTripsEveryMemberKindThroughSerialise()
+    public void RecordRoundTripsEveryMemberKindThroughSerialise()
     {
         var written = FilledProfile();
 
@@ -58,11 +58,11 @@ public sealed class RecordBuildingTests
     [Theory]
     [InlineData("\"Zed\"", 'Z')]
     [InlineData("\"\"", '\0')]
-    public void Record_TakesTheFirstCharacterOfTextForACharacter(string text, char expected) =>
+    public void RecordTakesTheFirstCharacterOfTextForACharacter(string text, char expected) =>
         Assert.Equal(expected, Read<Profile>($$"""{"grade":{{text}}}""").grade);
 
     [Fact]
-    public void Record_ReadsNullIntoNullableMembersAndValueRecords()
+    public void RecordReadsNullIntoNullableMembersAndValueRecords()
     {
         var profile = Read<Profile>("""{"name":null,"position":null,"bonus":null,"tint":null}""");
 
@@ -70,7 +70,7 @@ public sealed class RecordBuildingTests
     }
 
     [Fact]
-    public void Record_LogsAnUnsupportedMemberKindAndLeavesItEmpty()
+    public void RecordLogsAnUnsupportedMemberKindAndLeavesItEmpty()
     {
         using var log = new LogCapture();
 
@@ -84,7 +84,7 @@ public sealed class RecordBuildingTests
     }
 
     [Fact]
-    public void Record_MemberOfTheWrongShapeFails()
+    public void RecordMemberOfTheWrongShapeFails()
     {
         Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Read<Profile>("""{"level":"high"}"""));
         Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Read<Profile>("""{"level":null}"""));
@@ -92,7 +92,7 @@ public sealed class RecordBuildingTests
     }
 
     [Fact]
-    public void Record_WithoutAParameterlessConstructorFails() =>
+    public void RecordWithoutAParameterlessConstructorFails() =>
         Assert.Throws<MissingMethodException>(() => Read<NoDefaultConstructor>("""{"value":1}"""));
 
     private static T Read<T>(string text) => JsonObject.Deserialise(text).TryGetValue<T>()!;

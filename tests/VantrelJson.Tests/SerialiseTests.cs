@@ -13,7 +13,7 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void Serialise_WithTypesCarriesTheNamesNeededToRebuildDerivedObjects()
+    public void SerialiseWithTypesCarriesTheNamesNeededToRebuildDerivedObjects()
     {
         var kennel = new Kennel { resident = new Dog { name = "Rex", bark = 3 } };
 
@@ -25,7 +25,7 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void Serialise_WithoutTypesCarriesNoNamesAndReadsDeclaredTypes()
+    public void SerialiseWithoutTypesCarriesNoNamesAndReadsDeclaredTypes()
     {
         var text = JsonObject.Serialise(new Kennel { resident = new Dog { name = "Rex" } }, addAssemblyTypes: false);
         var typed = JsonObject.Serialise(new Kennel { resident = new Dog { name = "Rex" } }, addAssemblyTypes: true);
@@ -40,7 +40,7 @@ public sealed class SerialiseTests
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
     [InlineData("System.Collections.Generic.Dictionary`2[[System.String, System.Private.CoreLib],[System.IO.DirectoryInfo, System.Private.CoreLib]], System.Private.CoreLib")]
     [InlineData("Newtonsoft.Json.Linq.JObject, Newtonsoft.Json")]
-    public void Deserialise_RefusesTypeNamesOutsideTheAllowedSet(string typeName)
+    public void DeserialiseRefusesTypeNamesOutsideTheAllowedSet(string typeName)
     {
         var text = $$$"""{"payload":{"$type":"{{{typeName}}}","fileName":"x"}}""";
 
@@ -50,7 +50,7 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void Deserialise_RefusesADisallowedTypeNameAtTheRoot()
+    public void DeserialiseRefusesADisallowedTypeNameAtTheRoot()
     {
         var text = """{"$type":"System.IO.FileInfo, System.Private.CoreLib","fileName":"x"}""";
 
@@ -59,7 +59,7 @@ public sealed class SerialiseTests
 
     [Theory]
     [MemberData(nameof(AllowedPayloads))]
-    public void Deserialise_RebuildsAllowedTypesByName(object payload)
+    public void DeserialiseRebuildsAllowedTypesByName(object payload)
     {
         var text = JsonObject.Serialise(new Kennel { payload = payload }, addAssemblyTypes: true);
 
@@ -80,7 +80,7 @@ public sealed class SerialiseTests
     ];
 
     [Fact]
-    public void Deserialise_WithoutTypesIgnoresTypeNames()
+    public void DeserialiseWithoutTypesIgnoresTypeNames()
     {
         var text = """{"payload":{"$type":"System.IO.FileInfo, System.Private.CoreLib","fileName":"x"}}""";
 
@@ -90,13 +90,13 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void Serialise_SkipsMembersMarkedNotSerialisedOrIgnoredForXml() =>
+    public void SerialiseSkipsMembersMarkedNotSerialisedOrIgnoredForXml() =>
         Assert.Equal("""{"shown":"yes"}""", JsonObject.Serialise(new Secretive(), addAssemblyTypes: false));
 
     [Theory]
     [InlineData(DateTimeKind.Utc)]
     [InlineData(DateTimeKind.Local)]
-    public void Serialise_WritesDateTimesInUniversalTimeToTheSecond(DateTimeKind kind)
+    public void SerialiseWritesDateTimesInUniversalTimeToTheSecond(DateTimeKind kind)
     {
         var universal = new DateTime(2020, 5, 6, 7, 8, 9, 123, DateTimeKind.Utc);
         var moment = kind == DateTimeKind.Utc ? universal : universal.ToLocalTime();
@@ -107,11 +107,11 @@ public sealed class SerialiseTests
     [Theory]
     [InlineData(Difficulty.Hard, "\"Hard\"")]
     [InlineData(Layers.Walls | Layers.Props, "\"Walls, Props\"")]
-    public void Serialise_WritesEnumerationsAsText(object value, string expected) =>
+    public void SerialiseWritesEnumerationsAsText(object value, string expected) =>
         Assert.Equal(expected, JsonObject.Serialise(value, addAssemblyTypes: false));
 
     [Fact]
-    public void Serialise_WritesStringMapsAsObjects()
+    public void SerialiseWritesStringMapsAsObjects()
     {
         var holder = new Dictionary<string, object>
         {
@@ -123,7 +123,7 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void CustomType_ServesSerialiseAndDeserialise()
+    public void CustomTypeServesSerialiseAndDeserialise()
     {
         var text = JsonObject.Serialise(new Kennel { payload = new Rgb(255, 0, 16) }, addAssemblyTypes: false);
         var profile = JsonObject.Deserialise<Profile>("""{"tint":"#0a0b0c"}""", addAssemblyTypes: false)!;
@@ -133,6 +133,6 @@ public sealed class SerialiseTests
     }
 
     [Fact]
-    public void Deserialise_FailsOnTextAfterTheValue() =>
+    public void DeserialiseFailsOnTextAfterTheValue() =>
         Assert.Throws<JsonReaderException>(() => JsonObject.Deserialise<Waypoint>("""{"name":"a"} {}""", false));
 }

@@ -10,7 +10,7 @@ public sealed class TryGetValueTests
     [InlineData("4294967301", 5, 4294967301L)]
     [InlineData("4294967295", -1, 4294967295L)]
     [InlineData("-7", -7, -7L)]
-    public void Long_ReadsAsInt32ByItsLowBitsAndAsInt64Whole(string text, int asInt, long asLong)
+    public void LongReadsAsInt32ByItsLowBitsAndAsInt64Whole(string text, int asInt, long asLong)
     {
         var value = JsonObject.Deserialise(text);
 
@@ -21,7 +21,7 @@ public sealed class TryGetValueTests
 
     [Theory]
     [MemberData(nameof(DoubleTargets))]
-    public void Double_ConvertsForFloatingTargets(Func<JsonObject, object?> read, object expected) =>
+    public void DoubleConvertsForFloatingTargets(Func<JsonObject, object?> read, object expected) =>
         Assert.Equal(expected, read(JsonObject.Deserialise("2.5")));
 
     public static TheoryData<Func<JsonObject, object?>, object> DoubleTargets() => new()
@@ -33,11 +33,11 @@ public sealed class TryGetValueTests
     };
 
     [Fact]
-    public void Bool_ReadsAsBool() => Assert.True(JsonObject.Deserialise("true").TryGetValue<bool>());
+    public void BoolReadsAsBool() => Assert.True(JsonObject.Deserialise("true").TryGetValue<bool>());
 
     [Theory]
     [MemberData(nameof(UnconvertedScalars))]
-    public void Scalars_AskedForAnotherTypeLogTheShortNameAndGiveTheDefault(
+    public void ScalarsAskedForAnotherTypeLogTheShortNameAndGiveTheDefault(
         string text, Func<JsonObject, object?> read, object? expected, string loggedName)
     {
         var value = JsonObject.Deserialise(text);
@@ -61,7 +61,7 @@ public sealed class TryGetValueTests
 
     [Theory]
     [MemberData(nameof(NullTargets))]
-    public void Null_GivesTheDefaultWithoutALog(Func<JsonObject, object?> read, object? expected)
+    public void NullGivesTheDefaultWithoutALog(Func<JsonObject, object?> read, object? expected)
     {
         JsonObject bare;
         using (new LogCapture())
@@ -93,7 +93,7 @@ public sealed class TryGetValueTests
     [InlineData("2020-05-06T07:08:09.12", 120)]
     [InlineData("2020-05-06T07:08:09.1Z", 100)]
     [InlineData("2020-05-06T07:08:09.12Z", 120)]
-    public void String_ReadsAsUniversalDateTimeInLocalTime(string text, int milliseconds)
+    public void StringReadsAsUniversalDateTimeInLocalTime(string text, int milliseconds)
     {
         var read = new JsonObject(text).TryGetValue<DateTime>();
 
@@ -105,15 +105,15 @@ public sealed class TryGetValueTests
     [InlineData("2020-13-06T07:08:09")]
     [InlineData("2020-02-30T07:08:09")]
     [InlineData("2020-05-06T25:08:09")]
-    public void String_ThatIsNoDateFails(string text) =>
+    public void StringThatIsNoDateFails(string text) =>
         Assert.ThrowsAny<ArgumentException>(() => new JsonObject(text).TryGetValue<DateTime>());
 
     [Fact]
-    public void String_ThatIsTooShortForADateFails() =>
+    public void StringThatIsTooShortForADateFails() =>
         Assert.Throws<FormatException>(() => new JsonObject("2020-05-06").TryGetValue<DateTime>());
 
     [Fact]
-    public void String_ReadsAsGuidFromHexOrBase64()
+    public void StringReadsAsGuidFromHexOrBase64()
     {
         var guid = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");
 
@@ -124,35 +124,35 @@ public sealed class TryGetValueTests
     [Theory]
     [InlineData("Hard", Difficulty.Hard)]
     [InlineData("1", Difficulty.Normal)]
-    public void String_ReadsAsEnumByExactNameOrNumber(string text, Difficulty expected) =>
+    public void StringReadsAsEnumByExactNameOrNumber(string text, Difficulty expected) =>
         Assert.Equal(expected, new JsonObject(text).TryGetValue<Difficulty>());
 
     [Fact]
-    public void String_ReadsAsFlagsFromSeveralNames() =>
+    public void StringReadsAsFlagsFromSeveralNames() =>
         Assert.Equal(Layers.Walls | Layers.Props, new JsonObject("Walls, Props").TryGetValue<Layers>());
 
     [Theory]
     [InlineData("hard")]
     [InlineData("Brutal")]
-    public void String_ThatNamesNoEnumeratorFails(string text) =>
+    public void StringThatNamesNoEnumeratorFails(string text) =>
         Assert.Throws<ArgumentException>(() => new JsonObject(text).TryGetValue<Difficulty>());
 
     [Fact]
-    public void String_ReadsAsBytesFromBase64()
+    public void StringReadsAsBytesFromBase64()
     {
         Assert.Equal([1, 2, 255], new JsonObject("AQL/").TryGetValue<byte[]>());
         Assert.Throws<FormatException>(() => new JsonObject("not base64!").TryGetValue<byte[]>());
     }
 
     [Fact]
-    public void String_AskedForARecordFailsWithACastError()
+    public void StringAskedForARecordFailsWithACastError()
     {
         Assert.Throws<InvalidCastException>(() => new JsonObject("x").TryGetValue<Waypoint>());
         Assert.Throws<InvalidCastException>(() => new JsonObject("x").TryGetValue<Vec3>());
     }
 
     [Fact]
-    public void List_ReadAsPlainListIsSharedWithTheValue()
+    public void ListReadAsPlainListIsSharedWithTheValue()
     {
         var value = JsonObject.Deserialise("[1]");
 
@@ -162,7 +162,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void List_ReadsAsHashtableFromKeyValueEntries()
+    public void ListReadsAsHashtableFromKeyValueEntries()
     {
         var table = JsonObject.Deserialise("""[{"k":"a","v":1},{"k":2,"v":[true]}]""").TryGetValue<Hashtable>()!;
 
@@ -175,15 +175,15 @@ public sealed class TryGetValueTests
     [InlineData("""[{"k":"a","v":1},{"k":"a","v":2}]""", typeof(ArgumentException))]
     [InlineData("""[{"k":"a"}]""", typeof(KeyNotFoundException))]
     [InlineData("""[5]""", typeof(InvalidCastException))]
-    public void List_ThatIsNoSetOfDistinctEntriesFailsAsHashtable(string text, Type error) =>
+    public void ListThatIsNoSetOfDistinctEntriesFailsAsHashtable(string text, Type error) =>
         Assert.Throws(error, () => JsonObject.Deserialise(text).TryGetValue<Hashtable>());
 
     [Fact]
-    public void List_ReadsAsUntypedArray() =>
+    public void ListReadsAsUntypedArray() =>
         Assert.Equal(new object?[] { 1L, "x", null }, JsonObject.Deserialise("""[1,"x",null]""").TryGetValue<object[]>());
 
     [Fact]
-    public void List_ReadsAsListOfRecords()
+    public void ListReadsAsListOfRecords()
     {
         var route = JsonObject.Deserialise("""[{"name":"gate","wait":2},{"Name":"dock"}]""").TryGetValue<List<Waypoint>>()!;
 
@@ -192,7 +192,7 @@ public sealed class TryGetValueTests
 
     [Theory]
     [MemberData(nameof(TypedCollections))]
-    public void List_ConvertsElementsToTheElementType(string text, Func<JsonObject, object?> read, object expected) =>
+    public void ListConvertsElementsToTheElementType(string text, Func<JsonObject, object?> read, object expected) =>
         Assert.Equal(expected, read(JsonObject.Deserialise(text)));
 
     public static TheoryData<string, Func<JsonObject, object?>, object> TypedCollections() => new()
@@ -208,18 +208,18 @@ public sealed class TryGetValueTests
     };
 
     [Fact]
-    public void List_ElementThatCannotConvertFails() =>
+    public void ListElementThatCannotConvertFails() =>
         Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => JsonObject.Deserialise("""[1,"x"]""").TryGetValue<int[]>());
 
     [Fact]
-    public void List_AskedForAnUnlistedCollectionFailsWithACastError()
+    public void ListAskedForAnUnlistedCollectionFailsWithACastError()
     {
         Assert.Throws<InvalidCastException>(() => JsonObject.Deserialise("[1]").TryGetValue<HashSet<int>>());
         Assert.Throws<InvalidCastException>(() => JsonObject.Deserialise("[1]").TryGetValue<string>());
     }
 
     [Fact]
-    public void Dictionary_ReadAsPlainDictionaryIsSharedWithTheValue()
+    public void DictionaryReadAsPlainDictionaryIsSharedWithTheValue()
     {
         var value = JsonObject.Deserialise("{}");
 
@@ -229,7 +229,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void Dictionary_ReadsAsStringMaps()
+    public void DictionaryReadsAsStringMaps()
     {
         var value = JsonObject.Deserialise("""{"Door":"open","hint":null}""");
 
@@ -242,7 +242,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void Dictionary_WithNonTextValuesFailsAsStringMap()
+    public void DictionaryWithNonTextValuesFailsAsStringMap()
     {
         var value = JsonObject.Deserialise("""{"n":5}""");
 
@@ -251,7 +251,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void Dictionary_ReadsAsNameValueCollectionWithValuesAsText()
+    public void DictionaryReadsAsNameValueCollectionWithValuesAsText()
     {
         var values = JsonObject.Deserialise("""{"a":"x","n":5,"f":true,"l":[1]}""").TryGetValue<NameValueCollection>()!;
 
@@ -259,7 +259,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void Dictionary_ReadsAsTypedDictionaryByTheSerializersRules()
+    public void DictionaryReadsAsTypedDictionaryByTheSerializersRules()
     {
         var value = JsonObject.Deserialise("""{"a":1,"b":2}""");
 
@@ -268,7 +268,7 @@ public sealed class TryGetValueTests
     }
 
     [Fact]
-    public void TryGetValue_ReadsTheNodeSoCopiesWork()
+    public void TryGetValueReadsTheNodeSoCopiesWork()
     {
         var copy = new JsonObject(JsonObject.Deserialise("""{"name":"gate","wait":4}"""));
 

@@ -4,7 +4,7 @@ public sealed class ValueRecordTests
 {
     [Theory]
     [MemberData(nameof(Records))]
-    public void Dictionary_ReadsAsValueRecordByExactComponentNames(string text, Func<JsonObject, object> read, object expected)
+    public void DictionaryReadsAsValueRecordByExactComponentNames(string text, Func<JsonObject, object> read, object expected)
     {
         using var log = new LogCapture();
 
@@ -29,7 +29,7 @@ public sealed class ValueRecordTests
     };
 
     [Fact]
-    public void Box3_IsBuiltFromCenterAndSize()
+    public void Box3IsBuiltFromCenterAndSize()
     {
         var box = JsonObject.Deserialise("""{"center":{"x":1,"y":1,"z":1},"size":{"x":2,"y":4,"z":6}}""").TryGetValue<Box3>();
 
@@ -43,7 +43,7 @@ public sealed class ValueRecordTests
     [InlineData("""{"x":3,"y":4,"z":0}""", 0.6f, 0.8f, 0f)]
     [InlineData("""{"x":0,"y":0,"z":0}""", 0f, 0f, 0f)]
     [InlineData("""{"x":0.000001}""", 0f, 0f, 0f)]
-    public void Ray3_NormalisesItsDirection(string direction, float x, float y, float z)
+    public void Ray3NormalisesItsDirection(string direction, float x, float y, float z)
     {
         var ray = JsonObject.Deserialise($$"""{"origin":{"x":1},"direction":{{direction}}}""").TryGetValue<Ray3>();
 
@@ -52,7 +52,7 @@ public sealed class ValueRecordTests
     }
 
     [Fact]
-    public void Ray2_NormalisesItsDirection()
+    public void Ray2NormalisesItsDirection()
     {
         var ray = JsonObject.Deserialise("""{"origin":{"x":1,"y":2},"direction":{"x":0,"y":-5}}""").TryGetValue<Ray2>();
 
@@ -61,7 +61,7 @@ public sealed class ValueRecordTests
 
     [Theory]
     [MemberData(nameof(WrongComponents))]
-    public void Component_OfTheWrongKindLogsAndTakesAFallback(
+    public void ComponentOfTheWrongKindLogsAndTakesAFallback(
         string text, Func<JsonObject, object> read, object expected, string typeName)
     {
         using var log = new LogCapture();
@@ -82,12 +82,12 @@ public sealed class ValueRecordTests
     [InlineData("""{"center":5}""")]
     [InlineData("""{"center":{"x":1},"size":[1,2,3]}""")]
     [InlineData("""{"size":null}""")]
-    public void NestedVector_ThatIsNoDictionaryFailsWithACastError(string text) =>
+    public void NestedVectorThatIsNoDictionaryFailsWithACastError(string text) =>
         Assert.Throws<InvalidCastException>(() => JsonObject.Deserialise(text).TryGetValue<Box3>());
 
     [Theory]
     [MemberData(nameof(RoundTrips))]
-    public void Serialise_WritesTheShapeTypedReadingReadsBack(object record)
+    public void SerialiseWritesTheShapeTypedReadingReadsBack(object record)
     {
         var parsed = JsonObject.Deserialise(JsonObject.Serialise(record, addAssemblyTypes: false));
 
@@ -116,7 +116,7 @@ public sealed class ValueRecordTests
 
     [Theory]
     [MemberData(nameof(RoundTrips))]
-    public void Deserialise_RebuildsValueRecordsFromTheirText(object record)
+    public void DeserialiseRebuildsValueRecordsFromTheirText(object record)
     {
         var text = JsonObject.Serialise(record, addAssemblyTypes: false);
 

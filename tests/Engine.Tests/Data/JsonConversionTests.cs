@@ -23,7 +23,7 @@ public class JsonConversionTests
     [InlineData("null", 0, 0L, 0.0)]
     [InlineData("[5]", 0, 0L, 0.0)]
     [InlineData("{a:5}", 0, 0L, 0.0)]
-    public void Numbers_truncate_toward_zero_and_number_strings_convert(string text, int asInt, long asLong, double asDouble)
+    public void NumbersTruncateTowardZeroAndNumberStringsConvert(string text, int asInt, long asLong, double asDouble)
     {
         var node = JsonNode.Parse(text);
 
@@ -37,7 +37,7 @@ public class JsonConversionTests
     [InlineData("true", "true")]
     [InlineData("null", "")]
     [InlineData("[1]", "")]
-    public void AsString_gives_the_text_of_scalars(string text, string value)
+    public void AsStringGivesTheTextOfScalars(string text, string value)
     {
         Assert.Equal(value, JsonNode.Parse(text).AsString);
     }
@@ -53,13 +53,13 @@ public class JsonConversionTests
     [InlineData("\"2\"", true)]
     [InlineData("\"yes\"", false)]
     [InlineData("null", false)]
-    public void AsBool_reads_booleans_numbers_and_their_strings(string text, bool value)
+    public void AsBoolReadsBooleansNumbersAndTheirStrings(string text, bool value)
     {
         Assert.Equal(value, JsonNode.Parse(text).AsBool);
     }
 
     [Fact]
-    public void Implicit_conversions_make_the_matching_kinds()
+    public void ImplicitConversionsMakeTheMatchingKinds()
     {
         JsonNode[] nodes = [3, 3L, 3f, 3.5, true, "3", (string?)null];
 
@@ -74,7 +74,7 @@ public class JsonConversionTests
     // shortest formatting everywhere.
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Numbers_write_shortest_and_read_back_as_the_same_double(int shape)
+    public void NumbersWriteShortestAndReadBackAsTheSameDouble(int shape)
     {
         var random = new Random(shape);
         for (int i = 0; i < 20_000; i++)

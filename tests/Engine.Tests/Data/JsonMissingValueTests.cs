@@ -24,7 +24,7 @@ public class JsonMissingValueTests
 
     [Theory]
     [MemberData(nameof(NothingThere))]
-    public void Nothing_there_reads_as_zero_false_and_no_text_without_changing_the_document(Func<JsonNode, JsonNode> read)
+    public void NothingThereReadsAsZeroFalseAndNoTextWithoutChangingTheDocument(Func<JsonNode, JsonNode> read)
     {
         var doc = JsonNode.Parse(Document);
         string before = doc.ToString();
@@ -44,7 +44,7 @@ public class JsonMissingValueTests
     [Theory]
     [InlineData("{}", "{\"list\":[]}")]
     [InlineData("{list:[1]}", "{\"list\":[1]}")]
-    public void Taking_a_key_as_an_array_creates_it_when_missing(string text, string after)
+    public void TakingAKeyAsAnArrayCreatesItWhenMissing(string text, string after)
     {
         var doc = JsonNode.Parse(text);
 
@@ -73,7 +73,7 @@ public class JsonMissingValueTests
 
     [Theory]
     [MemberData(nameof(Creations))]
-    public void Writing_through_a_missing_value_creates_the_containers_in_its_parent(Action<JsonNode> write, string after)
+    public void WritingThroughAMissingValueCreatesTheContainersInItsParent(Action<JsonNode> write, string after)
     {
         var doc = JsonNode.Parse("{list:[1,2]}");
 
@@ -83,7 +83,7 @@ public class JsonMissingValueTests
     }
 
     [Fact]
-    public void A_record_read_past_the_end_is_appended_once_and_then_filled()
+    public void ARecordReadPastTheEndIsAppendedOnceAndThenFilled()
     {
         var doc = JsonNode.Parse("{stageRecords:[{set:1},{}]}");
 
@@ -98,7 +98,7 @@ public class JsonMissingValueTests
     }
 
     [Fact]
-    public void Two_reads_of_the_same_missing_key_fill_one_object()
+    public void TwoReadsOfTheSameMissingKeyFillOneObject()
     {
         var doc = new JsonObjectNode();
         var first = doc["opts"];
@@ -111,7 +111,7 @@ public class JsonMissingValueTests
     }
 
     [Fact]
-    public void Storing_a_missing_value_stores_null()
+    public void StoringAMissingValueStoresNull()
     {
         var doc = new JsonObjectNode();
 

@@ -26,7 +26,7 @@ public class JsonParseTests
     [InlineData("42", "42")]
     [InlineData(" word ", "\"word\"")]
     [InlineData("\"a\\\"b\\\\c\\/d\\b\\f\\n\\r\\t\"", "\"a\\\"b\\\\c/d\\b\\f\\n\\r\\t\"")]
-    public void Lenient_text_reads_as_the_same_tree_as_strict_json(string text, string compact)
+    public void LenientTextReadsAsTheSameTreeAsStrictJson(string text, string compact)
     {
         Assert.Equal(compact, JsonNode.Parse(text).ToString());
     }
@@ -42,13 +42,13 @@ public class JsonParseTests
     [InlineData("false", JsonKind.Bool)]
     [InlineData("null", JsonKind.Null)]
     [InlineData("1e999", JsonKind.String)]
-    public void Tokens_become_numbers_booleans_null_or_strings(string text, JsonKind kind)
+    public void TokensBecomeNumbersBooleansNullOrStrings(string text, JsonKind kind)
     {
         Assert.Equal(kind, JsonNode.Parse(text).Kind);
     }
 
     [Fact]
-    public void Reset_template_gives_arrays_of_10_32_and_10_zeros()
+    public void ResetTemplateGivesArraysOf1032And10Zeros()
     {
         var template = JsonNode.Parse(ResetTemplate);
 
@@ -85,7 +85,7 @@ public class JsonParseTests
     [InlineData("{\n  \"a\": \"x\\q\"\n}", 2, 10, "expected an escape (\\\" \\\\ \\/ \\b \\f \\n \\r \\t or \\uXXXX) but found '\\q'")]
     [InlineData("\"\\u12G4\"", 1, 2, "expected four hex digits after '\\u'")]
     [InlineData("\"\\u12\"", 1, 2, "expected four hex digits after '\\u'")]
-    public void Syntax_errors_name_line_column_and_what_was_expected(string text, int line, int column, string problem)
+    public void SyntaxErrorsNameLineColumnAndWhatWasExpected(string text, int line, int column, string problem)
     {
         var error = Assert.Throws<JsonParseException>(() => JsonNode.Parse(text));
 
@@ -98,7 +98,7 @@ public class JsonParseTests
     }
 
     [Fact]
-    public void Null_text_is_an_empty_document()
+    public void NullTextIsAnEmptyDocument()
     {
         var error = Assert.Throws<JsonParseException>(() => JsonNode.Parse((string?)null));
 
@@ -108,7 +108,7 @@ public class JsonParseTests
     [Theory]
     [InlineData("[", "]")]
     [InlineData("{a:", "}")]
-    public void Hostile_nesting_is_refused_at_the_first_level_too_deep(string open, string close)
+    public void HostileNestingIsRefusedAtTheFirstLevelTooDeep(string open, string close)
     {
         string deepest = string.Concat(Enumerable.Repeat(open, 512)) + "0" + string.Concat(Enumerable.Repeat(close, 512));
         string hostile = string.Concat(Enumerable.Repeat(open, 100_000));
@@ -120,7 +120,7 @@ public class JsonParseTests
     }
 
     [Fact]
-    public void TryParse_gives_the_tree_for_good_text()
+    public void TryParseGivesTheTreeForGoodText()
     {
         Assert.True(JsonNode.TryParse("{a:[1]}", out var node, out var error));
         Assert.Null(error);
@@ -132,13 +132,13 @@ public class JsonParseTests
     [InlineData("\"\\ud83d\\ude00!\"", "😀!")]
     [InlineData("\"Ça va? 日本語 😀\"", "Ça va? 日本語 😀")]
     [InlineData("\"\\u0000\"", "\0")]
-    public void Escapes_and_text_outside_ascii_read_as_characters(string text, string value)
+    public void EscapesAndTextOutsideAsciiReadAsCharacters(string text, string value)
     {
         Assert.Equal(value, JsonNode.Parse(text).AsString);
     }
 
     [Fact]
-    public void Escaped_keys_and_strings_longer_than_the_scratch_buffer_read_whole()
+    public void EscapedKeysAndStringsLongerThanTheScratchBufferReadWhole()
     {
         string body = string.Concat(Enumerable.Repeat("ab\\\"cd\\n", 500));
         var node = JsonNode.Parse("{\"k\\u00e9\":\"" + body + "\"}");
@@ -147,7 +147,7 @@ public class JsonParseTests
     }
 
     [Fact]
-    public void A_large_object_of_similar_keys_keeps_each_key_apart()
+    public void ALargeObjectOfSimilarKeysKeepsEachKeyApart()
     {
         var keys = Enumerable.Range(0, 1000).Select(i => i % 2 == 0 ? $"k{i}" : $"\"k{i}x\"").ToList();
         var bank = JsonNode.Parse("{" + string.Join(",", keys.Select((key, i) => $"{key}:[{i}]")) + "}");

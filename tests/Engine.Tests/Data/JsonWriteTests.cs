@@ -6,7 +6,7 @@ namespace Engine.Tests.Data;
 public class JsonWriteTests
 {
     [Fact]
-    public void Setting_entry_12_of_ten_entries_appends_an_eleventh()
+    public void SettingEntry12OfTenEntriesAppendsAnEleventh()
     {
         var doc = JsonNode.Parse("{clearedLevels:[0,0,0,0,0,0,0,0,0,0]}");
 
@@ -24,7 +24,7 @@ public class JsonWriteTests
     [InlineData(int.MinValue, "[0,1,2,9]")]
     [InlineData(0, "[9,1,2]")]
     [InlineData(2, "[0,1,9]")]
-    public void Setting_an_array_entry_replaces_inside_and_appends_outside(int index, string after)
+    public void SettingAnArrayEntryReplacesInsideAndAppendsOutside(int index, string after)
     {
         var array = JsonNode.Parse("[0,1,2]");
 
@@ -34,7 +34,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void Setting_a_key_replaces_in_place_or_adds_at_the_end()
+    public void SettingAKeyReplacesInPlaceOrAddsAtTheEnd()
     {
         var doc = JsonNode.Parse("{a:1,b:2}");
 
@@ -45,7 +45,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void Writes_into_a_number_string_or_boolean_go_nowhere()
+    public void WritesIntoANumberStringOrBooleanGoNowhere()
     {
         var doc = JsonNode.Parse("{n:1,s:x,b:true}");
 
@@ -58,7 +58,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void Many_keys_keep_insertion_order_through_replace_and_remove()
+    public void ManyKeysKeepInsertionOrderThroughReplaceAndRemove()
     {
         var doc = new JsonObjectNode();
         for (int i = 0; i < 20; i++)
@@ -86,7 +86,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void Arrays_remove_by_index_and_enumerate_in_order()
+    public void ArraysRemoveByIndexAndEnumerateInOrder()
     {
         var array = JsonNode.Parse("[a,b,c]").AsArray;
 
@@ -104,7 +104,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void A_container_placed_twice_is_copied_so_edits_do_not_leak()
+    public void AContainerPlacedTwiceIsCopiedSoEditsDoNotLeak()
     {
         var template = JsonNode.Parse("{stages:[0,0,0]}");
         var doc = new JsonObjectNode();
@@ -118,7 +118,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void A_container_put_inside_itself_is_stored_as_a_copy()
+    public void AContainerPutInsideItselfIsStoredAsACopy()
     {
         var outer = JsonNode.Parse("{a:{b:1}}");
         var inner = outer["a"];
@@ -130,7 +130,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void A_removed_container_can_be_placed_again_as_itself()
+    public void ARemovedContainerCanBePlacedAgainAsItself()
     {
         var doc = JsonNode.Parse("{a:[1],b:{}}");
         var moved = doc["a"];
@@ -163,13 +163,13 @@ public class JsonWriteTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Numbers_are_written_as_short_decimal_text(JsonNode number, string text)
+    public void NumbersAreWrittenAsShortDecimalText(JsonNode number, string text)
     {
         Assert.Equal(text, number.ToString());
     }
 
     [Fact]
-    public void Written_text_is_compact_quoted_and_escaped()
+    public void WrittenTextIsCompactQuotedAndEscaped()
     {
         var doc = new JsonObjectNode
         {
@@ -183,7 +183,7 @@ public class JsonWriteTests
     [Theory]
     [InlineData("{\"t\":\"Ça va? 日本語 😀 é\",\"k€\":[\"ü\"]}")]
     [InlineData("{\"big\":9223372036854775807,\"small\":-9223372036854775808,\"f\":0.30000000000000004}")]
-    public void Text_round_trips_through_utf8_unchanged(string text)
+    public void TextRoundTripsThroughUtf8Unchanged(string text)
     {
         string written = JsonNode.Parse(text).ToString();
         string reread = JsonNode.Parse(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(written))).ToString();
@@ -193,7 +193,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void A_lone_surrogate_is_escaped_so_it_survives_utf8()
+    public void ALoneSurrogateIsEscapedSoItSurvivesUtf8()
     {
         var node = JsonNode.Parse("\"a\\ud800b\\udc00\"");
 
@@ -204,7 +204,7 @@ public class JsonWriteTests
     }
 
     [Fact]
-    public void WriteTo_appends_to_the_given_builder()
+    public void WriteToAppendsToTheGivenBuilder()
     {
         var builder = new StringBuilder("x=");
 

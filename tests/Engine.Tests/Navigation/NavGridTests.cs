@@ -21,7 +21,7 @@ public class NavGridTests
     [InlineData(-5f, -5f, 1.5f, 0.5f, "..../..../..../##..")]
     [InlineData(2f, 2f, 1f, 3f, "..../..../..../....")]
     [InlineData(float.NaN, 0f, 1f, 1f, "..../..../..../....")]
-    public void Walls_block_every_cell_they_overlap(float minX, float minZ, float maxX, float maxZ, string expected)
+    public void WallsBlockEveryCellTheyOverlap(float minX, float minZ, float maxX, float maxZ, string expected)
     {
         var grid = NavTestMaps.Open(4, 4);
         grid.MarkBlocked(minX, minZ, maxX, maxZ);
@@ -33,7 +33,7 @@ public class NavGridTests
     [InlineData(1.2f, 1.2f, 2.1f, 2.1f, "####/####/#.##/####")]
     [InlineData(-5f, -5f, 1.5f, 0.5f, "####/####/####/..##")]
     [InlineData(1f, 1f, 1.2f, 1.2f, "####/####/####/####")]
-    public void Floors_claim_only_the_cells_whose_centres_they_cover(float minX, float minZ, float maxX, float maxZ, string expected)
+    public void FloorsClaimOnlyTheCellsWhoseCentresTheyCover(float minX, float minZ, float maxX, float maxZ, string expected)
     {
         var grid = new NavGrid(0f, 0f, 1f, 4, 4);
         grid.MarkWalkable(minX, minZ, maxX, maxZ);
@@ -46,7 +46,7 @@ public class NavGridTests
     [InlineData(9.99f, 21f, -1, -1, false)]
     [InlineData(12f, 21f, -1, -1, false)]
     [InlineData(float.NaN, 21f, -1, -1, false)]
-    public void Cells_are_found_from_world_points_relative_to_the_origin(float x, float z, int cellX, int cellZ, bool inside)
+    public void CellsAreFoundFromWorldPointsRelativeToTheOrigin(float x, float z, int cellX, int cellZ, bool inside)
     {
         var grid = new NavGrid(10f, 20f, 0.5f, 4, 4);
         Assert.Equal(inside, grid.TryGetCell(x, z, out int cx, out int cz));
@@ -60,13 +60,13 @@ public class NavGridTests
     [InlineData(1f, 0, 4)]
     [InlineData(1f, 4, -1)]
     [InlineData(1f, 65536, 65536)]
-    public void Impossible_grids_are_refused(float cellSize, int width, int height)
+    public void ImpossibleGridsAreRefused(float cellSize, int width, int height)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new NavGrid(0f, 0f, cellSize, width, height));
     }
 
     [Fact]
-    public void Cells_outside_the_grid_are_refused()
+    public void CellsOutsideTheGridAreRefused()
     {
         var grid = NavTestMaps.Open(4, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => grid.IsWalkable(4, 0));

@@ -6,7 +6,7 @@ namespace Engine.Tests.Navigation;
 public class NavMeshAllocationTests
 {
     [Fact]
-    public void Queries_allocate_nothing_after_warm_up()
+    public void QueriesAllocateNothingAfterWarmUp()
     {
         var mesh = NavMeshBaker.Bake(NavTestMaps.Random(11, 100, 100, 1f, 100, 2, 8), 0.75f);
         var rng = new Random(5);

@@ -22,7 +22,7 @@ public class NavMeshBakerTests
     [InlineData(1.6f, 1, 3, false)]
     [InlineData(1.6f, 2, 3, true)]
     [InlineData(0f, 0, 0, true)]
-    public void Erosion_removes_cells_whose_centres_lie_within_the_radius(float radius, int x, int z, bool kept)
+    public void ErosionRemovesCellsWhoseCentresLieWithinTheRadius(float radius, int x, int z, bool kept)
     {
         var grid = NavTestMaps.Open(15, 15);
         grid.SetWalkable(7, 7, false);
@@ -32,7 +32,7 @@ public class NavMeshBakerTests
     }
 
     [Fact]
-    public void Bake_leaves_the_grid_as_it_was()
+    public void BakeLeavesTheGridAsItWas()
     {
         var grid = NavTestMaps.Open(6, 6);
         NavMeshBaker.Bake(grid, 2f);
@@ -40,7 +40,7 @@ public class NavMeshBakerTests
     }
 
     [Fact]
-    public void An_open_floor_becomes_one_polygon_and_one_region()
+    public void AnOpenFloorBecomesOnePolygonAndOneRegion()
     {
         var mesh = NavMeshBaker.Bake(NavTestMaps.Open(12, 7, 0.5f), 0f);
         Assert.Equal([new NavPolygon(0f, 0f, 6f, 3.5f, 0)], mesh.Polygons.ToArray());
@@ -49,7 +49,7 @@ public class NavMeshBakerTests
     }
 
     [Fact]
-    public void Portals_are_the_overlapping_parts_of_shared_edges()
+    public void PortalsAreTheOverlappingPartsOfSharedEdges()
     {
         // The bottom row is one polygon; the wall splits the two above it, which meet it along part of
         // its top edge each (T-junctions).
@@ -66,7 +66,7 @@ public class NavMeshBakerTests
     }
 
     [Fact]
-    public void A_portal_along_z_covers_only_the_shared_span()
+    public void APortalAlongZCoversOnlyTheSharedSpan()
     {
         var mesh = NavMeshBaker.Bake(NavTestMaps.FromRows(1f,
             ".#.",
@@ -79,7 +79,7 @@ public class NavMeshBakerTests
     }
 
     [Fact]
-    public void Cells_touching_only_at_a_corner_form_separate_regions()
+    public void CellsTouchingOnlyAtACornerFormSeparateRegions()
     {
         var mesh = NavMeshBaker.Bake(NavTestMaps.FromRows(1f,
             "#.",
@@ -93,7 +93,7 @@ public class NavMeshBakerTests
     [InlineData(1, 0.3f)]
     [InlineData(2, 0.8f)]
     [InlineData(3, 0f)]
-    public void Polygons_cover_each_kept_cell_exactly_once(int seed, float radius)
+    public void PolygonsCoverEachKeptCellExactlyOnce(int seed, float radius)
     {
         var grid = NavTestMaps.Random(seed, 40, 30, 0.5f, 25, 2, 8);
         var mesh = NavMeshBaker.Bake(grid, radius);
@@ -119,7 +119,7 @@ public class NavMeshBakerTests
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_bad_agent_radius_is_refused(float radius)
+    public void ABadAgentRadiusIsRefused(float radius)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMeshBaker.Bake(NavTestMaps.Open(3, 3), radius));
     }

@@ -26,7 +26,7 @@ public class NavMeshPathQueryTests
     [Theory]
     [InlineData(0.6f, 0.5f)]
     [InlineData(1.1f, 1f)]
-    public void A_path_around_an_L_shaped_wall_turns_at_the_eroded_inner_corner(float agentRadius, float offset)
+    public void APathAroundAnLShapedWallTurnsAtTheErodedInnerCorner(float agentRadius, float offset)
     {
         var corners = Path(LShape(agentRadius), At(8f, 2f), At(2f, 8f), NavPathStatus.Complete);
         Assert.Equal(3, corners.Length);
@@ -36,7 +36,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void Corners_pass_below_the_wall_between_two_polygons_that_meet_a_third()
+    public void CornersPassBelowTheWallBetweenTwoPolygonsThatMeetAThird()
     {
         var mesh = NavMeshBaker.Bake(FromRows(1f,
             "..#..",
@@ -49,7 +49,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void Start_and_target_in_one_polygon_give_two_corners_at_floor_height()
+    public void StartAndTargetInOnePolygonGiveTwoCornersAtFloorHeight()
     {
         var grid = new NavGrid(-5f, -5f, 1f, 10, 10, floorY: 2f);
         grid.Fill(true);
@@ -58,7 +58,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_straight_corridor_through_several_polygons_has_no_inner_corners()
+    public void AStraightCorridorThroughSeveralPolygonsHasNoInnerCorners()
     {
         var mesh = NavMeshBaker.Bake(FromRows(1f,
             "..........",
@@ -88,7 +88,7 @@ public class NavMeshPathQueryTests
     [InlineData(8.4f, 10f, 7f, 10f)]        // inside the pocket's wall
     [InlineData(11f, 30f, 11f, 19f)]        // beyond the grid, where the border is eroded too
     [InlineData(-3f, -4f, 1f, 1f)]
-    public void An_unreachable_target_gives_a_partial_path_to_the_nearest_reachable_point(float tx, float tz, float ex, float ez)
+    public void AnUnreachableTargetGivesAPartialPathToTheNearestReachablePoint(float tx, float tz, float ex, float ez)
     {
         var mesh = RoomWithPocket();
         var corners = Path(mesh, At(3f, 3f), At(tx, tz), NavPathStatus.Partial);
@@ -99,14 +99,14 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_target_on_the_outer_edge_of_the_mesh_is_on_it()
+    public void ATargetOnTheOuterEdgeOfTheMeshIsOnIt()
     {
         var corners = Path(NavMeshBaker.Bake(Open(5, 5), 0f), At(1f, 1f), At(5f, 5f), NavPathStatus.Complete);
         AssertNear(At(5f, 5f), corners[^1]);
     }
 
     [Fact]
-    public void From_inside_the_pocket_the_outer_floor_is_out_of_reach()
+    public void FromInsideThePocketTheOuterFloorIsOutOfReach()
     {
         var corners = Path(RoomWithPocket(), At(10.5f, 10.5f), At(3f, 3f), NavPathStatus.Partial);
         AssertNear(At(10.5f, 10.5f), corners[0]);
@@ -114,7 +114,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_search_stopped_by_the_node_cap_ends_in_the_last_polygon_reached()
+    public void ASearchStoppedByTheNodeCapEndsInTheLastPolygonReached()
     {
         // A serpentine: walls across the floor with gaps at alternate ends.
         var grid = Open(60, 60);
@@ -140,7 +140,7 @@ public class NavMeshPathQueryTests
     [InlineData(-2f, 5f)]         // off the grid
     [InlineData(3.8f, 5f)]        // 0.3 off the eroded edge at x = 3.5, beyond half a cell
     [InlineData(float.NaN, 1f)]
-    public void A_start_off_the_mesh_gives_an_invalid_path_without_corners(float sx, float sz)
+    public void AStartOffTheMeshGivesAnInvalidPathWithoutCorners(float sx, float sz)
     {
         var mesh = LShape(0.6f);
         var path = new NavMeshPath();
@@ -151,7 +151,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_start_just_off_the_mesh_is_moved_onto_it()
+    public void AStartJustOffTheMeshIsMovedOntoIt()
     {
         // The eroded floor ends at x = 3.5 below the wall; 0.2 beyond is within half a cell.
         var corners = Path(LShape(0.6f), At(3.7f, 5f), At(1f, 9f), NavPathStatus.Complete);
@@ -159,7 +159,7 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_grid_eroded_away_gives_no_path_and_no_point()
+    public void AGridErodedAwayGivesNoPathAndNoPoint()
     {
         var mesh = NavMeshBaker.Bake(Open(3, 3), 1.6f);
         Assert.True(mesh.Polygons.IsEmpty);
@@ -168,13 +168,13 @@ public class NavMeshPathQueryTests
     }
 
     [Fact]
-    public void A_target_that_is_not_a_number_gives_an_invalid_path()
+    public void ATargetThatIsNotANumberGivesAnInvalidPath()
     {
         Path(LShape(0.6f), At(1f, 1f), At(float.NaN, 1f), NavPathStatus.Invalid);
     }
 
     [Fact]
-    public void The_path_buffer_grows_only_when_it_is_too_small()
+    public void ThePathBufferGrowsOnlyWhenItIsTooSmall()
     {
         var mesh = NavMeshBaker.Bake(FromRows(1f,
             "..#..",

@@ -17,7 +17,7 @@ public class NavMeshRandomMapTests
     [InlineData(4, 0f)]
     [InlineData(5, 0.8f)]
     [InlineData(6, 0.8f)]
-    public void Paths_stay_on_the_floor_and_reach_exactly_what_a_grid_search_reaches(int seed, float radius)
+    public void PathsStayOnTheFloorAndReachExactlyWhatAGridSearchReaches(int seed, float radius)
     {
         var grid = NavTestMaps.Random(seed, Size, Size, Cell, 30, 2, 8);
         var mesh = NavMeshBaker.Bake(grid, radius);

@@ -24,7 +24,7 @@ public class NavMeshSampleTests
     [InlineData(12f, 4f, 12f, true, 10f, 10f)]     // 2, 3 and 2 off: 4.12 in 3D
     [InlineData(13f, 5f, 12f, false, 0f, 0f)]      // 3, 4 and 2 off: 5.39 in 3D
     [InlineData(3f, 1f, 4f, true, 3f, 4f)]         // on the mesh
-    public void The_nearest_point_within_the_radius_is_found(float x, float y, float z, bool found, float ex, float ez)
+    public void TheNearestPointWithinTheRadiusIsFound(float x, float y, float z, bool found, float ex, float ez)
     {
         var mesh = HalfFloor();
         var point = new Vector3(x, y, z);
@@ -44,13 +44,13 @@ public class NavMeshSampleTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void A_bad_radius_finds_nothing(float radius)
+    public void ABadRadiusFindsNothing(float radius)
     {
         Assert.False(HalfFloor().SamplePosition(new Vector3(3f, 1f, 3f), radius, out _));
     }
 
     [Fact]
-    public void An_unlimited_radius_reaches_the_far_side_of_the_grid()
+    public void AnUnlimitedRadiusReachesTheFarSideOfTheGrid()
     {
         var grid = NavTestMaps.Open(64, 64);
         grid.Fill(false);
@@ -61,7 +61,7 @@ public class NavMeshSampleTests
     }
 
     [Fact]
-    public void A_region_can_be_chosen()
+    public void ARegionCanBeChosen()
     {
         var mesh = NavMeshBaker.Bake(NavTestMaps.FromRows(1f,
             "..#.....",

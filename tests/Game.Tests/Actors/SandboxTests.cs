@@ -5,7 +5,8 @@ using Game.Actors;
 
 namespace Game.Tests.Actors;
 
-// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches.
+// The Sandbox stage as the game opens it: the hero starts in a glass booth that a blue guard watches;
+// a hunter waits behind its kennel door in the far corner.
 public sealed class SandboxTests : IDisposable
 {
     private readonly GameSession session = new();
@@ -25,8 +26,8 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(4, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(5, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 
@@ -96,6 +97,36 @@ public sealed class SandboxTests : IDisposable
         Walk(KeyCode.D, 80);
         Assert.True(session.Headless.StepUntil(() => Hero.transform.position == spawn, maxFrames: 600));
         Assert.True(session.Headless.Context.activeScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
+    }
+
+    [Fact]
+    public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
+    {
+        var sounds = new Game.Tests.Stage.SoundLog();
+        session.Headless.Context.audio.device = sounds;
+        var placer = session.Headless.Context.activeScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
+        var before = placer.positions.ToArray();
+        Assert.Equal([1, 2], before);
+        session.Step(60 * 29);
+        Assert.DoesNotContain("bonus_move", sounds.Started);
+        session.Step(60 * 2);
+        Assert.Equal(1, sounds.Started.Count(c => c == "bonus_move"));
+        Assert.NotEqual(before, placer.positions);
+        Assert.All(placer.bonusesToMove.Zip(placer.positions), pair =>
+            Assert.Equal(placer.transform.GetChild(pair.Second).position, pair.First.transform.position));
+    }
+
+    [Fact]
+    public void TheHunterWaitsBehindItsKennelDoorFacingTheHeroWithItsBarrierUp()
+    {
+        session.Step(120);
+        var hunter = Pursuer("Hunter");
+        var blocker = session.Headless.Context.activeScene.Find("Hunter/Body/Blocker")!;
+        Assert.Same(Hero.transform, hunter.patrolPathContainer);
+        Assert.InRange(hunter.transform.position.X, 25.5f, 30f);
+        Assert.True(blocker.activeSelf);
+        Assert.True(Hero.transform.position.X < hunter.transform.position.X && hunter.user!.movementDirection.X < 0f);
+        Assert.Empty(session.Log.Errors);
     }
 
     private void Walk(KeyCode key, int frames)

@@ -83,6 +83,10 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.True(rules.timeTaken < pilot.Frames / 60f - 1f, "stage time stood still during the death screen and the tips");
         Assert.Equal(totalShards.ToString(), Find("UI/Results").GetComponent<Game.Results.KessResultsScreen>()!.shards!.text);
         Assert.InRange(Vector3.Distance(Find("Camera Rig").transform.position, pilot.Hero.transform.position), 0f, 0.2f);
+        var saved = GameData.Parse(SaveFile.Read(session.SavePath));
+        Assert.Equal((1, 1, 0), (saved["secretFiles"][0].AsInt, saved["secretFiles"][1].AsInt, saved["secretFiles"][2].AsInt));
+        Assert.Contains(sounds.Started, clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
+        Assert.Contains("door_peek", sounds.Started);
         Assert.Subset(sounds.Started.ToHashSet(), new HashSet<string> { "pickup_shard", "pickup_bonus", "pickup_file", "capture", "checkpoint",
             "streak_1", "streak_2", "streak_3", "streak_4", "menu_confirm", "level_up" });
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));

@@ -84,13 +84,7 @@ public static class PursuerArt
     {
         var sway = frame is 1 or 2 ? 1 : 0;
         var frameCanvas = ActorFrame.Finish(Figure(Gait.Sag with { lean = sway }, HelmetDazed), 5.5f);
-        for (var star = 0; star < 3; star++)
-        {
-            var angle = (frame / 4f + star / 3f) * MathF.Tau;
-            var x = (int)MathF.Round(8 + sway + 5f * MathF.Cos(angle));
-            var y = (int)MathF.Round(2 + 1.5f * MathF.Sin(angle));
-            Sparkle.Star(frameCanvas, x, y, MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.Pale);
-        }
+        Sparkle.StarRing(frameCanvas, frame, 8 + sway, 2, 5f);
         return frameCanvas;
     }
 }

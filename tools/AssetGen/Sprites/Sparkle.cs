@@ -20,4 +20,15 @@ public static class Sparkle
         else if (step is 0 or 2)
             canvas[x, y] = Palette.White;
     }
+
+    // Three stars on a tilted ring round (x, y), turned a quarter further each frame of four; the
+    // stars on the near side of the ring are yellow, those behind pale.
+    public static void StarRing(Canvas canvas, int frame, float x, float y, float radius)
+    {
+        for (var star = 0; star < 3; star++)
+        {
+            var angle = (frame / 4f + star / 3f) * MathF.Tau;
+            Star(canvas, (int)MathF.Round(x + radius * MathF.Cos(angle)), (int)MathF.Round(y + 1.5f * MathF.Sin(angle)), MathF.Sin(angle) > 0 ? Palette.Yellow : Palette.Pale);
+        }
+    }
 }

@@ -7,9 +7,11 @@ public static class SpriteCatalog
 {
     public static IReadOnlyList<Sheet> Sheets() =>
     [
-        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. MarkerArt.Sheets(), .. PickupArt.Sheets(),
+        .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. HunterArt.Sheets(), .. QuarrowArt.Sheets(), .. PeekDoorArt.Sheets(),
+        .. MarkerArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. StageFloorArt.Sheets(), .. StageSelectArt.Sheets(),
+        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
+        .. StageFloorArt.Sheets(), .. StageSelectArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.

@@ -1,0 +1,69 @@
+namespace Engine.Core;
+
+// The game's shared state for one run, held by the engine context, so a new context is a clean game:
+// singletons (one registered component per type), registered lists (components in order of joining)
+// and small state objects (flags and the like, one per type, made on first use). A destroyed holder
+// reads as none, so readers never test aliveness.
+//
+// The pattern for a new manager or list keeps the name scene data uses as a static accessor:
+//     public static KessThing? singleton => Registry.Current.Get<KessThing>();
+//     protected override void Start() => Registry.Current.Claim(this);       // when its rules say
+//     protected override void OnDisable() => Registry.Current.Release(this); // if it counts only while active
+//     private KessThing InForce => Registry.Current.GetOr(this);             // "acts on the registered one"
+//
+//     public static IReadOnlyList<KessThing>? things => Registry.Current.ListOf<KessThing>();
+//     protected override void OnEnable() => Registry.Current.Join(this);
+//     protected override void OnDisable() => Registry.Current.Leave(this);
+//
+//     public static bool isThing { get => Registry.Current.State<Flags>().isThing; set => ... }
+public sealed class Registry
+{
+    private readonly Dictionary<Type, Component> singletons = new();
+    private readonly Dictionary<Type, object> lists = new();
+    private readonly Dictionary<Type, object> states = new();
+
+    public static Registry Current => EngineContext.Current.registry;
+
+    public T? Get<T>() where T : Component =>
+        singletons.TryGetValue(typeof(T), out var held) && held.IsAlive ? (T)held : null;
+
+    // The registered instance, or the caller while none is: for operations that scene data may call on
+    // any instance but that act on the one in force.
+    public T GetOr<T>(T caller) where T : Component => Get<T>() ?? caller;
+
+    public void Claim<T>(T component) where T : Component => singletons[typeof(T)] = component;
+
+    // Only the holder gives up the claim; a newer holder stays registered.
+    public void Release<T>(T component) where T : Component
+    {
+        if (singletons.TryGetValue(typeof(T), out var held) && held == component)
+            singletons.Remove(typeof(T));
+    }
+
+    // The members in order of joining; none until the first member ever joins.
+    public IReadOnlyList<T>? ListOf<T>() where T : Component =>
+        lists.TryGetValue(typeof(T), out var list) ? (List<T>)list : null;
+
+    public IReadOnlyList<T> Members<T>() where T : Component => ListOf<T>() ?? [];
+
+    public void Join<T>(T member) where T : Component
+    {
+        if (!lists.TryGetValue(typeof(T), out var list))
+            lists[typeof(T)] = list = new List<T>();
+        ((List<T>)list).Add(member);
+    }
+
+    // Removes the first occurrence; joining and leaving alternate, so a member is listed at most once.
+    public void Leave<T>(T member) where T : Component
+    {
+        if (lists.TryGetValue(typeof(T), out var list))
+            ((List<T>)list).Remove(member);
+    }
+
+    public T State<T>() where T : class, new()
+    {
+        if (!states.TryGetValue(typeof(T), out var state))
+            states[typeof(T)] = state = new T();
+        return (T)state;
+    }
+}

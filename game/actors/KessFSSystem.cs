@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Game.Actors;
+
+// Plays one footstep when an animation event asks: looks straight down for the floor, reads the
+// surface number from the last two characters of the floor's name and plays a random clip of that
+// surface. Far from the hero, an actor with a hearing range steps quieter and, past half of it, only
+// every other step; beyond it nothing is heard.
+public sealed class KessFSSystem : Component
+{
+    public AudioSource? source;
+    public surfaceTypes[] m_surfaceTypes = [];
+    public LayerMask layerMask;
+    public float hearingRange;
+
+    private bool skipNext;
+
+    // The surface numbers each stage has already warned about, so a missing surface is named once.
+    private sealed class WarnedSurfaces
+    {
+        public readonly ConditionalWeakTable<Scene, HashSet<int>> byStage = new();
+    }
+
+    public sealed class surfaceTypes
+    {
+        public string name = "";
+        public AudioClip[] soundEffects = [];
+    }
+
+    public void checkSurface()
+    {
+        var surface = FloorSurface();
+        if (surface < 0 || surface >= m_surfaceTypes.Length || m_surfaceTypes[surface] is null)
+        {
+            WarnOnce(surface);
+            surface = 0;
+        }
+        if (m_surfaceTypes.Length == 0 || m_surfaceTypes[0] is null || source is null)
+            return;
+        var clips = m_surfaceTypes[surface].soundEffects;
+        if (clips.Length > 0 && Loudness() is var loudness and > 0f)
+            source.PlayOneShot(clips[Rng.Range(0, clips.Length)], loudness);
+    }
+
+    // The number in the floor's name, or 0 for a name that does not end in one and for no floor at all.
+    public int FloorSurface() =>
+        Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, float.PositiveInfinity, layerMask)
+            ? SurfaceOf(hit.collider.sceneObject.name)
+            : 0;
+
+    public static int SurfaceOf(string floorName) =>
+        floorName.Length >= 2 && int.TryParse(floorName.AsSpan(floorName.Length - 2), NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var surface)
+            ? surface
+            : 0;
+
+    // 1 at the hero, falling to 0 at the hearing range; every other step is dropped past half of it.
+    private float Loudness()
+    {
+        if (hearingRange <= 0f || KessEntityPlayer.singleton is not { IsAlive: true } hero)
+            return 1f;
+        var distance = Vector3.Distance(hero.transform.position, transform.position);
+        if (distance >= hearingRange)
+            return 0f;
+        if (distance > hearingRange * 0.5f)
+        {
+            skipNext = !skipNext;
+            if (!skipNext)
+                return 0f;
+        }
+        return 1f - distance / hearingRange;
+    }
+
+    private void WarnOnce(int surface)
+    {
+        if (Registry.Current.State<WarnedSurfaces>().byStage.GetOrCreateValue(sceneObject.scene).Add(surface))
+            Log.Warning($"{name}: no footsteps for surface {surface} (of {m_surfaceTypes.Length}); surface 0 plays instead");
+    }
+}

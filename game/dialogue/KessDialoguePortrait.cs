@@ -1,0 +1,75 @@
+using Engine.Core;
+using Game.Presentation;
+
+namespace Game.Dialogue;
+
+// The speaker beside a text box. One state (a pose or an expression) shows at a time; each state has
+// eyes whose sequence can be swapped among its mods, and may have a mouth that shows only while the
+// typer's voice is playing.
+public sealed class KessDialoguePortrait : Component
+{
+    // One state: the object shown while it is current, its eye animator and eye sequences, its mouth.
+#pragma warning disable CS8981 // the game names its nested records in lower case
+    public sealed class states
+#pragma warning restore CS8981
+    {
+        public string name = "";
+        public SceneObject? target;
+        public KessSpriteAnimator? eyes;
+        public KessSpriteSequence[] eyeSequences = [];
+        public KessSpriteAnimator? mouth;
+    }
+
+    public states[] m_states = [];
+    public int currentState;
+    public KessTextTyper? typer;
+
+    private states? Current => currentState >= 0 && currentState < m_states.Length ? m_states[currentState] : null;
+
+    protected override void OnEnable() => changeState(currentState);
+
+    public void changeState(int targetState)
+    {
+        Log.Info("Changing portrait to " + targetState);
+        if (targetState == currentState)
+        {
+            Log.Info("Change same...");
+            return;
+        }
+        if (targetState < 0 || targetState >= m_states.Length)
+        {
+            Log.Warning($"{sceneObject.Path}: the portrait has no state {targetState} (it has {m_states.Length}); it stays as it is");
+            return;
+        }
+        Current?.target?.SetActive(false);
+        currentState = targetState;
+        m_states[targetState].target?.SetActive(true);
+        Log.Info("Change done!");
+    }
+
+    // The eyes go on from where they are in their cycle.
+    public void changeMod(int mod)
+    {
+        Log.Info("Changing mod");
+        if (Current is not { eyes: { } eyes } state)
+            return;
+        if (mod < 0 || mod >= state.eyeSequences.Length || state.eyeSequences[mod] is not { } sequence)
+        {
+            Log.Warning($"{sceneObject.Path}: state {currentState} has no eye sequence {mod}; the eyes stay as they are");
+            return;
+        }
+        eyes.changeSequence(sequence);
+    }
+
+    // After Update, so that a voice started by the typer this frame opens the mouth this frame.
+    protected override void LateUpdate()
+    {
+        if (m_states.Length == 0)
+            return;
+        currentState = Math.Clamp(currentState, 0, m_states.Length - 1);
+        if (m_states[currentState].mouth is { IsAlive: true } mouth)
+            mouth.sceneObject.SetActive(VoiceIsPlaying());
+    }
+
+    private bool VoiceIsPlaying() => typer is { IsAlive: true, voices: { IsAlive: true, source: { IsAlive: true } source } } && source.isPlaying;
+}

@@ -1,0 +1,105 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Menus;
+
+namespace Game.Dialogue;
+
+// Holds a story scene: once the loading screen that brought it in is gone it fires onBegin (scene data
+// starts the typer and sets the cutscene flag there), and it hands over to nextScene through the
+// transition when the typer finishes, the Skip button is pressed or a confirm key is held. A scene the
+// player has already seen hands over at once without beginning.
+public sealed class KessStoryScene : Component
+{
+    public string nextScene = "";
+    public KessSceneTransition? transition;
+    public SceneEvent onBegin = new();
+    public KeyCode[] skipKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
+    public float holdToSkip = 1f;
+    public UIImage? skipFill;
+
+    private bool begun;
+    private bool handedOver;
+    private bool holding;
+    private float held;
+
+    public bool HasBegun => begun;
+
+    public bool HasHandedOver => handedOver;
+
+    private static string Story => SceneManager.Current.activeSceneName;
+
+    protected override void Update()
+    {
+        if (handedOver)
+            return;
+        if (!begun)
+        {
+            Begin();
+            return;
+        }
+        HoldStep();
+    }
+
+    // The transition that loaded this scene clears the cutscene flag when it completes, so the scene
+    // begins only after that.
+    private void Begin()
+    {
+        if (KessSceneTransition.isLoading)
+            return;
+        begun = true;
+        if (StoryProgress.WasSeen(Story))
+        {
+            Log.Info($"{Story} was seen before; on to {nextScene}");
+            handOver();
+            return;
+        }
+        onBegin.Invoke();
+    }
+
+    // A hold counts from a press made in this scene, so a key still held from the menu does not skip.
+    private void HoldStep()
+    {
+        if (AnyKey(Input.GetKeyDown))
+            holding = true;
+        holding &= AnyKey(Input.GetKey);
+        held = holding ? held + GameTime.unscaledDeltaTime : 0f;
+        if (skipFill is not null)
+            skipFill.fillAmount = Math.Min(1f, held / holdToSkip);
+        if (holding && held >= holdToSkip)
+            handOver();
+    }
+
+    public void handOver()
+    {
+        if (handedOver)
+            return;
+        handedOver = true;
+        StoryProgress.MarkSeen(Story);
+        if (transition is not { IsAlive: true } way)
+        {
+            Log.Error($"{sceneObject.Path}: {nameof(KessStoryScene)} has no transition to hand over to '{nextScene}'");
+            return;
+        }
+        way.changeScene(Destination());
+    }
+
+    // A story never ends in a dead end: without its scene it hands over to the title.
+    private string Destination()
+    {
+        if (SceneManager.Current.CanLoad(nextScene))
+            return nextScene;
+        Log.ContentError(new ContentLocation(Story, sceneObject.Path, nameof(KessStoryScene), nameof(nextScene)),
+            $"there is no scene '{nextScene}' to hand over to; the story goes on to the title");
+        return Program.FirstScene;
+    }
+
+    private bool AnyKey(Func<KeyCode, bool> test)
+    {
+        foreach (var key in skipKeys)
+            if (test(key))
+                return true;
+        return false;
+    }
+}

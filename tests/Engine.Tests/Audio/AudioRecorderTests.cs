@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using Engine.Audio;
+using Engine.Backends;
+using Engine.Content;
+using Engine.Core;
+
+namespace Engine.Tests.Audio;
+
+public sealed class AudioRecorderTests : IDisposable
+{
+    private const int Rate = AudioRecorder.Rate;
+    private readonly HeadlessSession session = new(frameSeconds: 0.05f);
+    private readonly AudioRecorder recorder = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-rec-" + Guid.NewGuid().ToString("N"));
+
+    public AudioRecorderTests()
+    {
+        Directory.CreateDirectory(folder);
+        session.Context.audio.recorder = recorder;
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    // A mono 16-bit clip whose samples ramp or hold as the function says.
+    private AudioClip Clip(string name, float seconds, Func<int, float> sample, int rate = Rate)
+    {
+        var frames = (int)(seconds * rate);
+        var samples = Enumerable.Range(0, frames).Select(i => (short)Math.Round(sample(i) * 32767)).ToArray();
+        var path = Path.Combine(folder, name + ".wav");
+        File.WriteAllBytes(path, Wav(rate, 1, 16, samples.SelectMany(s => BitConverter.GetBytes(s)).ToArray()));
+        return new AudioClip($"audio/{name}.wav", path, frames / (float)rate, 1, rate);
+    }
+
+    private static AudioSource Source(AudioClip clip, Action<AudioSource>? setup = null)
+    {
+        var source = new SceneObject("source").AddComponent<AudioSource>();
+        source.clip = clip;
+        setup?.Invoke(source);
+        return source;
+    }
+
+    [Fact]
+    public void AClipIsMixedFromItsStartAtItsVolumeForItsLengthThenSilence()
+    {
+        Source(Clip("hold", 0.2f, _ => 0.5f), s => s.volume = 0.5f).Play();
+        session.Step(10);
+        Assert.Equal(Rate / 2, recorder.sampleCount);
+        Assert.Equal(0.25f, recorder[0], 3);
+        Assert.Equal(0.25f, recorder[Rate / 5 - 1], 3);
+        Assert.Equal(0f, recorder[Rate / 5 + 10]);
+    }
+
+    [Fact]
+    public void VoicesAddUpAndAMutedSourceAddsNothing()
+    {
+        var clip = Clip("hold", 1f, _ => 0.25f);
+        Source(clip).Play();
+        Source(clip).PlayOneShot(clip, 0.5f);
+        Source(clip, s => s.mute = true).Play();
+        session.Step(2);
+        Assert.Equal(0.375f, recorder[100], 3);
+    }
+
+    [Fact]
+    public void ALoopingClipWrapsAroundToItsStart()
+    {
+        Source(Clip("ramp", 0.1f, i => i / (0.1f * Rate)), s => s.loop = true).Play();
+        session.Step(8);
+        Assert.Equal(recorder[10], recorder[Rate / 10 + 10], 3);
+        Assert.Equal(recorder[500], recorder[Rate / 10 * 3 + 500], 3);
+    }
+
+    [Fact]
+    public void PitchTwoPlaysTheClipTwiceAsFastAndEndsItInHalfTheTime()
+    {
+        Source(Clip("ramp", 0.1f, i => i / (0.1f * Rate)), s => s.pitch = 2f).Play();
+        session.Step(4);
+        Assert.Equal(0.5f, recorder[Rate / 40], 2);
+        Assert.Equal(0f, recorder[Rate / 20 + 10]);
+    }
+
+    [Fact]
+    public void AClipAtAnotherRateIsResampled()
+    {
+        Source(Clip("slow", 0.5f, _ => 0.5f, rate: 22050)).Play();
+        session.Step(20);
+        Assert.Equal(0.5f, recorder[Rate / 4], 3);
+        Assert.Equal(0f, recorder[Rate * 3 / 4]);
+    }
+
+    [Fact]
+    public void TheWavRoundTripsThroughTheReaderAndAnUnwritablePathIsReported()
+    {
+        Source(Clip("hold", 0.1f, _ => -0.5f)).Play();
+        session.Step(2);
+        var path = Path.Combine(folder, "mix.wav");
+        Assert.True(recorder.Save(path));
+        var back = PcmSamples.FromWav(File.ReadAllBytes(path))!;
+        Assert.Equal(recorder.sampleCount, back.samples.Length);
+        Assert.Equal(-0.5f, back.samples[0], 3);
+
+        Assert.False(recorder.Save(Path.Combine(folder, "no such folder", "mix.wav")));
+        Assert.Contains(session.Capture.Errors, e => e.message.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, 8, new byte[] { 192, 64 }, 0.5f, -0.5f)]
+    [InlineData(1, 16, new byte[] { 0x00, 0x40, 0x00, 0xC0 }, 0.5f, -0.5f)]
+    [InlineData(2, 16, new byte[] { 0x00, 0x40, 0x00, 0x00, 0x00, 0xC0, 0x00, 0xC0 }, 0.25f, -0.5f)]
+    [InlineData(1, 24, new byte[] { 0, 0, 0x40, 0, 0, 0xC0 }, 0.5f, -0.5f)]
+    public void PcmOfEachWidthAndChannelCountReadsAsMono(int channels, int bits, byte[] data, float first, float second)
+    {
+        var pcm = PcmSamples.FromWav(Wav(Rate, channels, bits, data))!;
+        Assert.Equal([first, second], pcm.samples.Select(s => MathF.Round(s, 3)));
+    }
+
+    [Fact]
+    public void AFileThatIsNotAPcmWavGivesNothing()
+    {
+        Assert.Null(PcmSamples.FromWav("OggS not a wave"u8));
+        Assert.Null(PcmSamples.FromWav(Wav(Rate, 1, 12, [1, 2, 3])));
+    }
+
+    private static byte[] Wav(int rate, int channels, int bits, byte[] data)
+    {
+        var wav = new byte[44 + data.Length];
+        "RIFF"u8.CopyTo(wav);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), 36 + data.Length);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(22), (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(28), rate * channels * bits / 8);
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), (short)(channels * bits / 8));
+        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(34), (short)bits);
+        "data"u8.CopyTo(wav.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), data.Length);
+        data.CopyTo(wav, 44);
+        return wav;
+    }
+}

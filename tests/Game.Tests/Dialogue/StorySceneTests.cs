@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.Core;
+using Game.Dialogue;
+using Game.Tests.Stage;
+
+namespace Game.Tests.Dialogue;
+
+// The story scenes as a player meets them: from the title, through the opening, into Stage 1, and the
+// ways back in that must not show a scene twice.
+public sealed class StorySceneTests : IDisposable
+{
+    private const string Opening = "Story1";
+    private readonly GameSession session = new();
+    private readonly StoryPlayer player;
+    private readonly SoundLog sounds = new();
+
+    public StorySceneTests()
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.audio.device = sounds;
+        player = new StoryPlayer(session);
+    }
+
+    public void Dispose() => session.Dispose();
+
+    private static KessGameManager Manager => KessGameManager.singleton!;
+
+    private void OpenTitle()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Program.FirstScene));
+        player.Step(3);
+    }
+
+    [Fact]
+    public void ANewGameFromTheTitleReachesStageOneThroughTheOpeningByConfirmOnly()
+    {
+        OpenTitle();
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto(Opening));
+        Assert.True(player.StepUntil(() => player.Typer is { charIndex: > 0 }, 60));
+        Assert.True(Manager.cutscene);
+        Assert.False(KessGameManager.isGoing());
+        var boxes = player.Typer!.BoxCount;
+        Assert.InRange(boxes, 4, 8);
+
+        var presses = player.ConfirmThrough(Opening);
+
+        Assert.True(player.LoadedInto("Stage1"));
+        Assert.InRange(presses, boxes, 2 * boxes);
+        Assert.Equal(Enumerable.Range(1, boxes).Select(n => $"Story1 ENG-{n:D2}"), sounds.Started.Where(s => s.StartsWith("Story1")));
+        Assert.False(Manager.cutscene);
+        Assert.True(KessGameManager.isGoing());
+        Assert.Equal(1, JsonNode.Parse(Manager.gameData!)[StoryProgress.SeenKey][Opening].AsInt);
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
+    }
+
+    [Fact]
+    public void AContinueAndASecondNewGameDoNotShowTheOpeningAgain()
+    {
+        OpenTitle();
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto(Opening));
+        player.ConfirmThrough(Opening);
+        Assert.True(player.LoadedInto("Stage1"));
+        QuitToTitle();
+
+        player.Visited.Clear();
+        player.Press(KeyCode.RightArrow);
+        player.Step(2);
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto("Stage1"));
+        Assert.DoesNotContain(Opening, player.Visited);
+        QuitToTitle();
+
+        var voicesBefore = sounds.Started.Count(s => s.StartsWith("Story1"));
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto("Stage1"));
+        Assert.Equal(voicesBefore, sounds.Started.Count(s => s.StartsWith("Story1")));
+        Assert.True(session.Log.Contains("Story1 was seen before; on to Stage1"));
+    }
+
+    [Fact]
+    public void HoldingConfirmSkipsTheWholeSceneButAKeyHeldFromBeforeDoesNot()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        session.Headless.Backend.Hold(KeyCode.Return);
+        player.Step(90);
+        Assert.Equal(Opening, player.Active);
+        session.Headless.Backend.Release(KeyCode.Return);
+        player.Step();
+
+        session.Headless.Backend.Hold(KeyCode.Return);
+        player.Step(30);
+        var fill = session.Headless.Context.activeScene.Find("Story Box/Ring")!.GetComponent<Engine.UI.UIImage>()!;
+        Assert.InRange(fill.fillAmount, 0.3f, 0.7f);
+        Assert.Equal(0, player.Typer!.boxIndex);
+        player.Step(40);
+        session.Headless.Backend.Release(KeyCode.Return);
+
+        Assert.True(player.LoadedInto("Stage1"));
+        Assert.True(StoryProgress.WasSeen(Opening));
+    }
+
+    [Fact]
+    public void TheSkipButtonHandsOverAtOnce()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        player.Step(40);
+
+        player.Click(new Vector2(1280 - 24 - 75, 20 + 25));
+
+        Assert.True(player.Story!.HasHandedOver);
+        Assert.True(player.LoadedInto("Stage1"));
+    }
+
+    [Theory]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    [InlineData("GamepadSouth")]
+    [InlineData("click")]
+    [InlineData("touch")]
+    public void ConfirmAClickATouchOrThePadsSouthButtonAdvancesTheText(string how)
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(player.StepUntil(() => player.Typer is { enabled: true } typer && typer.charIndex > 0, 120));
+        var typer = player.Typer!;
+
+        Advance(how);
+        Assert.True(typer.isDoneTyping());
+        Advance(how);
+        player.Step();
+
+        Assert.Equal(1, typer.boxIndex);
+        Assert.Equal(Opening, player.Active);
+    }
+
+    private void Advance(string how)
+    {
+        var middle = new Vector2(640, 600);
+        if (how == "click")
+            player.Click(middle);
+        else if (how == "touch")
+            player.Tap(middle);
+        else
+            player.Press(Enum.Parse<KeyCode>(how));
+    }
+
+    [Fact]
+    public void ASaveFromBeforeTheStoryLoadsAndReadsAsNothingSeen()
+    {
+        var old = JsonNode.Parse(session.Content.Load<Engine.Content.TextAsset>("data/defaultSave.json")!.text);
+        Assert.True(old.Remove(StoryProgress.SeenKey));
+        old["clearedLevels"][0] = 1;
+        SaveFile.Write(session.SavePath, old.ToString());
+        OpenTitle();
+
+        Assert.False(StoryProgress.WasSeen(Opening));
+        Assert.Equal(Opening, StoryProgress.Route("Stage1"));
+        StoryProgress.MarkSeen(Opening);
+
+        var now = JsonNode.Parse(Manager.gameData!);
+        Assert.Equal(1, now[StoryProgress.SeenKey][Opening].AsInt);
+        Assert.Equal(1, now["clearedLevels"][0].AsInt);
+        Assert.Equal("Stage1", StoryProgress.Route("Stage1"));
+        Assert.Equal("Stage9", StoryProgress.Route("Stage9"));
+    }
+
+    // Pause, move down to Quit, confirm.
+    private void QuitToTitle()
+    {
+        player.Step(5);
+        player.Press(KeyCode.Escape);
+        player.Press(KeyCode.DownArrow);
+        player.Press(KeyCode.Return);
+        Assert.True(player.StepUntil(() => player.Active == Program.FirstScene, 60));
+        player.Step(3);
+    }
+}
