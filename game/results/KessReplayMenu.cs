@@ -30,7 +30,9 @@ public sealed class KessReplayMenu : Component
     public SceneEvent onStart = new();
     public SceneEvent onLocked = new();
 
+#pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class level
+#pragma warning restore CS8981
     {
         public UIText? levelTitle;
         public SceneObject? unlockedWindow;

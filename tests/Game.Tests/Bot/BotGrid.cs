@@ -18,6 +18,9 @@ public sealed class BotGrid
     private static readonly (int dx, int dz)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     private readonly bool[] walkable;
+    // Cells the keys can take the hero to from where he stood when the grid was laid: the probes leave
+    // some walkable cells by a wall out of reach.
+    private readonly bool[] reachable;
     // Per cell, one bit per axis direction (+X, -X, +Z, -Z) in which a step of one cell stays clear.
     private readonly byte[] clear;
     private readonly float[] distance;
@@ -34,6 +37,7 @@ public sealed class BotGrid
         Height = height;
         Y = mesh.FloorY;
         walkable = new bool[width * height];
+        reachable = new bool[width * height];
         clear = new byte[width * height];
         distance = new float[width * height];
         previous = new int[width * height];
@@ -52,6 +56,19 @@ public sealed class BotGrid
     public int Height { get; }
 
     public float Y { get; }
+
+    private bool anyReachable;
+
+    // Marks what the keys can reach from the point; Nearest answers only with those cells afterwards.
+    public void MarkReachableFrom(Vector3 point)
+    {
+        Array.Clear(reachable);
+        anyReachable = false;
+        Search(Nearest(point), float.PositiveInfinity, null, null);
+        for (var node = 0; node < reachable.Length; node++)
+            reachable[node] = float.IsFinite(distance[node]);
+        anyReachable = true;
+    }
 
     public static BotGrid Over(NavMeshData mesh)
     {
@@ -74,7 +91,7 @@ public sealed class BotGrid
 
     public bool IsWalkable(int node) => node >= 0 && node < walkable.Length && walkable[node];
 
-    // The walkable cell nearest to a point, searched outward ring by ring; -1 when none lies within reach.
+    // The reachable cell nearest to a point (before reachability is known, the walkable one), searched outward ring by ring; -1 when none lies within reach.
     public int Nearest(Vector3 point, float reach = 1.5f)
     {
         var cx = (int)MathF.Floor((point.X - OriginX) / Cell);
@@ -92,7 +109,7 @@ public sealed class BotGrid
                         continue;
                     var node = z * Width + x;
                     var d = Vector3.DistanceSquared(Position(node), point with { Y = 0f });
-                    if (walkable[node] && d < bestDistance)
+                    if ((reachable[node] || (!anyReachable && walkable[node])) && d < bestDistance)
                     {
                         best = node;
                         bestDistance = d;
@@ -105,17 +122,61 @@ public sealed class BotGrid
 
     // Distances from one cell to every cell it connects to within the limit (farther ones read as
     // infinite), for ranking the cells around the hero by how near they lie to his target.
-    public float[] DistancesFrom(int start, float limit = float.PositiveInfinity)
+    public float[] DistancesFrom(int start, float limit = float.PositiveInfinity, bool[]? avoid = null)
     {
-        Search(start, limit, null);
+        Search(start, limit, null, avoid);
         return (float[])distance.Clone();
+    }
+
+    // The neighbour one step nearer by the distances given, or the cell itself at the bottom.
+    public int Downhill(int node, float[] distances)
+    {
+        var best = node;
+        var (x, z) = (node % Width, node / Width);
+        foreach (var (dx, dz) in Steps)
+            if (CanStep(x, z, dx, dz) && distances[node + dz * Width + dx] < distances[best])
+                best = node + dz * Width + dx;
+        return best;
+    }
+
+    // The walkable cells within the reach of a point.
+    public IEnumerable<int> Around(Vector3 point, float reach)
+    {
+        var cx = (int)MathF.Floor((point.X - OriginX) / Cell);
+        var cz = (int)MathF.Floor((point.Z - OriginZ) / Cell);
+        var rings = (int)MathF.Ceiling(reach / Cell);
+        for (var z = Math.Max(0, cz - rings); z <= Math.Min(Height - 1, cz + rings); z++)
+            for (var x = Math.Max(0, cx - rings); x <= Math.Min(Width - 1, cx + rings); x++)
+                if (walkable[z * Width + x] && Vector3.Distance(Position(z * Width + x), point with { Y = 0f }) <= reach)
+                    yield return z * Width + x;
+    }
+
+    // The cells within the reach of a polyline, for keeping a route off a pursuer's beat.
+    public void MarkAlong(IReadOnlyList<Vector3> polyline, float reach, bool[] into)
+    {
+        for (var node = 0; node < walkable.Length; node++)
+        {
+            if (!walkable[node])
+                continue;
+            var at = Position(node);
+            for (var i = 0; i + 1 < polyline.Count && !into[node]; i++)
+                into[node] = DistanceToSegment(at, polyline[i], polyline[i + 1]) <= reach;
+        }
+    }
+
+    public static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(point.X - a.X, point.Z - a.Z);
+        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return (ap - ab * t).Length();
     }
 
     // The first of the marked cells that a search from start meets, which is the nearest; -1 for none.
     public int NearestMarked(int start, ISet<int> marked)
     {
         var found = -1;
-        Search(start, float.PositiveInfinity, node =>
+        Search(start, float.PositiveInfinity, stop: node =>
         {
             if (!marked.Contains(node))
                 return false;
@@ -168,7 +229,7 @@ public sealed class BotGrid
 
     // Dijkstra outward from start until the limit or until `stop` accepts a cell; a turn costs a little
     // so that routes keep to straight lines, which the keys follow best.
-    private bool Search(int start, float limit, Func<int, bool>? stop)
+    private bool Search(int start, float limit, Func<int, bool>? stop, bool[]? avoid = null)
     {
         Array.Fill(distance, float.PositiveInfinity);
         Array.Fill(previous, -1);
@@ -191,7 +252,7 @@ public sealed class BotGrid
             foreach (var (dx, dz) in Steps)
             {
                 var next = (z + dz) * Width + x + dx;
-                if (!CanStep(x, z, dx, dz))
+                if (!CanStep(x, z, dx, dz) || avoid?[next] == true)
                     continue;
                 var cost = (dx != 0 && dz != 0 ? 1.41421356f : 1f) * Cell;
                 if (from >= 0 && next - node != node - from)
@@ -204,6 +265,21 @@ public sealed class BotGrid
             }
         }
         return false;
+    }
+
+    // The cell a move of one step leads to (standing still, a cell in eight directions, two cells
+    // straight on), or -1 when the probes would stop the hero on the way.
+    public int Step(int node, int dx, int dz)
+    {
+        var (x, z) = (node % Width, node / Width);
+        if (dx == 0 && dz == 0)
+            return node;
+        if (Math.Abs(dx) == 2 || Math.Abs(dz) == 2)
+        {
+            var (ux, uz) = (Math.Sign(dx), Math.Sign(dz));
+            return CanStep(x, z, ux, uz) && CanStep(x + ux, z + uz, ux, uz) ? node + dz * Width + dx : -1;
+        }
+        return CanStep(x, z, dx, dz) ? node + dz * Width + dx : -1;
     }
 
     // A diagonal step needs both of its axis steps clear, from where it starts and from where it ends.

@@ -12,6 +12,7 @@ namespace Game.Tests.Bot;
 public sealed class PursuerForecast
 {
     private const float NoPoint = 1e-10f;
+    private const float HalfWidth = 0.3f;
 
     private readonly NavMeshPath path = new(64);
     private readonly List<Vector3> polyline = new();
@@ -130,6 +131,20 @@ public sealed class PursuerForecast
                 polyline.Add(path[i] with { Y = 0f });
     }
 
+    // The ground its patrol covers: the mesh paths from each patrol point to the next, round the loop.
+    public List<Vector3> Beat()
+    {
+        var beat = new List<Vector3>();
+        var route = Pursuer.patrolPathContainer;
+        var count = route?.childCount ?? 0;
+        for (var i = 0; i < count; i++)
+        {
+            Plan(Point(route!, i), Point(route!, (i + 1) % count));
+            beat.AddRange(polyline);
+        }
+        return beat;
+    }
+
     // The patrol point as the pursuer takes it: its nearest mesh point within five units.
     private Vector3 Point(Engine.Core.Transform route, int index)
     {
@@ -157,10 +172,21 @@ public sealed class PursuerForecast
         {
             var cosine = MathF.Cos(MathF.Min(HalfAngle + angleMargin, 180f) * MathF.PI / 180f);
             var distance = MathF.Sqrt(squared);
-            if (!InCone(offset, distance, Headings[step], cosine) && !InCone(offset, distance, Headings[Math.Min(step + 1, Headings.Length - 1)], cosine))
+            // The forecast may turn a corner a step early or late: the headings either side count too.
+            if (!InCone(offset, distance, Headings[Math.Max(step - 1, 0)], cosine) && !InCone(offset, distance, Headings[step], cosine)
+                && !InCone(offset, distance, Headings[Math.Min(step + 1, Headings.Length - 1)], cosine))
                 return false;
         }
-        return !Physics.Linecast(eye, point, SightMask);
+        return Visible(eye, point);
+    }
+
+    // Seen if any part of him is: lines that graze a corner are tested to either side of his middle too.
+    private bool Visible(Vector3 eye, Vector3 point)
+    {
+        if (!Physics.Linecast(eye, point, SightMask))
+            return true;
+        var across = Vector3.Normalize(Vector3.Cross(point - eye, Vector3.UnitY)) * HalfWidth;
+        return !Physics.Linecast(eye, point + across, SightMask) || !Physics.Linecast(eye, point - across, SightMask);
     }
 
     // Headings are of unit length, or zero for a pursuer that looks all around.

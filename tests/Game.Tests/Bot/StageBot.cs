@@ -17,13 +17,17 @@ namespace Game.Tests.Bot;
 // within the next few seconds. It never writes a field of the game.
 public sealed class StageBot
 {
-    private const int PlanEvery = 3;
+    private const int PlanEvery = 12;
+    private const int FramesPerStep = 6;
     private const float Tolerance = 0.05f;
     private const float RangeMargin = 0.9f;
     private const float AngleMargin = 15f;
     private const float CatchRadius = 1.6f;
-    private const int GiveUpOnTargetFrames = 1200;
-    private const int DeferFrames = 1200;
+    private const int GiveUpOnTargetFrames = 600;
+    private const int TargetDeadlineFrames = 1500;
+    private const int DeferFrames = 1500;
+    private const float DeferRadius = 8f;
+    private const float BeatReach = 2f;
 
     private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
 
@@ -35,15 +39,20 @@ public sealed class StageBot
     private readonly Dictionary<BotPickup, int> deferredUntil = new();
     private readonly List<Collider> movableBlockers = new();
     private BotGrid? grid;
-    private SafeSpotPlanner? planner;
+    private SpaceTimePlanner? planner;
+    private int planFrame;
     private int blockerSignature;
     private BotPickup? target;
     private int targetNode = -1;
     private float[] toTarget = [];
+    private bool[] avoid = [];
+    private readonly HashSet<PursuerForecast> avoided = new();
+    private BotPickup? previousTarget;
     private float closest;
     private int lastProgressFrame;
+    private int targetSince;
+    private readonly Dictionary<BotPickup, int> pickupNodes = new();
     private List<int> path = new();
-    private int aim;
     private bool waiting;
     private bool spottedBefore;
 
@@ -56,7 +65,7 @@ public sealed class StageBot
         goal = BotPickup.Of(scene.Find("Stage/Goal") ?? throw new InvalidOperationException("the stage has no Stage/Goal"));
         foreach (var root in scene.rootObjects)
             movableBlockers.AddRange(root.FindComponentsInChildren<Collider>(includeInactive: true)
-                .Where(c => !c.isTrigger && c.sceneObject.layer == 11));
+                .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
     }
 
     public int Frames { get; private set; }
@@ -68,6 +77,12 @@ public sealed class StageBot
     public int Spotted { get; private set; }
 
     public int TipsClosed { get; private set; }
+
+    // Plans that found no spot to stand unseen until the forecast ends.
+    public int Cornered { get; private set; }
+
+    // Times he measured a new way round a pursuer's beat after being held up.
+    public int Detours { get; private set; }
 
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
@@ -109,7 +124,9 @@ public sealed class StageBot
     {
         RefreshGrid();
         var hero = Coasted(Hero.transform.position with { Y = 0f });
-        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Frames - lastProgressFrame > GiveUpOnTargetFrames)
+        if (Stuck && target is { Collected: false } && Detour(hero))
+            return;
+        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Stuck)
             ChooseTarget(hero);
         if (target is null)
         {
@@ -121,49 +138,143 @@ public sealed class StageBot
         Steer(hero);
     }
 
+    private bool Stuck => Frames - lastProgressFrame > GiveUpOnTargetFrames || Frames - targetSince > TargetDeadlineFrames;
+
     // The nearest pickup left by the floor's distances, the goal once none is left. A target the bot
-    // made no headway toward for a while waits before it is tried again.
+    // could not reach for a while waits before it is tried again, and so do the pickups around it,
+    // which the same pursuer is likely to guard.
     private void ChooseTarget(Vector3 hero)
     {
-        if (target is not null && !target.Collected && Frames - lastProgressFrame > GiveUpOnTargetFrames)
-            deferredUntil[target] = Frames + DeferFrames;
+        if (target is not null && !target.Collected && Stuck)
+            foreach (var pickup in pickups.Where(p => Vector3.Distance(p.Position, target.Position) < DeferRadius))
+                deferredUntil[pickup] = Frames + DeferFrames;
+        targetSince = Frames;
         var start = grid!.Nearest(hero);
         var left = pickups.Where(p => !p.Collected).ToList();
-        var candidates = left.Where(p => !deferredUntil.TryGetValue(p, out var until) || until <= Frames).ToList();
+        var candidates = OpenPickups().ToList();
         if (candidates.Count == 0)
             candidates = left;
         if (left.Count == 0)
             candidates = [goal];
         var nodes = new Dictionary<int, BotPickup>();
         foreach (var pickup in candidates)
-            nodes.TryAdd(grid.Nearest(pickup.Position), pickup);
+            nodes.TryAdd(NodeOf(pickup), pickup);
         targetNode = grid.NearestMarked(start, nodes.Keys.ToHashSet());
         target = targetNode >= 0 ? nodes[targetNode] : null;
         lastProgressFrame = Frames;
         path.Clear();
         if (target is null)
             return;
-        toTarget = grid.DistancesFrom(targetNode, grid.SearchedDistance(targetNode) + 2f * SafeSpotPlanner.Radius + 4f);
+        if (target != previousTarget || avoid.Length != grid.Count)
+        {
+            avoid = new bool[grid.Count];
+            avoided.Clear();
+        }
+        previousTarget = target;
+        toTarget = grid.DistancesFrom(targetNode, avoid: avoid);
+        if (!float.IsFinite(toTarget[start]))
+        {
+            avoid = new bool[grid.Count];
+            avoided.Clear();
+            toTarget = grid.DistancesFrom(targetNode);
+        }
         closest = float.PositiveInfinity;
     }
 
+    // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
+    // and leaves him where he can wait unseen.
+    // Wall time spent thinking, beside the frames the engine runs.
+    public System.Diagnostics.Stopwatch Thinking { get; } = new();
+
+    public long TotalExpansions { get; private set; }
+
+    public int Plans { get; private set; }
+
     private void Decide(Vector3 hero)
     {
-        foreach (var forecast in forecasts)
-            forecast.Update(hero, SafeSpotPlanner.StepSeconds);
-        var start = grid!.Nearest(hero);
-        path = planner!.Plan(start, Hero.runSpeed, toTarget, IsSafe, out _);
-        aim = path.Count > 1 && Vector3.Distance(grid.Position(path[0]), hero) < Tolerance * 2f ? 1 : 0;
-        var left = toTarget[path[^1]];
-        if (left < closest - 0.01f)
+        Thinking.Start();
+        try
         {
-            closest = left;
+            Think(hero);
+        }
+        finally
+        {
+            Thinking.Stop();
+        }
+    }
+
+    private void Think(Vector3 hero)
+    {
+        foreach (var forecast in forecasts)
+            forecast.Update(hero, SpaceTimePlanner.StepSeconds);
+        var start = grid!.Nearest(hero);
+        path = planner!.Plan(start, targetNode, toTarget, IsSafe, out var reached);
+        TotalExpansions += planner.Expansions;
+        Plans++;
+        planFrame = Frames;
+        var left = toTarget[path[^1]];
+        if (reached || left < closest - 0.01f)
+        {
+            closest = Math.Min(closest, left);
             lastProgressFrame = Frames;
         }
-        var holding = path.Count == 1 && path[0] != targetNode;
-        if (holding && !waiting)
-            Waits++;
-        waiting = holding;
+        if (!reached && path.Count > 1 && toTarget[path[^1]] >= toTarget[start])
+            Cornered++;
+    }
+
+    private IEnumerable<BotPickup> OpenPickups() =>
+        pickups.Where(p => !p.Collected && (!deferredUntil.TryGetValue(p, out var until) || until <= Frames));
+
+    // The pickup's cell, found again when a placer has moved it.
+    private int NodeOf(BotPickup pickup)
+    {
+        if (!pickupNodes.TryGetValue(pickup, out var node) || pickup.MovedFrom(grid!, node))
+            pickupNodes[pickup] = node = grid!.Nearest(pickup.Position);
+        return node;
+    }
+
+    // Stuck behind the pursuer nearest him, he measures the way to the target again around that
+    // pursuer's beat, when there is a way round; true when that gives him a new way to try.
+    private bool Detour(Vector3 hero)
+    {
+        var blocker = BlockerAhead(grid!.Nearest(hero));
+        if (blocker is null)
+            return false;
+        avoided.Add(blocker);
+        var wider = (bool[])avoid.Clone();
+        grid!.MarkAlong(blocker.Beat(), BeatReach, wider);
+        // He may stand on the beat now, and the target may lie on it: both stay open.
+        foreach (var node in grid.Around(grid.Position(targetNode), BeatReach).Concat(grid.Around(hero, BeatReach + 0.5f)))
+            wider[node] = false;
+        var around = grid.DistancesFrom(targetNode, avoid: wider);
+        if (!float.IsFinite(around[grid.Nearest(hero)]))
+            return false;
+        avoid = wider;
+        toTarget = around;
+        Detours++;
+        closest = float.PositiveInfinity;
+        lastProgressFrame = targetSince = Frames;
+        return true;
+    }
+
+    // The first pursuer whose beat the way to the target crosses, following the target's distances
+    // downhill from the start.
+    private PursuerForecast? BlockerAhead(int start)
+    {
+        var beats = forecasts.Where(f => !f.AllAround && !avoided.Contains(f)).Select(f => (f, beat: f.Beat())).ToList();
+        var node = start;
+        for (var i = 0; i < 200 && node != targetNode; i++)
+        {
+            var at = grid!.Position(node);
+            foreach (var (f, beat) in beats)
+                if (beat.Zip(beat.Skip(1)).Any(s => BotGrid.DistanceToSegment(at, s.First, s.Second) <= BeatReach))
+                    return f;
+            var next = grid.Downhill(node, toTarget);
+            if (next == node)
+                break;
+            node = next;
+        }
+        return null;
     }
 
     private bool IsSafe(Vector3 point, int step)
@@ -183,24 +294,27 @@ public sealed class StageBot
         return hero + new Vector3(heading.X, 0f, heading.Y);
     }
 
-    // Holds the move keys toward the next cell of the path; an axis within the tolerance is let go, so
-    // the keys never rock the hero back and forth across a point.
+    // Holds the move keys toward the cell the plan has him in at the next step; there he stands until
+    // the plan moves on. An axis within the tolerance is let go, so the keys never rock him back and
+    // forth across a point.
     private void Steer(Vector3 hero)
     {
-        while (aim < path.Count)
+        if (path.Count == 0)
         {
-            var offset = grid!.Position(path[aim]) - hero;
-            if (MathF.Abs(offset.X) > Tolerance || MathF.Abs(offset.Z) > Tolerance)
-            {
-                Hold(KeyCode.D, offset.X > Tolerance);
-                Hold(KeyCode.A, offset.X < -Tolerance);
-                Hold(KeyCode.W, offset.Z > Tolerance);
-                Hold(KeyCode.S, offset.Z < -Tolerance);
-                return;
-            }
-            aim++;
+            ReleaseAll();
+            return;
         }
-        ReleaseAll();
+        var step = (Frames - planFrame) / FramesPerStep;
+        var next = path[Math.Min(step + 1, path.Count - 1)];
+        var holding = next == path[Math.Min(step, path.Count - 1)] && next != targetNode;
+        if (holding && !waiting)
+            Waits++;
+        waiting = holding;
+        var offset = grid!.Position(next) - hero;
+        Hold(KeyCode.D, offset.X > Tolerance);
+        Hold(KeyCode.A, offset.X < -Tolerance);
+        Hold(KeyCode.W, offset.Z > Tolerance);
+        Hold(KeyCode.S, offset.Z < -Tolerance);
     }
 
     // The grid is laid again whenever the mesh changes or a door or pane opens or closes.
@@ -212,11 +326,13 @@ public sealed class StageBot
         if (grid is not null && grid.Mesh == NavMesh.current && signature == blockerSignature)
             return;
         grid = BotGrid.Over(NavMesh.current ?? throw new InvalidOperationException("the stage has no navigation mesh"));
-        planner = new SafeSpotPlanner(grid);
+        grid.MarkReachableFrom(Hero.transform.position);
+        planner = new SpaceTimePlanner(grid);
+        pickupNodes.Clear();
         blockerSignature = signature;
         forecasts.Clear();
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.OfType<KessPursuerBehavior>())
-            forecasts.Add(new PursuerForecast(enemy, SafeSpotPlanner.ForecastSteps));
+            forecasts.Add(new PursuerForecast(enemy, SpaceTimePlanner.Steps));
         target = null;
     }
 
