@@ -13,6 +13,7 @@ public sealed class PursuerForecast
 {
     private const float NoPoint = 1e-10f;
     private const float HalfWidth = 0.3f;
+    private const float HuntedRadius = 3.5f;
 
     private readonly NavMeshPath path = new(64);
     private readonly List<Vector3> polyline = new();
@@ -35,6 +36,9 @@ public sealed class PursuerForecast
 
     public bool Harmless { get; private set; }
 
+    // Heading for the hero: a chase, or a hunter whose route is the hero himself.
+    public bool Hunts { get; private set; }
+
     public float Reach => Pursuer.viewDistance;
 
     public float HalfAngle => Pursuer.fieldOfView;
@@ -47,7 +51,8 @@ public sealed class PursuerForecast
         var at = entity.transform.position with { Y = 0f };
         Harmless = !Pursuer.isActiveAndEnabled || Pursuer.isStunned;
         var hunting = Pursuer.patrolPathContainer is { } route && route == KessEntityPlayer.singleton?.transform;
-        AllAround = Pursuer.aggro || hunting || entity.movementDirection.LengthSquared() < 1e-6f;
+        Hunts = Pursuer.aggro || hunting;
+        AllAround = Hunts || entity.movementDirection.LengthSquared() < 1e-6f;
         if (Pursuer.aggro || hunting)
             Follow(at, _ => hero, Pursuer.aggro ? Pursuer.movementSpeeds.Y : Pursuer.movementSpeeds.X, stepSeconds, 1);
         else
@@ -163,7 +168,9 @@ public sealed class PursuerForecast
         var eye = Positions[step];
         var offset = point - eye;
         var squared = offset.LengthSquared();
-        if (squared < catchRadius * catchRadius)
+        // One that comes for him will round the corner he hides behind: near it, walls are no cover.
+        var near = Hunts ? Math.Max(catchRadius, HuntedRadius) : catchRadius;
+        if (squared < near * near)
             return true;
         var reach = Reach + rangeMargin;
         if (squared >= reach * reach)

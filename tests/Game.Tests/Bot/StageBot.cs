@@ -28,6 +28,7 @@ public sealed class StageBot
     private const int DeferFrames = 1500;
     private const float DeferRadius = 8f;
     private const float BeatReach = 2f;
+    private const float HunterBerth = 10f;
 
     private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
 
@@ -126,7 +127,7 @@ public sealed class StageBot
         var hero = Coasted(Hero.transform.position with { Y = 0f });
         if (Stuck && target is { Collected: false } && Detour(hero))
             return;
-        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Stuck)
+        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
             ChooseTarget(hero);
         if (target is null)
         {
@@ -137,6 +138,9 @@ public sealed class StageBot
             Decide(hero);
         Steer(hero);
     }
+
+    private bool Hunted(BotPickup pickup) =>
+        forecasts.Any(f => f.Hunts && Vector3.Distance(f.Pursuer.transform.position, pickup.Position) < HunterBerth);
 
     private bool Stuck => Frames - lastProgressFrame > GiveUpOnTargetFrames || Frames - targetSince > TargetDeadlineFrames;
 
@@ -154,6 +158,10 @@ public sealed class StageBot
         var candidates = OpenPickups().ToList();
         if (candidates.Count == 0)
             candidates = left;
+        // Pickups near a hunter wait until it has followed him somewhere else.
+        var calm = candidates.Where(p => !Hunted(p)).ToList();
+        if (calm.Count > 0)
+            candidates = calm;
         if (left.Count == 0)
             candidates = [goal];
         var nodes = new Dictionary<int, BotPickup>();
@@ -210,6 +218,9 @@ public sealed class StageBot
         var start = grid!.Nearest(hero);
         path = planner!.Plan(start, targetNode, toTarget, IsSafe, out var reached);
         TotalExpansions += planner.Expansions;
+        if (Debug is { } dbg)
+            foreach (var f in forecasts.Where(f => Vector3.Distance(f.Positions[0], hero) < 6f))
+                dbg($"#near {Frames} {f.Pursuer.sceneObject.Path} all {f.AllAround} harmless {f.Harmless} pos {string.Join(" ", f.Positions.Where((_, i) => i % 5 == 0).Select(p => $"{p.X:0.0},{p.Z:0.0}"))} plan {string.Join(" ", path.Where((_, i) => i % 5 == 0).Select(c => $"{grid!.Position(c).X:0.0},{grid.Position(c).Z:0.0}"))} reached {reached}");
         Plans++;
         planFrame = Frames;
         var left = toTarget[path[^1]];

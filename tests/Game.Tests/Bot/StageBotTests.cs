@@ -15,6 +15,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
     [Theory]
     [InlineData("Stage1")]
     [InlineData("Stage2")]
+    [InlineData("Stage3")]
     public void TheBotClearsTheStageWithEveryPickupAndNoCapture(string stage)
     {
         ComponentTypes.Include(typeof(Program).Assembly);
