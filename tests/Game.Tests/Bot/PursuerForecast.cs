@@ -161,7 +161,7 @@ public sealed class PursuerForecast
 
     // Whether a hero standing at the point at the forecast's step would be seen or caught, with margins
     // for the forecast's error.
-    public bool Threatens(Vector3 point, int step, float rangeMargin, float angleMargin, float catchRadius)
+    public bool Threatens(Vector3 point, int step, float rangeMargin, float angleMargin, float catchRadius, int seeThrough = 0)
     {
         if (Harmless)
             return false;
@@ -184,16 +184,16 @@ public sealed class PursuerForecast
                 && !InCone(offset, distance, Headings[Math.Min(step + 1, Headings.Length - 1)], cosine))
                 return false;
         }
-        return Visible(eye, point);
+        return Visible(eye, point, SightMask & ~seeThrough);
     }
 
     // Seen if any part of him is: lines that graze a corner are tested to either side of his middle too.
-    private bool Visible(Vector3 eye, Vector3 point)
+    private static bool Visible(Vector3 eye, Vector3 point, int mask)
     {
-        if (!Physics.Linecast(eye, point, SightMask))
+        if (!Physics.Linecast(eye, point, mask))
             return true;
         var across = Vector3.Normalize(Vector3.Cross(point - eye, Vector3.UnitY)) * HalfWidth;
-        return !Physics.Linecast(eye, point + across, SightMask) || !Physics.Linecast(eye, point - across, SightMask);
+        return !Physics.Linecast(eye, point + across, mask) || !Physics.Linecast(eye, point - across, mask);
     }
 
     // Headings are of unit length, or zero for a pursuer that looks all around.

@@ -32,10 +32,15 @@ public sealed class StageBot
 
     private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
 
+    // Doors stand on layer 11; before he opens one, the pursuers are judged as if it were open already.
+    private const int DoorLayers = 1 << 11;
+    private const int OpenLookSteps = 20;
+
     private readonly GameSession session;
     private readonly Scene scene;
     private readonly List<PursuerForecast> forecasts = new();
     private readonly List<BotPickup> pickups;
+    private readonly List<BotPickup> handles;
     private readonly BotPickup goal;
     private readonly Dictionary<BotPickup, int> deferredUntil = new();
     private readonly List<Collider> movableBlockers = new();
@@ -64,6 +69,7 @@ public sealed class StageBot
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         pickups = Shards(scene).Concat(rules.bonusShards.Concat(rules.secretFiles).OfType<SceneObject>().Select(BotPickup.Of)).ToList();
         goal = BotPickup.Of(scene.Find("Stage/Goal") ?? throw new InvalidOperationException("the stage has no Stage/Goal"));
+        handles = Handles(scene).ToList();
         foreach (var root in scene.rootObjects)
             movableBlockers.AddRange(root.FindComponentsInChildren<Collider>(includeInactive: true)
                 .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
@@ -136,6 +142,8 @@ public sealed class StageBot
         }
         if (Frames % PlanEvery == 0 || path.Count == 0)
             Decide(hero);
+        if (OpenDoor(hero))
+            return;
         Steer(hero);
     }
 
@@ -164,11 +172,10 @@ public sealed class StageBot
             candidates = calm;
         if (left.Count == 0)
             candidates = [goal];
-        var nodes = new Dictionary<int, BotPickup>();
-        foreach (var pickup in candidates)
-            nodes.TryAdd(NodeOf(pickup), pickup);
-        targetNode = grid.NearestMarked(start, nodes.Keys.ToHashSet());
-        target = targetNode >= 0 ? nodes[targetNode] : null;
+        (target, targetNode) = NearestOf(start, candidates);
+        // Nothing left that he can walk to: the nearest door that still stands opens the way on.
+        if (target is null)
+            (target, targetNode) = NearestOf(start, handles.Where(h => !h.Collected));
         lastProgressFrame = Frames;
         path.Clear();
         if (target is null)
@@ -210,6 +217,41 @@ public sealed class StageBot
             Thinking.Stop();
         }
     }
+
+    private (BotPickup? pickup, int node) NearestOf(int start, IEnumerable<BotPickup> candidates)
+    {
+        var nodes = new Dictionary<int, BotPickup>();
+        foreach (var pickup in candidates)
+            nodes.TryAdd(NodeOf(pickup), pickup);
+        var node = grid!.NearestMarked(start, nodes.Keys.ToHashSet());
+        return (node >= 0 ? nodes[node] : null, node);
+    }
+
+    // At a door's handle he presses the use key, once no pursuer beyond the door would see him through it.
+    private bool OpenDoor(Vector3 hero)
+    {
+        if (target?.Door is not { } door || Hero.nearbyInteraction?.sceneObject != door)
+            return false;
+        ReleaseAll();
+        for (var step = 0; step <= OpenLookSteps; step++)
+            foreach (var forecast in forecasts)
+                if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius, DoorLayers))
+                {
+                    if (!waiting)
+                        Waits++;
+                    waiting = true;
+                    return true;
+                }
+        waiting = false;
+        Press(KeyCode.E);
+        return true;
+    }
+
+    private static IEnumerable<BotPickup> Handles(Scene scene) =>
+        scene.rootObjects.SelectMany(o => o.FindComponentsInChildren<KessTriggerEvent>())
+            .SelectMany(t => t.enterEvent.listeners.Where(l => l.method == nameof(KessEntityPlayer.setInteraction))
+                .Select(l => (l.argument as Component)?.sceneObject).OfType<SceneObject>()
+                .Select(door => BotPickup.Handle(t.sceneObject, door)));
 
     private void Think(Vector3 hero)
     {

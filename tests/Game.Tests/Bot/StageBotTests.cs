@@ -16,6 +16,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
     [InlineData("Stage1")]
     [InlineData("Stage2")]
     [InlineData("Stage3")]
+    [InlineData("Stage4")]
     public void TheBotClearsTheStageWithEveryPickupAndNoCapture(string stage)
     {
         ComponentTypes.Include(typeof(Program).Assembly);
