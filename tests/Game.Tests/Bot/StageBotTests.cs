@@ -17,6 +17,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
     [InlineData("Stage2")]
     [InlineData("Stage3")]
     [InlineData("Stage4")]
+    [InlineData("Stage5")]
     public void TheBotClearsTheStageWithEveryPickupAndNoCapture(string stage)
     {
         ComponentTypes.Include(typeof(Program).Assembly);

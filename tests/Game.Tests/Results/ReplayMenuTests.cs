@@ -57,16 +57,20 @@ public sealed class ReplayMenuTests : IDisposable
         Assert.Equal("The Old Archive", Menu.selectionTitle!.text);
     }
 
-    [Fact]
-    public void ConfirmOnAnOpenStageLoadsItsScene()
+    [Theory]
+    [InlineData(1, KeyCode.LeftArrow, 0, "Stage1")]
+    [InlineData(1, KeyCode.UpArrow, 1, "Stage2")]
+    [InlineData(4, KeyCode.UpArrow, 2, "Stage3")]
+    public void ConfirmOnAnOpenStageLoadsItsScene(int cleared, KeyCode move, int selected, string scene)
     {
-        Open(cleared: 1);
-        Press(KeyCode.LeftArrow);
-        Assert.Equal(0, Menu.levelTarget);
+        Open(cleared);
+        Press(move);
+        Assert.Equal(selected, Menu.levelTarget);
 
         Press(KeyCode.Return);
 
-        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.scenes.activeSceneName == "Stage1" && !KessSceneTransition.isLoading, 2000));
+        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.scenes.activeSceneName == scene && !KessSceneTransition.isLoading, 2000));
+        Assert.Equal(selected, Game.Stage.KessLevelManager.singleton!.levelIndex);
     }
 
     [Fact]
