@@ -19,8 +19,9 @@ internal sealed class FramePacer
         nextStart = lastStart;
     }
 
-    // Returns the seconds between the previous frame's start and this one's.
-    public float WaitForNextFrame(int framesPerSecond, out float workSeconds)
+    // Returns the seconds between the previous frame's start and this one's. While it sleeps it calls
+    // idle about once a millisecond.
+    public float WaitForNextFrame(int framesPerSecond, Action idle, out float workSeconds)
     {
         var now = clock.Elapsed.TotalSeconds;
         workSeconds = (float)(now - lastStart);
@@ -28,7 +29,7 @@ internal sealed class FramePacer
         {
             var period = 1.0 / framesPerSecond;
             nextStart = Math.Max(nextStart + period, now - period);
-            WaitUntil(nextStart);
+            WaitUntil(nextStart, idle);
         }
         var start = clock.Elapsed.TotalSeconds;
         var frameSeconds = (float)(start - lastStart);
@@ -36,10 +37,13 @@ internal sealed class FramePacer
         return frameSeconds;
     }
 
-    private void WaitUntil(double moment)
+    private void WaitUntil(double moment, Action idle)
     {
         while (moment - clock.Elapsed.TotalSeconds > SpinSeconds)
+        {
+            idle();
             Thread.Sleep(1);
+        }
         while (clock.Elapsed.TotalSeconds < moment)
             Thread.SpinWait(64);
     }

@@ -27,6 +27,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private FontCache? fonts;
     private RaylibAudioDevice? audio;
     private RaylibInput? input;
+    private Action? pollBetweenFrames;
     private WindowModeSwitch? windowModes;
     private FrameTimeOverlay? overlay;
     private int framesBegun;
@@ -46,7 +47,15 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures = new TextureCache();
         fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
-        input = new RaylibInput(GamepadKeyMap.Load(ctx.content));
+        var windowInput = new RaylibInput();
+        input = windowInput;
+        // The backend reads only what is down, never raylib's pressed, released or wheel states, so the
+        // extra polls while a frame waits change nothing else it uses.
+        pollBetweenFrames = () =>
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            windowInput.Sample(ctx.input);
+        };
         ctx.rendering.textMeasurer = fonts;
         ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
         OpenAudio(ctx);
@@ -56,7 +65,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public float BeginFrame(EngineContext ctx)
     {
         windowModes!.Apply(ctx.application);
-        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), out var work);
+        // The events the last frame's presentation polled, then the window's events while the frame waits,
+        // so a press and release that both fall between two frames is still seen down once.
+        input!.Sample(ctx.input);
+        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), pollBetweenFrames!, out var work);
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);
         input!.Poll(ctx.input, ctx.application);
@@ -81,6 +93,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     private static void OpenWindow(bool vsync)
     {
+        if (WindowSupport.MissingDisplay() is { } noDisplay)
+            throw new InvalidOperationException("the window could not be opened: " + noDisplay);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         InitWindow(Width, Height, Title);

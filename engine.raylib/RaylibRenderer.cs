@@ -48,8 +48,15 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
             var floor = list.shapeVertices[shape.firstVertex + i];
             screen[i] = view.WorldToScreen(new Vector3(floor.X, 0f, floor.Y));
         }
-        fixed (Vector2* first = screen)
-            DrawTriangleFan(first, shape.vertexCount, RaylibColor.From(shape.color));
+        var color = RaylibColor.From(shape.color);
+        if (!shape.triangles)
+        {
+            fixed (Vector2* first = screen)
+                DrawTriangleFan(first, shape.vertexCount, color);
+            return;
+        }
+        for (var i = 0; i + 2 < shape.vertexCount; i += 3)
+            DrawTriangle(screen[i], screen[i + 1], screen[i + 2], color);
     }
 
     // A negative scale mirrors like the flag does; the picture turns and mirrors about its pivot.

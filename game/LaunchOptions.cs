@@ -3,7 +3,10 @@ using Engine.Platform;
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH.
+// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH, --debug-keys, and --help. Every value is checked here, before
+// anything starts, so that a bad one ends the run with a message instead of an exception later.
+// Parsed by hand: a command-line library costs some 40 ms of start-up (compiling it), more than
+// the start-up budget has to spare.
 public sealed record LaunchOptions
 {
     public string? scene { get; init; }
@@ -24,45 +27,110 @@ public sealed record LaunchOptions
 
     public string? recordAudio { get; init; }
 
-    // Returns null and says why on a bad command line.
-    public static LaunchOptions? Parse(string[] args, out string? error)
+    public bool debugKeys { get; init; }
+
+    private const string Help = """
+        Usage: ZVB [options]
+
+        Options:
+          --scene NAME         Start in this scene instead of the title.
+          --headless           Run without a window.
+          --frames N           Stop after N frames.
+          --data-dir DIR       Keep saves, preferences and logs in DIR.
+          --platform NAME      Preview another platform's layout: {0}.
+          --screenshot PATH    Save a PNG of the window after the frames.
+          --fps                Show the frame time.
+          --navmesh-debug      Draw the navigation mesh.
+          --record-audio PATH  Write everything the run played, mixed, to a WAV file.
+          --debug-keys         Turn on the testers' keys (O adds 249 shards in a stage).
+          -h, --help           Show this help.
+        """;
+
+    // The options, or null when the run should end at once: after --help (exit code 0) or a bad
+    // command line, whose error goes to `errors` (exit code 2).
+    public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
     {
-        error = null;
+        exitCode = 0;
+        if (args.Any(arg => arg is "-h" or "--help" or "-?"))
+        {
+            output.WriteLine(Help, string.Join(", ", Enum.GetNames<RuntimePlatform>()));
+            return null;
+        }
+        try
+        {
+            return Read(args);
+        }
+        catch (FormatException ex)
+        {
+            errors.WriteLine($"ZVB: {ex.Message}");
+            errors.WriteLine("ZVB: run with --help to see the options.");
+            exitCode = 2;
+            return null;
+        }
+    }
+
+    private static LaunchOptions Read(string[] args)
+    {
         var options = new LaunchOptions();
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value");
-            try
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value.");
+            options = arg switch
             {
-                options = arg switch
-                {
-                    "--scene" => options with { scene = Value() },
-                    "--headless" => options with { headless = true },
-                    "--frames" => options with { frames = ParseFrames(Value()) },
-                    "--data-dir" => options with { dataDir = Value() },
-                    "--platform" => options with { platform = ParsePlatform(Value()) },
-                    "--screenshot" => options with { screenshot = Value() },
-                    "--fps" => options with { showFps = true },
-                    "--navmesh-debug" => options with { navMeshDebug = true },
-                    "--record-audio" => options with { recordAudio = Value() },
-                    _ => throw new FormatException($"unknown option {arg}"),
-                };
-            }
-            catch (FormatException ex)
-            {
-                error = ex.Message;
-                return null;
-            }
+                "--scene" => options with { scene = Value() },
+                "--headless" => options with { headless = true },
+                "--frames" => options with { frames = ParseFrames(Value()) },
+                "--data-dir" => options with { dataDir = Value() },
+                "--platform" => options with { platform = ParsePlatform(Value()) },
+                "--screenshot" => options with { screenshot = ParseScreenshot(Value()) },
+                "--fps" => options with { showFps = true },
+                "--navmesh-debug" => options with { navMeshDebug = true },
+                "--record-audio" => options with { recordAudio = Value() },
+                "--debug-keys" => options with { debugKeys = true },
+                _ => throw new FormatException($"Unrecognized option '{arg}'."),
+            };
         }
         return options;
     }
 
     private static int ParseFrames(string text) =>
-        int.TryParse(text, out var frames) && frames > 0 ? frames : throw new FormatException($"--frames takes a whole number above 0, not '{text}'");
+        int.TryParse(text, out var frames) && frames > 0 ? frames : throw new FormatException($"--frames takes a whole number above 0, not '{text}'.");
 
+    // Names only: the enum parser would also take a number or a list of names as some platform.
+    // "iPhone" is short for IPhonePlayer.
     private static RuntimePlatform ParsePlatform(string text) =>
-        Enum.TryParse<RuntimePlatform>(text, ignoreCase: true, out var platform) && Enum.IsDefined(platform)
-            ? platform
-            : throw new FormatException($"--platform takes one of {string.Join(", ", Enum.GetNames<RuntimePlatform>())}, not '{text}'");
+        string.Equals(text, "iPhone", StringComparison.OrdinalIgnoreCase) ? RuntimePlatform.IPhonePlayer
+        : Enum.GetNames<RuntimePlatform>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? Enum.Parse<RuntimePlatform>(name)
+            : throw new FormatException($"--platform takes one of {string.Join(", ", Enum.GetNames<RuntimePlatform>())}, not '{text}'.");
+
+    private static string ParseScreenshot(string path) =>
+        ScreenshotPathProblem(path) is { } problem ? throw new FormatException(problem) : path;
+
+    // The picture is written at the end of the run; a path it cannot go to is refused at the start.
+    private static string? ScreenshotPathProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return "--screenshot needs a file path, for example --screenshot shot.png.";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{path}' is not a usable path: {ex.Message}";
+        }
+        if (Directory.Exists(full))
+            return $"--screenshot '{path}' is a folder; give a file name inside it.";
+        for (var folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder))
+                return $"--screenshot '{path}' cannot be written: '{folder}' is a file, not a folder.";
+            if (Directory.Exists(folder))
+                return null;
+        }
+        return null;
+    }
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Game.Core;
 using VantrelJson;
 
 namespace Game;
@@ -14,17 +15,21 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
+        var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null)
+            return exitCode;
+        // Without a display the windowing library crashes the process before it can say why.
+        if (!options.headless && WindowSupport.MissingDisplay() is { } noDisplay)
         {
-            Console.Error.WriteLine($"ZVB: {error}");
-            return 2;
+            Console.Error.WriteLine($"ZVB: {noDisplay}");
+            return 1;
         }
         var context = CreateContext(options);
         using var host = new EngineHost(context, CreateBackend(options));
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
+        KessGameManager.debugKeys = options.debugKeys;
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(options.scene ?? FirstScene))
             return 1;
@@ -43,9 +48,11 @@ public static class Program
         context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)
             context.application.platform = platform;
-        context.log.AddSink(new StandardErrorLogSink());
+        // A line written every frame is written once, with its count when it stops.
+        context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
-            context.log.AddSink(file);
+            context.log.AddSink(new RepeatCollapsingSink(file));
+        context.input.gamepadKeys = GamepadKeyMap.Load(context.content);
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }

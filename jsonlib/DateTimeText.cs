@@ -41,10 +41,12 @@ internal static class DateTimeText
         return sign * value;
     }
 
-    // The fraction after '.' is read as a fraction: ".1" is 100 ms, ".12" 120 ms, digits past the third are dropped.
+    // Milliseconds come only from text longer than 21 characters with '.' after the seconds, so
+    // "…09.1" reads 0. Beyond that the fraction is read as a fraction: ".12" is 120 ms, ".1Z" 100 ms,
+    // digits past the third are dropped.
     private static int Milliseconds(string text)
     {
-        if (text.Length <= FractionStart || text[FractionStart - 1] != '.')
+        if (text.Length <= FractionStart + 1 || text[FractionStart - 1] != '.')
         {
             return 0;
         }

@@ -9,13 +9,17 @@ namespace VantrelJson;
 // JSON text as compressed bytes: gzip for speed, classic .lzma for size. The bytes do not say which was used.
 public static class JsonCompress
 {
-    // Decoding refuses output beyond this, whatever a header claims.
-    internal const long MaxDecodedBytes = 1L << 30;
+    // Decoding refuses output beyond this unless the caller sets another cap: far more JSON text than
+    // anything stored this way holds, and small enough that a bomb is refused quickly.
+    public const long DefaultMaxDecodedBytes = 64L << 20;
+
+    // The LZMA decoder keeps a window of the dictionary size the header asks for, grown as output
+    // decodes. A window never needs to exceed the output, and beyond this size a header could make
+    // even a refused bomb hold most of the cap; data that refers back further is refused as damaged.
+    internal const int LzmaWindowLimit = 16 << 20;
 
     private const int LzmaPropertiesLength = 5;
     private const int LzmaHeaderLength = 13;
-    private const int GzipMinLength = 18;
-    private const int ChunkLength = 4096;
 
     // The stored format: a dictionary of 2^0 = 1 byte, 255 fast bytes, no end marker
     // (the encoder's other defaults are pb 2, lc 3, lp 0, normal mode and bt4).
@@ -35,11 +39,15 @@ public static class JsonCompress
         return best ? CompressFileLzmaMemoryStream(bytes) : Compress(bytes);
     }
 
-    public static string DecompressJson(byte[] sourceData, bool best)
+    public static string DecompressJson(byte[] sourceData, bool best) => DecompressJson(sourceData, best, DefaultMaxDecodedBytes);
+
+    // maxDecodedBytes bounds the decoded UTF-8 bytes; data that would decode to more is refused.
+    public static string DecompressJson(byte[] sourceData, bool best, long maxDecodedBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxDecodedBytes);
         try
         {
-            var bytes = best ? DecompressFileLzmaMemoryStream(sourceData) : Decompress(sourceData);
+            var bytes = best ? DecompressFileLzmaMemoryStream(sourceData, maxDecodedBytes) : Decompress(sourceData, maxDecodedBytes);
             return Utf8.GetString(bytes);
         }
         catch (Exception e)
@@ -63,36 +71,9 @@ public static class JsonCompress
         return output.ToArray();
     }
 
-    internal static byte[] Decompress(byte[] data) => Decompress(data, MaxDecodedBytes);
+    internal static byte[] Decompress(byte[] data) => Decompress(data, DefaultMaxDecodedBytes);
 
-    // The gzip stream takes data that stops early without complaint, so the member's trailer is
-    // checked against what was decoded: its last four bytes hold the decoded length.
-    internal static byte[] Decompress(byte[] data, long cap)
-    {
-        if (data.Length < GzipMinLength)
-        {
-            throw new InvalidDataException("gzip data is too short");
-        }
-        var output = new MemoryStream();
-        using (var gzip = new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress))
-        {
-            var chunk = new byte[ChunkLength];
-            int read;
-            while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                if (output.Length + read > cap)
-                {
-                    throw new InvalidDataException($"decompressed data is over the limit of {cap} bytes");
-                }
-                output.Write(chunk, 0, read);
-            }
-        }
-        if (BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(data.Length - 4)) != (uint)output.Length)
-        {
-            throw new InvalidDataException("gzip data ends early or is damaged");
-        }
-        return output.ToArray();
-    }
+    internal static byte[] Decompress(byte[] data, long cap) => GzipReader.Decode(data, cap);
 
     internal static byte[] CompressFileLzmaMemoryStream(byte[] data)
     {
@@ -110,10 +91,11 @@ public static class JsonCompress
         return output.ToArray();
     }
 
-    internal static byte[] DecompressFileLzmaMemoryStream(byte[] data) => DecompressFileLzmaMemoryStream(data, MaxDecodedBytes);
+    internal static byte[] DecompressFileLzmaMemoryStream(byte[] data) => DecompressFileLzmaMemoryStream(data, DefaultMaxDecodedBytes);
 
-    // Nothing is sized from the header before it is checked: the output and the decoder's window
-    // grow as data decodes, and input that runs out fails instead of decoding made-up bytes.
+    // Nothing is sized from the header before it is checked: a first pass decodes into a counter
+    // (refusing output past the cap and input that runs out, instead of decoding made-up bytes),
+    // and only then is the output array made, of the size that pass found.
     internal static byte[] DecompressFileLzmaMemoryStream(byte[] data, long cap)
     {
         if (data.Length < LzmaPropertiesLength)
@@ -136,19 +118,40 @@ public static class JsonCompress
             return [];
         }
         var limit = untilEndMarker ? cap + 1 : length;
-        var compressedLength = data.Length - LzmaHeaderLength;
-        var output = new MemoryStream();
-        using (var decoder = new LzmaDecoder())
+        var properties = LzmaPropertiesWithin(data, Math.Min(limit, LzmaWindowLimit));
+        var counter = new CountingStream(cap);
+        DecodeLzma(data, properties, counter, limit);
+        if (!untilEndMarker && counter.Length != length)
         {
-            decoder.SetDecoderProperties(data[..LzmaPropertiesLength]);
-            decoder.Code(new EndCheckedStream(data, LzmaHeaderLength), output, compressedLength, limit, null);
+            throw new InvalidDataException($"decoded {counter.Length} of {length} bytes: the data ends early");
         }
-        if (untilEndMarker ? output.Length > cap : output.Length != length)
+        var output = new byte[counter.Length];
+        DecodeLzma(data, properties, new MemoryStream(output, writable: true), output.Length);
+        return output;
+    }
+
+    // The header's properties with the dictionary no larger than the window that is needed or allowed.
+    private static byte[] LzmaPropertiesWithin(byte[] data, long window)
+    {
+        var properties = data[..LzmaPropertiesLength];
+        var asked = BinaryPrimitives.ReadUInt32LittleEndian(properties.AsSpan(1));
+        BinaryPrimitives.WriteUInt32LittleEndian(properties.AsSpan(1), (uint)Math.Min(asked, window));
+        return properties;
+    }
+
+    private static void DecodeLzma(byte[] data, byte[] properties, Stream output, long limit)
+    {
+        using var decoder = new LzmaDecoder();
+        decoder.SetDecoderProperties(properties);
+        try
         {
-            throw new InvalidDataException(untilEndMarker
-                ? $"decompressed data is over the limit of {cap} bytes"
-                : $"decoded {output.Length} of {length} bytes: the data ends early");
+            decoder.Code(new EndCheckedStream(data, LzmaHeaderLength), output, data.Length - LzmaHeaderLength, limit, null);
         }
-        return output.ToArray();
+        catch (Exception e) when (e is not (InvalidDataException or EndOfStreamException)
+            && BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1)) > LzmaWindowLimit)
+        {
+            throw new InvalidDataException(
+                $"the LZMA data is damaged, or refers back further than the {LzmaWindowLimit >> 20} MB this decoder keeps ({e.Message})", e);
+        }
     }
 }

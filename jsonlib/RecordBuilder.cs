@@ -17,6 +17,10 @@ internal static class RecordBuilder
 
     private static readonly ConcurrentDictionary<Type, Dictionary<string, JsonProperty>> MemberTables = new();
 
+    // Records are filled member by member and dictionary types by the serializer; nothing else is built.
+    public static bool CanBuild(Type type) =>
+        IgnoringContractResolver.Instance.ResolveContract(type) is JsonObjectContract or JsonDictionaryContract;
+
     public static object Build(Dictionary<string, object?> dictionary, Type type)
     {
         var contract = IgnoringContractResolver.Instance.ResolveContract(type);
@@ -25,11 +29,8 @@ internal static class RecordBuilder
             // A dictionary type has no members to fill; the serializer fills it instead of leaving it empty.
             return JsonSerialisation.ConvertPlain(dictionary, type)!;
         }
+        var objectContract = (JsonObjectContract)contract;
         var record = Activator.CreateInstance(type)!;
-        if (contract is not JsonObjectContract objectContract)
-        {
-            return record;
-        }
         var members = MemberTables.GetOrAdd(type, _ => WritableMembers(objectContract));
         foreach (var (key, value) in dictionary)
         {

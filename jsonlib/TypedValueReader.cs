@@ -19,7 +19,7 @@ internal static class TypedValueReader
             JsonElementType.Bool when kind == typeof(bool) => plain,
             JsonElementType.Double when kind == typeof(double) => plain,
             JsonElementType.Double when kind == typeof(float) => (float)(double)plain!,
-            JsonElementType.Double when kind == typeof(decimal) => (decimal)(double)plain!,
+            JsonElementType.Double when kind == typeof(decimal) => ToDecimal((double)plain!, target),
             JsonElementType.Long or JsonElementType.Bool or JsonElementType.Double => Unconverted(target),
             JsonElementType.String => FromString((string)plain!, kind),
             JsonElementType.List => FromList((List<object?>)plain!, kind),
@@ -29,6 +29,10 @@ internal static class TypedValueReader
     }
 
     public static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    // A double beyond the decimal range (1e300) has no decimal to give.
+    private static object? ToDecimal(double value, Type target) =>
+        Math.Abs(value) < (double)decimal.MaxValue ? (decimal)value : Unconverted(target);
 
     private static object? Unconverted(Type target)
     {
@@ -62,7 +66,7 @@ internal static class TypedValueReader
         throw new InvalidCastException($"Text cannot be read as {target.Name}: records are built from dictionaries.");
     }
 
-    private static object FromList(List<object?> list, Type target)
+    private static object? FromList(List<object?> list, Type target)
     {
         if (target == typeof(List<object?>))
         {
@@ -70,7 +74,7 @@ internal static class TypedValueReader
         }
         if (target == typeof(Hashtable))
         {
-            return ToHashtable(list);
+            return ToHashtable(list) ?? Unconverted(target);
         }
         if (target == typeof(object[]))
         {
@@ -80,9 +84,9 @@ internal static class TypedValueReader
         {
             var typed = (IList)Activator.CreateInstance(target, list.Count)!;
             var elementType = target.GetGenericArguments()[0];
-            foreach (var element in list)
+            for (var i = 0; i < list.Count; i++)
             {
-                typed.Add(Element(element, elementType));
+                typed.Add(Element(list[i], elementType, i));
             }
             return typed;
         }
@@ -92,7 +96,7 @@ internal static class TypedValueReader
             var array = Array.CreateInstance(elementType, list.Count);
             for (var i = 0; i < list.Count; i++)
             {
-                array.SetValue(Element(list[i], elementType), i);
+                array.SetValue(Element(list[i], elementType, i), i);
             }
             return array;
         }
@@ -100,28 +104,35 @@ internal static class TypedValueReader
     }
 
     // Elements that are not already of the element type convert like the value they are, so that
-    // [1, 2] reads as a List<int> or an int[] instead of failing on the 64-bit integers it holds.
-    private static object? Element(object? element, Type elementType) => element switch
+    // [1, 2] reads as a List<int> or an int[] instead of failing on the 64-bit integers it holds;
+    // numbers, booleans and text convert only where nothing is lost.
+    private static object? Element(object? element, Type elementType, int index) => element switch
     {
-        not null when elementType.IsInstanceOfType(element) => element,
+        _ when ListElement.IsStrictKind(Nullable.GetUnderlyingType(elementType) ?? elementType) => ListElement.Convert(element, elementType, index),
         Dictionary<string, object?> dictionary => FromDictionary(dictionary, elementType),
         List<object?> list => FromList(list, elementType),
+        not null when elementType.IsInstanceOfType(element) => element,
         _ => JsonSerialisation.ConvertPlain(element, elementType),
     };
 
-    private static Hashtable ToHashtable(List<object?> entries)
+    // Null when an entry lacks its key or value: such a list is no table, as other mismatches give nothing.
+    private static Hashtable? ToHashtable(List<object?> entries)
     {
         var table = new Hashtable(entries.Count);
         foreach (var element in entries)
         {
             var entry = element as Dictionary<string, object?>
                 ?? throw new InvalidCastException("A hashtable is read from a list of dictionaries holding k and v.");
-            table.Add(entry["k"]!, entry["v"]);
+            if (!entry.TryGetValue("k", out var key) || key is null || !entry.TryGetValue("v", out var value))
+            {
+                return null;
+            }
+            table.Add(key, value);
         }
         return table;
     }
 
-    private static object FromDictionary(Dictionary<string, object?> dictionary, Type target)
+    private static object? FromDictionary(Dictionary<string, object?> dictionary, Type target)
     {
         if (target == typeof(Dictionary<string, object?>))
         {
@@ -149,7 +160,12 @@ internal static class TypedValueReader
             }
             return values;
         }
-        return ValueRecordReader.TryRead(dictionary, target, out var record) ? record : RecordBuilder.Build(dictionary, target);
+        if (ValueRecordReader.TryRead(dictionary, target, out var record))
+        {
+            return record;
+        }
+        // Text, arrays and numbers are no records: a dictionary read as one is a mismatch like any other.
+        return RecordBuilder.CanBuild(target) ? RecordBuilder.Build(dictionary, target) : Unconverted(target);
     }
 
     private static string? AsText(object? value) =>

@@ -39,7 +39,7 @@ internal static class AnimationClipParser
             Log.ContentError(file.Where, "a clip is a JSON object");
             return clip;
         }
-        file.RejectUnknown("name", "length", "wrap", "curves", "active", "events");
+        file.RejectUnknown("a clip", "name", "length", "wrap", "curves", "active", "events");
         clip.name = file.Text("name", defaultName);
         clip.wrapMode = file.Choice("wrap", WrapMode.Clamp);
         float? length = file.Has("length") ? file.RequiredNumber("length") : null;
@@ -100,7 +100,7 @@ internal static class AnimationClipParser
 
     private static void ReadFieldCurve(AnimationClip clip, ContentReader entry)
     {
-        entry.RejectUnknown("path", "component", "field", "keys", "tangents", "pre", "post");
+        entry.RejectUnknown("a curve", "path", "component", "field", "keys", "tangents", "pre", "post");
         var path = entry.Text("path", "");
         var component = entry.RequiredText("component");
         var field = entry.RequiredText("field");
@@ -111,7 +111,7 @@ internal static class AnimationClipParser
 
     private static void ReadActiveCurve(AnimationClip clip, ContentReader entry)
     {
-        entry.RejectUnknown("path", "keys", "tangents", "pre", "post");
+        entry.RejectUnknown("an active curve", "path", "keys", "tangents", "pre", "post");
         var path = entry.Text("path", "");
         if (ReadCurve(entry) is { } curve)
             clip.SetActiveCurve(path, curve);
@@ -119,7 +119,7 @@ internal static class AnimationClipParser
 
     private static void ReadEvent(AnimationClip clip, ContentReader entry, float? length)
     {
-        entry.RejectUnknown(["time", "method", .. ArgumentKeys]);
+        entry.RejectUnknown("an event", ["time", "method", .. ArgumentKeys]);
         var time = entry.RequiredNumber("time");
         if (time < 0f || time > length)
         {

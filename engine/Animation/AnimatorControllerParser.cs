@@ -38,7 +38,7 @@ internal static class AnimatorControllerParser
             return controller;
         }
         var file = new ContentReader(node, where);
-        file.RejectUnknown("parameters", "states", "default", "transitions");
+        file.RejectUnknown("an animator controller", "parameters", "states", "default", "transitions");
         foreach (var entry in file.Objects("parameters"))
             ReadParameter(controller, entry);
         foreach (var entry in file.Objects("states"))
@@ -52,7 +52,7 @@ internal static class AnimatorControllerParser
 
     private static void ReadParameter(AnimatorController controller, ContentReader entry)
     {
-        entry.RejectUnknown("name", "type", "default");
+        entry.RejectUnknown("a parameter", "name", "type", "default");
         var name = entry.RequiredText("name");
         var type = entry.RequiredChoice<AnimatorParameterType>("type");
         if (name is null || type is null)
@@ -76,7 +76,7 @@ internal static class AnimatorControllerParser
 
     private static void ReadState(AnimatorController controller, ContentReader entry, Func<string, AnimationClip?>? clipNamed)
     {
-        entry.RejectUnknown("name", "clip", "speed");
+        entry.RejectUnknown("a state", "name", "clip", "speed");
         var name = entry.RequiredText("name");
         var speed = entry.Number("speed", 1f);
         if (name is null)
@@ -109,7 +109,7 @@ internal static class AnimatorControllerParser
 
     private static void ReadTransition(AnimatorController controller, ContentReader entry)
     {
-        entry.RejectUnknown("from", "to", "conditions", "exitTime");
+        entry.RejectUnknown("a transition", "from", "to", "conditions", "exitTime");
         var fromName = entry.RequiredText("from");
         var from = fromName is null or AnyState ? null : StateNamed(controller, entry, "from", fromName);
         var to = entry.RequiredText("to") is { } toName ? StateNamed(controller, entry, "to", toName) : null;
@@ -151,7 +151,7 @@ internal static class AnimatorControllerParser
 
     private static AnimatorCondition? ReadCondition(AnimatorController controller, ContentReader entry)
     {
-        entry.RejectUnknown("parameter", "mode", "threshold");
+        entry.RejectUnknown("a condition", "parameter", "mode", "threshold");
         var parameter = entry.RequiredText("parameter");
         var mode = entry.Has("mode") ? entry.RequiredChoice<AnimatorConditionMode>("mode") : AnimatorConditionMode.If;
         var threshold = entry.Has("threshold") ? entry.RequiredNumber("threshold") : 0f;

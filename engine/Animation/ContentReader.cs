@@ -16,14 +16,8 @@ internal readonly struct ContentReader(JsonNode node, ContentLocation where, str
 
     public void Error(string key, string problem) => Log.ContentError(where.WithField(prefix + key), problem);
 
-    public void RejectUnknown(params string[] known)
-    {
-        foreach (var key in node.Keys)
-        {
-            if (Array.IndexOf(known, key) < 0)
-                Error(key, "unknown field");
-        }
-    }
+    public void RejectUnknown(string what, params string[] known) =>
+        UnknownKeys.Check(node, where.WithField(prefix.TrimEnd('.')), what, known);
 
     public ContentReader Child(string key) => new(node[key], where, prefix + key + ".");
 

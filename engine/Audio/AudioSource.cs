@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     public float volume = 1f;
     public float pitch = 1f;
     public bool mute;
+    public AudioGroup group;
 
     private AudioVoice? main;
     private int oneShots;
@@ -22,6 +23,8 @@ public sealed class AudioSource : Component
 
     // Seconds into the current clip; 0 when it is not playing.
     public float time => main is null ? 0f : (float)main.position;
+
+    internal float GroupVolume => State.GroupVolume(group);
 
     private static AudioState State => EngineContext.Current.audio;
 

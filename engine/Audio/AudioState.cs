@@ -8,6 +8,7 @@ public sealed class AudioState
 {
     private readonly List<AudioVoice> voices = new();
     private readonly Stack<AudioVoice> spare = new();
+    private readonly float[] groupVolumes = [1f, 1f];
 
     public IAudioDevice device { get; set; } = SilentAudioDevice.Instance;
 
@@ -15,6 +16,12 @@ public sealed class AudioState
 
     // Set to keep a mix of everything that sounds from now on.
     public AudioRecorder? recorder { get; set; }
+
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    // Clamped to 0 to 1; a value that is not a number silences the group.
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        groupVolumes[(int)group] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {

@@ -24,7 +24,8 @@ public sealed class AudioVoice
 
     internal int Handle { get; set; }
 
-    public float volume => source.mute ? 0f : Math.Clamp(source.volume * volumeScale, 0f, 1f);
+    // The source's volume and the one-shot's scale, then the loudness of the source's group.
+    public float volume => source.mute ? 0f : Math.Clamp(source.volume * volumeScale, 0f, 1f) * source.GroupVolume;
 
     public float pitch => Math.Max(0f, source.pitch);
 

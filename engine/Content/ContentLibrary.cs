@@ -91,9 +91,11 @@ public sealed class ContentLibrary
             .Order(StringComparer.Ordinal);
     }
 
-    // Content paths never leave the content folder.
+    // Content paths never leave the content folder; one holding U+0000 names no file at all.
     private bool IsInside(string path)
     {
+        if (path.Contains('\0'))
+            return false;
         var full = FullPath(path.Split('#')[0]);
         return full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -15,10 +16,11 @@ public sealed class GameLoop(EngineContext context)
         var ctx = Context;
         EngineContext.Current = ctx;
 
-        // 1. Input snapshot, then time: scaled delta clamped to 1/3 s, unscaled delta, clocks, frame count;
-        //    sounding voices advance by the real frame time.
+        // 1. Input snapshot, and which open panel owns this frame's input; then time: scaled delta clamped
+        //    to 1/3 s, unscaled delta, clocks, frame count; sounding voices advance by the real frame time.
         Begin(FrameStep.Input);
         ctx.input.BeginFrame();
+        InputFocus.BeginFrame(ctx);
         Begin(FrameStep.Time);
         ctx.clock.Advance(frameSeconds);
         ctx.audio.Advance(ctx.clock.unscaledDeltaTime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Input;
 
@@ -27,4 +28,10 @@ public static class Input
     public static int screenWidth => State.screenWidth;
 
     public static int screenHeight => State.screenHeight;
+
+    public static InputDevice lastDevice => State.lastDevice;
+
+    public static GamepadKeyMap gamepadKeys => State.gamepadKeys;
+
+    public static void SetAxisKeys(string axis, KeyCode[] negative, KeyCode[] positive) => State.SetAxisKeys(axis, negative, positive);
 }

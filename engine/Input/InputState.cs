@@ -1,19 +1,34 @@
 using System.Numerics;
+using Engine.Platform;
 
 namespace Engine.Input;
 
 // What the backend reports (the live state, written at any time) and the snapshot taken at the start
-// of each frame, which is what the game reads, so a frame sees one consistent input.
+// of each frame, which is what the game reads, so a frame sees one consistent input. A key that went
+// down since the last snapshot counts as down in the next one even if it is already up again, so a
+// tap or a click quicker than a frame is not lost: it reads as held for one frame. The snapshot also
+// presses the keys the gamepad map ties to pad buttons, and notes which device spoke last.
 public sealed class InputState
 {
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
     private const float StickDeadZone = 0.19f;
+    private const float StickDeviceThreshold = 0.5f;
+    private const float MouseDeviceDistance = 3f;
     private static readonly int KeyCount = (int)KeyCode.Count;
 
     private readonly bool[] live = new bool[KeyCount];
+    private readonly bool[] wentDown = new bool[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] previous = new bool[KeyCount];
     private readonly List<Touch> liveTouches = new();
     private readonly List<Touch> frameTouches = new();
+    private readonly Dictionary<string, AxisKeys> axes = new(StringComparer.Ordinal)
+    {
+        [HorizontalAxis] = new([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D], vertical: false),
+        [VerticalAxis] = new([KeyCode.DownArrow, KeyCode.S], [KeyCode.UpArrow, KeyCode.W], vertical: true),
+    };
     private Vector2 liveStick;
     private Vector2 liveMouse;
 
@@ -27,9 +42,17 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> touches => frameTouches;
 
-    public void SetKey(KeyCode key, bool down) => live[(int)key] = down;
+    // Which keys each gamepad button also presses; empty until the input settings are loaded.
+    public GamepadKeyMap gamepadKeys { get; set; } = new();
 
-    public bool IsLiveDown(KeyCode key) => live[(int)key];
+    public InputDevice lastDevice { get; private set; }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        live[(int)key] = down;
+        if (down)
+            wentDown[(int)key] = true;
+    }
 
     public void SetStick(Vector2 value) => liveStick = value;
 
@@ -41,10 +64,19 @@ public sealed class InputState
         liveTouches.AddRange(current);
     }
 
+    // Replaces the keys of a named axis (a new name makes a keyboard-only axis); the stick still
+    // speaks for "Horizontal" and "Vertical".
+    public void SetAxisKeys(string axis, KeyCode[] negative, KeyCode[] positive) =>
+        axes[axis] = new AxisKeys([.. negative], [.. positive], axes.TryGetValue(axis, out var old) && old.vertical);
+
     public void BeginFrame()
     {
+        NoteDevice();
         Array.Copy(held, previous, KeyCount);
-        Array.Copy(live, held, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+            held[i] = live[i] || wentDown[i];
+        Array.Clear(wentDown);
+        gamepadKeys.Press(held);
         mousePosition = liveMouse;
         leftStick = liveStick;
         frameTouches.Clear();
@@ -57,14 +89,16 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => !held[(int)key] && previous[(int)key];
 
-    // "Horizontal": arrows and A/D; "Vertical": arrows and W/S, up positive. The keyboard wins over the
-    // stick when both speak; the stick has a small dead zone and no smoothing.
-    public float GetAxisRaw(string axis) => axis switch
+    // "Horizontal": arrows and A/D and the stick's x; "Vertical": arrows and W/S and the stick's y, up
+    // positive, until SetAxisKeys says otherwise. The keyboard wins over the stick when both speak; the
+    // stick has a small dead zone and no smoothing. An unknown axis reads 0.
+    public float GetAxisRaw(string axis)
     {
-        "Horizontal" => Combine(KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D), leftStick.X),
-        "Vertical" => Combine(KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W), leftStick.Y),
-        _ => 0f,
-    };
+        if (!axes.TryGetValue(axis, out var keys))
+            return 0f;
+        var stick = axis is HorizontalAxis ? leftStick.X : axis is VerticalAxis ? leftStick.Y : 0f;
+        return Combine(KeyAxis(keys), stick);
+    }
 
     public bool anyKeyDown
     {
@@ -77,14 +111,52 @@ public sealed class InputState
         }
     }
 
-    private float KeyAxis(KeyCode negative, KeyCode negativeAlt, KeyCode positive, KeyCode positiveAlt)
+    private float KeyAxis(AxisKeys keys)
     {
         var value = 0f;
-        if (GetKey(negative) || GetKey(negativeAlt))
+        if (AnyHeld(keys.negative))
             value -= 1f;
-        if (GetKey(positive) || GetKey(positiveAlt))
+        if (AnyHeld(keys.positive))
             value += 1f;
         return value;
+    }
+
+    private bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (var key in keys)
+            if (GetKey(key))
+                return true;
+        return false;
+    }
+
+    // Compares the live state with the last snapshot before it is taken. Keys that pad buttons press
+    // reach only the snapshot, never the live state, so they do not count as the keyboard.
+    private void NoteDevice()
+    {
+        if (PadSpoke())
+            lastDevice = InputDevice.Gamepad;
+        else if (liveTouches.Count > 0)
+            lastDevice = InputDevice.Touch;
+        else if (KeyboardOrMouseSpoke())
+            lastDevice = InputDevice.KeyboardMouse;
+    }
+
+    private bool PadSpoke()
+    {
+        for (var i = (int)KeyCode.GamepadSouth; i < KeyCount; i++)
+            if (WentDownSinceSnapshot(i))
+                return true;
+        return liveStick.Length() >= StickDeviceThreshold;
+    }
+
+    private bool WentDownSinceSnapshot(int key) => (live[key] || wentDown[key]) && !held[key];
+
+    private bool KeyboardOrMouseSpoke()
+    {
+        for (var i = 1; i < (int)KeyCode.GamepadSouth; i++)
+            if (WentDownSinceSnapshot(i))
+                return true;
+        return Vector2.Distance(liveMouse, mousePosition) >= MouseDeviceDistance;
     }
 
     private static float Combine(float keys, float stick) =>

@@ -65,13 +65,26 @@ public sealed class NavGrid
     // Obstacles block every cell they overlap at all, so nothing walkable is left inside a wall.
     public void MarkBlocked(float minX, float minZ, float maxX, float maxZ)
     {
+        if (TryGetOverlap(minX, minZ, maxX, maxZ, out int x0, out int z0, out int x1, out int z1))
+        {
+            SetRange(x0, z0, x1, z1, false);
+        }
+    }
+
+    // The cells a rectangle overlaps at all, clipped to the grid; false when it misses the grid or is
+    // not a rectangle.
+    internal bool TryGetOverlap(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
         if (!IsRectangle(minX, minZ, maxX, maxZ))
         {
-            return;
+            return false;
         }
-        int x0 = (int)MathF.Floor(ToCellX(minX)), x1 = (int)MathF.Ceiling(ToCellX(maxX)) - 1;
-        int z0 = (int)MathF.Floor(ToCellZ(minZ)), z1 = (int)MathF.Ceiling(ToCellZ(maxZ)) - 1;
-        SetRange(x0, z0, x1, z1, false);
+        x0 = (int)Math.Clamp(MathF.Floor(ToCellX(minX)), 0f, Width);
+        x1 = (int)Math.Clamp(MathF.Ceiling(ToCellX(maxX)) - 1f, -1f, Width - 1);
+        z0 = (int)Math.Clamp(MathF.Floor(ToCellZ(minZ)), 0f, Height);
+        z1 = (int)Math.Clamp(MathF.Ceiling(ToCellZ(maxZ)) - 1f, -1f, Height - 1);
+        return x0 <= x1 && z0 <= z1;
     }
 
     public bool TryGetCell(float x, float z, out int cellX, out int cellZ)

@@ -1,133 +1,96 @@
 namespace Engine.Navigation;
 
 // Turns a walkable grid into a mesh of merged rectangles: erode by the agent radius, merge cells
-// greedily into maximal rectangles, find the portals between them and label connected regions.
+// greedily into maximal rectangles and find the portals between them; the mesh labels its regions.
 public static class NavMeshBaker
 {
-    public static NavMeshData Bake(NavGrid grid, float agentRadius)
+    public static NavMeshData Bake(NavGrid grid, float agentRadius) => Bake(grid, agentRadius, []);
+
+    // Switchable obstacles (doors, gates) are carved as polygons of their own, which the mesh turns off
+    // while the obstacle stands (NavMeshData.SetObstacleStanding); all of them stand after the bake.
+    public static NavMeshData Bake(NavGrid grid, float agentRadius, IReadOnlyList<NavFootprint> switchable)
     {
         ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(switchable);
         if (!float.IsFinite(agentRadius) || agentRadius < 0f)
         {
             throw new ArgumentOutOfRangeException(nameof(agentRadius), agentRadius, "agent radius must be zero or positive");
         }
-        bool[] walkable = Erode(grid, agentRadius);
+        var erosion = new NavErosion(grid.CellSize, agentRadius, grid.Width, grid.Height);
+        bool[] walkable = erosion.Erode(grid);
+        var carving = NavCarving.Build(grid, walkable, erosion, switchable);
         var rects = new List<(int X0, int Z0, int X1, int Z1)>();
-        int[] cellPolygon = Merge(walkable, grid.Width, grid.Height, rects);
+        int[] cellPolygon = Merge(walkable, carving.CellSet, grid.Width, grid.Height, rects);
         var portals = FindPortals(grid, cellPolygon, rects);
         (int[] linkStart, int[] links) = Link(rects.Count, portals);
-        (int[] regions, int regionCount) = LabelRegions(rects.Count, portals, linkStart, links);
         var polygons = new NavPolygon[rects.Count];
+        var polygonSets = new int[rects.Count];
         for (int i = 0; i < polygons.Length; i++)
         {
             var r = rects[i];
-            polygons[i] = new NavPolygon(WorldX(grid, r.X0), WorldZ(grid, r.Z0), WorldX(grid, r.X1), WorldZ(grid, r.Z1), regions[i]);
+            polygons[i] = new NavPolygon(WorldX(grid, r.X0), WorldZ(grid, r.Z0), WorldX(grid, r.X1), WorldZ(grid, r.Z1), 0);
+            polygonSets[i] = carving.CellSet[r.X0 + r.Z0 * grid.Width];
         }
-        return new NavMeshData(grid, cellPolygon, polygons, portals.ToArray(), linkStart, links, regionCount);
-    }
-
-    // A cell stays only if no blocked cell, and no point outside the grid, lies closer to its centre than
-    // the radius. Cells outside the grid stand for the border: the nearest of them is as far as the border.
-    private static bool[] Erode(NavGrid grid, float agentRadius)
-    {
-        int w = grid.Width, h = grid.Height;
-        bool[] source = grid.Cells;
-        (int Dx, int Dz)[] disc = ErosionDisc(grid.CellSize, agentRadius);
-        var result = new bool[source.Length];
-        for (int z = 0; z < h; z++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                int i = x + z * w;
-                result[i] = source[i] && !NearBlocked(source, w, h, x, z, disc);
-            }
-        }
-        return result;
-    }
-
-    // Offsets of the cells whose square comes closer than the radius to the centre of cell (0, 0).
-    private static (int Dx, int Dz)[] ErosionDisc(float cellSize, float radius)
-    {
-        int reach = (int)MathF.Ceiling(radius / cellSize + 0.5f);
-        var offsets = new List<(int, int)>();
-        for (int dz = -reach; dz <= reach; dz++)
-        {
-            for (int dx = -reach; dx <= reach; dx++)
-            {
-                float gx = MathF.Max(0f, (MathF.Abs(dx) - 0.5f) * cellSize);
-                float gz = MathF.Max(0f, (MathF.Abs(dz) - 0.5f) * cellSize);
-                if ((dx != 0 || dz != 0) && gx * gx + gz * gz < radius * radius)
-                {
-                    offsets.Add((dx, dz));
-                }
-            }
-        }
-        return offsets.ToArray();
-    }
-
-    private static bool NearBlocked(bool[] cells, int w, int h, int x, int z, (int Dx, int Dz)[] disc)
-    {
-        foreach (var (dx, dz) in disc)
-        {
-            int nx = x + dx, nz = z + dz;
-            if ((uint)nx >= (uint)w || (uint)nz >= (uint)h || !cells[nx + nz * w])
-            {
-                return true;
-            }
-        }
-        return false;
+        var obstacles = new NavObstacleStates(switchable.Count, carving.Members, polygonSets);
+        return new NavMeshData(grid, cellPolygon, polygons, portals.ToArray(), linkStart, links, obstacles);
     }
 
     // Row by row, each free cell starts a rectangle that grows along X as far as it can, then along Z
-    // while the whole span of the next row is free.
-    private static int[] Merge(bool[] walkable, int w, int h, List<(int X0, int Z0, int X1, int Z1)> rects)
+    // while the whole span of the next row is free; a rectangle keeps to the cells of its first cell's
+    // carving set.
+    private static int[] Merge(bool[] walkable, int[] cellSet, int w, int h, List<(int X0, int Z0, int X1, int Z1)> rects)
     {
         var owner = new int[walkable.Length];
         Array.Fill(owner, -1);
+        var cells = new MergeCells(walkable, cellSet, owner);
         for (int z = 0; z < h; z++)
         {
             for (int x = 0; x < w; x++)
             {
-                if (IsFree(walkable, owner, x + z * w))
+                if (cells.IsFree(x + z * w, cellSet[x + z * w]))
                 {
-                    rects.Add(GrowRect(walkable, owner, w, h, x, z, rects.Count));
+                    rects.Add(GrowRect(cells, w, h, x, z, rects.Count));
                 }
             }
         }
         return owner;
     }
 
-    private static bool IsFree(bool[] walkable, int[] owner, int i) => walkable[i] && owner[i] < 0;
-
-    private static (int, int, int, int) GrowRect(bool[] walkable, int[] owner, int w, int h, int x0, int z0, int id)
+    private readonly record struct MergeCells(bool[] Walkable, int[] Set, int[] Owner)
     {
+        public bool IsFree(int i, int set) => Walkable[i] && Owner[i] < 0 && Set[i] == set;
+
+        public bool RowFree(int start, int count, int set)
+        {
+            for (int i = start; i < start + count; i++)
+            {
+                if (!IsFree(i, set))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    private static (int, int, int, int) GrowRect(MergeCells cells, int w, int h, int x0, int z0, int id)
+    {
+        int set = cells.Set[x0 + z0 * w];
         int x1 = x0 + 1;
-        while (x1 < w && IsFree(walkable, owner, x1 + z0 * w))
+        while (x1 < w && cells.IsFree(x1 + z0 * w, set))
         {
             x1++;
         }
         int z1 = z0 + 1;
-        while (z1 < h && RowFree(walkable, owner, z1 * w + x0, x1 - x0))
+        while (z1 < h && cells.RowFree(z1 * w + x0, x1 - x0, set))
         {
             z1++;
         }
         for (int z = z0; z < z1; z++)
         {
-            Array.Fill(owner, id, z * w + x0, x1 - x0);
+            Array.Fill(cells.Owner, id, z * w + x0, x1 - x0);
         }
         return (x0, z0, x1, z1);
-    }
-
-    private static bool RowFree(bool[] walkable, int[] owner, int start, int count)
-    {
-        for (int i = start; i < start + count; i++)
-        {
-            if (!IsFree(walkable, owner, i))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     // Each shared edge is found once, from the polygon on its low side: along the right edge and the top
@@ -196,37 +159,6 @@ public static class NavMeshBaker
             links[fill[portals[i].HighPolygon]++] = i;
         }
         return (linkStart, links);
-    }
-
-    private static (int[] Regions, int Count) LabelRegions(int polygonCount, List<NavPortal> portals, int[] linkStart, int[] links)
-    {
-        var regions = new int[polygonCount];
-        Array.Fill(regions, -1);
-        var stack = new Stack<int>();
-        int count = 0;
-        for (int seed = 0; seed < polygonCount; seed++)
-        {
-            if (regions[seed] >= 0)
-            {
-                continue;
-            }
-            regions[seed] = count;
-            stack.Push(seed);
-            while (stack.TryPop(out int p))
-            {
-                for (int l = linkStart[p]; l < linkStart[p + 1]; l++)
-                {
-                    int next = portals[links[l]].Across(p);
-                    if (regions[next] < 0)
-                    {
-                        regions[next] = count;
-                        stack.Push(next);
-                    }
-                }
-            }
-            count++;
-        }
-        return (regions, count);
     }
 
     private static float WorldX(NavGrid grid, int cellX) => grid.OriginX + cellX * grid.CellSize;

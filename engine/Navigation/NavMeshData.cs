@@ -5,7 +5,9 @@ namespace Engine.Navigation;
 // A baked mesh and its queries. Heights are those of the one flat floor: path corners and sampled points
 // lie at FloorY, and path queries look at X and Z only. Queries reuse search buffers held here, so one
 // mesh serves one thread (the game's main thread); they allocate nothing unless the caller's path
-// buffer is too small.
+// buffer is too small. Switchable obstacles (doors, gates) own polygons of their own, which are off the
+// mesh while the obstacle stands; switching one costs a flag, and the regions are labelled again before
+// the next query.
 public sealed class NavMeshData
 {
     // Points this close to the mesh count as on it, so a target on an outer edge is not "off the mesh".
@@ -25,17 +27,25 @@ public sealed class NavMeshData
     private readonly NavPathSearch search;
     private readonly NavFunnel funnel;
     private readonly int[] chain;
+    private readonly int[] entered;
+    private readonly NavObstacleStates obstacles;
+    private readonly bool[] passable;
+    private readonly int[] regionStack;
     private float startSnapDistance;
+    private bool regionsStale = true;
+    private int regionCount;
 
     internal NavMeshData(NavGrid grid, int[] cellPolygon, NavPolygon[] polygons, NavPortal[] portals,
-        int[] linkStart, int[] links, int regionCount)
+        int[] linkStart, int[] links, NavObstacleStates obstacles)
     {
         this.cellPolygon = cellPolygon;
         this.polygons = polygons;
         this.portals = portals;
         this.linkStart = linkStart;
         this.links = links;
-        RegionCount = regionCount;
+        this.obstacles = obstacles;
+        passable = new bool[polygons.Length];
+        regionStack = new int[polygons.Length];
         originX = grid.OriginX;
         originZ = grid.OriginZ;
         inverseCellSize = 1f / grid.CellSize;
@@ -45,18 +55,52 @@ public sealed class NavMeshData
         FloorY = grid.FloorY;
         startSnapDistance = grid.CellSize * 0.5f;
         index = new NavPolygonIndex(polygons, grid);
-        search = new NavPathSearch(portals, linkStart, links);
+        search = new NavPathSearch(portals, linkStart, links, passable);
         funnel = new NavFunnel(portals.Length);
         chain = new int[portals.Length];
+        entered = new int[portals.Length];
     }
 
     public float CellSize { get; }
 
     public float FloorY { get; }
 
-    public int RegionCount { get; }
+    public int RegionCount
+    {
+        get
+        {
+            Refresh();
+            return regionCount;
+        }
+    }
 
-    public ReadOnlySpan<NavPolygon> Polygons => polygons;
+    // A polygon that a standing obstacle takes off the mesh has region -1.
+    public ReadOnlySpan<NavPolygon> Polygons
+    {
+        get
+        {
+            Refresh();
+            return polygons;
+        }
+    }
+
+    // The switchable obstacles baked into the mesh, in the order the bake was given them.
+    public int ObstacleCount => obstacles.Count;
+
+    // Counts every change of which polygons can be walked, for views that redraw the mesh.
+    public int Version { get; private set; }
+
+    public bool IsObstacleStanding(int obstacle) => obstacles.IsStanding(CheckObstacle(obstacle));
+
+    // A standing obstacle takes its polygons off the mesh; a removed one (an open door) gives them back.
+    public void SetObstacleStanding(int obstacle, bool stands)
+    {
+        if (obstacles.Set(CheckObstacle(obstacle), stands))
+        {
+            regionsStale = true;
+            Version++;
+        }
+    }
 
     public ReadOnlySpan<NavPortal> Portals => portals;
 
@@ -79,8 +123,16 @@ public sealed class NavMeshData
 
     public ReadOnlySpan<int> PortalsOf(int polygon) => links.AsSpan(linkStart[polygon], linkStart[polygon + 1] - linkStart[polygon]);
 
+    private int CheckObstacle(int obstacle) => (uint)obstacle < (uint)obstacles.Count
+        ? obstacle
+        : throw new ArgumentOutOfRangeException(nameof(obstacle), obstacle, $"the mesh holds {obstacles.Count} switchable obstacles");
+
     // The polygon whose cells contain the point, or -1.
-    public int FindPolygon(Vector3 point) => CellPolygonAt(point.X, point.Z);
+    public int FindPolygon(Vector3 point)
+    {
+        Refresh();
+        return CellPolygonAt(point.X, point.Z);
+    }
 
     // The nearest mesh point within maxDistance (measured in 3D, inclusive) of point.
     public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit) => FindNearestPoint(point, maxDistance, -1, out hit);
@@ -88,6 +140,7 @@ public sealed class NavMeshData
     // As SamplePosition, but only among the polygons of one region (-1: any region).
     public bool FindNearestPoint(Vector3 point, float maxDistance, int region, out NavMeshHit hit)
     {
+        Refresh();
         hit = default;
         float dy = point.Y - FloorY;
         float reachSquared = maxDistance * maxDistance - dy * dy;
@@ -111,6 +164,7 @@ public sealed class NavMeshData
     public NavPathStatus CalculatePath(Vector3 start, Vector3 target, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        Refresh();
         Vector2 from = default;
         int startPolygon = IsFinite(start) && IsFinite(target) ? Nearest(start.X, start.Z, startSnapDistance, -1, out from) : -1;
         if (startPolygon < 0)
@@ -141,10 +195,10 @@ public sealed class NavMeshData
     private bool Corridor(int startPolygon, Vector2 from, int targetPolygon, ref Vector2 to)
     {
         int end = search.Run(startPolygon, from, targetPolygon, to);
-        int count = search.TracePortals(end, chain);
+        int count = search.TracePortals(end, chain, entered);
         for (int i = count - 1; i >= 0; i--)
         {
-            AddCrossing(chain[i], search.PolygonOf(chain[i], startPolygon));
+            AddCrossing(chain[i], entered[i]);
         }
         if (end == search.GoalNode)
         {
@@ -182,7 +236,51 @@ public sealed class NavMeshData
     private int CellPolygonAt(float x, float z)
     {
         float fx = MathF.Floor((x - originX) * inverseCellSize), fz = MathF.Floor((z - originZ) * inverseCellSize);
-        return fx >= 0f && fx < width && fz >= 0f && fz < height ? cellPolygon[(int)fx + (int)fz * width] : -1;
+        int polygon = fx >= 0f && fx < width && fz >= 0f && fz < height ? cellPolygon[(int)fx + (int)fz * width] : -1;
+        return polygon >= 0 && passable[polygon] ? polygon : -1;
+    }
+
+    // After an obstacle switched: which polygons can be walked, and the regions they form.
+    private void Refresh()
+    {
+        if (!regionsStale)
+        {
+            return;
+        }
+        regionsStale = false;
+        obstacles.FillPassable(passable);
+        for (int p = 0; p < polygons.Length; p++)
+        {
+            polygons[p] = polygons[p] with { Region = -1 };
+        }
+        regionCount = 0;
+        for (int seed = 0; seed < polygons.Length; seed++)
+        {
+            if (passable[seed] && polygons[seed].Region < 0)
+            {
+                Label(seed, regionCount++);
+            }
+        }
+    }
+
+    private void Label(int seed, int region)
+    {
+        int top = 0;
+        polygons[seed] = polygons[seed] with { Region = region };
+        regionStack[top++] = seed;
+        while (top > 0)
+        {
+            int p = regionStack[--top];
+            for (int l = linkStart[p]; l < linkStart[p + 1]; l++)
+            {
+                int next = portals[links[l]].Across(p);
+                if (passable[next] && polygons[next].Region < 0)
+                {
+                    polygons[next] = polygons[next] with { Region = region };
+                    regionStack[top++] = next;
+                }
+            }
+        }
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -4,8 +4,9 @@ using Engine.Rendering;
 
 namespace Engine.Navigation;
 
-// Draws the current navigation mesh over the floor, one translucent shape per polygon in alternating
-// shades, so merged cells and gaps left by erosion can be seen. Rebuilt whenever the mesh changes.
+// Draws the current navigation mesh over the floor, one translucent shape per walkable polygon in
+// alternating shades, so merged cells and gaps left by erosion can be seen. Rebuilt whenever the mesh
+// changes, an opened or closed door included.
 public sealed class NavMeshDebugView : Component
 {
     public const int SortingOrder = 30_000;
@@ -14,12 +15,14 @@ public sealed class NavMeshDebugView : Component
 
     private readonly List<SceneObject> shown = new();
     private NavMeshData? drawn;
+    private int drawnVersion;
 
     protected internal override void LateUpdate()
     {
-        if (NavMesh.current == drawn)
+        if (NavMesh.current == drawn && (drawn is null || drawn.Version == drawnVersion))
             return;
         drawn = NavMesh.current;
+        drawnVersion = drawn?.Version ?? 0;
         foreach (var obj in shown)
             SceneObject.Destroy(obj);
         shown.Clear();
@@ -33,6 +36,8 @@ public sealed class NavMeshDebugView : Component
         for (var i = 0; i < polygons.Length; i++)
         {
             var polygon = polygons[i];
+            if (polygon.Region < 0)
+                continue;
             var obj = new SceneObject("polygon " + i);
             obj.transform.SetParent(transform, false);
             var shape = obj.AddComponent<ShapeRenderer>();

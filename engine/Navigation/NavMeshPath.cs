@@ -23,6 +23,20 @@ public sealed class NavMeshPath
 
     public Vector3 this[int index] => Corners[index];
 
+    // How far the corners are apart, end to end.
+    public float Length
+    {
+        get
+        {
+            float length = 0f;
+            for (int i = 1; i < CornerCount; i++)
+            {
+                length += Vector3.Distance(corners[i - 1], corners[i]);
+            }
+            return length;
+        }
+    }
+
     public void Clear()
     {
         CornerCount = 0;

@@ -4,13 +4,17 @@ using Engine.Physics;
 namespace Engine.Navigation;
 
 // Bakes the navigation mesh of its scene when the scene starts: the floor colliders on walkableLayers,
-// minus the solid colliders on obstacleLayers, eroded by the agent radius, on a grid of cellSize.
-// Baking in Start means every collider of the scene has registered and no Update has run yet.
+// minus the solid colliders on obstacleLayers, eroded by the agent radius, on a grid of cellSize. The
+// solid colliders of every NavMeshObstacle (doors, gates) are carved as switchable instead, whatever
+// their layer. Baking in Start means every collider of the scene has registered and no Update has run
+// yet.
 public sealed class NavMeshSurface : Component
 {
+    public const float DefaultAgentRadius = 0.3f;
+
     public LayerMask walkableLayers = LayerMask.GetMask(0);
     public LayerMask obstacleLayers;
-    public float agentRadius = 0.3f;
+    public float agentRadius = DefaultAgentRadius;
     public float cellSize = 0.25f;
 
     public NavMeshData? data { get; private set; }
@@ -32,18 +36,53 @@ public sealed class NavMeshSurface : Component
     public void Bake()
     {
         var colliders = new List<Collider>();
+        var carved = new List<NavMeshObstacle>();
         foreach (var root in sceneObject.scene.rootObjects)
+        {
             root.FindComponentsInChildren(false, colliders);
+            root.FindComponentsInChildren(true, carved);
+        }
         var floors = colliders.Where(c => c.enabled && !c.isTrigger && walkableLayers.Contains(c.sceneObject.layer)).Select(c => c.bounds).ToList();
-        if (floors.Count == 0 || cellSize <= 0f)
+        if (floors.Count == 0 || !(cellSize > 0f))
         {
             Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value}, cell size {cellSize})");
             return;
         }
-        var grid = Rasterise(floors, colliders.Where(c => c.enabled && !c.isTrigger && obstacleLayers.Contains(c.sceneObject.layer)));
-        data = NavMeshBaker.Bake(grid, agentRadius);
+        var switchable = carved.Select(o => (Obstacle: o, Footprint: Footprint(o))).Where(o => o.Footprint is not null).ToList();
+        var carvedObjects = switchable.Select(o => o.Obstacle.sceneObject).ToHashSet();
+        var walls = colliders.Where(c => c.enabled && !c.isTrigger && obstacleLayers.Contains(c.sceneObject.layer) && !carvedObjects.Contains(c.sceneObject));
+        var grid = Rasterise(floors, walls);
+        data = NavMeshBaker.Bake(grid, RadiusWithin(floors), switchable.Select(o => o.Footprint!.Value).ToList());
+        for (var i = 0; i < switchable.Count; i++)
+            switchable[i].Obstacle.Bind(data, i);
         NavMesh.current = data;
-        Log.Info($"{name}: navigation mesh of {data.Polygons.Length} polygons baked");
+        Log.Info($"{name}: navigation mesh of {data.Polygons.Length} polygons baked, {switchable.Count} switchable obstacles");
+    }
+
+    // A radius wider than the stage erodes every floor away and asks the erosion for an enormous reach;
+    // it is refused, as a negative or non-finite one is, and the mesh is baked with the default.
+    private float RadiusWithin(List<Bounds> floors)
+    {
+        var size = MathF.Max(floors.Max(b => b.max.X) - floors.Min(b => b.min.X), floors.Max(b => b.max.Z) - floors.Min(b => b.min.Z));
+        if (float.IsFinite(agentRadius) && agentRadius >= 0f && agentRadius <= size)
+            return agentRadius;
+        Log.ContentError(new ContentLocation(sceneObject.scene.path, sceneObject.Path, nameof(NavMeshSurface), nameof(agentRadius)),
+            $"agent radius {agentRadius} is not between 0 and the stage's size ({size} units); the mesh is baked with {DefaultAgentRadius}");
+        return DefaultAgentRadius;
+    }
+
+    // The floor area under the obstacle's own solid colliders, or null (with a content error) when it has none.
+    private static NavFootprint? Footprint(NavMeshObstacle obstacle)
+    {
+        var solid = obstacle.sceneObject.GetComponents<Collider>().Where(c => c.enabled && !c.isTrigger).Select(c => c.bounds).ToList();
+        if (solid.Count == 0)
+        {
+            var obj = obstacle.sceneObject;
+            Log.ContentError(new ContentLocation(obj.scene.path, obj.Path, nameof(NavMeshObstacle)),
+                "has no solid collider on its object to carve the navigation mesh with; it is left out");
+            return null;
+        }
+        return new NavFootprint(solid.Min(b => b.min.X), solid.Min(b => b.min.Z), solid.Max(b => b.max.X), solid.Max(b => b.max.Z));
     }
 
     private NavGrid Rasterise(List<Bounds> floors, IEnumerable<Collider> obstacles)

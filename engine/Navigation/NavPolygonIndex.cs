@@ -34,7 +34,8 @@ internal sealed class NavPolygonIndex
         ForEachBucket((p, b) => bucketItems[fill[b]++] = p);
     }
 
-    // The polygon nearest to (x, z) within maxDistance (inclusive) in the X-Z plane, or -1; region -1 means any.
+    // The polygon nearest to (x, z) within maxDistance (inclusive) in the X-Z plane, or -1; region -1 means
+    // any. Polygons without a region (taken off by an obstacle) are never found.
     public int Nearest(float x, float z, float maxDistance, int region, out float nearestX, out float nearestZ)
     {
         var search = new Search(x, z, maxDistance * maxDistance, region);
@@ -129,7 +130,7 @@ internal sealed class NavPolygonIndex
         public void Consider(NavPolygon[] polygons, int p)
         {
             ref readonly var poly = ref polygons[p];
-            if (region >= 0 && poly.Region != region)
+            if (poly.Region < 0 || (region >= 0 && poly.Region != region))
             {
                 return;
             }

@@ -10,6 +10,8 @@ public static class DisplaySettings
     public const string VSyncCountKey = "display.vSyncCount";
     public const string FrameRateKey = "application.targetFrameRate";
 
+    public static readonly IReadOnlyList<int> OfferedFrameRates = [30, 60, 120, 240];
+
     public static void Record(ApplicationState state)
     {
         var store = state.preferences;
@@ -18,8 +20,8 @@ public static class DisplaySettings
         store.SetInt(FrameRateKey, state.targetFrameRate);
     }
 
-    // Keys that are absent keep the current values; a stored window mode out of range is reported and
-    // ignored.
+    // Keys that are absent keep the current values; a stored window mode out of range, or a frame rate
+    // the options do not offer, is reported and ignored.
     public static void Restore(ApplicationState state)
     {
         var store = state.preferences;
@@ -34,6 +36,16 @@ public static class DisplaySettings
         if (store.HasKey(VSyncCountKey))
             state.vSyncCount = store.GetInt(VSyncCountKey);
         if (store.HasKey(FrameRateKey))
-            state.targetFrameRate = store.GetInt(FrameRateKey);
+            RestoreFrameRate(state, store.GetInt(FrameRateKey));
+    }
+
+    // Only the rates the display options offer: a file asking for 1 frame per second would make the
+    // game unplayable and the options unable to show it.
+    private static void RestoreFrameRate(ApplicationState state, int rate)
+    {
+        if (OfferedFrameRates.Contains(rate))
+            state.targetFrameRate = rate;
+        else
+            Log.Warning($"Preferences: a frame rate of {rate} is not one of {string.Join(", ", OfferedFrameRates)}; keeping {state.targetFrameRate}");
     }
 }

@@ -8,32 +8,36 @@ namespace Engine.Platform;
 // Which gamepad button also presses each keyboard key that bindings use, so that every binding works
 // on a pad. Read from "data/input.json" in the content folder:
 //   { gamepad: { LeftShift: "GamepadWest", Return: "GamepadSouth", Escape: "GamepadStart" } }
+// When a key layout moves an action to another key, Retarget lets the action's button follow it.
 public sealed class GamepadKeyMap
 {
     public const string ContentPath = "data/input.json";
 
+    private readonly List<(KeyCode key, KeyCode button)> authored = new();
     private readonly List<(KeyCode key, KeyCode button)> pairs = new();
 
     public IReadOnlyList<(KeyCode key, KeyCode button)> Pairs => pairs;
+
+    // What the pad presses when the file is missing or unusable: enough to move through menus,
+    // confirm, go back and pause.
+    public const string BuiltIn =
+        "{gamepad:{UpArrow:GamepadDpadUp,DownArrow:GamepadDpadDown,LeftArrow:GamepadDpadLeft,RightArrow:GamepadDpadRight,"
+        + "Return:GamepadSouth,Space:GamepadSouth,Backspace:GamepadEast,Escape:GamepadStart}}";
 
     public static GamepadKeyMap Load(ContentLibrary content)
     {
         var where = new ContentLocation(ContentPath);
         if (content.Load<TextAsset>(ContentPath) is not { } asset)
-        {
-            Log.ContentError(where, "is missing, so gamepad buttons press no keyboard keys");
-            return new GamepadKeyMap();
-        }
+            return Fallback(where, "is missing");
         if (!JsonNode.TryParse(asset.text, out var root, out var error))
-        {
-            Log.ContentError(where, error!.Message);
-            return new GamepadKeyMap();
-        }
+            return Fallback(where, error!.Message);
         return FromJson(root, where);
     }
 
     public static GamepadKeyMap FromJson(JsonNode root, ContentLocation where)
     {
+        if (!root["gamepad"].IsObject)
+            return Fallback(where, $"expects {{ gamepad: {{ KeyName: \"GamepadButton\", ... }} }}, not {ContentText.Of(root)}");
         var map = new GamepadKeyMap();
         foreach (var (keyName, buttonNode) in root["gamepad"].Pairs)
         {
@@ -44,20 +48,44 @@ public sealed class GamepadKeyMap
             else if (!TryName(buttonName, out var button) || !IsGamepadButton(button))
                 Log.ContentError(field, $"'{buttonName}' is not a gamepad button");
             else
-                map.pairs.Add((key, button));
+                map.authored.Add((key, button));
         }
+        map.pairs.AddRange(map.authored);
         return map;
+    }
+
+    private static GamepadKeyMap Fallback(ContentLocation where, string problem)
+    {
+        Log.ContentError(where, problem + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)");
+        return FromJson(JsonNode.Parse(BuiltIn), where);
     }
 
     public static bool IsGamepadButton(KeyCode code) => code is >= KeyCode.GamepadSouth and < KeyCode.Count;
 
-    // Presses every mapped key whose gamepad button is down in the live input; run after the backend
-    // has written the keyboard and the pad.
-    public void Apply(InputState input)
+    // The first button that presses the key, or None.
+    public KeyCode ButtonFor(KeyCode key)
+    {
+        foreach (var (mapped, button) in pairs)
+            if (mapped == key)
+                return button;
+        return KeyCode.None;
+    }
+
+    // Every button the authored map gives to key `from` presses key `to` instead; the keys no move
+    // names keep their buttons. With no moves the map is as authored again.
+    public void Retarget(IReadOnlyDictionary<KeyCode, KeyCode> moves)
+    {
+        pairs.Clear();
+        foreach (var (key, button) in authored)
+            pairs.Add((moves.TryGetValue(key, out var to) ? to : key, button));
+    }
+
+    // Presses, in the frame's snapshot, every mapped key whose button is down in it.
+    internal void Press(bool[] held)
     {
         foreach (var (key, button) in pairs)
-            if (input.IsLiveDown(button))
-                input.SetKey(key, true);
+            if (held[(int)button])
+                held[(int)key] = true;
     }
 
     // Exact names only: the enum parser would also take numbers and comma lists.

@@ -28,10 +28,10 @@ public sealed class DrawList
         screen.Clear();
     }
 
-    // Vertices are X-Z floor points.
-    public void AddShape(ReadOnlySpan<Vector2> vertices, Color color, int sortingOrder, long creationOrder)
+    // Vertices are X-Z floor points: a fan, or with triangles set, whole triangles one after another.
+    public void AddShape(ReadOnlySpan<Vector2> vertices, Color color, int sortingOrder, long creationOrder, bool triangles = false)
     {
-        shapes.Add(new ShapeDraw(shapeVertices.Count, vertices.Length, color, sortingOrder, creationOrder));
+        shapes.Add(new ShapeDraw(shapeVertices.Count, vertices.Length, color, sortingOrder, creationOrder, triangles));
         foreach (var v in vertices)
             shapeVertices.Add(v);
     }

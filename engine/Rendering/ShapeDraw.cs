@@ -2,6 +2,7 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-// A filled convex or star-shaped polygon on the floor (a sight cone, a debug polygon): a triangle fan
-// around its first vertex, whose X-Z points are DrawList.shapeVertices[firstVertex .. +vertexCount].
-public readonly record struct ShapeDraw(int firstVertex, int vertexCount, Color color, int sortingOrder, long creationOrder);
+// A filled polygon on the floor (a sight cone, a debug polygon) whose X-Z points are
+// DrawList.shapeVertices[firstVertex .. +vertexCount]: a triangle fan around its first vertex, or,
+// with triangles set, separate triangles three points at a time (bands, stripes, outlines).
+public readonly record struct ShapeDraw(int firstVertex, int vertexCount, Color color, int sortingOrder, long creationOrder, bool triangles = false);

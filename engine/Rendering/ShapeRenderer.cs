@@ -7,12 +7,15 @@ namespace Engine.Rendering;
 // A filled polygon on the floor: points in the object's local X-Z plane (x along local X, y along
 // local Z), so the shape moves, turns and scales with its object. A sight cone sets its points each
 // frame; a marked area sets them once, in scene data or code. Drawn as a fan around the first point,
-// so the polygon must be convex or star-shaped around it. Sorted with the sprites.
+// so the polygon must be convex or star-shaped around it; with triangles set, the points are read
+// three at a time as separate triangles instead (a band along an edge, stripes). Sorted with the
+// sprites.
 public sealed class ShapeRenderer : Component, IRegistered
 {
     public Color color = new(1f, 1f, 1f, 0.5f);
     public int sortingOrder;
     public List<Vector2> points = new();
+    public bool triangles;
 
     private readonly List<Vector2> world = new();
 
@@ -37,7 +40,7 @@ public sealed class ShapeRenderer : Component, IRegistered
 
     internal void AddTo(DrawList list, Vector2 min, Vector2 max)
     {
-        if (points.Count < 3 || color.a <= 0f)
+        if (points.Count < 3 || color.a <= 0f || (triangles && points.Count % 3 != 0))
             return;
         var t = transform;
         var origin = t.position;
@@ -56,6 +59,6 @@ public sealed class ShapeRenderer : Component, IRegistered
         }
         if (upper.X < min.X || lower.X > max.X || upper.Y < min.Y || lower.Y > max.Y)
             return;
-        list.AddShape(CollectionsMarshal.AsSpan(world), color, sortingOrder, creationOrder);
+        list.AddShape(CollectionsMarshal.AsSpan(world), color, sortingOrder, creationOrder, triangles);
     }
 }

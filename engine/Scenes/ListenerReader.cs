@@ -28,11 +28,14 @@ internal static class ListenerReader
 
     private static SceneEventListener? Read(ValueReader reader, JsonNode entry, Type? passed, ContentLocation where)
     {
-        if (!entry.IsObject || !entry["target"].IsString || !entry["method"].IsString || entry.Keys.Any(k => Array.IndexOf(Keys, k) < 0))
+        if (!entry.IsObject || !entry["target"].IsString || !entry["method"].IsString)
         {
             ValueReader.Fail(where, "a listener { target: \"Path\", method: \"Name\" } with an optional component: and arg:", entry);
             return null;
         }
+        // A listener with a misspelt key would be called without what the key meant; it is left out.
+        if (!UnknownKeys.Check(entry, where, "a listener", Keys))
+            return null;
         var path = entry["target"].AsString;
         var method = entry["method"].AsString;
         var obj = reader.Scope.Find(path);

@@ -15,6 +15,7 @@ internal sealed class SceneBuild
 
     private readonly ContentLibrary library;
     private readonly string? text;
+    private readonly BuildBudget budget;
     private SceneBuilder? builder;
     private JsonNode roots = new JsonArrayNode();
     private int rootsBuilt;
@@ -26,6 +27,7 @@ internal sealed class SceneBuild
         this.library = library;
         this.text = text;
         scene = new Scene(name, live: false) { path = file };
+        budget = new BuildBudget(file);
     }
 
     public Scene scene { get; }
@@ -52,6 +54,7 @@ internal sealed class SceneBuild
     {
         if (IsFinished)
             return false;
+        var outer = BuildBudget.Swap(budget);
         try
         {
             if (!parsed)
@@ -70,6 +73,10 @@ internal sealed class SceneBuild
             // A fault in the loader itself must not take the game down; the scene keeps what was built.
             Log.Exception($"loading {scene.path}", ex);
             IsFinished = true;
+        }
+        finally
+        {
+            BuildBudget.Swap(outer);
         }
         return !IsFinished;
     }
@@ -95,11 +102,11 @@ internal sealed class SceneBuild
         }
         if (!root.IsObject || !root["objects"].IsArray || root.Count != 1)
         {
-            Log.ContentError(where, $"a scene file is {{ objects: [ ... ] }}, not {ValueReader.Describe(root)}; the scene is empty");
+            Log.ContentError(where, $"a scene file is {{ objects: [ ... ] }}, not {ContentText.Of(root)}; the scene is empty");
             return;
         }
         roots = root["objects"];
-        builder = new SceneBuilder(library, scene.path, ReferenceScope.OfScene(scene));
+        builder = new SceneBuilder(library, scene.path, ReferenceScope.OfScene(scene), budget);
     }
 
     private bool TryRead(ContentLocation where, out string content)

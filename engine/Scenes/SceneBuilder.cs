@@ -16,11 +16,13 @@ internal sealed class SceneBuilder
 
     private readonly List<FieldJob> jobs = new();
     private readonly ValueReader values;
+    private readonly BuildBudget budget;
 
-    public SceneBuilder(ContentLibrary library, string file, ReferenceScope scope)
+    public SceneBuilder(ContentLibrary library, string file, ReferenceScope scope, BuildBudget budget)
     {
         this.library = library;
         this.file = file;
+        this.budget = budget;
         values = new ValueReader(library, scope);
     }
 
@@ -37,21 +39,22 @@ internal sealed class SceneBuilder
     {
         if (!entry.IsObject)
         {
-            Log.ContentError(new ContentLocation(file, parentPath), $"an object entry is {{ name: \"Name\", components: [ ... ] }}, not {ValueReader.Describe(entry)}");
+            Log.ContentError(new ContentLocation(file, parentPath), $"an object entry is {{ name: \"Name\", components: [ ... ] }}, not {ContentText.Of(entry)}");
             return null;
         }
         var templatePath = entry["template"];
-        var fallbackName = templatePath.IsString ? LastSegment(templatePath.AsString) : defaultName;
+        var fallbackName = ValueReader.IsContentPath(templatePath) ? LastSegment(templatePath.AsString) : defaultName;
         // Problems with the name or the template are reported under the name the entry asks for.
         var provisional = Join(parentPath, entry["name"].IsString ? entry["name"].AsString : fallbackName);
         var template = templatePath.IsMissing ? null : FindTemplate(templatePath, new ContentLocation(file, provisional, field: "template"));
         var name = NameOf(entry, template?.name ?? fallbackName, new ContentLocation(file, provisional));
         var path = Join(parentPath, name);
         var where = new ContentLocation(file, path);
+        if (!Admit(template, parent, where))
+            return null;
         var obj = template?.CopyQuietly(scene, parent) ?? CreateQuietly(scene, parent);
         obj.name = name;
-        foreach (var key in entry.Keys.Where(k => Array.IndexOf(ObjectKeys, k) < 0))
-            Log.ContentError(where.WithField(key), $"unknown key; an object takes {string.Join(", ", ObjectKeys)}");
+        UnknownKeys.Check(entry, where, "an object", ObjectKeys);
         ApplySettings(entry, obj, where);
         AddComponents(entry["components"], obj, where);
         BuildChildren(entry["children"], obj, path, where);
@@ -77,9 +80,19 @@ internal sealed class SceneBuilder
             ApplyJob(i);
     }
 
+    // Whether the budget has room for one new object, or a copy of the template with all it holds,
+    // under the parent.
+    public bool Admit(Template? template, Transform? parent, ContentLocation where)
+    {
+        var depth = template?.Depth ?? 1;
+        for (var t = parent; t is not null; t = t.parent)
+            depth++;
+        return budget.TryTake(template?.ObjectCount ?? 1, depth, where);
+    }
+
     public Template? FindTemplate(JsonNode path, ContentLocation where)
     {
-        if (path.IsString)
+        if (ValueReader.IsContentPath(path))
             return Template.Find(library, path.AsString, where);
         ValueReader.Fail(where, "a template path such as \"templates/guard\"", path);
         return null;

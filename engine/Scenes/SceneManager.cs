@@ -25,6 +25,9 @@ public sealed class SceneManager
     // Only names from the scene list count, so a name can never point at another file.
     public bool CanLoad(string name) => sceneNames.Contains(name, StringComparer.Ordinal);
 
+    // True from LoadScene until the switch at the end of the frame.
+    public bool IsSwitching => pendingSwitch is not null;
+
     public void LoadScene(string name)
     {
         if (Check(name))
@@ -90,5 +93,6 @@ public sealed class SceneManager
         old.MarkUnloaded();
         context.lifecycle.ForgetDead();
         next.GoLive();
+        Log.Info($"Scene: {next.name} is live");
     }
 }

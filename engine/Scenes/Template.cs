@@ -28,6 +28,11 @@ public sealed class Template : IAsset
 
     public string name => prototype.name;
 
+    // How many objects a copy holds and how many levels deep they go, which the build budget counts.
+    internal int ObjectCount { get; private set; }
+
+    internal int Depth { get; private set; }
+
     // A live copy at a world pose, under a parent or at the root of the active scene. Its Awake sees
     // every field already set.
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
@@ -54,6 +59,8 @@ public sealed class Template : IAsset
             Log.ContentError(where, $"template '{path}' places itself; it is left out");
             return null;
         }
+        if (!(BuildBudget.Current ?? new BuildBudget(where.file)).TryNest(building?.Count ?? 0, path, where))
+            return null;
         if (library.Load<Template>(file) is { } template)
             return template;
         Log.ContentError(where, $"no template '{path}' (content/{file} does not exist)");
@@ -71,13 +78,18 @@ public sealed class Template : IAsset
             return unfinished;
         var template = new Template(path);
         building.Add((library, path), template);
+        var budget = BuildBudget.Current ?? new BuildBudget(path);
+        var outer = BuildBudget.Swap(budget);
         try
         {
-            template.prototype = Build(library, path);
+            template.prototype = Build(library, path, budget);
+            template.ObjectCount = CountObjects(template.prototype.transform);
+            template.Depth = DepthBelow(template.prototype.transform);
             return template;
         }
         finally
         {
+            BuildBudget.Swap(outer);
             building.Remove((library, path));
         }
     }
@@ -94,7 +106,23 @@ public sealed class Template : IAsset
         return copy;
     }
 
-    private static SceneObject Build(ContentLibrary library, string path)
+    private static int CountObjects(Transform root)
+    {
+        var count = 1;
+        for (var i = 0; i < root.childCount; i++)
+            count += CountObjects(root.GetChild(i));
+        return count;
+    }
+
+    private static int DepthBelow(Transform root)
+    {
+        var deepest = 0;
+        for (var i = 0; i < root.childCount; i++)
+            deepest = Math.Max(deepest, DepthBelow(root.GetChild(i)));
+        return deepest + 1;
+    }
+
+    private static SceneObject Build(ContentLibrary library, string path, BuildBudget budget)
     {
         var staging = new Scene(path, live: false) { path = path };
         var defaultName = System.IO.Path.GetFileName(path)[..^Extension.Length];
@@ -104,7 +132,7 @@ public sealed class Template : IAsset
             return new SceneObject(defaultName, staging);
         }
         var scope = ReferenceScope.OfTemplate();
-        var builder = new SceneBuilder(library, path, scope);
+        var builder = new SceneBuilder(library, path, scope, budget);
         var root = builder.Build(entry, staging, null, "", defaultName) ?? new SceneObject(defaultName, staging);
         scope.root = root;
         builder.ApplyAllJobs();

@@ -20,8 +20,7 @@ internal static class TileMap
             ValueReader.Fail(where, "{ origin: [x, y, z], cell: 1, rows: [ ... ], legend: { ... } }", map);
             return;
         }
-        foreach (var key in map.Keys.Where(k => Array.IndexOf(Keys, k) < 0))
-            Log.ContentError(where.WithField("tilemap." + key), $"unknown key; a tile map takes {string.Join(", ", Keys)}");
+        UnknownKeys.Check(map, where, "a tile map", Keys);
         var origin = Read(builder, map["origin"], typeof(Vector3), where.WithField("tilemap.origin"), Vector3.Zero);
         var cell = Read(builder, map["cell"], typeof(float), where.WithField("tilemap.cell"), 1f);
         if (cell <= 0f)
@@ -29,8 +28,16 @@ internal static class TileMap
             Log.ContentError(where.WithField("tilemap.cell"), $"a cell is larger than 0, not {cell}; using 1");
             cell = 1f;
         }
+        // A row that is not text has been reported by the list reader and is an empty row.
+        var rows = Read(builder, map["rows"], typeof(string[]), where.WithField("tilemap.rows"), Array.Empty<string>())
+            .Select(r => r ?? "").ToArray();
+        var cells = rows.Sum(r => (long)r.Length);
+        if (cells > BuildBudget.MaxTileCells)
+        {
+            Log.ContentError(where.WithField("tilemap.rows"), $"a tile map holds at most {BuildBudget.MaxTileCells} cells, not {cells}; the map is left out");
+            return;
+        }
         var legend = ReadLegend(builder, map["legend"], where.WithField("tilemap.legend"));
-        var rows = Read(builder, map["rows"], typeof(string[]), where.WithField("tilemap.rows"), Array.Empty<string>());
         var unknown = new Dictionary<char, (int row, int column, int count)>();
         for (var row = 0; row < rows.Length; row++)
         {
@@ -42,7 +49,7 @@ internal static class TileMap
                     continue;
                 if (legend.TryGetValue(ch, out var templates))
                     foreach (var template in templates)
-                        Place(template, holder, column, row, new Vector3(origin.X + column * cell, origin.Y, z));
+                        Place(builder, template, holder, column, row, new Vector3(origin.X + column * cell, origin.Y, z), where);
                 else
                     unknown[ch] = unknown.TryGetValue(ch, out var first) ? first with { count = first.count + 1 } : (row, column, 1);
             }
@@ -51,8 +58,10 @@ internal static class TileMap
             Log.ContentError(where.WithField("tilemap.rows"), $"character '{ch}' (first at row {row}, column {column}; {count} cell{(count == 1 ? "" : "s")}) is not in the legend");
     }
 
-    private static void Place(Template template, SceneObject holder, int column, int row, Vector3 cellPosition)
+    private static void Place(SceneBuilder builder, Template template, SceneObject holder, int column, int row, Vector3 cellPosition, ContentLocation where)
     {
+        if (!builder.Admit(template, holder.transform, where.WithField("tilemap.rows")))
+            return;
         var tile = template.CopyQuietly(holder.scene, holder.transform);
         tile.name = $"({column},{row}) {template.name}";
         // A template's own position is an offset inside its cell.

@@ -12,6 +12,8 @@ namespace Engine.Scenes;
 // one content error and gives false, so the caller leaves the field at its default.
 internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
 {
+    private static readonly string[] ReferenceKeys = ["ref", "component"];
+
     private static readonly Type[] WholeNumberTypes =
         [typeof(int), typeof(long), typeof(short), typeof(byte), typeof(sbyte), typeof(uint), typeof(ushort), typeof(ulong)];
 
@@ -28,8 +30,10 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
             return true;
         if (type == typeof(bool))
             return node.IsBool ? Accept(node.AsBool, out value) : Fail(where, "true or false", node);
-        if (type == typeof(float) || type == typeof(double))
-            return node.IsNumber ? Accept(type == typeof(float) ? (object)node.AsFloat : node.AsDouble, out value) : Fail(where, "a number", node);
+        if (type == typeof(float))
+            return IsFiniteFloat(node) ? Accept(node.AsFloat, out value) : Fail(where, "a number within the range of a float", node);
+        if (type == typeof(double))
+            return node.IsNumber ? Accept(node.AsDouble, out value) : Fail(where, "a number", node);
         if (Array.IndexOf(WholeNumberTypes, type) >= 0)
             return TryReadWholeNumber(node, type, where, out value);
         if (type == typeof(string))
@@ -83,8 +87,10 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     {
         value = null;
         var path = node["ref"];
-        if (!node.IsObject || !path.IsString || node.Keys.Any(k => k is not ("ref" or "component")))
+        if (!node.IsObject || !path.IsString)
             return Fail(where, "a reference { ref: \"Path/To/Object\" } with an optional component: \"TypeName\"", node);
+        if (!UnknownKeys.Check(node, where, "a reference", ReferenceKeys))
+            return false;
         var target = scope.Find(path.AsString);
         if (target is null)
         {
@@ -126,7 +132,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     private bool TryReadAsset(JsonNode node, Type type, ContentLocation where, out object? value)
     {
         value = null;
-        if (!node.IsString)
+        if (!IsContentPath(node))
             return Fail(where, "a content path such as \"sprites/hero.png#idle\"", node);
         value = AssetPaths.Load(library, type, node.AsString);
         if (value is not null)
@@ -194,7 +200,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     {
         value = null;
         var isVector2 = type == typeof(Vector2);
-        var fits = node.IsArray && node.All(n => n.IsNumber) && (isVector2 ? node.Count == 2 : node.Count is 2 or 3);
+        var fits = node.IsArray && node.All(IsFiniteFloat) && (isVector2 ? node.Count == 2 : node.Count is 2 or 3);
         if (!fits)
             return Fail(where, isVector2 ? "[x, y]" : type == typeof(Quaternion) ? "Euler angles in degrees [x, y, z]" : "[x, y, z]", node);
         var vector = new Vector3(node[0].AsFloat, node[1].AsFloat, node[2].AsFloat);
@@ -222,6 +228,12 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         var layers = node.Select(n => n.AsInt).ToArray();
         return Accept(LayerMask.GetMask(layers), out value);
     }
+
+    // Text with no control characters: a path holding one names no file and garbles the log line.
+    internal static bool IsContentPath(JsonNode node) => node.IsString && !node.AsString.Any(char.IsControl);
+
+    // A number that reads as a float without overflowing to infinity.
+    private static bool IsFiniteFloat(JsonNode node) => node.IsNumber && float.IsFinite(node.AsFloat);
 
     // Plain data classes and structs authored inside a component.
     private static bool IsRecord(Type type) =>
@@ -256,15 +268,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
 
     internal static bool Fail(ContentLocation where, string expected, JsonNode found)
     {
-        Log.ContentError(where, $"expects {expected}, not {Describe(found)}; left at its default");
+        Log.ContentError(where, $"expects {expected}, not {ContentText.Of(found)}; left at its default");
         return false;
-    }
-
-    internal static string Describe(JsonNode node)
-    {
-        if (node.IsMissing)
-            return "nothing";
-        var text = node.ToString();
-        return text.Length <= 40 ? text : text[..37] + "...";
     }
 }

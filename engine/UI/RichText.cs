@@ -80,36 +80,45 @@ public static class RichText
         tags[closer] = tags[closer] with { paired = true };
     }
 
+    // Text between tags gathers until its colour changes, so runs of one colour split by tags
+    // become one run without copying it again and again.
     private static void EmitRuns(string source, List<Tag> tags, List<TextRun> into)
     {
         var colours = new Stack<Color>();
         var pending = new StringBuilder();
+        Color? pendingColour = null;
         var position = 0;
         foreach (var tag in tags)
         {
             if (!tag.paired)
                 continue;
-            pending.Append(source, position, tag.start - position);
-            Flush(pending, colours, into);
+            Gather(source, position, tag.start, colours, pending, ref pendingColour, into);
             if (tag.color is { } colour)
                 colours.Push(colour);
             else
                 colours.Pop();
             position = tag.start + tag.length;
         }
-        pending.Append(source, position, source.Length - position);
-        Flush(pending, colours, into);
+        Gather(source, position, source.Length, colours, pending, ref pendingColour, into);
+        Flush(pending, pendingColour, into);
     }
 
-    private static void Flush(StringBuilder pending, Stack<Color> colours, List<TextRun> into)
+    private static void Gather(string source, int from, int to, Stack<Color> colours, StringBuilder pending, ref Color? pendingColour, List<TextRun> into)
+    {
+        if (to <= from)
+            return;
+        Color? colour = colours.Count > 0 ? colours.Peek() : null;
+        if (colour != pendingColour)
+            Flush(pending, pendingColour, into);
+        pendingColour = colour;
+        pending.Append(source, from, to - from);
+    }
+
+    private static void Flush(StringBuilder pending, Color? colour, List<TextRun> into)
     {
         if (pending.Length == 0)
             return;
-        Color? colour = colours.Count > 0 ? colours.Peek() : null;
-        if (into.Count > 0 && into[^1].color == colour)
-            into[^1] = into[^1] with { text = into[^1].text + pending };
-        else
-            into.Add(new TextRun(pending.ToString(), colour));
+        into.Add(new TextRun(pending.ToString(), colour));
         pending.Clear();
     }
 

@@ -21,9 +21,9 @@ public abstract class Selectable : Component
 
     internal UIGraphic? Target => targetGraphic is { IsAlive: true } chosen ? chosen : GetComponent<UIGraphic>();
 
-    public bool isSelected => UISelection.current?.currentSelected == sceneObject;
+    public bool isSelected => UISelection.For(this)?.currentSelected == sceneObject;
 
-    public bool isHovered => UISelection.current?.hovered == this;
+    public bool isHovered => UISelection.For(this)?.hovered == this;
 
     // Interactable itself, enabled on an active object, and not below a non-interactable canvas group.
     public bool IsInteractable()
@@ -36,14 +36,15 @@ public abstract class Selectable : Component
         return true;
     }
 
-    // Makes this the current selection; bindable from scene data, e.g. when a panel opens.
-    public void Select() => UISelection.current?.SetSelected(sceneObject);
+    // Makes this the selection of its panel (or of the screen); bindable from scene data, e.g. when a
+    // panel opens.
+    public void Select() => UISelection.For(this)?.SetSelected(sceneObject);
 
     internal Color CurrentTint()
     {
         if (!IsInteractable())
             return disabledColor;
-        var selection = UISelection.current;
+        var selection = UISelection.For(this);
         if (selection is null)
             return normalColor;
         if (selection.Pressed == this && selection.hovered == this)

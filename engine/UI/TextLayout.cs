@@ -63,55 +63,64 @@ internal sealed class TextLayout
         }
     }
 
+    // Greedy: each line takes the words that fit, or the part of a too-long word that fits.
     private void WrapParagraph(string text, int start, int end, float maxWidth)
     {
         var lineStart = start;
-        var lineEnd = start;
-        var i = start;
-        while (i < end)
+        while (true)
         {
-            var wordEnd = NextWordEnd(text, i, end);
-            var fits = Measure(text, lineStart, wordEnd) <= maxWidth;
-            if (fits)
+            var fit = LongestFit(text, lineStart, end, maxWidth);
+            if (fit == end)
             {
-                lineEnd = i = wordEnd;
-                continue;
+                spans.Add((lineStart, TrimEnd(text, lineStart, end)));
+                return;
             }
-            var cut = lineEnd > lineStart ? lineEnd : SplitLongWord(text, lineStart, wordEnd, maxWidth);
-            (lineStart, lineEnd) = CommitLine(text, lineStart, cut, end);
-            i = lineStart;
+            var cut = LastWordEnd(text, lineStart, fit);
+            if (cut == lineStart)
+                cut = Math.Max(fit, lineStart + 1);
+            spans.Add((lineStart, TrimEnd(text, lineStart, cut)));
+            lineStart = cut;
+            while (lineStart < end && text[lineStart] == ' ')
+                lineStart++;
         }
-        spans.Add((lineStart, TrimEnd(text, lineStart, lineEnd)));
     }
 
-    // Ends the line at lineEnd and starts the next one after the blanks that follow it.
-    private (int, int) CommitLine(string text, int lineStart, int lineEnd, int paragraphEnd)
+    // The end of the longest piece from start that fits: doubling steps, then halving between the
+    // last that fit and the first that did not. Only pieces up to twice the line's length are
+    // measured, so a line costs the same however long the rest of its word or paragraph is.
+    private int LongestFit(string text, int start, int end, float maxWidth)
     {
-        spans.Add((lineStart, TrimEnd(text, lineStart, lineEnd)));
-        var next = lineEnd;
-        while (next < paragraphEnd && text[next] == ' ')
-            next++;
-        return (next, next);
+        var fits = start;
+        var over = end + 1;
+        for (var step = 1; fits < end; step *= 2)
+        {
+            var probe = (int)Math.Min(end, (long)start + step);
+            if (Measure(text, start, probe) > maxWidth)
+            {
+                over = probe;
+                break;
+            }
+            fits = probe;
+        }
+        while (over - fits > 1 && fits < end)
+        {
+            var middle = fits + (over - fits) / 2;
+            if (Measure(text, start, middle) <= maxWidth)
+                fits = middle;
+            else
+                over = middle;
+        }
+        return fits;
     }
 
-    // A word is its leading blanks plus the characters up to the next blank.
-    private static int NextWordEnd(string text, int from, int end)
+    // The last end of a word (a non-blank followed by a blank) in (lineStart, limit], or lineStart
+    // when there is none; limit lies before the paragraph's end.
+    private static int LastWordEnd(string text, int lineStart, int limit)
     {
-        var i = from;
-        while (i < end && text[i] == ' ')
-            i++;
-        while (i < end && text[i] != ' ')
-            i++;
-        return i;
-    }
-
-    // The longest prefix of a too-long word that fits, at least one character.
-    private int SplitLongWord(string text, int lineStart, int lineEnd, float maxWidth)
-    {
-        var fit = lineStart + 1;
-        while (fit < lineEnd && Measure(text, lineStart, fit + 1) <= maxWidth)
-            fit++;
-        return fit;
+        for (var i = limit; i > lineStart; i--)
+            if (text[i - 1] != ' ' && text[i] == ' ')
+                return i;
+        return lineStart;
     }
 
     private static int TrimEnd(string text, int start, int end)
@@ -126,10 +135,15 @@ internal sealed class TextLayout
         lines.Clear();
         segments.Clear();
         width = 0f;
+        // Lines and runs both go forward through the text, so each line looks only at the runs it
+        // overlaps.
+        var firstRun = 0;
         foreach (var (start, end) in spans)
         {
             var first = segments.Count;
-            for (var r = 0; r < runs.Count; r++)
+            while (firstRun < runs.Count && runStarts[firstRun] + runs[firstRun].text.Length <= start)
+                firstRun++;
+            for (var r = firstRun; r < runs.Count && runStarts[r] < end; r++)
                 AddSegment(text, r, start, end);
             var lineWidth = Measure(text, start, end);
             width = Math.Max(width, lineWidth);

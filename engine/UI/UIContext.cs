@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -12,8 +13,11 @@ internal sealed class UIContext
         x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.CreationOrder.CompareTo(y.CreationOrder);
 
     private long canvasCount;
+    private long modalCount;
 
-    public static UIContext Current => PerContext.GetValue(EngineContext.Current, _ => new UIContext());
+    public static UIContext Current => For(EngineContext.Current);
+
+    public static UIContext For(EngineContext context) => PerContext.GetValue(context, _ => new UIContext());
 
     public List<Canvas> canvases { get; } = new();
 
@@ -22,7 +26,49 @@ internal sealed class UIContext
     // Enabled selection components, the most recently enabled last; that one is in charge.
     public List<UISelection> selections { get; } = new();
 
+    public KeyCode extraSubmitKey { get; set; }
+
+    public KeyCode extraBackKey { get; set; }
+
+    // Open modal panels, in the order they opened.
+    public List<UIModal> modals { get; } = new();
+
+    // The panel that owns the current frame's input, fixed when the frame began.
+    public UIModal? inputOwner { get; private set; }
+
     public long NextCanvasOrder() => canvasCount++;
+
+    public long NextModalOrder() => modalCount++;
+
+    public void FixInputOwner() => inputOwner = TopModal();
+
+    // The open panel the player sees on top: the one on the canvas drawn last, the one opened last
+    // among panels of one canvas.
+    public UIModal? TopModal()
+    {
+        UIModal? top = null;
+        foreach (var panel in modals)
+            if (top is null || DrawsOver(panel, top))
+                top = panel;
+        return top;
+    }
+
+    private static bool DrawsOver(UIModal panel, UIModal other)
+    {
+        var (canvas, otherCanvas) = (RootCanvas(panel), RootCanvas(other));
+        if (canvas != otherCanvas && canvas is not null && otherCanvas is not null)
+            return DrawOrder(canvas, otherCanvas) > 0;
+        return panel.OpenOrder > other.OpenOrder;
+    }
+
+    private static Canvas? RootCanvas(Component component)
+    {
+        Canvas? root = null;
+        for (var t = component.transform; t is not null; t = t.parent)
+            if (t.sceneObject.GetComponent<Canvas>() is { } canvas)
+                root = canvas;
+        return root;
+    }
 
     // Sorted in place, so a steady frame allocates nothing.
     public List<Canvas> CanvasesInDrawOrder()

@@ -5,13 +5,18 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-// The one current selection and the input that moves and uses it, every frame in Update on real
-// time, so menus work while the game is paused. Arrow keys, the pad's d-pad and the left stick move
-// the selection to the nearest interactable selectable in that direction; a held direction repeats
-// every repeatDelay seconds. Enter, Space, keypad Enter or the pad's south button submit it. The
-// mouse (or the first touch) hovers and clicks the topmost element under it: pressing selects what
-// is under the pointer, releasing over the same selectable clicks it. With several of these
-// components enabled, the one enabled last is in charge.
+// The selection of one screen or one modal panel and the input that moves and uses it, every frame in
+// Update on real time, so menus work while the game is paused. Arrow keys, the pad's d-pad and the
+// left stick move the selection to the nearest interactable selectable in that direction; a held
+// direction repeats every repeatDelay seconds. Enter, Space, keypad Enter or the pad's south button
+// submit it; with nothing usable selected, a submit selects the first choice instead of doing nothing.
+// The mouse (or the first touch) hovers and clicks the topmost element under it: pressing selects what
+// is under the pointer, releasing over the same selectable clicks it.
+// A selection inside a modal panel (UIModal) reaches only that panel's selectables; one outside every
+// panel reaches only the selectables outside every panel. The selection in charge of a frame's input
+// is the one enabled last among those of the panel that owns the frame (InputFocus), or among those
+// of no panel when no panel owns it. While sendNavigationEvents is off, keys and the pad neither move
+// nor submit (a screen waiting for a key to bind); the pointer still works.
 public sealed class UISelection : Component
 {
     private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
@@ -19,6 +24,7 @@ public sealed class UISelection : Component
     public Selectable? firstSelected;
     public float repeatDelay = 0.3f;
     public float stickThreshold = 0.5f;
+    public bool sendNavigationEvents = true;
 
     private readonly List<SelectableSpot> spots = new();
     private SceneObject? selectedObject;
@@ -27,14 +33,20 @@ public sealed class UISelection : Component
     private bool pressedByTouch;
     private NavigationDirection? heldDirection;
     private float repeatLeft;
+    private UIModal? panel;
 
-    public static UISelection? current
+    // The selection of the open panel on top, or of the screen when no panel is open.
+    public static UISelection? current => OfPanel(InputFocus.Top);
+
+    // The selection a selectable answers to: the one of its own panel, or of the screen.
+    public static UISelection? For(Selectable selectable) => OfPanel(InputFocus.PanelOf(selectable.sceneObject));
+
+    // One more key that submits besides Enter, Space, keypad Enter and the pad's south button: the
+    // confirm key of the game's key layout. None adds nothing.
+    public static KeyCode extraSubmitKey
     {
-        get
-        {
-            var all = UIContext.Current.selections;
-            return all.Count > 0 ? all[^1] : null;
-        }
+        get => UIContext.Current.extraSubmitKey;
+        set => UIContext.Current.extraSubmitKey = value;
     }
 
     public SceneObject? currentSelected => selectedObject is { IsAlive: true } obj ? obj : null;
@@ -45,26 +57,37 @@ public sealed class UISelection : Component
 
     public void SetSelected(SceneObject? obj) => selectedObject = obj;
 
-    // Clicks the current selection as the submit keys do: only an active, interactable selectable.
+    // Clicks the current selection as the submit keys do: only an active, interactable selectable of
+    // this selection's panel. With none selected, selects the first choice, so the next submit clicks it.
     public void Submit()
     {
-        if (currentSelected?.GetComponent<Selectable>() is { } selectable)
-            selectable.Activate();
+        CollectSpots();
+        if (IndexOfSelection() is var index and >= 0)
+            spots[index].selectable.Activate();
+        else if (Fallback() is var first and >= 0)
+            SetSelected(spots[first].selectable.sceneObject);
     }
 
     // Moves the selection one step, as a key press would.
     public void Navigate(NavigationDirection direction)
     {
-        spots.Clear();
-        var collector = new SelectableCollector(spots);
-        UIWalker.Walk(ref collector, Input.Input.screenWidth, Input.Input.screenHeight);
+        CollectSpots();
         var from = IndexOfSelection();
         var next = from < 0 ? Fallback() : Neighbour(from, direction);
         if (next >= 0)
             SetSelected(spots[next].selectable.sceneObject);
     }
 
-    protected internal override void OnEnable() => UIContext.Current.selections.Add(this);
+    // A screen or panel that opens starts on its first choice, not on whatever was selected when it
+    // last closed; Start covers a selection whose first choice was set after it was added.
+    protected internal override void OnEnable()
+    {
+        panel = InputFocus.PanelOf(sceneObject);
+        UIContext.Current.selections.Add(this);
+        SelectFirst();
+    }
+
+    protected internal override void Start() => SelectFirst();
 
     protected internal override void OnDisable()
     {
@@ -73,38 +96,42 @@ public sealed class UISelection : Component
         heldDirection = null;
     }
 
-    protected internal override void Start()
-    {
-        if (firstSelected is { IsAlive: true } first)
-            SetSelected(first.sceneObject);
-    }
-
     protected internal override void Update()
     {
-        if (current != this)
+        if (OfPanel(UIContext.Current.inputOwner) != this)
             return;
         var input = EngineContext.Current.input;
         UpdatePointer(input);
-        UpdateNavigation(input);
-        foreach (var key in SubmitKeys)
+        if (!sendNavigationEvents)
         {
-            if (input.GetKeyDown(key))
-            {
-                Submit();
-                break;
-            }
+            heldDirection = null;
+            return;
         }
+        UpdateNavigation(input);
+        if (SubmitPressed(input))
+            Submit();
+    }
+
+    private static bool SubmitPressed(InputState input)
+    {
+        foreach (var key in SubmitKeys)
+            if (input.GetKeyDown(key))
+                return true;
+        return extraSubmitKey != KeyCode.None && input.GetKeyDown(extraSubmitKey);
     }
 
     private void UpdatePointer(InputState input)
     {
         var (point, down, up, touch) = ReadPointer(input);
-        hoveredSelectable = SelectableUnder(point);
+        hoveredSelectable = SelectableUnder(point, panel);
         if (down)
         {
             pressedSelectable = hoveredSelectable;
             pressedByTouch = touch;
-            SetSelected(hoveredSelectable?.sceneObject);
+            // A press on nothing clears the screen's selection, but a panel keeps its choice, so the
+            // keys still have something to submit.
+            if (hoveredSelectable is not null || panel is null)
+                SetSelected(hoveredSelectable?.sceneObject);
         }
         if (up && touch == pressedByTouch)
         {
@@ -131,9 +158,32 @@ public sealed class UISelection : Component
         return (mouse, input.GetKeyDown(KeyCode.Mouse0), input.GetKeyUp(KeyCode.Mouse0), false);
     }
 
-    // The interactable selectable owning the topmost pointer target, or null when that target
-    // belongs to none or to an inert one (it still hides whatever lies beneath).
-    private static Selectable? SelectableUnder(Vector2 point)
+    private void SelectFirst()
+    {
+        if (firstSelected is { IsAlive: true } first)
+            SetSelected(first.sceneObject);
+    }
+
+    // The last enabled selection of the panel (or of no panel).
+    private static UISelection? OfPanel(UIModal? owner)
+    {
+        var all = UIContext.Current.selections;
+        for (var i = all.Count - 1; i >= 0; i--)
+            if (all[i].panel == owner)
+                return all[i];
+        return null;
+    }
+
+    private void CollectSpots()
+    {
+        spots.Clear();
+        var collector = new SelectableCollector(spots, panel);
+        UIWalker.Walk(ref collector, Input.Input.screenWidth, Input.Input.screenHeight);
+    }
+
+    // The interactable selectable of the panel owning the topmost pointer target, or null when that
+    // target belongs to none, to an inert one or to another panel (it still hides what lies beneath).
+    private static Selectable? SelectableUnder(Vector2 point, UIModal? panel)
     {
         var raycast = new PointerRaycast(point);
         UIWalker.Walk(ref raycast, Input.Input.screenWidth, Input.Input.screenHeight);
@@ -142,7 +192,7 @@ public sealed class UISelection : Component
             var components = obj.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Selectable { isActiveAndEnabled: true } owner)
-                    return owner.IsInteractable() ? owner : null;
+                    return owner.IsInteractable() && InputFocus.PanelOf(owner.sceneObject) == panel ? owner : null;
         }
         return null;
     }

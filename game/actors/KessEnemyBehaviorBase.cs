@@ -29,12 +29,16 @@ public class KessEnemyBehaviorBase : Component
 
     protected override void OnDisable() => Registry.Current.Leave<KessEnemyBehaviorBase>(this);
 
+    // Raised by reset, after the enemy is home: what showed its alert (signs, marks) clears at once.
+    public event Action? SentHome;
+
     // Back to the home point (the entity's parent) without a lost-target event.
     public void reset()
     {
         if (user?.transform.parent is { } home)
             user.MoveToPosition(home);
         aggro = false;
+        SentHome?.Invoke();
     }
 
     public virtual void goAggro(bool doAggro)

@@ -1,18 +1,25 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics;
 using Game.Core;
 
 namespace Game.Actors;
 
 // Moves its actor across the floor from the heading and speed its controller writes, cancelling the
 // part of a step along an axis in which a collider lies within half a unit, so actors slide along
-// walls. Path following asks the navigation mesh for a path and steers at its next corner.
+// walls (WallProbe has the details). Path following asks the navigation mesh for a path and steers at
+// its next corner.
 public class KessEntity : KessObject
 {
     public const float ProbeLength = 0.5f;
     public const float VerifyRadius = 5f;
+
+    // A step is taken in parts no longer than this, each probed before it is taken, so that no frame
+    // length carries an actor past its probe into a wall.
+    public const float MaxStepPart = 0.1f;
+
+    // Beyond this many parts (a speed no stage uses) the parts grow, and their probes with them.
+    public const int MaxStepParts = 64;
 
     public float movementSpeed;
     public Vector2 movementDirection;
@@ -24,6 +31,11 @@ public class KessEntity : KessObject
 
     // One path object is reused for every query; each call overwrites it.
     private readonly NavMeshPath autoNavPath = new();
+    private readonly WallProbe probe = new();
+
+    // Set while the actor has been off its way since the last path that planned from where it stood,
+    // so that a stretch of trouble is one line in the log, not one a frame.
+    private bool offPathReported;
 
     protected override void OnEnable() => onActivate.Invoke();
 
@@ -37,14 +49,15 @@ public class KessEntity : KessObject
     {
         movementDirection = Heading.Normalised(movementDirection);
         previousPosition = transform.position;
-        var stepX = movementDirection.X * movementSpeed * frameTime;
-        var stepZ = movementDirection.Y * movementSpeed * frameTime;
-        // Both probes start from the unmoved position, so one blocked axis leaves the other free.
-        if (stepX != 0f && Physics.Raycast(previousPosition, transform.right * stepX, ProbeLength))
-            stepX = 0f;
-        if (stepZ != 0f && Physics.Raycast(previousPosition, transform.up * stepZ, ProbeLength))
-            stepZ = 0f;
-        transform.position = previousPosition + new Vector3(stepX, 0f, stepZ);
+        var step = movementDirection * movementSpeed * frameTime;
+        var length = step.Length();
+        if (float.IsFinite(length) && length > 0f)
+        {
+            var parts = (int)Math.Clamp(MathF.Ceiling(length / MaxStepPart), 1f, MaxStepParts);
+            probe.Begin(this);
+            for (var i = 0; i < parts; i++)
+                transform.position = probe.Move(transform.position, step / parts);
+        }
         movementDelta = frameTime > 0f ? (transform.position - previousPosition) / frameTime : Vector3.Zero;
         if (m_rb is not null)
             m_rb.velocity = Vector3.Zero;
@@ -60,7 +73,9 @@ public class KessEntity : KessObject
             m_rb.isKinematic = false;
     }
 
-    // One steering update toward the target: a fresh path every call, heading at its next corner.
+    // One steering update toward the target: a fresh path every call, heading at its next corner. A
+    // start off the mesh plans nothing, so the actor is put back on the nearest mesh point and plans
+    // from there; with no mesh point near, it keeps its heading.
     public void AutoNavigation(Vector3 targetPosition)
     {
         if (!KessGameManager.isGoing())
@@ -71,33 +86,53 @@ public class KessEntity : KessObject
             return;
         }
         pathFinder.enabled = false;
-        var status = NavMesh.CalculatePath(transform.position, targetPosition, autoNavPath);
+        var planned = PlanToward(targetPosition);
         if (debugLogging)
             Log.Info(name + "  generates path to " + VectorText.Format(targetPosition));
-        if (status != NavPathStatus.Complete)
+        if (planned)
         {
-            if (autoNavPath.CornerCount < 2)
-            {
-                Log.Error(name + "'s autonav path has failed.");
-                return;
-            }
-            NavMesh.CalculatePath(transform.position, autoNavPath[autoNavPath.CornerCount - 1], autoNavPath);
+            offPathReported = false;
         }
-        var nextCorner = Vector3.Zero;
-        if (autoNavPath.CornerCount >= 2)
+        else if (RelocateOntoMesh() && PlanToward(targetPosition))
         {
-            nextCorner = autoNavPath[1];
+            ReportOffPath(name + " has somehow glitched off of their intended path. Relocating...");
         }
         else
         {
-            Log.Error(name + " has somehow glitched off of their intended path. Relocating...");
-            VerifyAutonavDestination(transform.position, out var onMesh);
-            transform.position = onMesh;
+            ReportOffPath(name + "'s autonav path has failed.");
+            return;
         }
-        var heading = Heading.Normalised(nextCorner - transform.position);
+        var heading = Heading.Normalised(autoNavPath[1] - transform.position);
         if (debugLogging)
             Log.Info(name + "  is heading to " + VectorText.Format(targetPosition));
         movementDirection = new Vector2(heading.X, heading.Z);
+    }
+
+    // A path from here to the target, or to the nearest point reachable from here when the target is
+    // not; false when none has a corner to steer at.
+    private bool PlanToward(Vector3 targetPosition)
+    {
+        var status = NavMesh.CalculatePath(transform.position, targetPosition, autoNavPath);
+        if (status != NavPathStatus.Complete && autoNavPath.CornerCount >= 2)
+            NavMesh.CalculatePath(transform.position, autoNavPath[autoNavPath.CornerCount - 1], autoNavPath);
+        return autoNavPath.CornerCount >= 2;
+    }
+
+    // Onto the nearest mesh point within 5 units, at the actor's own height; false with none.
+    private bool RelocateOntoMesh()
+    {
+        if (!VerifyAutonavDestination(transform.position, out var onMesh))
+            return false;
+        transform.position = onMesh with { Y = transform.position.Y };
+        return true;
+    }
+
+    private void ReportOffPath(string line)
+    {
+        if (offPathReported)
+            return;
+        offPathReported = true;
+        Log.Error(line);
     }
 
     // The nearest mesh point within 5 units, or the zero vector and false; logs with debugLogging.

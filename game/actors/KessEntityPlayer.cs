@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Core;
 using Game.Menus;
 using Game.Presentation;
@@ -49,20 +50,20 @@ public sealed class KessEntityPlayer : Component
             return;
         }
         var keys = KessGamePadInputs.singleton?.keyboardInputs;
-        var input = new Vector2(
-            Input.GetAxisRaw(horizAxis) + axesModifier.X + KeyAxis(keys?.moveRight, keys?.moveLeft),
-            Input.GetAxisRaw(vertAxis) + axesModifier.Y + KeyAxis(keys?.moveUp, keys?.moveDown));
+        // Behind an open panel (the tips) the hero stands and his keys do nothing.
+        var reached = InputFocus.Reaches(this);
+        var input = reached ? ReadAxes(keys) : Vector2.Zero;
         var magnitude = input.Length();
         if (entityTarget is not null && magnitude > 0f)
             entityTarget.movementDirection = Heading.Normalised(input);
-        if (WentDown(keys?.runButton))
+        if (reached && WentDown(keys?.runButton))
             ToggleRun();
         var speed = MathF.Min(magnitude, 1f) * (runLatch ? runSpeed : walkSpeed);
         if (entityTarget is not null)
             entityTarget.movementSpeed = speed;
         Show(speed > walkSpeed ? animRun : speed > 0f ? animWalk : animIdle);
         Face(anim, entityTarget?.movementDirection.X ?? 0f);
-        if (WentDown(keys?.actionButton))
+        if (reached && WentDown(keys?.actionButton))
             doInteraction();
         rotateCompass();
     }
@@ -140,6 +141,10 @@ public sealed class KessEntityPlayer : Component
             return;
         renderer.flipX = headingX < 0f;
     }
+
+    private Vector2 ReadAxes(KessGamePadInputs.controls? keys) => new(
+        Input.GetAxisRaw(horizAxis) + axesModifier.X + KeyAxis(keys?.moveRight, keys?.moveLeft),
+        Input.GetAxisRaw(vertAxis) + axesModifier.Y + KeyAxis(keys?.moveUp, keys?.moveDown));
 
     private static float KeyAxis(KeyCode? positive, KeyCode? negative) =>
         positive is { } up && Input.GetKey(up) ? 1f : negative is { } down && Input.GetKey(down) ? -1f : 0f;

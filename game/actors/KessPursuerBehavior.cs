@@ -31,6 +31,11 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
 
     public bool isStunned => stunTime > 0f;
 
+    // What the sight test answered last in this pursuer's own update (false while stunned): whether it
+    // chases the hero himself or only the place it last saw him. The awareness signs read it; the
+    // rules never do.
+    public bool SeesHero { get; private set; }
+
     private static KessEntityPlayer? Hero => KessEntityPlayer.singleton;
 
     protected override void OnEnable()
@@ -112,10 +117,12 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         {
             user.movementSpeed = 0f;
             aggro = false;
+            SeesHero = false;
             return;
         }
         viaPoint = targetPoint;
-        if (canSeePlayer() && !aggro)
+        SeesHero = canSeePlayer();
+        if (SeesHero && !aggro)
             goAggro(true);
         var holding = false;
         if (aggro)
@@ -135,7 +142,8 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         var onMesh = Vector3.Zero;
         if (Hero is { } hero)
             entity.VerifyAutonavDestination(hero.transform.position, out onMesh);
-        if (canSeePlayer() && onMesh.LengthSquared() >= NoPoint)
+        SeesHero = canSeePlayer();
+        if (SeesHero && onMesh.LengthSquared() >= NoPoint)
             viaPoint = onMesh;
         var giveUp = movementSpeeds.Y * movementSpeeds.Y * GameTime.deltaTime;
         if (Vector3.Distance(entity.transform.position, viaPoint) < giveUp)

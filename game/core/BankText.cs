@@ -4,10 +4,21 @@ using Engine.UI;
 namespace Game.Core;
 
 // The first string of a text-bank entry, and a bank format filled in without trusting it: a format
-// whose braces do not parse is reported and shown as written instead of stopping the caller.
+// whose braces do not parse is reported and shown as written instead of stopping the caller. Each
+// problem is reported once a run, however often the text is asked for.
 public static class BankText
 {
-    public static string? First(string key) => KessTextLoader.GetTextBank(key) is [var first, ..] ? first : null;
+    // None when the bank or the key is missing; callers then leave their label as it was.
+    public static string? First(string key)
+    {
+        var strings = KessTextLoader.GetTextBank(key);
+        if (strings is [var first, ..])
+            return first;
+        var bank = KessTextLoader.BankPath;
+        if (strings is not null && TextReports.IsFirst("key " + bank + " " + key))
+            Log.ContentError(new ContentLocation(bank, field: key), "the text bank has no string under this key; what would show it keeps its text");
+        return null;
+    }
 
     public static string Fill(string format, params object[] values)
     {
@@ -17,7 +28,8 @@ public static class BankText
         }
         catch (FormatException)
         {
-            Log.Error($"Text '{format}' is not a format for {values.Length} value(s); it is shown as written");
+            if (TextReports.IsFirst("format " + format))
+                Log.Error($"Text '{format}' is not a format for {values.Length} value(s); it is shown as written");
             return format;
         }
     }

@@ -7,6 +7,8 @@ namespace Game.Core;
 // announced with "AD"; whatever goes wrong on the way is swallowed and play goes on.
 public static class HostHooks
 {
+    public const string ShowStartGame = "ShowStartGame";
+    public const string ShowMenuButton = "ShowMenuButton";
     public const string ShowWinLose = "ShowWinLose";
     public const string OverBtn = "OverBtn";
     public const string ShowPause = "ShowPause";

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Menus;
 using Game.Stage;
 
 namespace Game.Core;
@@ -28,6 +29,13 @@ public sealed class KessGameManager : Component
         set => Registry.Current.State<Tips>().shown = value;
     }
 
+    // The O key's shard shortcut works only when the game was started with --debug-keys.
+    public static bool debugKeys
+    {
+        get => Registry.Current.State<Tips>().shortcut;
+        set => Registry.Current.State<Tips>().shortcut = value;
+    }
+
     public bool pause;
     public bool cutscene;
     public string language = "English";
@@ -36,6 +44,8 @@ public sealed class KessGameManager : Component
     public TextAsset? defaultSave;
     public TextAsset? progressionSystem;
     public UIText? saveInfo;
+
+    private bool saveFileIsSafeToWrite = true;
 
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
@@ -54,7 +64,9 @@ public sealed class KessGameManager : Component
             return;
         }
         Registry.Current.Claim(this);
+        PlayerSettings.Restore(this);
         sceneObject.keepAcrossLoads = true;
+        CheckDataAssets();
         if (autoLoadData)
             loadGameData();
     }
@@ -66,16 +78,17 @@ public sealed class KessGameManager : Component
             TipsStep();
     }
 
-    private static void TipsStep()
+    private void TipsStep()
     {
         if (KessLevelManager.singleton is not { } stage)
             return;
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        if (count >= 1 && count % 50 == 0 && !isShowTips)
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
+        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
             OpenTips();
-        if (Input.GetKeyDown(KeyCode.O))
+        if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
             stage.shardStreak += TipsShortcutShards;
@@ -98,16 +111,20 @@ public sealed class KessGameManager : Component
 
     public void loadGameData()
     {
-        var loaded = SaveFile.Exists(SavePath) ? SaveFile.Read(SavePath) : null;
-        if (loaded is not null)
+        SaveFile.RemoveStaleTemporary(SavePath);
+        var save = SaveFile.Load(SavePath);
+        saveFileIsSafeToWrite = save.MayBeWrittenOver;
+        if (save is { outcome: SaveLoadOutcome.Loaded, document: { } document })
         {
             Log.Info("SAVE: Game data found and loaded.");
-            gameData = loaded;
+            gameData = SaveDocumentCheck.Mend(document);
             ShowNotice("ui-cmn-saveLoad");
         }
         else
         {
-            Log.Info("SAVE: Game data not found. Assigning default save file.");
+            // An unreadable file has been reported by the save file itself.
+            if (save.outcome == SaveLoadOutcome.Missing)
+                Log.Info("SAVE: Game data not found. Assigning default save file.");
             if (defaultSave is null)
                 Log.Error($"{name}: no default save is set; progress starts empty");
             gameData = defaultSave?.text ?? "{}";
@@ -117,9 +134,21 @@ public sealed class KessGameManager : Component
         ActivateSaveInfo();
     }
 
+    // Nothing is written over a file that may hold the player's save but could not be read, and no
+    // empty save replaces one while the document was never loaded.
     public void saveGameData()
     {
-        if (!SaveFile.Write(SavePath, gameData ?? ""))
+        if (gameData is null)
+        {
+            Log.Error($"SAVE: {name} has no save document loaded; nothing is written and {SavePath} is left as it is");
+            return;
+        }
+        if (!saveFileIsSafeToWrite)
+        {
+            Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
+            return;
+        }
+        if (!SaveFile.Write(SavePath, gameData))
             return;
         ActivateSaveInfo();
         ShowNotice("ui-cmn-saveDone");
@@ -162,6 +191,14 @@ public sealed class KessGameManager : Component
         Log.Info("Progress is reset");
     }
 
+    // Authored data of the wrong shape is reported once and replaced by built-in data, so no reader
+    // meets it.
+    private void CheckDataAssets()
+    {
+        defaultSave = DataAsset.OrBuiltIn(defaultSave, "default save", BuiltInData.DefaultSave);
+        progressionSystem = DataAsset.OrBuiltIn(progressionSystem, "progression table", BuiltInData.ProgressionTable);
+    }
+
     private void ShowNotice(string key)
     {
         if (saveInfo is not null && BankText.First(key) is { } first)
@@ -179,5 +216,6 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
+        public bool shortcut;
     }
 }

@@ -4,15 +4,23 @@ using Engine.UI;
 namespace Game.Core;
 
 // Localises the label on its object: the label's authored text is the key, replaced by one of the
-// key's strings in the current language.
+// key's strings in the current language. It looks again, after every Update of the frame, whenever the
+// language, the device the prompts name or the key layout changes, so a switch shows in that frame.
 public sealed class KessTextLang : Component
 {
     public int boxOverride;
     public UIText? text;
 
     private string? originalText;
+    private TextEpoch shownFor;
 
     protected override void Start() => Lookup();
+
+    protected override void LateUpdate()
+    {
+        if (shownFor != TextEpoch.Now)
+            Lookup();
+    }
 
     public void SetOverride(int index)
     {
@@ -22,6 +30,7 @@ public sealed class KessTextLang : Component
 
     private void Lookup()
     {
+        shownFor = TextEpoch.Now;
         text = GetComponent<UIText>();
         if (text is null)
             return;

@@ -2,40 +2,46 @@ using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Game.Menus;
 
 namespace Game.Core;
 
 // The single lookup of every text the player reads: the strings under a key in the bank of the game
-// manager's language.
+// manager's language. While the pad spoke last a key's "-pad" wording is preferred where the bank has
+// one, and key tokens name the keys of the layout in force (KeyPromptText).
 public sealed class KessTextLoader : Component
 {
     public const string BankPrefix = "Text/Kess ";
     public const string DefaultLanguage = "English";
+    public const string PadSuffix = "-pad";
+
+    // The resource path of the bank in the current language.
+    public static string BankPath => BankPrefix + (KessGameManager.singleton?.language ?? DefaultLanguage);
 
     public static string[]? GetTextBank(string boxTarget)
     {
-        var language = KessGameManager.singleton?.language ?? DefaultLanguage;
-        var path = BankPrefix + language;
+        var path = BankPath;
         if (Resources.Load<TextAsset>(path) is not { } bank)
         {
-            Log.Error("Lang file not found at " + path);
+            if (TextReports.IsFirst("bank " + path))
+                Log.Error("Lang file not found at " + path);
             return null;
         }
-        var entries = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse)[boxTarget];
+        var tree = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse);
+        var entries = KeyPromptText.PadPrompts && tree[boxTarget + PadSuffix] is { IsArray: true } padWording ? padWording : tree[boxTarget];
         if (!entries.IsArray)
             return [];
         var strings = new string[entries.Count];
         for (var i = 0; i < strings.Length; i++)
-            strings[i] = entries[i].AsString;
+            strings[i] = KeyPromptText.Expand(entries[i].AsString);
         return strings;
     }
 
+    // A bank that is not an object is reported and reads as empty.
     private static JsonNode Parse(TextAsset bank)
     {
-        if (JsonNode.TryParse(bank.text, out var tree, out var error))
-            return tree;
-        Log.ContentError(new ContentLocation(bank.path), error!.Message);
-        return new JsonObjectNode();
+        DataAsset.TryRead(bank, "text bank", "its keys read as missing", out var tree);
+        return tree;
     }
 
     // A bank is parsed once per loaded asset; every call still returns a fresh array.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
@@ -7,35 +8,41 @@ namespace Game.Core;
 
 // The one file of progress, "ZVB-Data.bin" in the persistent data folder. It is written whole or not
 // at all (a temporary file beside it, flushed, then renamed over it), and a file that cannot be read
-// is moved aside, never overwritten, so the player's bytes are not lost.
+// is moved aside or left alone, never overwritten, so the player's bytes are not lost.
 public static class SaveFile
 {
     public const string FileName = "ZVB-Data.bin";
     public const string TemporarySuffix = AtomicFile.TemporarySuffix;
     public const string CorruptSuffix = ".corrupt-";
 
+    // A real save is a few kilobytes; a file far beyond that is not read into memory at all.
+    public const long MaxBytes = 16L << 20;
+
     public static string PathIn(string dataFolder) => dataFolder + "/" + FileName;
 
-    public static bool Exists(string path) => File.Exists(path);
+    // The document, or null when there is none to read; an unreadable file has been reported.
+    public static string? Read(string path) => Load(path).document;
 
-    // The document, or null when the file is unreadable; such a file has been moved aside and logged.
-    public static string? Read(string path)
+    public static SaveLoad Load(string path)
     {
+        if (!File.Exists(path))
+            return new SaveLoad(SaveLoadOutcome.Missing);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            if (!TryReadBounded(path, out text))
+                return SetAside(path, $"is larger than {MaxBytes >> 20} MB, more than any save holds");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"SAVE: {path} cannot be read: {ex.Message}");
-            return null;
+            Log.Error($"SAVE: {path} cannot be read ({ex.Message}); it is left as it is and not written over in this run, and the default save is used.");
+            return new SaveLoad(SaveLoadOutcome.Unreachable);
         }
-        if (SaveCodec.TryDecode(text, out var document) && IsDocument(document))
-            return document;
-        var aside = MoveAside(path);
-        Log.Error($"SAVE: {path} is not a readable save file; it is kept as {aside ?? "it was"} and the default save is used.");
-        return null;
+        if (!SaveCodec.TryDecode(text, out var document))
+            return SetAside(path, "is not a readable save file");
+        if (!IsDocument(document))
+            return SetAside(path, "holds no save document (it is not a JSON object)");
+        return new SaveLoad(SaveLoadOutcome.Loaded, document);
     }
 
     // True when the new file is in place; on failure the old file is untouched.
@@ -53,9 +60,57 @@ public static class SaveFile
         }
     }
 
-    // An empty document is what an empty save holds; anything else must parse.
+    // A save cut short by the end of the process leaves its temporary file; the save itself is whole.
+    public static void RemoveStaleTemporary(string path)
+    {
+        var temporary = Path.GetFullPath(path) + TemporarySuffix;
+        if (!File.Exists(temporary))
+            return;
+        try
+        {
+            File.Delete(temporary);
+            Log.Info($"SAVE: removed {temporary}, left by a save that did not finish.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"SAVE: {temporary}, left by a save that did not finish, cannot be removed: {ex.Message}");
+        }
+    }
+
+    // False when the file holds more than MaxBytes; no more than that is ever read.
+    private static bool TryReadBounded(string path, out string text)
+    {
+        text = "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxBytes)
+            return false;
+        using var bytes = new MemoryStream((int)stream.Length);
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MaxBytes)
+                return false;
+            bytes.Write(chunk, 0, read);
+        }
+        text = Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+        return true;
+    }
+
+    // An empty document is what an empty save holds; anything else must be a JSON object.
     private static bool IsDocument(string document) =>
-        document.Length == 0 || JsonNode.TryParse(document, out _, out _);
+        document.Length == 0 || (JsonNode.TryParse(document, out var tree, out _) && tree.IsObject);
+
+    private static SaveLoad SetAside(string path, string problem)
+    {
+        if (MoveAside(path) is not { } aside)
+        {
+            Log.Error($"SAVE: {path} {problem}; it cannot be moved aside either, so it is left as it is and not written over in this run, and the default save is used.");
+            return new SaveLoad(SaveLoadOutcome.Unreachable);
+        }
+        Log.Error($"SAVE: {path} {problem}; it is kept as {aside} and the default save is used.");
+        return new SaveLoad(SaveLoadOutcome.SetAside);
+    }
 
     private static string? MoveAside(string path)
     {

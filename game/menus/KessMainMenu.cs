@@ -82,7 +82,8 @@ public sealed class KessMainMenu : Component
     {
         if (camera is null)
             return;
-        if (m_platformMode == platformMode.Console || CheckSelected())
+        // Behind an open panel (options, the new-game warning) the menu holds on its button.
+        if (m_platformMode == platformMode.Console || !InputFocus.Reaches(this) || CheckSelected())
             FollowSelectedButton(camera);
         else if (m_platformMode == platformMode.Mobile)
             FollowDrag(camera);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -7,29 +8,51 @@ using Game.Actors;
 namespace Game.Presentation;
 
 // Draws a pursuer's sight on the floor: a fan of its view distance and half-angle around its heading,
-// cut short where a ray meets a collider on its sight layers, tinted by what the pursuer is doing.
-// It only shows what the pursuer sees; it never changes it. The fan is traced just before a camera
-// renders, and only when that camera can see it, so cones off screen cost nothing.
+// cut short where a ray meets a collider on its sight layers. The state shows in pattern as well as
+// tint, so that it reads without telling colours apart: a calm cone is a faint cool fill with a thin
+// line round it; an alerted one is a bright warm fill that pulses, with a bold line and marching
+// stripes along its edge. It only shows what the pursuer sees; it never changes it. The fan is traced
+// just before a camera renders, and only when that camera can see it, so cones off screen cost nothing.
 public sealed class KessSightCone : Component
 {
     private const float Radians = MathF.PI / 180f;
 
     public KessPursuerBehavior? pursuer;
     public ShapeRenderer? shape;
+    public ShapeRenderer? outline;
+    public ShapeRenderer? hatch;
     public int rayCount = 32;
-    public Color patrolColor = new(0.95f, 0.95f, 0.85f, 0.16f);
-    public Color chaseColor = new(1f, 0.25f, 0.25f, 0.45f);
-    public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.22f);
+    public Color patrolColor = new(0.56f, 0.96f, 1f, 0.12f);
+    public Color chaseColor = new(1f, 0.88f, 0.42f, 0.4f);
+    public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.16f);
+    public Color patrolLineColor = new(0.76f, 0.77f, 0.83f, 0.45f);
+    public Color chaseLineColor = new(1f, 0.88f, 0.42f, 1f);
+    public Color hatchColor = new(0.055f, 0.047f, 0.086f, 0.7f);
+    public float patrolLine = 0.04f;
+    public float chaseLine = 0.1f;
+    public float hatchWidth = 0.35f;
+    public float hatchPeriod = 0.5f;
+    public float hatchSpeed = 0.8f;
+    // An alerted fill swings by this fraction of its alpha, pulseRate times a second.
+    public float pulseDepth = 0.15f;
+    public float pulseRate = 1.5f;
 
     private readonly Action<Camera> beforeRender;
-    private Vector2[] outline = [];
+    private readonly List<Vector2> rim = new();
+    private readonly List<Vector2> edge = new();
     private int tracedFrame = -1;
 
     public KessSightCone() => beforeRender = BeforeRender;
 
+    // What the cone shows now: the look of the pursuer's state at the last trace.
+    public ConeLook Look { get; private set; }
+
     protected override void OnEnable() => Camera.onPreRender += beforeRender;
 
     protected override void OnDisable() => Camera.onPreRender -= beforeRender;
+
+    public static ConeLook LookOf(KessPursuerBehavior looker) =>
+        looker.isStunned ? ConeLook.Stunned : looker.aggro ? ConeLook.Alerted : ConeLook.Calm;
 
     // Once a frame, for the first camera that sees the cone; a camera that does not see it gets no
     // stale fan from an earlier frame.
@@ -40,15 +63,15 @@ public sealed class KessSightCone : Component
         if (!InView(camera, pursuer))
         {
             shape.points.Clear();
+            outline?.points.Clear();
+            hatch?.points.Clear();
             return;
         }
         tracedFrame = GameTime.frameCount;
-        shape.color = pursuer.isStunned ? stunnedColor : pursuer.aggro ? chaseColor : patrolColor;
-        var rays = Math.Max(rayCount, 2);
-        if (outline.Length != rays + 1)
-            outline = new Vector2[rays + 1];
-        Trace(pursuer, entity.movementDirection, rays);
-        shape.SetPoints(outline);
+        Look = LookOf(pursuer);
+        Trace(pursuer, entity.movementDirection, Math.Max(rayCount, 2));
+        Fill(shape);
+        Edges();
     }
 
     private static bool InView(Camera camera, KessPursuerBehavior looker)
@@ -59,28 +82,66 @@ public sealed class KessSightCone : Component
         return eye.X + reach >= min.X && eye.X - reach <= max.X && eye.Z + reach >= min.Y && eye.Z - reach <= max.Y;
     }
 
-    // The fan starts at the eye; a pursuer that has no heading yet sees all around.
+    // The rim in world floor points: the eye, then the ray ends counter-clockwise. A pursuer that has
+    // no heading yet sees all around.
     private void Trace(KessPursuerBehavior looker, Vector2 heading, int rays)
     {
         var eye = looker.transform.position;
         var facing = heading.LengthSquared() > 0f ? MathF.Atan2(heading.Y, heading.X) : 0f;
         var half = heading.LengthSquared() > 0f ? Math.Clamp(looker.fieldOfView, 0f, 180f) * Radians : MathF.PI;
-        var toLocal = Quaternion.Inverse(transform.rotation);
-        var origin = transform.position;
-        outline[0] = Local(eye - origin, toLocal);
+        rim.Clear();
+        rim.Add(new Vector2(eye.X, eye.Z));
         for (var i = 0; i < rays; i++)
         {
             var angle = facing - half + 2f * half * i / (rays - 1);
             var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             var reach = Physics.Raycast(eye, direction, out var hit, looker.viewDistance, looker.sightMask) ? hit.distance : looker.viewDistance;
-            outline[i + 1] = Local(eye + direction * reach - origin, toLocal);
+            var end = eye + direction * reach;
+            rim.Add(new Vector2(end.X, end.Z));
         }
     }
 
-    // A world offset in the shape's own floor plane, whose points ShapeRenderer reads as local X-Z.
-    private Vector2 Local(Vector3 offset, Quaternion toLocal)
+    private void Fill(ShapeRenderer fill)
     {
-        var local = Vector3.Transform(offset, toLocal) / transform.lossyScale;
-        return new Vector2(local.X, local.Z);
+        fill.color = Look switch
+        {
+            ConeLook.Stunned => stunnedColor,
+            ConeLook.Alerted => chaseColor.WithAlpha(chaseColor.a * (1f + pulseDepth * MathF.Sin(GameTime.time * pulseRate * 2f * MathF.PI))),
+            _ => patrolColor,
+        };
+        ToLocal(fill, CollectionsMarshal.AsSpan(rim));
+    }
+
+    private void Edges()
+    {
+        var alerted = Look == ConeLook.Alerted;
+        if (outline is not null)
+        {
+            ConeEdges.Outline(CollectionsMarshal.AsSpan(rim), alerted ? chaseLine : patrolLine, edge);
+            outline.color = alerted ? chaseLineColor : Look == ConeLook.Stunned ? stunnedColor : patrolLineColor;
+            ToLocal(outline, CollectionsMarshal.AsSpan(edge));
+        }
+        if (hatch is null)
+            return;
+        edge.Clear();
+        if (alerted)
+            ConeEdges.Hatch(CollectionsMarshal.AsSpan(rim), hatchWidth, hatchPeriod, GameTime.time * hatchSpeed % hatchPeriod, 3f * hatchWidth, edge);
+        hatch.color = hatchColor;
+        ToLocal(hatch, CollectionsMarshal.AsSpan(edge));
+    }
+
+    // World floor points in the renderer's own floor plane, whose points it reads as local X-Z.
+    private static void ToLocal(ShapeRenderer target, ReadOnlySpan<Vector2> floor)
+    {
+        var t = target.transform;
+        var toLocal = Quaternion.Inverse(t.rotation);
+        var origin = t.position;
+        var scale = t.lossyScale;
+        target.points.Clear();
+        foreach (var p in floor)
+        {
+            var local = Vector3.Transform(new Vector3(p.X, origin.Y, p.Y) - origin, toLocal) / scale;
+            target.points.Add(new Vector2(local.X, local.Z));
+        }
     }
 }

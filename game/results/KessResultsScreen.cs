@@ -201,8 +201,13 @@ public sealed class KessResultsScreen : Component
     {
         var sheet = KessLevelManager.singleton is { } rules ? rules.rankingSheet : null;
         if (sheet is null)
+        {
             Log.Error($"{name}: the stage has no ranking sheet; every statistic grades as S with no reward");
-        return GameData.Parse(sheet?.text)["ranks"];
+            return new JsonArrayNode();
+        }
+        // A sheet that is not an object is reported and grades as no sheet does.
+        DataAsset.TryRead(sheet, "ranking sheet", "every statistic grades as S with no reward", out var tree);
+        return tree["ranks"];
     }
 
     private void ShowOverallRank()

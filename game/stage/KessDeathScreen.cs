@@ -5,13 +5,18 @@ using Game.Core;
 namespace Game.Stage;
 
 // The panel after a capture: the lives as a row of icons grown from one template icon, the host's
-// win/lose screen, and the choice between the continue path and game over.
+// win/lose screen, and the choice between the continue path and game over. Its button's label reads
+// its first string while lives remain and its second when the button leads to game over.
 public sealed class KessDeathScreen : Component
 {
+    public const int TryAgainText = 0;
+    public const int GameOverText = 1;
+
     public UIImage? container;
     public int poolCount = 1;
     public SceneEvent onContinue = new();
     public SceneEvent onGameOver = new();
+    public KessTextLang? nextLabel;
 
     private MissingReferences? missing;
 
@@ -21,6 +26,8 @@ public sealed class KessDeathScreen : Component
     {
         HostHooks.Call(HostHooks.ShowWinLose);
         countLives(true);
+        if (Rules() is { } rules && nextLabel is { IsAlive: true } label)
+            label.SetOverride(rules.livesLeft > 0 ? TryAgainText : GameOverText);
     }
 
     public void countLives(bool addOne)

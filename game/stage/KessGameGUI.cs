@@ -62,17 +62,16 @@ public sealed class KessGameGUI : Component
         ReadTabletKey();
     }
 
-    public void displayLoadMessage(string loadText)
-    {
-        var hud = InForce;
-        if (!hud.priorityMessage)
-            hud.DisplayMessage(FirstString(loadText));
-    }
+    public void displayLoadMessage(string loadText) => InForce.ShowLoadMessage(BankText.First(loadText));
 
+    // A key the bank lacks shows nothing, so it holds nothing back either.
     public void displayLoadPriorityMessage(string loadText)
     {
-        displayLoadMessage(loadText);
-        InForce.priorityMessage = true;
+        if (BankText.First(loadText) is not { } message)
+            return;
+        var hud = InForce;
+        hud.ShowLoadMessage(message);
+        hud.priorityMessage = true;
     }
 
     public void showDeathScreen()
@@ -140,6 +139,12 @@ public sealed class KessGameGUI : Component
             messageContainer!.PlayOneShot(sound);
     }
 
+    private void ShowLoadMessage(string? message)
+    {
+        if (!priorityMessage && message is not null)
+            DisplayMessage(message);
+    }
+
     // Restarts the panel's own show-and-hide by switching it off and on again.
     private void DisplayMessage(string messageToDisplay)
     {
@@ -160,8 +165,8 @@ public sealed class KessGameGUI : Component
         {
             if (objective.counting is { } container)
                 count = CountActive(container).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (Missing.Has(objectiveText, nameof(objectiveText), "the objective is not shown"))
-                objectiveText!.text = FirstString(objective.missionName);
+            if (Missing.Has(objectiveText, nameof(objectiveText), "the objective is not shown") && BankText.First(objective.missionName) is { } text)
+                objectiveText!.text = text;
             shown = true;
         }
         if (Missing.Has(objectiveCounter, nameof(objectiveCounter), "the objective count is not shown"))
@@ -180,13 +185,11 @@ public sealed class KessGameGUI : Component
 
     private void ReadTabletKey()
     {
-        if (KessGamePadInputs.singleton is not { } layout || !Input.GetKeyDown(layout.keyboardInputs.tabletButton))
+        if (KessGamePadInputs.singleton is not { } layout || !InputFocus.GetKeyDown(this, layout.keyboardInputs.tabletButton))
             return;
         if (tabletAnimator is { IsAlive: true } tablet && tablet.transform.parent is { } holder && holder.sceneObject.activeInHierarchy)
             showTablet(!tablet.GetBool(OpenParameter));
         else
             Log.Info(TabletFailedLine);
     }
-
-    private static string FirstString(string key) => BankText.First(key) ?? "";
 }

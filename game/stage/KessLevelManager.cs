@@ -138,6 +138,17 @@ public sealed class KessLevelManager : Component
         rules.usedAContinue = true;
     }
 
+    // The quick restart from the checkpoint: a death in every count, then back to the checkpoint as
+    // the death screen's continue goes, with a continue's lives when that death was the last life.
+    // Shards stay collected, as they do after a capture.
+    public void restartFromCheckpoint()
+    {
+        die();
+        if (Rules.livesLeft <= 0)
+            restoreToCheckpoint();
+        reset();
+    }
+
     public void showEnv(bool show)
     {
         var rules = Rules;

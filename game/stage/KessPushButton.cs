@@ -1,16 +1,20 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Core;
 using Game.Menus;
 
 namespace Game.Stage;
 
-// Fires when the key bound under buttonName in the key layout goes down.
+// Fires when the key bound under buttonName in the key layout goes down, or one of alsoKeys (a
+// second key for the same action: P pauses as Escape does) unless the player has bound that key to
+// another action. Only while the frame's input reaches it: a button behind an open panel stays quiet.
 public sealed class KessPushButton : Component
 {
     public SceneEvent onButtonPush = new();
     public string buttonName = "";
     public bool playOnly = true;
+    public KeyCode[] alsoKeys = [];
 
     private bool reportedUnknownBinding;
 
@@ -26,8 +30,21 @@ public sealed class KessPushButton : Component
         Log.Info(key.ToString());
         if (playOnly && !KessGameManager.isGoing())
             return;
-        if (Input.GetKeyDown(key))
+        if (Pressed(key, layout.keyboardInputs))
             buttonTrigger();
+    }
+
+    private bool Pressed(KeyCode key, KessGamePadInputs.controls keys)
+    {
+        if (InputFocus.GetKeyDown(this, key))
+            return true;
+        foreach (var also in alsoKeys)
+        {
+            var boundTo = keys.ActionBoundTo(also);
+            if ((boundTo is null || boundTo == buttonName) && InputFocus.GetKeyDown(this, also))
+                return true;
+        }
+        return false;
     }
 
     private void ReportUnknownBinding()

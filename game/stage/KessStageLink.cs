@@ -22,6 +22,8 @@ public sealed class KessStageLink : Component
 
     public void restoreToCheckpoint() => Rules(nameof(restoreToCheckpoint))?.restoreToCheckpoint();
 
+    public void restartFromCheckpoint() => Rules(nameof(restartFromCheckpoint))?.restartFromCheckpoint();
+
     public void doPause(bool isPaused) => Manager(nameof(doPause))?.doPause(isPaused);
 
     public void doCutscene(bool isScene) => Manager(nameof(doCutscene))?.doCutscene(isScene);
@@ -42,6 +44,9 @@ public sealed class KessStageLink : Component
         GameTime.timeScale = 1f;
         SceneManager.Current.LoadScene(destination);
     }
+
+    // Loads this stage afresh: new counters, its start point, no story scene before it.
+    public void restartStage() => changeScene(SceneManager.Current.activeSceneName);
 
     public void playConfirm() => KessUISounds.singleton?.playConfirm();
 

@@ -3,11 +3,13 @@ using Engine.Core;
 namespace Game.Stage;
 
 // The tips screen opened at fixed shard counts; its button closes it and lets the clock run again.
+// It goes at once, so its panel stops holding the input even when closed between two frames.
 public sealed class TipsCanvas : Component
 {
     public void Close()
     {
         GameTime.timeScale = 1f;
+        sceneObject.SetActive(false);
         SceneObject.Destroy(sceneObject);
     }
 }

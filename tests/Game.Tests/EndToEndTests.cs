@@ -76,7 +76,8 @@ public sealed class EndToEndTests : IDisposable
 
         Press(KeyCode.Escape);
         Assert.True(Context.activeScene.Find("UI/Pause")!.activeSelf, "pause " + Context.scenes.activeSceneName);
-        Press(KeyCode.DownArrow);
+        for (var i = 0; i < 4 && UISelection.current!.currentSelected!.name != "Quit"; i++)
+            Press(KeyCode.DownArrow);
         Assert.Equal("Quit", UISelection.current!.currentSelected!.name);
         Confirm();
         Assert.True(LoadedInto(Program.FirstScene));

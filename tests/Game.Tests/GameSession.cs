@@ -8,16 +8,18 @@ namespace Game.Tests;
 // new, and with it the game's registry, so no state leaks from one test into the next.
 public sealed class GameSession : IDisposable
 {
+    private readonly float frameSeconds;
+
     public GameSession(float frameSeconds = 1f / 60f)
     {
-        Headless = new HeadlessSession(frameSeconds: frameSeconds);
+        this.frameSeconds = frameSeconds;
         DataFolder = Path.Combine(Path.GetTempPath(), "zvb-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Headless.Context.application.persistentDataPath = DataFolder;
+        Headless = Start();
         Content = Headless.Context.content;
     }
 
-    public HeadlessSession Headless { get; }
+    public HeadlessSession Headless { get; private set; }
 
     public string DataFolder { get; }
 
@@ -28,6 +30,21 @@ public sealed class GameSession : IDisposable
     public Engine.Core.LogCapture Log => Headless.Capture;
 
     public void Step(int frames = 1) => Headless.Step(frames);
+
+    // Ends this run's engine and starts a new one on the same data folder, as the next start of the
+    // game would find it.
+    public void Restart()
+    {
+        Headless.Dispose();
+        Headless = Start();
+    }
+
+    private HeadlessSession Start()
+    {
+        var headless = new HeadlessSession(frameSeconds: frameSeconds);
+        headless.Context.application.persistentDataPath = DataFolder;
+        return headless;
+    }
 
     public void Dispose()
     {

@@ -12,16 +12,20 @@ public sealed class LaunchTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private int Run(params string[] args)
+    private int Run(params string[] args) => Start(["--headless", .. args], _ => { }).exitCode;
+
+    // The exit code and what the game wrote to standard error.
+    private (int exitCode, string errors) Start(string[] args, Action<ProcessStartInfo> prepare)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in (string[])[typeof(Program).Assembly.Location, "--headless", "--data-dir", Path.Combine(folder, "data"), .. args])
+        foreach (var arg in (string[])[typeof(Program).Assembly.Location, "--data-dir", Path.Combine(folder, "data"), .. args])
             start.ArgumentList.Add(arg);
+        prepare(start);
         using var game = Process.Start(start)!;
         game.StandardOutput.ReadToEndAsync();
-        game.StandardError.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(60_000), "the game did not stop");
-        return game.ExitCode;
+        return (game.ExitCode, errors.GetAwaiter().GetResult());
     }
 
     [Fact]
@@ -45,7 +49,26 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--scene", "Stage1", "--record-audio")]
     public void RecordAudioWithoutAPathIsRefused(params string[] args)
     {
-        Assert.Null(LaunchOptions.Parse(args, out var error));
-        Assert.Equal("--record-audio needs a value", error);
+        var errors = new StringWriter();
+        Assert.Null(LaunchOptions.Parse(args, new StringWriter(), errors, out var exitCode));
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--record-audio needs a value", errors.ToString());
+    }
+
+    // Without a display the window used to crash the process inside the windowing library.
+    [Theory]
+    [InlineData(new[] { "--frames", "2" }, 1, "xvfb-run -a")]
+    [InlineData(new[] { "--frames", "2", "--screenshot", "" }, 2, "--screenshot needs a file path")]
+    public void TheGameExitsWithItsMessageInsteadOfCrashing(string[] args, int exitCode, string message)
+    {
+        var (code, errors) = Start(args, start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
     }
 }

@@ -22,7 +22,8 @@ public sealed class StagePlayabilityTests : IDisposable
         Assert.Empty(StagePlayability.Check(ContentLibrary.FindRoot()));
     }
 
-    // A floor of 9 by 5 cut in two by a wall across its middle row; the spawn lies in the south half.
+    // A floor of 9 by 5 cut in two by a wall across its middle row; the spawn lies in the south half,
+    // which a door (one that opens) cuts in two again.
     private const string Floor = """
         { name: "Map", tilemap: { origin: [0, 0, 0], cell: 1, rows: ["FFFFFFFFF", "FFFFFFFFF", "#########", "FFFFFFFFF", "FFFFFFFFF"],
           legend: { F: "templates/floor", "#": "templates/wall" } } },
@@ -47,11 +48,15 @@ public sealed class StagePlayabilityTests : IDisposable
                 { name: "Shards", children: [
                   { name: "Beyond The Wall", position: [6, 0, 4], components: [ { type: "KessStageLink" } ] },
                   { name: "Off The Floor", position: [20, 0, 1], components: [ { type: "KessStageLink" } ] },
-                  { name: "Fine", position: [2, 0, 0], components: [ { type: "KessStageLink" } ] } ] },
+                  { name: "Fine", position: [2, 0, 0], components: [ { type: "KessStageLink" } ] },
+                  { name: "Behind The Door", position: [6, 0, 0], components: [ { type: "KessStageLink" } ] } ] },
                 { name: "Objective", components: [ { type: "KessMissionObjective", missionName: "mis-broken" } ] },
                 { name: "Route", children: [ { name: "Point 0", position: [1, 0, 4] }, { name: "Point 1", position: [3, 0, 9] } ] },
                 { name: "Sentry", components: [ { type: "KessPursuerBehavior", patrolPathContainer: { ref: "Stage/Route" } } ] },
-                { name: "Label", components: [ { type: "UIText", text: "ui-known" }, { type: "KessTextLang" } ] } ] } ] }
+                { name: "Label", components: [ { type: "UIText", text: "ui-known" }, { type: "KessTextLang" } ] },
+                { name: "Stuck Door", layer: 11, position: [7, 0, 0], components: [ { type: "BoxCollider", size: [1, 2, 1] }, { type: "NavMeshObstacle" } ] },
+                { name: "Door", layer: 11, position: [4, 0, 0.5], components: [ { type: "BoxCollider", size: [1, 2, 2] }, { type: "NavMeshObstacle" },
+                  { type: "KessDelayedEvent", onEvent: [ { target: "Stage/Door", method: "SetActive", arg: false } ] } ] } ] } ] }
             """);
 
         var errors = StagePlayability.Check(root);
@@ -67,12 +72,14 @@ public sealed class StagePlayabilityTests : IDisposable
             "object 'Stage/Shards/Beyond The Wall': it cannot be reached from the spawn",
             "object 'Stage/Shards/Off The Floor': it stands off the navigation mesh",
             "object 'Stage/Route/Point 1': a patrol point of Stage/Sentry stands off the navigation mesh",
+            "object 'Stage/Stuck Door': nothing in the stage ever opens this door or gate",
             "object 'Stage/Objective': the text 'mis-broken' is missing from the bank 'Kess Spanish'",
         ];
-        Assert.All(expected, part => Assert.Single(errors, e => e.Contains(part, StringComparison.Ordinal)));
+        Assert.All(expected, part => Assert.True(errors.Count(e => e.Contains(part, StringComparison.Ordinal)) == 1, part + "\n" + string.Join("\n", errors)));
         Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
         Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix, e));
-        Assert.DoesNotContain(errors, e => e.Contains("'Stage/Shards/Fine'", StringComparison.Ordinal) || e.Contains("Point 0", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("'Stage/Shards/Fine'", StringComparison.Ordinal) || e.Contains("Point 0", StringComparison.Ordinal)
+            || e.Contains("'Stage/Door'", StringComparison.Ordinal) || e.Contains("Behind The Door", StringComparison.Ordinal));
     }
 
     private void Write(string path, string text)

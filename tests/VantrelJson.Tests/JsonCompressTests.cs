@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text;
 
 namespace VantrelJson.Tests;
@@ -70,7 +69,7 @@ public sealed class JsonCompressTests
     {
         foreach (var text in new[] { "", "{}", string.Concat(Enumerable.Repeat(Sample, 50)) })
         {
-            var decoded = Run("xz", JsonCompress.CompressJson(text, best: true), "--format=lzma", "-dc");
+            var decoded = StandardTool.Run("xz", JsonCompress.CompressJson(text, best: true), "--format=lzma", "-dc");
 
             Assert.Equal(text, Encoding.UTF8.GetString(decoded));
         }
@@ -81,7 +80,7 @@ public sealed class JsonCompressTests
     {
         foreach (var text in new[] { "", "{}", Sample })
         {
-            var decoded = Run("gzip", JsonCompress.CompressJson(text, best: false), "-dc");
+            var decoded = StandardTool.Run("gzip", JsonCompress.CompressJson(text, best: false), "-dc");
 
             Assert.Equal(text, Encoding.UTF8.GetString(decoded));
         }
@@ -102,6 +101,7 @@ public sealed class JsonCompressTests
     [InlineData(1L << 62)]
     [InlineData(-2L)]
     [InlineData((1L << 30) + 1)]
+    [InlineData((64L << 20) + 1)]
     public void LzmaLengthOverTheCapFailsAtOnceWithBoundedMemory(long claimed)
     {
         var header = LzmaHeader(dictionary: 1u << 30, claimed);
@@ -117,7 +117,7 @@ public sealed class JsonCompressTests
     [Fact]
     public void LzmaTinyInputClaimingTheWholeCapFailsWithBoundedMemory()
     {
-        var data = LzmaHeader(dictionary: 1u << 30, 1L << 30).Concat(new byte[] { 0, 0x41, 0x7F, 0x12, 0x55, 0x33 }).ToArray();
+        var data = LzmaHeader(dictionary: 1u << 30, JsonCompress.DefaultMaxDecodedBytes).Concat(new byte[] { 0, 0x41, 0x7F, 0x12, 0x55, 0x33 }).ToArray();
         using var log = new LogCapture();
         var before = GC.GetAllocatedBytesForCurrentThread();
 
@@ -181,6 +181,18 @@ public sealed class JsonCompressTests
         Assert.Single(log.Lines);
     }
 
+    // Made by the standard tool at -9 (a 64 MiB dictionary): 64 KiB of noise, 17 MiB of zeros, the noise again.
+    [Fact]
+    public void LzmaDataThatRefersBackFurtherThanTheWindowIsRefused()
+    {
+        var data = File.ReadAllBytes(Fixture("reaches-17MiB-back.lzma"));
+        using var log = new LogCapture();
+
+        Assert.Equal("", JsonCompress.DecompressJson(data, best: true, maxDecodedBytes: 32L << 20));
+
+        Assert.Contains("refers back further than the 16 MB", Assert.Single(log.Lines).Message);
+    }
+
     private static byte[] LzmaHeader(uint dictionary, long length)
     {
         var header = new byte[13];
@@ -191,28 +203,4 @@ public sealed class JsonCompressTests
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
-
-    private static byte[] Run(string tool, byte[] input, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(ToolFactAttribute.Find(tool)!)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start)!;
-        var output = new MemoryStream();
-        var reading = process.StandardOutput.BaseStream.CopyToAsync(output);
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardInput.BaseStream.Write(input);
-        process.StandardInput.Close();
-        reading.Wait();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, errors.Result);
-        return output.ToArray();
-    }
 }

@@ -91,6 +91,7 @@ public sealed class TryGetValueTests
     [InlineData("2020-05-06T07:08:09Z", 0)]
     [InlineData("2020-05-06 07:08:09", 0)]
     [InlineData("2020-05-06T07:08:09.12", 120)]
+    [InlineData("2020-05-06T07:08:09.1", 0)]
     [InlineData("2020-05-06T07:08:09.1Z", 100)]
     [InlineData("2020-05-06T07:08:09.12Z", 120)]
     public void StringReadsAsUniversalDateTimeInLocalTime(string text, int milliseconds)
@@ -173,10 +174,22 @@ public sealed class TryGetValueTests
 
     [Theory]
     [InlineData("""[{"k":"a","v":1},{"k":"a","v":2}]""", typeof(ArgumentException))]
-    [InlineData("""[{"k":"a"}]""", typeof(KeyNotFoundException))]
     [InlineData("""[5]""", typeof(InvalidCastException))]
     public void ListThatIsNoSetOfDistinctEntriesFailsAsHashtable(string text, Type error) =>
         Assert.Throws(error, () => JsonObject.Deserialise(text).TryGetValue<Hashtable>());
+
+    [Theory]
+    [InlineData("""[{"k":"a"}]""")]
+    [InlineData("""[{"v":1}]""")]
+    [InlineData("""[{"a":1},{"b":2}]""")]
+    [InlineData("""[{"k":null,"v":1}]""")]
+    public void ListOfObjectsWithoutKeyAndValueGivesTheDefaultAsHashtable(string text)
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(JsonObject.Deserialise(text).TryGetValue<Hashtable>());
+        Assert.Equal([(JsonLogLevel.Info, "Hashtable")], log.Lines);
+    }
 
     [Fact]
     public void ListReadsAsUntypedArray() =>
@@ -208,8 +221,53 @@ public sealed class TryGetValueTests
     };
 
     [Fact]
-    public void ListElementThatCannotConvertFails() =>
-        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => JsonObject.Deserialise("""[1,"x"]""").TryGetValue<int[]>());
+    public void ListElementThatCannotConvertFailsNamingIt()
+    {
+        var error = Assert.Throws<InvalidCastException>(() => JsonObject.Deserialise("""[1,"x"]""").TryGetValue<int[]>());
+
+        Assert.Contains("Element 1", error.Message);
+    }
+
+    // A conversion that would change an element's value fails instead of rounding it or reading text as a number.
+    [Theory]
+    [MemberData(nameof(LossyElements))]
+    public void ListElementThatWouldLoseItsValueFails(string text, Func<JsonObject, object?> read, string element)
+    {
+        var error = Assert.Throws<InvalidCastException>(() => read(JsonObject.Deserialise(text)));
+
+        Assert.Contains(element, error.Message);
+    }
+
+    public static TheoryData<string, Func<JsonObject, object?>, string> LossyElements() => new()
+    {
+        { "[1.5,2.5]", v => v.TryGetValue<List<int>>(), "Element 0 of the list is the number 1.5" },
+        { "[2,3.0]", v => v.TryGetValue<int[]>(), "Element 1 of the list is the number 3" },
+        { """["5",2]""", v => v.TryGetValue<List<int>>(), "Element 0 of the list is the text \"5\"" },
+        { "[4294967296]", v => v.TryGetValue<int[]>(), "Element 0" },
+        { "[-1]", v => v.TryGetValue<uint[]>(), "Element 0" },
+        { "[1e300]", v => v.TryGetValue<float[]>(), "Element 0" },
+        { "[1e300]", v => v.TryGetValue<decimal[]>(), "Element 0" },
+        { "[true]", v => v.TryGetValue<List<int>>(), "is true" },
+        { "[1]", v => v.TryGetValue<string[]>(), "Element 0" },
+        { "[1]", v => v.TryGetValue<bool[]>(), "Element 0" },
+        { "[null]", v => v.TryGetValue<int[]>(), "is null" },
+        { "[{}]", v => v.TryGetValue<List<int>>(), "is an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LosslessElements))]
+    public void ListElementThatKeepsItsValueConverts(string text, Func<JsonObject, object?> read, object expected) =>
+        Assert.Equal(expected, read(JsonObject.Deserialise(text)));
+
+    public static TheoryData<string, Func<JsonObject, object?>, object> LosslessElements() => new()
+    {
+        { "[4294967296,-3]", v => v.TryGetValue<long[]>(), new[] { 4294967296L, -3L } },
+        { "[1,2.5]", v => v.TryGetValue<List<double>>(), new List<double> { 1, 2.5 } },
+        { "[1,2.5]", v => v.TryGetValue<decimal[]>(), new[] { 1m, 2.5m } },
+        { "[255]", v => v.TryGetValue<byte[]>(), new byte[] { 255 } },
+        { "[null,3]", v => v.TryGetValue<List<int?>>(), new List<int?> { null, 3 } },
+        { "[true]", v => v.TryGetValue<bool[]>(), new[] { true } },
+    };
 
     [Fact]
     public void ListAskedForAnUnlistedCollectionFailsWithACastError()
@@ -273,5 +331,36 @@ public sealed class TryGetValueTests
         var copy = new JsonObject(JsonObject.Deserialise("""{"name":"gate","wait":4}"""));
 
         Assert.Equal(4, copy.TryGetValue<Waypoint>()!.wait);
+    }
+
+    [Theory]
+    [MemberData(nameof(TargetsThatAreNoRecord))]
+    public void DictionaryAskedForATypeThatIsNoRecordLogsTheShortNameAndGivesTheDefault(
+        Func<JsonObject, object?> read, object? expected, string loggedName)
+    {
+        var value = JsonObject.Deserialise("""{"a":1,"b":[2]}""");
+        using var log = new LogCapture();
+
+        Assert.Equal(expected, read(value));
+        Assert.Equal([(JsonLogLevel.Info, loggedName)], log.Lines);
+    }
+
+    public static TheoryData<Func<JsonObject, object?>, object?, string> TargetsThatAreNoRecord() => new()
+    {
+        { v => v.TryGetValue<int[]>(), null, "Int32[]" },
+        { v => v.TryGetValue<string>(), null, "String" },
+        { v => v.TryGetValue<byte[]>(), null, "Byte[]" },
+        { v => v.TryGetValue<List<int>>(), null, "List`1" },
+        { v => v.TryGetValue<int>(), 0, "Int32" },
+    };
+
+    [Fact]
+    public void DoubleBeyondTheDecimalRangeGivesTheDefault()
+    {
+        using var log = new LogCapture();
+
+        Assert.Equal(0m, JsonObject.Deserialise("1e300").TryGetValue<decimal>());
+        Assert.Null(JsonObject.Deserialise("-1e300").TryGetValue<decimal?>());
+        Assert.Equal(2, log.Lines.Count);
     }
 }

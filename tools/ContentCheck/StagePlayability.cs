@@ -16,8 +16,8 @@ namespace ContentCheck;
 
 // The rules a stage must keep to be playable, checked on each stage the stage order lists (and the
 // scene it names for after the stage must exist), once the stage has gone live for a frame so that its
-// navigation mesh is baked: a hero, a goal, a checkpoint, every shard
-// and pickup on the mesh and reachable from the spawn, every patrol point on the mesh, a ranking sheet,
+// navigation mesh is baked: a hero, a goal, a checkpoint, something that opens every door and gate,
+// every shard and pickup on the mesh and reachable from the spawn once the doors and gates are open, every patrol point on the mesh, a ranking sheet,
 // and every text the stage shows in every text bank. Each broken rule is one line naming the scene
 // file and the object.
 public static class StagePlayability
@@ -149,6 +149,8 @@ public static class StagePlayability
                 yield return Error("Stage", "the stage bakes no navigation mesh");
                 yield break;
             }
+            foreach (var error in Openers())
+                yield return error;
             var spawn = rules.yourSpawnPoint?.position;
             if (spawn is null)
                 yield return Error(rules.sceneObject.Path, "the stage rules name no spawn point (yourSpawnPoint)");
@@ -160,6 +162,23 @@ public static class StagePlayability
             foreach (var (bank, entries) in banks)
                 foreach (var (key, user) in keys.Where(k => !entries[k.Key].IsArray || entries[k.Key].Count == 0).OrderBy(k => k.Key))
                     yield return Error(user, $"the text '{key}' is missing from the bank '{bank}'");
+        }
+
+        // Every door and gate must be opened by something in the stage (a listener switching its object or
+        // one above it off); the reachability checks then take them all as open.
+        private IEnumerable<string> Openers()
+        {
+            var openings = Listeners(scene).Where(l => l.listener.method == nameof(SceneObject.SetActive) && l.listener.argument is false)
+                .Select(l => l.listener.target).OfType<SceneObject>().ToHashSet();
+            foreach (var obstacle in All<NavMeshObstacle>(scene))
+            {
+                var opened = false;
+                for (var at = obstacle.transform; at is not null && !opened; at = at.parent)
+                    opened = openings.Contains(at.sceneObject);
+                if (!opened)
+                    yield return Error(obstacle.sceneObject.Path, "nothing in the stage ever opens this door or gate");
+                obstacle.enabled = false;
+            }
         }
 
         private IEnumerable<string> Ranking()

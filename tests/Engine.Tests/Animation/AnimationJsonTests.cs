@@ -51,7 +51,7 @@ public sealed class AnimationJsonTests : IDisposable
     [InlineData("{ length: -1 }", "length", "must not be negative")]
     [InlineData("{ wrap: bounce }", "wrap", "expects one of clamp, loop, pingpong")]
     [InlineData("{ name: 5 }", "name", "expects text")]
-    [InlineData("{ lenght: 1 }", "lenght", "unknown field")]
+    [InlineData("{ lenght: 1 }", "lenght", "unknown key; a clip takes name, length, wrap, curves, active, events")]
     [InlineData("{ curves: 3 }", "curves", "expects a list")]
     [InlineData("{ curves: [3] }", "curves[0]", "expects an object")]
     [InlineData("{ curves: [{ component: Gauge, field: level, keys: [[0, 0], [1]] }] }", "curves[0].keys[1]", "a key is")]
@@ -141,7 +141,7 @@ public sealed class AnimationJsonTests : IDisposable
     [InlineData("{ parameters: [{ name: Go, type: int }], states: [{ name: A }], transitions: [{ from: A, to: A, conditions: [{ parameter: Go, mode: about }] }] }", "transitions[0].conditions[0].mode", "expects one of if, ifnot, greater, less, equals, notequal")]
     [InlineData("{ parameters: [{ name: Go, type: int }], states: [{ name: A }], transitions: [{ from: A, to: A, conditions: [{ parameter: Go, mode: less, threshold: low }] }] }", "transitions[0].conditions[0].threshold", "expects a number")]
     [InlineData("{ states: [{ name: A }], transitions: [{ from: A, to: A, conditions: [7] }] }", "transitions[0].conditions[0]", "expects an object")]
-    [InlineData("{ states: [{ name: A }], transitions: [{ from: A, to: A, when: now }] }", "transitions[0].when", "unknown field")]
+    [InlineData("{ states: [{ name: A }], transitions: [{ from: A, to: A, when: now }] }", "transitions[0].when", "unknown key; a transition takes from, to, conditions, exitTime")]
     public void EachBadFieldOfAControllerIsOneContentError(string json, string field, string problem)
     {
         AnimatorController.FromJson(JsonNode.Parse(json), new ContentLocation("anim/bad.controller.json"));

@@ -177,6 +177,40 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(session.Capture.Contains("PlayOneShot was given no clip"));
     }
 
+    // The device hears each voice at its source's volume times its group's, from the next update on,
+    // and a group's change leaves the other group alone.
+    [Fact]
+    public void AGroupVolumeReachesEveryVoiceOfThatGroupAtOnceAndNoOther()
+    {
+        var device = new RecordingDevice();
+        session.Context.audio.device = device;
+        var music = AddSource(Clip("music", 10f));
+        music.group = AudioGroup.Music;
+        music.volume = 0.5f;
+        var effects = AddSource(Clip("step", 10f));
+        music.Play();
+        effects.Play();
+
+        AudioMixer.SetVolume(AudioGroup.Music, 0.4f);
+        device.volumes.Clear();
+        session.Step();
+
+        Assert.Equal([0.2f, 1f], device.volumes.Order());
+        Assert.Equal(1f, AudioMixer.GetVolume(AudioGroup.Effects));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void AGroupVolumeStaysBetweenSilenceAndFull(float asked, float kept)
+    {
+        AudioMixer.SetVolume(AudioGroup.Effects, asked);
+
+        Assert.Equal(kept, AudioMixer.GetVolume(AudioGroup.Effects));
+    }
+
     private int StepWhilePlaying(AudioSource source, float frameSeconds)
     {
         var frames = 0;

@@ -115,6 +115,19 @@ public class NavMeshBakerTests
         Assert.Equal(kept * 0.25f, area, 3);
     }
 
+    // The erosion once listed every cell of a disc of the radius: a radius of 1000 on quarter cells was
+    // 64 million offsets before the first cell was looked at.
+    [Fact]
+    public void ARadiusFarBeyondTheGridErodesEverythingInBoundedTimeAndMemory()
+    {
+        var grid = NavTestMaps.Open(200, 200, 0.25f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var mesh = NavMeshBaker.Bake(grid, 1000f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(mesh.Polygons.IsEmpty);
+        Assert.True(allocated < 8_000_000, $"{allocated} bytes");
+    }
+
     [Theory]
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]

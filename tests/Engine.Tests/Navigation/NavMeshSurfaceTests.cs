@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 
+using static Engine.Tests.Navigation.NavTestMaps;
+
 namespace Engine.Tests.Navigation;
 
 public sealed class NavMeshSurfaceTests : IDisposable
@@ -54,6 +56,38 @@ public sealed class NavMeshSurfaceTests : IDisposable
         Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains("no floor"));
     }
 
+    // A radius wider than the stage once asked the erosion for a disc of billions of cells.
+    [Theory]
+    [InlineData(100000f)]
+    [InlineData(10.5f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ARadiusBeyondTheStageIsRefusedByNameAndTheDefaultBakes(float radius)
+    {
+        Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
+        var surface = new SceneObject("Navigation").AddComponent<NavMeshSurface>();
+        surface.agentRadius = radius;
+
+        session.Step();
+
+        var error = Assert.Single(session.Capture.Entries, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.Contains("object 'Navigation' component NavMeshSurface field 'agentRadius'", error.message);
+        // The default radius of 0.3 takes the first quarter cell off the border, and no more.
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0, 5), out var hit, 1f));
+        Assert.Equal(0.25f, hit.Position.X, 3);
+        Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), new NavMeshPath()));
+    }
+
+    [Fact]
+    public void ARadiusAsWideAsTheStageIsKeptAndErodesTheFloorAway()
+    {
+        Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
+        new SceneObject("Navigation").AddComponent<NavMeshSurface>().agentRadius = 10f;
+        session.Step();
+        Assert.DoesNotContain(session.Capture.Entries, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.True(NavMesh.current!.Polygons.IsEmpty);
+    }
+
     [Fact]
     public void TheDebugViewDrawsOneShapePerPolygonAndFollowsTheMesh()
     {
@@ -70,14 +104,5 @@ public sealed class NavMeshSurfaceTests : IDisposable
         NavMesh.current = null;
         session.Step(2);
         Assert.Empty(view.FindComponentsInChildren<Engine.Rendering.ShapeRenderer>());
-    }
-
-    private static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
-    {
-        var obj = new SceneObject(name) { layer = layer };
-        obj.transform.position = centre;
-        var box = obj.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
 
@@ -41,6 +43,16 @@ internal static class NavTestMaps
     }
 
     public static Vector3 At(float x, float z) => new(x, 0f, z);
+
+    // A box collider on an object of its own in the current scene.
+    public static BoxCollider Box(string name, Vector3 centre, Vector3 size, int layer)
+    {
+        var obj = new SceneObject(name) { layer = layer };
+        obj.transform.position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        return box;
+    }
 
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -79,10 +79,9 @@ public sealed class PlatformTests : IDisposable
     public void AGamepadButtonPressesTheKeysMappedToIt()
     {
         var map = GamepadKeyMap.FromJson(JsonNode.Parse("{gamepad:{LeftShift:GamepadWest,Return:GamepadSouth,Space:GamepadSouth}}"), new ContentLocation("input.json"));
-        var input = new InputState();
+        var input = new InputState { gamepadKeys = map };
         input.SetKey(KeyCode.GamepadSouth, true);
 
-        map.Apply(input);
         input.BeginFrame();
 
         Assert.True(input.GetKey(KeyCode.Return));
@@ -105,6 +104,23 @@ public sealed class PlatformTests : IDisposable
         var line = Assert.Single(session.Capture.Errors).message;
         Assert.StartsWith(Log.ContentPrefix + "data/input.json field 'gamepad.", line);
         Assert.Contains(problem, line);
+    }
+
+    [Theory]
+    [InlineData("[]", "[]")]
+    [InlineData("{}", "{}")]
+    [InlineData("{gamepad:[Return]}", "{\"gamepad\":[\"Return\"]}")]
+    [InlineData("42", "42")]
+    public void AnInputFileOfTheWrongShapeIsOneLineAndTheBuiltInMapIsUsed(string json, string shown)
+    {
+        var map = GamepadKeyMap.FromJson(JsonNode.Parse(json), new ContentLocation("data/input.json"));
+
+        var line = Assert.Single(session.Capture.Errors).message;
+        Assert.Equal(Log.ContentPrefix + "data/input.json: expects { gamepad: { KeyName: \"GamepadButton\", ... } }, not " + shown
+            + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)", line);
+        Assert.Contains((KeyCode.Return, KeyCode.GamepadSouth), map.Pairs);
+        Assert.Contains((KeyCode.Escape, KeyCode.GamepadStart), map.Pairs);
+        Assert.Equal(8, map.Pairs.Count);
     }
 
     private sealed class RecordingActivity : IHostActivity

@@ -134,6 +134,25 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(session.Capture.Contains("window mode 9 is not one of 0 to 3"));
     }
 
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(0, 60)]
+    [InlineData(-5, 60)]
+    [InlineData(1000, 60)]
+    [InlineData(30, 30)]
+    [InlineData(240, 240)]
+    public void OnlyTheFrameRatesTheOptionsOfferAreRestored(int stored, int restored)
+    {
+        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplaySettings.FrameRateKey}\":{stored}}}}}");
+        var state = new ApplicationState { persistentDataPath = folder.path };
+
+        DisplaySettings.Restore(state);
+
+        Assert.Equal(restored, state.targetFrameRate);
+        var warned = session.Capture.Contains($"a frame rate of {stored} is not one of 30, 60, 120, 240; keeping 60");
+        Assert.Equal(stored != restored, warned);
+    }
+
     [Fact]
     public void MovingTheDataFolderReadsThePreferencesThere()
     {

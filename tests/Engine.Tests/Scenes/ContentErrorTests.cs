@@ -62,8 +62,24 @@ public sealed class ContentErrorTests : IDisposable
         "object 'A' field 'layer': a layer is 0 to 31, not 40")]
     [InlineData("{ name: 'A', colour: 'red' }",
         "object 'A' field 'colour': unknown key; an object takes name, active, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
+    [InlineData("{ name: 'A', components: [{ type: 'Switchboard', onPress: [{ target: 'A', method: 'SetActive', argument: false }] }] }",
+        "object 'A' component Switchboard field 'onPress[0].argument': unknown key; a listener takes target, component, method, arg")]
+    [InlineData("{ name: 'A', components: [{ type: 'Lamp' }, { type: 'Gadget', lamp: { ref: 'A', comp: 'Lamp' } }] }",
+        "object 'A' component Gadget field 'lamp.comp': unknown key; a reference takes ref, component")]
+    [InlineData("{ name: 'Map', tilemap: { rows: ['#'], legend: { '#': 'templates/wall' }, cells: 2 } }",
+        "object 'Map' field 'tilemap.cells': unknown key; a tile map takes origin, cell, rows, legend")]
     [InlineData("{ name: 'A', position: 'here' }",
         "object 'A' field 'position': expects [x, y, z], not \"here\"; left at its default")]
+    [InlineData("{ name: 'A', components: [{ type: 'Gadget', speed: 1e39 }] }",
+        "object 'A' component Gadget field 'speed': expects a number within the range of a float, not 1E+39; left at its default")]
+    [InlineData("{ name: 'A', position: [0, -1e39, 0] }",
+        "object 'A' field 'position': expects [x, y, z], not [0,-1E+39,0]; left at its default")]
+    [InlineData("{ name: 'Map', tilemap: { rows: ['#', null, '#'], legend: { '#': 'templates/wall' } } }",
+        "object 'Map' field 'tilemap.rows[1]': expects a text in quotes, not null; left at its default")]
+    [InlineData("{ template: 'templates/wa\\u0000ll', name: 'A' }",
+        "object 'A' field 'template': expects a template path such as \"templates/guard\", not \"templates/wa\\u0000ll\"; left at its default")]
+    [InlineData("{ name: 'A', components: [{ type: 'Gadget', notes: 'text/notes\\u0000.txt' }] }",
+        "object 'A' component Gadget field 'notes': expects a content path such as \"sprites/hero.png#idle\", not \"text/notes\\u0000.txt\"; left at its default")]
     [InlineData("{ template: 'templates/loop' }",
         "templates/loop.template.json object 'loop/loop' field 'template': template 'templates/loop' places itself; it is left out")]
     public void EachMistakeIsOneLineNamingWhereItIs(string objects, string expected)
@@ -89,6 +105,22 @@ public sealed class ContentErrorTests : IDisposable
         Assert.NotNull(scene.Find("B/C"));
         Assert.Equal(4, scene.Find("D")!.GetComponent<Lamp>()!.level);
         Assert.Equal(4, session.Capture.Errors.Count());
+    }
+
+    [Fact]
+    public void ARowThatIsNotTextAndAPathHoldingNulLeaveTheRestOfTheSceneBuilt()
+    {
+        var scene = Load("""
+            { name: "Map", tilemap: { rows: ["#", null, "#"], legend: { "#": "templates/wall" } } },
+            { name: "Odd", template: "templates/wa\u0000ll" },
+            { name: "After", components: [ { type: "Lamp", level: 4 } ] }
+            """);
+
+        Assert.Equal(2, scene.Find("Map")!.transform.childCount);
+        Assert.NotNull(scene.Find("Odd"));
+        Assert.Equal(4, scene.Find("After")!.GetComponent<Lamp>()!.level);
+        Assert.Equal(2, session.Capture.Errors.Count());
+        Assert.All(session.Capture.Errors, e => Assert.StartsWith(Log.ContentPrefix, e.message));
     }
 
     [Theory]

@@ -125,6 +125,37 @@ public sealed class TextTests : IDisposable
         Assert.Equal(["<color=red>x</color>"], Texts().Select(d => d.text));
     }
 
+    // Wrapping measured each line from its start at every word, or at every character of a long
+    // word, and looked at every colour run for every line: minutes for a few million characters.
+    [Theory]
+    [InlineData("word", 5_000_000)]
+    [InlineData("words", 300_000)]
+    [InlineData("runs", 100_000)]
+    public void LongTextsLayOutInLinearTime(string shape, int count)
+    {
+        var text = shape switch
+        {
+            "word" => new string('a', count),
+            "words" => string.Concat(Enumerable.Repeat("abcdefghi ", count)),
+            _ => string.Concat(Enumerable.Repeat("<color=red>abcd</color> efghi ", count)),
+        };
+        var label = Label(text);
+        label.overflow = TextOverflow.Truncate;
+        label.wrap = shape != "words";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var lines = Texts().GroupBy(d => d.rect.y).Select(line => string.Concat(line.Select(d => d.text))).ToList();
+
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(2));
+        string[] expected = shape switch
+        {
+            "word" => [.. Enumerable.Repeat("aaaaaaaaaa", 4)],
+            "words" => [text.TrimEnd()],
+            _ => [.. Enumerable.Repeat("abcd efghi", 4)],
+        };
+        Assert.Equal(expected, lines);
+    }
+
     private UIText Label(string text)
     {
         var canvas = ui.Canvas();

@@ -41,6 +41,14 @@ public static class ActorFixture
         return pursuer;
     }
 
+    // A bare place to warp to.
+    public static Transform Point(Vector3 position)
+    {
+        var point = new SceneObject("point");
+        point.transform.position = position;
+        return point.transform;
+    }
+
     public static Transform Route(params Vector3[] points)
     {
         var route = new SceneObject("route");

@@ -43,6 +43,21 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(new Vector2(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)), entity.movementDirection);
     }
 
+    // The block's corner lies just right of the Z probe's line and above the X probe's: only a Z probe
+    // cast from the place the X part already reached would meet it.
+    [Fact]
+    public void BothProbesLookFromWhereTheStepStarts()
+    {
+        StageFixture.Floor();
+        StageFixture.Wall(new Vector3(5.55f, 0.5f, 5.65f), new Vector3(1f, 1f, 0.7f));
+        var entity = StageFixture.Entity("hero", new Vector3(5, 0, 5));
+        entity.movementSpeed = 1f;
+        entity.movementDirection = new Vector2(1, 1);
+        session.Step();
+        Assert.True(entity.transform.position.X > 5.07f, $"X stood still at {entity.transform.position}");
+        Assert.True(entity.transform.position.Z > 5.07f, $"Z stood still at {entity.transform.position}");
+    }
+
     [Fact]
     public void WhileNotGoingEntitiesNeitherMoveNorPlan()
     {

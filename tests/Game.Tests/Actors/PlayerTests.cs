@@ -117,6 +117,24 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(["audio/menu_confirm.wav", "audio/menu_back.wav"], device.started);
     }
 
+    // Held across frames, the run and action keys act once each, in the frame they went down.
+    [Fact]
+    public void HoldingTheRunAndActionKeysActsOnceEach()
+    {
+        var fired = 0;
+        var door = new SceneObject("door").AddComponent<KessDelayedEvent>();
+        door.onEvent.AddListener(() => fired++);
+        hero.setInteraction(door);
+        session.Headless.Backend.Hold(KeyCode.LeftShift);
+        session.Headless.Backend.Hold(KeyCode.E);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            session.Step();
+            Assert.True(hero.runLatch, $"run mode off again in frame {frame}");
+        }
+        Assert.Equal(1, fired);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]

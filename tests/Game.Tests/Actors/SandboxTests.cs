@@ -99,6 +99,39 @@ public sealed class SandboxTests : IDisposable
         Assert.True(session.Headless.Context.activeScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
     }
 
+    // Behind glass the guard's path ends at the booth's wall; through the opened door it follows the
+    // hero in. Opening the door calms the guard, so the hero first steps out until it spots him.
+    [Fact]
+    public void OnceTheDoorIsOpenTheGuardFollowsTheHeroIntoTheBooth()
+    {
+        var door = session.Headless.Context.activeScene.Find("Door")!;
+        var guard = Pursuer("Guard");
+        session.Step(120);
+        Assert.True(guard.aggro && !InBooth(guard.transform.position), "the guard glares through the glass");
+
+        Walk(KeyCode.A, 20);
+        Walk(KeyCode.S, 8);
+        session.Headless.Backend.Press(KeyCode.E);
+        session.Step(2);
+        Assert.False(door.activeSelf);
+        Assert.False(guard.aggro);
+
+        session.Headless.Backend.Hold(KeyCode.S);
+        Assert.True(session.Headless.StepUntil(() => Hero.transform.position.Z < 8f, maxFrames: 120), "out through the door");
+        session.Headless.Backend.Release(KeyCode.S);
+        session.Headless.Backend.Hold(KeyCode.D);
+        Assert.True(session.Headless.StepUntil(() => guard.aggro, maxFrames: 240), "the guard spots the hero outside");
+        session.Headless.Backend.Release(KeyCode.D);
+        session.Headless.Backend.Hold(KeyCode.A);
+        session.Headless.StepUntil(() => Hero.transform.position.X < 3.1f, maxFrames: 120);
+        session.Headless.Backend.Release(KeyCode.A);
+        session.Headless.Backend.Hold(KeyCode.W);
+        Assert.True(session.Headless.StepUntil(() => InBooth(guard.transform.position), maxFrames: 300), $"the guard stays at {guard.transform.position}");
+    }
+
+    // The booth's floor: columns 2 to 4 and rows 2 to 4 of the stage's tile map, inside its glass.
+    private static bool InBooth(Vector3 p) => p.X is > 1.5f and < 4.5f && p.Z is > 9.5f and < 12.5f;
+
     [Fact]
     public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
     {

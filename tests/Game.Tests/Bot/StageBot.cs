@@ -29,6 +29,8 @@ public sealed class StageBot
     private const float DeferRadius = 8f;
     private const float BeatReach = 2f;
     private const float HunterBerth = 10f;
+    private const float FleeReach = 14f;
+    private const float HunterWatch = 16f;
 
     private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
 
@@ -90,6 +92,9 @@ public sealed class StageBot
 
     // Times he measured a new way round a pursuer's beat after being held up.
     public int Detours { get; private set; }
+
+    // Plans that ran from a hunter instead of toward the target.
+    public int Flights { get; private set; }
 
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
@@ -260,9 +265,8 @@ public sealed class StageBot
         var start = grid!.Nearest(hero);
         path = planner!.Plan(start, targetNode, toTarget, IsSafe, out var reached);
         TotalExpansions += planner.Expansions;
-        if (Debug is { } dbg)
-            foreach (var f in forecasts.Where(f => Vector3.Distance(f.Positions[0], hero) < 6f))
-                dbg($"#near {Frames} {f.Pursuer.sceneObject.Path} all {f.AllAround} harmless {f.Harmless} pos {string.Join(" ", f.Positions.Where((_, i) => i % 5 == 0).Select(p => $"{p.X:0.0},{p.Z:0.0}"))} plan {string.Join(" ", path.Where((_, i) => i % 5 == 0).Select(c => $"{grid!.Position(c).X:0.0},{grid.Position(c).Z:0.0}"))} reached {reached}");
+        if (!reached && Flee(start) is { } away)
+            path = away;
         Plans++;
         planFrame = Frames;
         var left = toTarget[path[^1]];
@@ -273,6 +277,24 @@ public sealed class StageBot
         }
         if (!reached && path.Count > 1 && toTarget[path[^1]] >= toTarget[start])
             Cornered++;
+    }
+
+    // With no way to the target and a hunter coming, he runs for the cell near him that lies farthest from
+    // every hunter; null when no hunter is near or no such run is safe either.
+    private List<int>? Flee(int start)
+    {
+        var hunters = forecasts.Where(f => f.Hunts && !f.Harmless).Select(f => grid!.Nearest(f.Pursuer.transform.position)).Where(n => n >= 0).ToList();
+        if (hunters.Count == 0)
+            return null;
+        var near = grid!.DistancesFrom(start, FleeReach);
+        var fromHunters = hunters.Select(h => grid.DistancesFrom(h, HunterWatch)).ToList();
+        float Away(int node) => fromHunters.Min(d => float.IsFinite(d[node]) ? d[node] : HunterWatch);
+        if (Away(start) >= HunterWatch)
+            return null;
+        var goal = Enumerable.Range(0, near.Length).Where(n => float.IsFinite(near[n])).MaxBy(n => Away(n) - 0.3f * near[n]);
+        var plan = planner!.Plan(start, goal, grid.DistancesFrom(goal), IsSafe, out var safe);
+        Flights++;
+        return safe || plan.Count > path.Count ? plan : null;
     }
 
     private IEnumerable<BotPickup> OpenPickups() =>

@@ -31,7 +31,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
             bot.Debug = trace.WriteLine;
 
         var cleared = bot.Play(FrameLimit);
-        output.WriteLine($"{stage}: {bot.Frames} frames, {bot.Waits} waits, cornered {bot.Cornered} times, {bot.Detours} detours, spotted {bot.Spotted} times, {clock.Elapsed.TotalSeconds:0.0} s ({bot.Thinking.Elapsed.TotalSeconds:0.0} s planning, {bot.Plans} plans, {bot.TotalExpansions / Math.Max(1, bot.Plans)} expansions each); {bot.Trace}");
+        output.WriteLine($"{stage}: {bot.Frames} frames, {bot.Waits} waits, cornered {bot.Cornered} times, {bot.Detours} detours, {bot.Flights} flights, spotted {bot.Spotted} times, {clock.Elapsed.TotalSeconds:0.0} s ({bot.Thinking.Elapsed.TotalSeconds:0.0} s planning, {bot.Plans} plans, {bot.TotalExpansions / Math.Max(1, bot.Plans)} expansions each); {bot.Trace}");
 
         var left = bot.Pickups.Where(p => !p.Collected).Select(p => p.ToString()).ToList();
         Assert.True(cleared, $"the bot did not reach the goal in {bot.Frames} frames; left: {string.Join(", ", left.Take(8))}; {bot.Trace}");

@@ -8,16 +8,17 @@ public sealed class SaveFileTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
+    // Text that is not a JSON object is stored like any other, but it is no save to load back.
     [Theory]
-    [InlineData("{}", "fXs=")]
-    [InlineData("abc", "Y2Jh")]
-    [InlineData("", "")]
-    public void DocumentsAreStoredAsBase64OfTheirReversedBytes(string document, string stored)
+    [InlineData("{}", "fXs=", "{}")]
+    [InlineData("abc", "Y2Jh", null)]
+    [InlineData("", "", "")]
+    public void DocumentsAreStoredAsBase64OfTheirReversedBytes(string document, string stored, string? loaded)
     {
         Assert.Equal(stored, SaveCodec.Encode(document));
         Assert.True(SaveFile.Write(session.SavePath, document));
         Assert.Equal(stored, File.ReadAllText(session.SavePath));
-        Assert.Equal(document, SaveFile.Read(session.SavePath));
+        Assert.Equal(loaded, SaveFile.Read(session.SavePath));
     }
 
     [Fact]
@@ -73,5 +74,60 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(SaveFile.Write(session.SavePath, "{\"totalShards\":6}"));
         Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
         Assert.Contains(session.Log.Errors, e => e.message.Contains("could not be written"));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"save\"")]
+    [InlineData("42")]
+    [InlineData("null")]
+    [InlineData("true")]
+    public void AValidDocumentThatIsNotAnObjectIsKeptAside(string document)
+    {
+        File.WriteAllText(session.SavePath, SaveCodec.Encode(document));
+
+        Assert.Equal(SaveLoadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+        var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
+        Assert.Equal(SaveCodec.Encode(document), File.ReadAllText(aside));
+        Assert.Contains(session.Log.Errors, e => e.message.Contains("not a JSON object"));
+    }
+
+    [Fact]
+    public void AFileLargerThanAnySaveIsKeptAsideWithoutBeingRead()
+    {
+        using (var huge = File.Create(session.SavePath))
+            huge.SetLength(SaveFile.MaxBytes + 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(SaveLoadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
+        Assert.Equal(SaveFile.MaxBytes + 1, new FileInfo(aside).Length);
+        Assert.Contains(session.Log.Errors, e => e.message.Contains("larger than 16 MB"));
+    }
+
+    [Fact]
+    public void AFileOfExactlyTheLimitIsStillRead()
+    {
+        var document = "{\"pad\":\"" + new string('x', (int)(SaveFile.MaxBytes / 4 * 3) - 10) + "\"}";
+        Assert.True(SaveFile.Write(session.SavePath, document));
+        Assert.True(new FileInfo(session.SavePath).Length <= SaveFile.MaxBytes);
+
+        Assert.Equal(document, SaveFile.Read(session.SavePath));
+    }
+
+    [Fact]
+    public void ALockedFileIsReportedAndLeftWhereItIs()
+    {
+        SaveFile.Write(session.SavePath, "{\"totalShards\":5}");
+        using (new FileStream(session.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Equal(SaveLoadOutcome.Unreachable, SaveFile.Load(session.SavePath).outcome);
+        }
+        Assert.Contains(session.Log.Errors, e => e.message.Contains("cannot be read") && e.message.Contains("not written over"));
+        Assert.Empty(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
+        Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
     }
 }

@@ -39,6 +39,33 @@ public sealed class TextBankTests : IDisposable
         Assert.True(session.Log.Contains("Lang file not found at Text/Kess Klingon"));
     }
 
+    // Every label of a screen asks in every frame; each missing bank is still one line for the run.
+    [Fact]
+    public void AMissingBankIsLoggedOncePerBankHoweverOftenItIsAskedFor()
+    {
+        var manager = ManagerFixture.Place(session);
+        foreach (var language in new[] { "Klingon", "Vulcan", "Klingon" })
+        {
+            manager.language = language;
+            for (var frame = 0; frame < 30; frame++)
+            {
+                for (var label = 0; label < 4; label++)
+                    Assert.Null(KessTextLoader.GetTextBank("ui-cmn-saveDone"));
+                session.Step();
+            }
+        }
+        Assert.Equal(["Lang file not found at Text/Kess Klingon", "Lang file not found at Text/Kess Vulcan"], session.Log.Errors.Select(e => e.message));
+    }
+
+    [Fact]
+    public void AKeyTheBankLacksIsOneContentErrorNamingTheBankAndTheKey()
+    {
+        for (var i = 0; i < 10; i++)
+            Assert.Null(BankText.First("mis-nowhere"));
+        var error = Assert.Single(session.Log.Errors).message;
+        Assert.StartsWith(Log.ContentPrefix + "Text/Kess English field 'mis-nowhere'", error);
+    }
+
     [Fact]
     public void NumbersInABankComeBackAsTheirDecimalText()
     {
@@ -84,14 +111,7 @@ public sealed class TextBankTests : IDisposable
     private HashSet<string> Keys(string bank) =>
         JsonNode.Parse(Resources.Load<TextAsset>("Text/" + bank)!.text).Keys.ToHashSet();
 
-    // Points the engine at a scratch content folder whose English bank is the given text.
-    private void UseBank(string text)
-    {
-        var root = Path.Combine(session.DataFolder, "content");
-        Directory.CreateDirectory(Path.Combine(root, "Resources", "Text"));
-        File.WriteAllText(Path.Combine(root, "Resources", "Text", "Kess English.json"), text);
-        session.Headless.Context.content = new ContentLibrary(root);
-    }
+    private void UseBank(string text) => ScratchBank.Use(session, text);
 
     private static UIText Label(string key)
     {

@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Core;
 using Game.Stage;
 using Game.Tests.Stage;
@@ -66,6 +67,7 @@ public sealed class TipsTriggerTests : IDisposable
     [InlineData(152, 401, false)]
     public void TheOKeyAddsShardsAfterTheTipsStepOfItsFrame(int before, int after, bool opensNext)
     {
+        KessGameManager.debugKeys = true;
         var rules = Stage();
         rules.shardsCollected = before;
         rules.shardStreak = 7;
@@ -80,6 +82,32 @@ public sealed class TipsTriggerTests : IDisposable
         Assert.Empty(OpenTips());
         session.Step();
         Assert.Equal(opensNext, OpenTips().Count == 1);
+    }
+
+    [Fact]
+    public void WithoutTheDebugKeysOptionTheOKeyAddsNothing()
+    {
+        var rules = Stage();
+        rules.shardsCollected = 101;
+        session.Step();
+        session.Headless.Backend.Press(KeyCode.O);
+        session.Step(2);
+        Assert.Equal((101, 0), (rules.shardsCollected, rules.shardStreak));
+    }
+
+    [Fact]
+    public void WhileAnotherPanelHoldsTheInputTheTipsWaitAndOpenOnceItCloses()
+    {
+        var rules = Stage();
+        var panel = new SceneObject("Death");
+        panel.AddComponent<UIModal>();
+        rules.shardsCollected = 50;
+        session.Step(3);
+        Assert.Empty(OpenTips());
+        Assert.False(KessGameManager.isShowTips);
+        panel.SetActive(false);
+        session.Step();
+        Assert.Single(OpenTips());
     }
 
     [Fact]
@@ -107,6 +135,7 @@ public sealed class TipsTriggerTests : IDisposable
     [Fact]
     public void OutsideAStageTheStepDoesNothingNotEvenTheOKey()
     {
+        KessGameManager.debugKeys = true;
         ManagerFixture.Place(session);
         var leftover = new SceneObject("Old LevelManager", active: false).AddComponent<KessLevelManager>();
         leftover.shardsCollected = 50;
@@ -133,6 +162,7 @@ public sealed class TipsTriggerTests : IDisposable
     [Fact]
     public void ASecondManagerInItsLastFrameDoesNotRunTheStepTwice()
     {
+        KessGameManager.debugKeys = true;
         var rules = Stage();
         rules.shardsCollected = 10;
         ManagerFixture.Place(session);

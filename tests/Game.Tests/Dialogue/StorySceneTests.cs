@@ -173,12 +173,13 @@ public sealed class StorySceneTests : IDisposable
         Assert.Equal("Stage9", StoryProgress.Route("Stage9"));
     }
 
-    // Pause, move down to Quit, confirm.
+    // Pause, move down past the two restarts to Quit, confirm.
     private void QuitToTitle()
     {
         player.Step(5);
         player.Press(KeyCode.Escape);
-        player.Press(KeyCode.DownArrow);
+        for (var i = 0; i < 3; i++)
+            player.Press(KeyCode.DownArrow);
         player.Press(KeyCode.Return);
         Assert.True(player.StepUntil(() => player.Active == Program.FirstScene, 60));
         player.Step(3);

@@ -48,6 +48,34 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(KessGameManager.singleton!.gameData, SaveFile.Read(session.SavePath));
     }
 
+    // From a first clear, a replay worse in one field alone changes nothing; one better in that field
+    // alone replaces that field and no other.
+    [Theory]
+    [InlineData("time", 90.25, 120)]
+    [InlineData("shards", 41, 39)]
+    [InlineData("bonus", 3, 1)]
+    [InlineData("secrets", 2, 0)]
+    [InlineData("deaths", 1, 3)]
+    [InlineData("streak", 41, 39)]
+    [InlineData("rank", 61, 59)]
+    public void EachFieldOfTheBestRecordIsReplacedOnlyByABetterValue(string field, double better, double worse)
+    {
+        var first = new StageRun(95.5f, 40, 2, 1, 2, 40, 60);
+        Finish(first);
+        var record = Document()["stageRecords"][Stage].ToString();
+
+        Finish(With(first, field, worse));
+        Assert.Equal(record, Document()["stageRecords"][Stage].ToString());
+
+        Finish(With(first, field, better));
+        var expected = JsonNode.Parse(record);
+        if (field == "time")
+            expected[field] = (float)better;
+        else
+            expected[field] = (int)better;
+        Assert.Equal(expected.ToString(), Document()["stageRecords"][Stage].ToString());
+    }
+
     [Fact]
     public void ARunEqualToTheRecordChangesNothing()
     {
@@ -123,6 +151,18 @@ public sealed class RecordTests : IDisposable
         session.Step();
         return screen;
     }
+
+    private static StageRun With(StageRun run, string field, double value) => field switch
+    {
+        "time" => run with { time = (float)value },
+        "shards" => run with { shards = (int)value },
+        "bonus" => run with { bonus = (int)value },
+        "secrets" => run with { secrets = (int)value },
+        "deaths" => run with { deaths = (int)value },
+        "streak" => run with { streak = (int)value },
+        "rank" => run with { rank = (int)value },
+        _ => throw new ArgumentException("no such field: " + field),
+    };
 
     private static JsonNode Document() => JsonNode.Parse(KessGameManager.singleton!.gameData!);
 }

@@ -1,6 +1,7 @@
 using Engine.Data;
 using Game.Core;
 using Game.Results;
+using Game.Tests.Core;
 
 namespace Game.Tests.Results;
 
@@ -89,6 +90,37 @@ public sealed class ResultsSequenceTests : IDisposable
         Assert.Equal("Level 2", screen.levelCounter!.text);
         Assert.False(screen.tickingNoise!.isPlaying);
         Assert.False(screen.isCounting);
+    }
+
+    // The count lands on the threshold itself: the level changes at that step, not one later.
+    [Fact]
+    public void ACountThatLandsOnTheThresholdLevelsUpThere()
+    {
+        var screen = FirstClearFrom(0, shards: 120, "{levels:[{next:99,lives:3},{next:250,lives:3}]}");
+        screen.advance();
+        var seen = CountToTheEnd(screen, (shown, labels) =>
+        {
+            if (shown is > 0 and < 99)
+                Assert.Equal("Level 1", labels[0]);
+            if (shown == 99)
+                Assert.Equal(["Level 2", "99 shards"], labels.Take(2));
+        });
+        Assert.Contains(99, seen);
+    }
+
+    // The count steps through 300 shards, a hundred fills of the broken format: one line for all.
+    [Fact]
+    public void ABankFormatThatDoesNotParseIsShownAsWrittenAndReportedOnceForTheWholeCount()
+    {
+        var screen = FirstClearFrom(0, shards: 300, ThreeLevels);
+        ScratchBank.Use(session, "{ \"ui-exp-level\": [\"Level {0}\"], \"ui-exp-shards\": [\"{0 shards\"] }");
+        session.Log.Clear();
+        screen.advance();
+        Assert.True(session.Headless.StepUntil(() => !screen.isCounting, 400));
+
+        Assert.Equal("{0 shards", screen.shardCounter!.text);
+        Assert.Equal("Level 3", screen.levelCounter!.text);
+        Assert.Contains("'{0 shards'", Assert.Single(session.Log.Errors).message);
     }
 
     [Fact]

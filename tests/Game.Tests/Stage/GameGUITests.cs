@@ -151,6 +151,29 @@ public sealed class GameGUITests : IDisposable
         Assert.Equal(("", "Progress loaded.", true), (hud.objectiveCounter.text, hud.objectiveText!.text, hud.objectiveContainer!.activeSelf));
     }
 
+    // What shows a key the bank lacks leaves its label as it was.
+    [Fact]
+    public void AnObjectiveWhoseKeyTheBankLacksKeepsItsText()
+    {
+        hud.objectiveText!.text = "Find the way out";
+        Objective("mis-nowhere", null);
+        session.Step(3);
+        Assert.Equal(("Find the way out", true), (hud.objectiveText.text, hud.objectiveContainer!.activeSelf));
+    }
+
+    [Fact]
+    public void AMessageWhoseKeyTheBankLacksShowsNothingAndHoldsNothingBack()
+    {
+        hud.displayLoadMessage("ui-cmn-saveDone");
+        hud.displayLoadPriorityMessage("msg-nowhere");
+        hud.displayLoadMessage("msg-nowhere");
+        Assert.Equal("Progress saved.", Message);
+        Assert.False(hud.priorityMessage);
+
+        hud.displayLoadMessage("ui-cmn-saveLoad");
+        Assert.Equal("Progress loaded.", Message);
+    }
+
     [Fact]
     public void PauseCallsTheHostAndFiresThePauseEvent()
     {

@@ -47,6 +47,18 @@ public sealed class SceneEventComponentTests : IDisposable
         Assert.Equal(2, fired);
     }
 
+    // Only deactivating the object drops a pending firing; switching the component off does not.
+    [Fact]
+    public void ADisabledDelayedEventStillFiresWhatItHasPending()
+    {
+        var delayed = Delayed(unscaled: false);
+        delayed.delayTrigger(1f);
+        session.Step(2);
+        delayed.enabled = false;
+        session.Step(10);
+        Assert.Equal(1, fired);
+    }
+
     [Fact]
     public void CallOnAwakeStartsAFiringOnEveryActivation()
     {
@@ -75,11 +87,35 @@ public sealed class SceneEventComponentTests : IDisposable
         button.onButtonPush.AddListener(() => fired++);
         session.Step();
         manager.doPause(paused);
+        session.Log.Clear();
 
         session.Headless.Backend.Press(KeyCode.E);
         session.Step(2);
         Assert.Equal(expected, fired);
-        Assert.True(session.Log.Contains("E"));
+        Assert.Equal(["E", "E"], session.Log.Messages);
+    }
+
+    // Held across frames the key fires once, in the frame it went down; every frame names it.
+    [Fact]
+    public void APushButtonHeldDownFiresOnceAndAgainOnlyAfterItIsLetGo()
+    {
+        ManagerFixture.Place(session);
+        Layout().keyboardInputs.actionButton = KeyCode.E;
+        var button = new SceneObject("button").AddComponent<KessPushButton>();
+        button.buttonName = "actionButton";
+        button.onButtonPush.AddListener(() => fired++);
+        session.Step();
+        session.Log.Clear();
+
+        session.Headless.Backend.Hold(KeyCode.E);
+        session.Step(5);
+        Assert.Equal(1, fired);
+        session.Headless.Backend.Release(KeyCode.E);
+        session.Step();
+        session.Headless.Backend.Hold(KeyCode.E);
+        session.Step(3);
+        Assert.Equal(2, fired);
+        Assert.Equal(Enumerable.Repeat("E", 9), session.Log.Messages);
     }
 
     [Fact]

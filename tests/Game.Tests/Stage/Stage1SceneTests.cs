@@ -50,13 +50,50 @@ public sealed class Stage1SceneTests : IDisposable
         Assert.Empty(session.Log.Errors);
     }
 
+    // Walked on a mesh baked from whatever stops an actor's wall probes, the goal lies beyond the gate:
+    // out of reach while it stands, in reach once the three bonus shards open it as the stage does.
     [Fact]
-    public void TheGoalCanBeWalkedToFromTheSpawnOnTheNavigationMesh()
+    public void TheGoalCanBeWalkedToFromTheSpawnOnceTheGateOpens()
     {
         session.Step();
+        var surface = All<NavMeshSurface>().Single();
+        var probed = ProbeBlockingLayers(Find("Stage/Spawn").transform.position.Y);
+        Assert.Equal(probed, surface.obstacleLayers.value);
+        surface.Bake();
+        var mesh = NavMesh.current!;
+        Vector3 spawn = Find("Stage/Spawn").transform.position, goal = Find("Stage/Goal").transform.position;
         var path = new NavMeshPath(64);
-        var status = NavMesh.CalculatePath(Find("Stage/Spawn").transform.position, Find("Stage/Goal").transform.position, path);
-        Assert.Equal(NavPathStatus.Complete, status);
+
+        Assert.Equal(NavPathStatus.Partial, NavMesh.CalculatePath(spawn, goal, path));
+        Assert.All(Tiles("glass").Concat(Find("Stage/Gate").FindComponentsInChildren<NavMeshObstacle>().Select(o => o.sceneObject)),
+            tile => Assert.False(NavMesh.SamplePosition(tile.transform.position, out _, 0.2f), $"{tile.Path} is on the mesh"));
+        int regions = mesh.RegionCount;
+
+        foreach (var bonus in KessLevelManager.singleton!.bonusShards)
+            bonus.transform.Find("Collected")!.sceneObject.GetComponent<KessDelayedEvent>()!.triggerImmediate();
+
+        Assert.False(Find("Stage/Gate").activeInHierarchy);
+        Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(spawn, goal, path));
+        Assert.Equal(regions - 1, mesh.RegionCount);
+    }
+
+    // The layers of every collider an actor's 0.5-unit wall probe can hit at the actors' height, the
+    // actors' own colliders aside. The surface bakes solid colliders only, so none of them may be a trigger.
+    private int ProbeBlockingLayers(float height)
+    {
+        var blocking = All<Engine.Physics.Collider>()
+            .Where(c => c.sceneObject.activeInHierarchy && c.enabled && c.sceneObject.layer != Engine.Physics.Physics.IgnoreRaycastLayer)
+            .Where(c => c.bounds.min.Y <= height && c.bounds.max.Y >= height)
+            .Where(c => c.sceneObject.GetComponentInParent<KessEntity>() is null && c.GetComponentInChildren<KessEntity>() is null)
+            .ToList();
+        Assert.All(blocking, c => Assert.False(c.isTrigger, $"{c} stops probes but is a trigger"));
+        return blocking.Aggregate(0, (mask, c) => mask | 1 << c.sceneObject.layer);
+    }
+
+    private IEnumerable<SceneObject> Tiles(string template)
+    {
+        var map = Find("Stage/Map").transform;
+        return Enumerable.Range(0, map.childCount).Select(i => map.GetChild(i).sceneObject).Where(t => t.name.EndsWith(" " + template, StringComparison.Ordinal));
     }
 
     // The routes teach: one slow sentry on the long corridor, a pair sharing the hall, one circling a bonus shard.

@@ -8,9 +8,9 @@ public static class SpriteCatalog
     public static IReadOnlyList<Sheet> Sheets() =>
     [
         .. HeroArt.Sheets(), .. PursuerArt.Sheets(), .. HunterArt.Sheets(), .. QuarrowArt.Sheets(), .. PeekDoorArt.Sheets(),
-        .. MarkerArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
+        .. MarkerArt.Sheets(), .. AwarenessArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
-        .. UiArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
+        .. UiArt.Sheets(), .. TouchControlArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
         .. StageFloorArt.Sheets(), .. StageSelectArt.Sheets(),
     ];
 

@@ -1,0 +1,170 @@
+using System.Collections.Immutable;
+using Engine.Core;
+using Engine.Data;
+
+namespace Game.Core;
+
+// The keys of the save document that the game reads, with the shape each must have. A readable save
+// in which a key has another shape (text where a number belongs, an array of the wrong length, a stray
+// entry among the stage records) keeps the rest of the player's progress: the key is mended to the
+// nearest value of the right shape that keeps what the game reads from it, and one warning names it.
+// Keys that are absent read as 0 and are left to the game's writes.
+public static class SaveDocumentCheck
+{
+    public const int StageCount = 10;
+    public const int SecretFileCount = 32;
+    public const int PowerCount = 10;
+
+    private static readonly ImmutableArray<(string key, int length)> CounterLists =
+    [
+        ("clearedLevels", StageCount), ("enotes", StageCount), ("secretFiles", SecretFileCount),
+        ("powerUpgrades", PowerCount), ("powerUsedCount", PowerCount),
+    ];
+
+    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory"];
+
+    private static readonly ImmutableArray<string> RecordCounters = ["set", "shards", "bonus", "secrets", "deaths", "streak", "rank"];
+
+    private const string RecordTime = "time";
+
+    // The document itself when every key has its shape, else the mended document's text.
+    public static string Mend(string document)
+    {
+        if (!JsonNode.TryParse(document, out var tree, out _) || !tree.IsObject)
+            return document;
+        var mended = Report("totalShards", MendWholeNumber(tree, "totalShards"));
+        foreach (var (key, length) in CounterLists)
+            mended |= Report(key, MendCounterList(tree, key, length));
+        foreach (var key in RecordLists)
+            mended |= Report(key, MendRecordList(tree, key));
+        return mended ? tree.ToString() : document;
+    }
+
+    private static bool Report(string key, List<string> problems)
+    {
+        if (problems.Count == 0)
+            return false;
+        Log.Warning($"SAVE: \"{key}\" in the save {string.Join("; ", problems)}; it is mended and the rest of the progress is kept.");
+        return true;
+    }
+
+    private static List<string> MendWholeNumber(JsonNode parent, string key)
+    {
+        var value = parent[key];
+        if (value.IsMissing || IsWholeNumber(value))
+            return [];
+        parent[key] = value.AsLong;
+        return [$"is {Describe(value)}, not a whole number"];
+    }
+
+    private static List<string> MendCounterList(JsonNode document, string key, int length)
+    {
+        var list = document[key];
+        if (list.IsMissing)
+            return [];
+        if (!list.IsArray)
+        {
+            document[key] = Filled(length, () => 0);
+            return [$"is {Describe(list)}, not a list of {length} whole numbers (it now holds zeros)"];
+        }
+        var problems = new List<string>();
+        var wrong = Enumerable.Range(0, list.Count).Where(i => !IsWholeNumber(list[i])).ToList();
+        foreach (var i in wrong)
+            list[i] = list[i].AsLong;
+        if (wrong.Count > 0)
+            problems.Add($"has entries that are not whole numbers (at {Some(wrong)})");
+        problems.AddRange(MendLength(list, length, "entries", () => 0, "zeros"));
+        return problems;
+    }
+
+    private static List<string> MendRecordList(JsonNode document, string key)
+    {
+        var list = document[key];
+        if (list.IsMissing)
+            return [];
+        if (!list.IsArray)
+        {
+            document[key] = Filled(StageCount, () => new JsonObjectNode());
+            return [$"is {Describe(list)}, not a list of {StageCount} stage records (it now holds empty records)"];
+        }
+        var problems = new List<string>();
+        var stray = new List<int>();
+        var badFields = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsObject)
+            {
+                stray.Add(i);
+                list[i] = new JsonObjectNode();
+                continue;
+            }
+            badFields.AddRange(MendRecord(list[i]).Select(field => $"[{i}].{field}"));
+        }
+        if (stray.Count > 0)
+            problems.Add($"has entries that are not stage records (at {Some(stray)}; they are now empty records)");
+        if (badFields.Count > 0)
+            problems.Add($"has record fields that are not numbers ({Some(badFields)})");
+        problems.AddRange(MendLength(list, StageCount, "records", () => new JsonObjectNode(), "empty records"));
+        return problems;
+    }
+
+    // The fields of one record that had another shape, now mended.
+    private static List<string> MendRecord(JsonNode record)
+    {
+        var wrong = new List<string>();
+        foreach (var field in RecordCounters)
+        {
+            if (MendWholeNumber(record, field).Count > 0)
+                wrong.Add(field);
+        }
+        var time = record[RecordTime];
+        if (!time.IsMissing && !time.IsNumber)
+        {
+            record[RecordTime] = time.AsDouble;
+            wrong.Add(RecordTime);
+        }
+        return wrong;
+    }
+
+    // A short list is padded so that a write to a stage's index lands there instead of at the end;
+    // a long one keeps its extra entries.
+    private static IEnumerable<string> MendLength(JsonNode list, int length, string what, Func<JsonNode> blank, string blanks)
+    {
+        if (list.Count == length)
+            return [];
+        var held = list.Count;
+        if (held > length)
+            return [$"holds {held} {what}, not {length}"];
+        while (list.Count < length)
+            list.Add(blank());
+        return [$"holds {held} {what}, not {length} (padded with {blanks})"];
+    }
+
+    private static JsonArrayNode Filled(int length, Func<JsonNode> blank)
+    {
+        var list = new JsonArrayNode();
+        for (var i = 0; i < length; i++)
+            list.Add(blank());
+        return list;
+    }
+
+    // The first few places, so that a save full of damage still gives a line that can be read.
+    private static string Some<T>(List<T> places)
+    {
+        const int Shown = 5;
+        var first = string.Join(", ", places.Take(Shown));
+        return places.Count > Shown ? $"{first} and {places.Count - Shown} more" : first;
+    }
+
+    private static bool IsWholeNumber(JsonNode value) => value is JsonNumberNode { IsInteger: true };
+
+    private static string Describe(JsonNode value) => value.Kind switch
+    {
+        JsonKind.String => value.AsString.Length <= 24 ? $"the text \"{value.AsString}\"" : "a text",
+        JsonKind.Number => $"the number {value}",
+        JsonKind.Array => "a list",
+        JsonKind.Object => "an object",
+        JsonKind.Bool => value.AsBool ? "true" : "false",
+        _ => "null",
+    };
+}

@@ -1,0 +1,12 @@
+using Engine.Core;
+using Game.Core;
+
+namespace Game.Menus;
+
+// Buttons that only tell the host activity: a game is starting, or a menu button was pressed.
+public sealed class ADscript : Component
+{
+    public void StartGame() => HostHooks.Call(HostHooks.ShowStartGame);
+
+    public void ButtonClick() => HostHooks.Call(HostHooks.ShowMenuButton);
+}

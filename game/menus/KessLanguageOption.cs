@@ -1,0 +1,44 @@
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.Menus;
+
+// The language row of the Options screen: its button steps through the offered languages. Every
+// label switches in the same frame and the choice is kept for the next start. The row shows the
+// language by its own name, which each bank holds under "ui-options-languageName".
+public sealed class KessLanguageOption : Component
+{
+    public const string OwnNameKey = "ui-options-languageName";
+
+    public string[] languages = [KessTextLoader.DefaultLanguage];
+    public UIText? label;
+    public AudioSource? m_source;
+    public AudioClip? adjustSound;
+    public AudioClip? errorSound;
+
+    public void nextLanguage()
+    {
+        var current = KessGameManager.singleton?.language ?? KessTextLoader.DefaultLanguage;
+        var at = Array.IndexOf(languages, current);
+        for (var step = 1; step <= languages.Length; step++)
+        {
+            var next = languages[(at + step + languages.Length) % languages.Length];
+            if (next == current || !PlayerSettings.SetLanguage(next))
+                continue;
+            Play(adjustSound);
+            return;
+        }
+        Play(errorSound);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (label is not null && BankText.First(OwnNameKey) is { } name && label.text != name)
+            label.text = name;
+    }
+
+    private void Play(AudioClip? clip) => FeedbackSound.Play(m_source, clip);
+}

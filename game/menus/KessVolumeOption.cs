@@ -1,0 +1,59 @@
+using System.Globalization;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.Menus;
+
+// A loudness row of the Options screen for one audio group: quieter and louder step by a tenth, the
+// label shows the percentage and a bar fills to it. The change reaches every source of the group at
+// once and is kept for the next start; the feedback sound plays at the new loudness.
+public sealed class KessVolumeOption : Component
+{
+    public const string PercentKey = "ui-options-percent";
+
+    public AudioGroup group;
+    public float step = 0.1f;
+    public UIText? label;
+    public UIImage? bar;
+    public AudioSource? m_source;
+    public AudioClip? adjustSound;
+    public AudioClip? errorSound;
+
+    public void louder() => Change(+1);
+
+    public void quieter() => Change(-1);
+
+    protected override void LateUpdate()
+    {
+        var volume = AudioMixer.GetVolume(group);
+        var percent = (int)MathF.Round(volume * 100f);
+        if (label is not null && BankText.First(PercentKey) is { } format)
+        {
+            var text = BankText.Fill(format, percent.ToString(CultureInfo.InvariantCulture));
+            if (label.text != text)
+                label.text = text;
+        }
+        if (bar is not null)
+            bar.fillAmount = volume;
+    }
+
+    private void Change(int direction)
+    {
+        var stepSize = step > 0f ? step : 0.1f;
+        var before = AudioMixer.GetVolume(group);
+        // Kept on whole steps, so ten presses always reach the end.
+        var after = Math.Clamp(MathF.Round(before / stepSize + direction) * stepSize, 0f, 1f);
+        if (MathF.Abs(after - before) < 1e-4f)
+        {
+            Play(errorSound);
+            return;
+        }
+        PlayerSettings.SetVolume(group, after);
+        Play(adjustSound);
+    }
+
+    private void Play(AudioClip? clip) => FeedbackSound.Play(m_source, clip);
+}

@@ -1,0 +1,104 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.Menus;
+
+// The display settings of the Options screen: the window mode, vertical sync and a target frame rate
+// are chosen here, shown in their labels, and only take effect together on apply, which also has the
+// platform keep them for the next start. Buttons in scene data call the operations.
+public sealed class KessZVBPreferences : Component
+{
+    public const string WindowModeKey = "ui-options-window";
+    public const string FrameRateKey = "ui-options-fps";
+
+    // The rates the platform accepts back from the preference store at the next start.
+    public static readonly ImmutableArray<int> framerates = [.. DisplaySettings.OfferedFrameRates];
+
+    public AudioSource? m_source;
+    public AudioClip? errorSound;
+    public AudioClip? adjustSound;
+    public AudioClip? applySound;
+    public UIText? windowMode;
+    public int targetWindowMode;
+    public UIText? targetFramerate;
+    public int framerateTarget = 1;
+    public UIImage? vsyncToggle;
+    public bool useVsync;
+
+    // The frame-rate index is left as it was: only window mode and sync are read back.
+    protected override void OnEnable()
+    {
+        targetWindowMode = (int)Display.windowMode;
+        useVsync = Display.vSyncCount > 0;
+        SetFrameRateText(useVsync ? SyncText() : Application.targetFrameRate.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void Update()
+    {
+        if (windowMode is not null && BankEntry(WindowModeKey, targetWindowMode + 1) is { } mode)
+            windowMode.text = mode;
+        if (vsyncToggle is not null)
+            vsyncToggle.enabled = useVsync;
+        // The sync wording follows a change of language; a number needs no translation.
+        if (useVsync && SyncText() is { } sync)
+            SetFrameRateText(sync);
+    }
+
+    public void toggleScreenMode()
+    {
+        targetWindowMode = (targetWindowMode + 1) % 4;
+        Play(adjustSound);
+    }
+
+    public void toggleVsync()
+    {
+        useVsync = !useVsync;
+        SetFrameRateText(useVsync ? SyncText() : RateText());
+        Play(adjustSound);
+    }
+
+    public void toggleFramerate()
+    {
+        if (useVsync)
+        {
+            Play(errorSound);
+            return;
+        }
+        framerateTarget = (RateIndex + 1) % framerates.Length;
+        SetFrameRateText(RateText());
+        Play(adjustSound);
+    }
+
+    public void applySettings()
+    {
+        Display.windowMode = (WindowMode)targetWindowMode;
+        Display.vSyncCount = useVsync ? 1 : 0;
+        Application.targetFrameRate = framerates[RateIndex];
+        Play(applySound);
+        Preferences.Save();
+    }
+
+    // An index that scene data set out of range counts from the default rate.
+    private int RateIndex => framerateTarget >= 0 && framerateTarget < framerates.Length ? framerateTarget : 1;
+
+    private string RateText() => framerates[RateIndex].ToString(CultureInfo.InvariantCulture);
+
+    private static string? SyncText() => BankEntry(FrameRateKey, 1);
+
+    private void SetFrameRateText(string? value)
+    {
+        if (targetFramerate is not null && value is not null && targetFramerate.text != value)
+            targetFramerate.text = value;
+    }
+
+    private static string? BankEntry(string key, int index) =>
+        KessTextLoader.GetTextBank(key) is { } entries && index >= 0 && index < entries.Length ? entries[index] : null;
+
+    private void Play(AudioClip? clip) => FeedbackSound.Play(m_source, clip);
+}

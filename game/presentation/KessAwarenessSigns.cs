@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Actors;
+
+namespace Game.Presentation;
+
+// Shows what a pursuer is up to, read from its state after every update: nothing while it patrols,
+// "!" from the frame it sees the hero (popping in, with its sound once a chase), "?" while it chases
+// a place where it can no longer see him, with a ring on the floor at that place that fades once it
+// gives up or sees him again, and circling stars while it is stunned. Sending the pursuer home clears every sign at
+// once. It only shows; it changes nothing the pursuer does.
+public sealed class KessAwarenessSigns : Component
+{
+    private const float PopScale = 1.6f;
+
+    public KessPursuerBehavior? pursuer;
+    public SpriteRenderer? icon;
+    public Sprite[] spottedSprites = [];
+    public Sprite[] searchingSprites = [];
+    public Sprite[] stunnedSprites = [];
+    public float frameTime = 0.12f;
+    public float popTime = 0.18f;
+    public SpriteRenderer? mark;
+    public Sprite[] markSprites = [];
+    public float markFadeIn = 0.15f;
+    public float markFadeOut = 0.6f;
+    public AudioSource? voice;
+    public AudioClip? spottedSound;
+    // The "!" sounds once a chase: seeing the hero again in the same chase stays quiet, and so does
+    // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
+    // and spots him again at once).
+    public float soundGap = 1.5f;
+
+    private KessPursuerBehavior? watched;
+    private float signSince;
+    private float lastSound = float.NegativeInfinity;
+    private bool soundedThisChase;
+    private Color markTint = Color.white;
+
+    public AwarenessSign Sign { get; private set; }
+
+    // How much of the floor mark shows (0: none) and where it lies.
+    public float MarkAlpha { get; private set; }
+
+    public Vector3 MarkPoint { get; private set; }
+
+    public int SoundsPlayed { get; private set; }
+
+    public static AwarenessSign SignOf(KessPursuerBehavior looker) =>
+        looker.isStunned ? AwarenessSign.Stunned
+        : !looker.aggro ? AwarenessSign.None
+        : looker.SeesHero ? AwarenessSign.Spotted
+        : AwarenessSign.Searching;
+
+    protected override void Awake()
+    {
+        if (mark is not null)
+            markTint = mark.color;
+    }
+
+    protected override void OnEnable()
+    {
+        watched = pursuer;
+        if (watched is not null)
+            watched.SentHome += Clear;
+        Clear();
+    }
+
+    protected override void OnDisable()
+    {
+        if (watched is not null)
+            watched.SentHome -= Clear;
+        watched = null;
+    }
+
+    // After every update, so the sign shows the state the pursuer reached in this frame.
+    protected override void LateUpdate()
+    {
+        if (pursuer is null)
+            return;
+        var next = SignOf(pursuer);
+        if (next != Sign)
+            Change(next);
+        ShowIcon();
+        FollowMark(GameTime.deltaTime);
+    }
+
+    private void Change(AwarenessSign next)
+    {
+        Sign = next;
+        signSince = GameTime.time;
+        if (next is AwarenessSign.None or AwarenessSign.Stunned)
+            soundedThisChase = false;
+        if (next != AwarenessSign.Spotted || soundedThisChase || GameTime.time - lastSound < soundGap)
+            return;
+        soundedThisChase = true;
+        lastSound = GameTime.time;
+        SoundsPlayed++;
+        if (voice is not null && spottedSound is not null)
+            voice.PlayOneShot(spottedSound);
+    }
+
+    // The "!" plays its frames once and holds the last; the others loop. It pops in large and
+    // shrinks to its size over popTime.
+    private void ShowIcon()
+    {
+        if (icon is null)
+            return;
+        var elapsed = GameTime.time - signSince;
+        var frames = Sign switch
+        {
+            AwarenessSign.Spotted => spottedSprites,
+            AwarenessSign.Searching => searchingSprites,
+            AwarenessSign.Stunned => stunnedSprites,
+            _ => [],
+        };
+        var step = frameTime > 0f ? (int)(elapsed / frameTime) : 0;
+        icon.sprite = frames.Length == 0 ? null
+            : Sign == AwarenessSign.Spotted ? frames[Math.Min(step, frames.Length - 1)]
+            : frames[step % frames.Length];
+        var pop = Sign == AwarenessSign.Spotted && popTime > 0f ? Math.Clamp(1f - elapsed / popTime, 0f, 1f) : 0f;
+        icon.transform.localScale = Vector3.One * (1f + (PopScale - 1f) * pop);
+    }
+
+    // Shows while the pursuer searches, at the place it heads for; fades once it stops.
+    private void FollowMark(float frameTime)
+    {
+        var searching = Sign == AwarenessSign.Searching;
+        if (searching && pursuer is not null)
+            MarkPoint = pursuer.targetPoint;
+        var rate = searching ? (markFadeIn > 0f ? frameTime / markFadeIn : 1f) : -(markFadeOut > 0f ? frameTime / markFadeOut : 1f);
+        MarkAlpha = Math.Clamp(MarkAlpha + rate, 0f, 1f);
+        ShowMark();
+    }
+
+    private void ShowMark()
+    {
+        if (mark is null)
+            return;
+        mark.transform.position = MarkPoint;
+        mark.color = markTint.WithAlpha(markTint.a * MarkAlpha);
+        mark.sprite = MarkAlpha <= 0f || markSprites.Length == 0 ? null
+            : markSprites[(int)(GameTime.time / Math.Max(frameTime, 1e-3f)) % markSprites.Length];
+    }
+
+    private void Clear()
+    {
+        Sign = AwarenessSign.None;
+        soundedThisChase = false;
+        MarkAlpha = 0f;
+        ShowIcon();
+        ShowMark();
+    }
+}

@@ -1,0 +1,79 @@
+using Engine.Audio;
+using Engine.UI;
+using Game.Tests.Stage;
+
+namespace Game.Tests.Menus;
+
+public sealed class VolumeOptionTests : IDisposable
+{
+    private const string Music = "Options/Panel/Sound/Music";
+    private const string Effects = "Options/Panel/Sound/Effects";
+    private const float TitleMusicVolume = 0.45f;
+    private const float ScreenSoundVolume = 0.8f;
+
+    private readonly GameSession session = new();
+    private readonly OptionsPlayer player;
+    private readonly SoundLog sounds = new();
+
+    public VolumeOptionTests()
+    {
+        player = new OptionsPlayer(session);
+        player.Context.audio.device = sounds;
+        player.Open();
+        player.OpenScreenWithKeys();
+    }
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void ThreeQuieterPressesTurnTheMusicDownAtOnceLeaveTheEffectsAndAreKept()
+    {
+        for (var i = 0; i < 3; i++)
+            player.Click(Music + "/Quieter");
+        player.Step();
+
+        Assert.Equal("70 %", player.Text(Music + "/Percent"));
+        Assert.Equal(0.7f, player.Get<UIImage>(Music + "/Bar/Fill").fillAmount, 4);
+        Assert.Equal(TitleMusicVolume * 0.7f, sounds.HeardAt["music_calm"], 4);
+        Assert.Equal("100 %", player.Text(Effects + "/Percent"));
+        Assert.Equal(ScreenSoundVolume, sounds.HeardAt["menu_adjust"], 4);
+
+        session.Restart();
+        player.Context.audio.device = sounds;
+        player.Open();
+        player.Step();
+
+        Assert.Equal(0.7f, AudioMixer.GetVolume(AudioGroup.Music), 4);
+        Assert.Equal(TitleMusicVolume * 0.7f, sounds.HeardAt["music_calm"], 4);
+    }
+
+    [Fact]
+    public void EffectsFollowTheirOwnRowAndThePressSoundsAtTheNewLoudness()
+    {
+        player.Click(Effects + "/Quieter");
+        player.Click(Effects + "/Quieter");
+        player.Step();
+
+        Assert.Equal("80 %", player.Text(Effects + "/Percent"));
+        Assert.Equal(ScreenSoundVolume * 0.8f, sounds.HeardAt["menu_adjust"], 4);
+        Assert.Equal(TitleMusicVolume, sounds.HeardAt["music_calm"], 4);
+    }
+
+    [Fact]
+    public void TheEndsOfTheScaleRefuseAnotherStepWithTheErrorSound()
+    {
+        player.Click(Music + "/Louder");
+        Assert.Equal("menu_error", sounds.Started[^1]);
+        Assert.Equal("100 %", player.Text(Music + "/Percent"));
+
+        for (var i = 0; i < 10; i++)
+            player.Click(Music + "/Quieter");
+        player.Step();
+        Assert.Equal("0 %", player.Text(Music + "/Percent"));
+        Assert.Equal(0f, sounds.HeardAt["music_calm"]);
+
+        player.Click(Music + "/Quieter");
+        Assert.Equal("menu_error", sounds.Started[^1]);
+        Assert.Equal(0f, AudioMixer.GetVolume(AudioGroup.Music));
+    }
+}

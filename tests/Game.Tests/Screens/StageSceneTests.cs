@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Actors;
+using Game.Core;
+using Game.Stage;
+
+namespace Game.Tests.Screens;
+
+// Stage 1's HUD, tablet, tips and save notice, and the O key, through the real scene.
+public sealed class StageSceneTests : IDisposable
+{
+    private const string Tablet = "UI/HUD/Tablet Holder/Tablet";
+
+    private readonly GameSession session = new();
+    private readonly ScreenDriver driver;
+
+    public StageSceneTests() => driver = new ScreenDriver(session);
+
+    public void Dispose() => session.Dispose();
+
+    private KessLevelManager Rules => KessLevelManager.singleton!;
+
+    private void OpenStage()
+    {
+        driver.Open(ScreenDriver.Stage1);
+        driver.Step(10);
+    }
+
+    // O lands the count on 249; the first shard east of the spawn makes it 250, a tips count.
+    private void OpenTips()
+    {
+        KessGameManager.debugKeys = true;
+        OpenStage();
+        driver.Press(KeyCode.O);
+        driver.Backend.Hold(KeyCode.D);
+        Assert.True(driver.StepUntil(() => ScreenState.TipsOpen(driver), 60));
+        driver.Backend.Release(KeyCode.D);
+        driver.Step();
+    }
+
+    // Open, the tablet lies wholly in the window, leaves the hero in view, and shows all of its text.
+    [Theory]
+    [InlineData(1280, 720, "English")]
+    [InlineData(1024, 576, "English")]
+    [InlineData(1280, 720, "Spanish")]
+    [InlineData(1024, 576, "Spanish")]
+    public void TheOpenTabletFitsTheWindowAndLeavesTheHeroInView(int width, int height, string language)
+    {
+        driver.OpenAt(ScreenDriver.Stage1, width, height, language);
+        driver.Step(10);
+        driver.Press(KeyCode.Tab);
+        driver.Step(30);
+        var tablet = driver.RectOf(Tablet);
+        Assert.True(driver.Find(Tablet).GetComponent<Animator>()!.GetBool(KessGameGUI.OpenParameter));
+        Assert.True(ScreenDriver.Inside(tablet, driver.Window), $"the tablet {tablet} leaves the window");
+        var hero = Camera.main!.ViewFor(width, height).WorldToScreen(KessEntityPlayer.singleton!.transform.position);
+        Assert.False(tablet.Contains(hero.X, hero.Y), $"the tablet {tablet} covers the hero at {hero}");
+        var drawn = driver.TextDrawnIn(tablet);
+        Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.rect, tablet), $"'{d.text}' spills out of the tablet"));
+        var written = Words(Label("Title").text).Concat(Words(Label("Body").text));
+        Assert.Equal(written, Words(string.Join(" ", drawn.Select(d => d.text))));
+    }
+
+    private UIText Label(string part) => driver.Find(Tablet + "/" + part).GetComponent<UIText>()!;
+
+    private static string[] Words(string text) => text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void TheTabletKeyClosesTheTabletAgain()
+    {
+        OpenStage();
+        var tablet = driver.Find(Tablet).GetComponent<Animator>()!;
+        driver.Press(KeyCode.Tab);
+        driver.Step(30);
+        driver.Press(KeyCode.Tab);
+        driver.Step(30);
+        Assert.False(tablet.GetBool(KessGameGUI.OpenParameter));
+        Assert.True(driver.RectOf(Tablet).x >= driver.Window.xMax, "the closed tablet is still in the window");
+    }
+
+    [Fact]
+    public void TheLoadNoticeGoesAwayAndDoesNotFollowThePlayerIntoTheStage()
+    {
+        driver.WriteSave(ScreenSetup.SaveWithFirstStageCleared(driver));
+        driver.Open(ScreenDriver.Title);
+        var notice = KessGameManager.singleton!.saveInfo!;
+        Assert.True(notice.sceneObject.activeInHierarchy);
+        Assert.Equal("Progress loaded.", notice.text);
+        driver.Press(KeyCode.RightArrow);
+        driver.Press(KeyCode.Return);
+        Assert.True(driver.LoadedInto(ScreenDriver.StageSelect));
+        driver.Press(KeyCode.Return);
+        Assert.True(driver.LoadedInto("Stage2"));
+        Assert.False(notice.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheSaveNoticeGoesAwayAfterAFewSeconds()
+    {
+        OpenStage();
+        driver.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
+        driver.Step(2);
+        var notice = KessGameManager.singleton!.saveInfo!;
+        Assert.Equal(("Progress saved.", true), (notice.text, notice.sceneObject.activeInHierarchy));
+        driver.Step(60);
+        Assert.True(notice.sceneObject.activeInHierarchy);
+        driver.Step(5 * 60);
+        Assert.False(notice.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheOKeyAddsShardsOnlyWithTheDebugKeysOption()
+    {
+        OpenStage();
+        driver.Press(KeyCode.O);
+        Assert.Equal((0, 0), (Rules.shardsCollected, Rules.shardStreak));
+        KessGameManager.debugKeys = true;
+        driver.Press(KeyCode.O);
+        Assert.Equal((KessGameManager.TipsShortcutShards, KessGameManager.TipsShortcutShards), (Rules.shardsCollected, Rules.shardStreak));
+    }
+
+    [Fact]
+    public void WhileTheTipsAreUpNothingBehindThemMovesAndBackspaceClosesThem()
+    {
+        OpenTips();
+        var hero = KessEntityPlayer.singleton!;
+        var at = hero.transform.position;
+        var tablet = driver.Find(Tablet).GetComponent<Animator>()!;
+        driver.Backend.Hold(KeyCode.A);
+        driver.Step(30);
+        driver.Backend.Release(KeyCode.A);
+        driver.Press(KeyCode.Tab);
+        driver.Press(KeyCode.LeftShift);
+        Assert.Equal(at, hero.transform.position);
+        Assert.Equal((false, false), (tablet.GetBool(KessGameGUI.OpenParameter), hero.runLatch));
+        Assert.True(ScreenState.TipsOpen(driver));
+
+        driver.Press(KeyCode.Backspace);
+        Assert.False(ScreenState.TipsOpen(driver));
+        Assert.Equal(1f, driver.TimeScale);
+        Assert.False(driver.IsOpen("UI/Pause"));
+        driver.Press(KeyCode.Escape);
+        Assert.True(driver.IsOpen("UI/Pause"));
+    }
+
+    [Fact]
+    public void EscapeOnTheTipsClosesThemWithoutPausingTheGame()
+    {
+        OpenTips();
+        driver.Press(KeyCode.Escape);
+        Assert.False(ScreenState.TipsOpen(driver));
+        Assert.False(driver.IsOpen("UI/Pause"));
+        Assert.True(KessGameManager.isGoing());
+    }
+}

@@ -1,0 +1,43 @@
+using System.Text;
+
+namespace Fuzz;
+
+// The scene and template files of the faults reported against the scene loader: each built for
+// minutes, overflowed the stack or stopped the build with an exception.
+public static class SceneReproducers
+{
+    // Template files the scene texts below place, by content path.
+    public static IEnumerable<(string path, string text)> Templates()
+    {
+        for (var i = 0; i < 3000; i++)
+            yield return ($"templates/fuzz/chain{i}.template.json", $"{{ template: \"templates/fuzz/chain{i + 1}\" }}");
+        yield return ("templates/fuzz/chain3000.template.json", "{ name: \"end\" }");
+        for (var i = 0; i < 25; i++)
+            yield return ($"templates/fuzz/twice{i}.template.json",
+                $"{{ name: \"twice{i}\", children: [ {{ template: \"templates/fuzz/twice{i + 1}\" }}, {{ template: \"templates/fuzz/twice{i + 1}\" }} ] }}");
+        yield return ("templates/fuzz/twice25.template.json", "{ name: \"leaf\" }");
+        yield return ("templates/fuzz/big.template.json", Map("big", 1000, 1000, "templates/wall"));
+    }
+
+    public static IEnumerable<(string name, string scene)> Scenes(string title)
+    {
+        yield return ("chain of 3000 templates", Objects("{ template: \"templates/fuzz/chain0\" }"));
+        yield return ("25 templates each placing the next twice", Objects("{ template: \"templates/fuzz/twice0\" }"));
+        yield return ("2000x2000 tile map", Objects(Map("Map", 2000, 2000, "templates/wall")));
+        yield return ("100x100 map of a 1000x1000 template", Objects(Map("Map", 100, 100, "templates/fuzz/big")));
+        yield return ("tile map with a null row", Objects("{ name: \"Map\", tilemap: { rows: [\"#\", null], legend: { \"#\": \"templates/wall\" } } }"));
+        yield return ("template path holding U+0000", Objects("{ template: \"templates/wa\\u0000ll\" }"));
+        yield return ("title with movementRange 1e39", title.Replace("movementRange: [7.5, 0]", "movementRange: [1e39, 0]", StringComparison.Ordinal));
+    }
+
+    public static string Objects(string objects) => "{ objects: [" + objects + "] }";
+
+    private static string Map(string name, int rows, int columns, string template)
+    {
+        var text = new StringBuilder($"{{ name: \"{name}\", tilemap: {{ rows: [");
+        var row = "\"" + new string('#', columns) + "\",";
+        for (var i = 0; i < rows; i++)
+            text.Append(row);
+        return text.Append($"], legend: {{ \"#\": \"{template}\" }} }} }}").ToString();
+    }
+}
