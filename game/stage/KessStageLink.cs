@@ -17,6 +17,13 @@ public sealed class KessStageLink : Component
             Log.Error($"{sceneObject.Path}: no stage rules manager counts this shard");
     }
 
+    // The continue of a death screen placed by a template: the stage's checkpoint reset and lives.
+    public void reset() => Rules(nameof(reset))?.reset();
+
+    public void restoreToCheckpoint() => Rules(nameof(restoreToCheckpoint))?.restoreToCheckpoint();
+
+    public void restartFromCheckpoint() => Rules(nameof(restartFromCheckpoint))?.restartFromCheckpoint();
+
     public void doPause(bool isPaused) => Manager(nameof(doPause))?.doPause(isPaused);
 
     public void doCutscene(bool isScene) => Manager(nameof(doCutscene))?.doCutscene(isScene);
@@ -44,6 +51,14 @@ public sealed class KessStageLink : Component
     public void playConfirm() => KessUISounds.singleton?.playConfirm();
 
     public void playBack() => KessUISounds.singleton?.playBack();
+
+    private KessLevelManager? Rules(string operation)
+    {
+        if (KessLevelManager.singleton is { } rules)
+            return rules;
+        Log.Error($"{sceneObject.Path}: no stage rules manager for {operation}");
+        return null;
+    }
 
     private KessGameManager? Manager(string operation)
     {

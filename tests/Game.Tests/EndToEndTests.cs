@@ -3,6 +3,7 @@ using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Actors;
 using Game.Core;
 using Game.Menus;
@@ -12,8 +13,8 @@ using Game.Stage;
 namespace Game.Tests;
 
 // The whole loop on the real content: the title starts a new game, the opening scene is confirmed
-// through, Stage 1 is played by script to its goal, the results record and save the run, and the way
-// back leads to the title and on to Continue.
+// through, the bot clears Stage 1 through the keys, the results record and save the run and lead on
+// through the next story scene to Stage 2; back at the title, Continue opens the stage select.
 public sealed class EndToEndTests : IDisposable
 {
     private const string Stage1 = "Stage1";
@@ -32,30 +33,31 @@ public sealed class EndToEndTests : IDisposable
     private EngineContext Context => session.Headless.Context;
 
     [Fact]
-    public void TitleNewGameStageOneResultsSaveTitleContinue()
+    public void ANewGameClearedByTheBotLeadsToStageTwoAndContinueOpensTheStageSelect()
     {
         Assert.True(Context.scenes.Open(Program.FirstScene));
         session.Step(3);
         var manager = KessGameManager.singleton!;
+        var story = new Dialogue.StoryPlayer(session);
 
         Confirm();
         Assert.True(LoadedInto("Story1"));
-        new Dialogue.StoryPlayer(session).ConfirmThrough("Story1");
+        story.ConfirmThrough("Story1");
         Assert.True(LoadedInto(Stage1));
 
-        var collected = PlayStageOne();
+        var rules = KessLevelManager.singleton!;
+        var bot = new Bot.StageBot(session);
+        Assert.True(bot.Play(60 * 60 * 8), bot.Trace);
+        var collected = rules.shardsCollected;
+        Assert.Equal(bot.Pickups.Count - 5, collected);
         var results = Context.activeScene.Find("UI/Results")!.GetComponent<KessResultsScreen>()!;
         Assert.True(results.sceneObject.activeSelf);
         Assert.True(session.Headless.StepUntil(() => results.skippableAnimation is { isPlaying: false }, 600));
 
         var saved = JsonNode.Parse(SaveFile.Read(session.SavePath));
         var record = saved["stageRecords"][0];
-        Assert.Equal(1, record["set"].AsInt);
-        Assert.Equal(collected, record["shards"].AsInt);
-        Assert.Equal(3, record["bonus"].AsInt);
-        Assert.Equal(1, record["secrets"].AsInt);
-        Assert.Equal(0, record["deaths"].AsInt);
-        Assert.True(record["time"].AsFloat > 0f);
+        Assert.Equal((1, collected, 3, 2, 0), (record["set"].AsInt, record["shards"].AsInt, record["bonus"].AsInt, record["secrets"].AsInt, record["deaths"].AsInt));
+        Assert.Equal(rules.timeTaken, record["time"].AsFloat);
         Assert.Equal(results.totalReward, record["rank"].AsInt);
         Assert.Equal(record.ToString()[..^1].Replace("\"set\":1,", ""), saved["stageRecordsStory"][0].ToString()[..^1]);
         Assert.Equal(1, saved["clearedLevels"][0].AsInt);
@@ -66,43 +68,39 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(results.expScreen!.activeSelf);
         Assert.True(session.Headless.StepUntil(() => !results.isCounting, 1000));
         Confirm();
-        Assert.True(LoadedInto(Program.FirstScene));
+        Assert.True(LoadedInto("Story2"));
+        story.ConfirmThrough("Story2");
+        Assert.True(LoadedInto("Stage2"));
+        Assert.Equal(1, KessLevelManager.singleton!.levelIndex);
         Assert.Same(manager, KessGameManager.singleton);
 
-        session.Headless.Backend.Press(KeyCode.RightArrow);
-        session.Step(2);
+        Press(KeyCode.Escape);
+        Assert.True(Context.activeScene.Find("UI/Pause")!.activeSelf, "pause " + Context.scenes.activeSceneName);
+        for (var i = 0; i < 4 && UISelection.current!.currentSelected!.name != "Quit"; i++)
+            Press(KeyCode.DownArrow);
+        Assert.Equal("Quit", UISelection.current!.currentSelected!.name);
         Confirm();
-        Assert.True(LoadedInto(Stage1));
-        Assert.Same(manager, KessGameManager.singleton);
-        Assert.Equal(1, JsonNode.Parse(manager.gameData!)["clearedLevels"][0].AsInt);
+        Assert.True(LoadedInto(Program.FirstScene));
+        session.Step(3);
+        Press(KeyCode.RightArrow);
+        Assert.Equal("Continue", UISelection.current!.currentSelected!.name);
+        Confirm();
+        Assert.True(LoadedInto("StageSelect"));
+        var menu = Context.activeScene.Find("Menu")!.GetComponent<KessReplayMenu>()!;
+        Assert.Equal(1, menu.levelTarget);
+        Assert.True(Context.activeScene.Find("Menu Canvas/Slots/Slot 2/Open")!.activeSelf);
+        Assert.False(Context.activeScene.Find("Menu Canvas/Slots/Slot 3/Open")!.activeSelf);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(0, menu.levelTarget);
+        Assert.Contains(StageTimeText.Format(record["time"].AsFloat), menu.records!.text);
+        Assert.Contains($"Shards   {collected} ", menu.records.text);
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
     }
 
-    // Collects a few shards, the three bonus shards and a secret file, then walks onto the goal. The
-    // sentries are stunned first so that the script's jumps across the stage are not caught.
-    private int PlayStageOne()
+    private void Press(KeyCode key)
     {
-        KessLevelManager.singleton!.stunAllEnemies(10_000f);
-        var shards = Context.activeScene.Find("Stage/Shards")!.transform;
-        for (var i = 0; i < 5; i++)
-            WalkOnto(shards.GetChild(i).sceneObject.Path);
-        for (var i = 1; i <= 3; i++)
-            WalkOnto($"Stage/Bonus Shards/Bonus Shard {i}");
-        WalkOnto("Stage/Secret Files/Secret File 1");
-        Assert.False(Context.activeScene.Find("Stage/Gate")!.activeSelf);
-        // Collected pickups switch themselves off a second later; the results count the switched-off ones.
-        session.Step(90);
-        WalkOnto("Stage/Goal");
+        session.Headless.Backend.Press(key);
         session.Step(2);
-        Assert.False(KessGameManager.isGoing());
-        return KessLevelManager.singleton.shardsCollected;
-    }
-
-    private void WalkOnto(string path)
-    {
-        var hero = KessEntityPlayer.singleton!.entityTarget!;
-        hero.MoveToPosition(Context.activeScene.Find(path)!.transform);
-        session.Step(3);
     }
 
     private void Confirm()

@@ -3,8 +3,8 @@ using Engine.Scenes;
 
 namespace ContentCheck;
 
-// Loads every scene and template under content/ (or the folder given) without running them and fails
-// on any error line.
+// Loads every scene and template under content/ (or the folder given) without running them, then runs
+// every stage for a frame to check that it can be played; fails on any error line.
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,11 +17,12 @@ public static class Program
         var root = args.Length == 1 ? Path.GetFullPath(args[0]) : ContentLibrary.FindRoot();
         ComponentTypes.Include(typeof(Game.Program).Assembly);
         var result = ContentChecker.Check(root);
-        foreach (var error in result.errors)
+        var stageErrors = StagePlayability.Check(root);
+        foreach (var error in result.errors.Concat(stageErrors))
             Console.Error.WriteLine(error);
-        Console.WriteLine($"{root}: {result.scenes.Count} scenes, {result.templates.Count} templates, {result.errors.Count} errors");
+        Console.WriteLine($"{root}: {result.scenes.Count} scenes, {result.templates.Count} templates, {result.errors.Count} errors, {stageErrors.Count} stage rules broken");
         if (result.scenes.Count == 0)
             Console.Error.WriteLine("no scenes found: is this a content folder?");
-        return result.IsClean ? 0 : 1;
+        return result.IsClean && stageErrors.Count == 0 ? 0 : 1;
     }
 }

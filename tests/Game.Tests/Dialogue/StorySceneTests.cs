@@ -74,6 +74,8 @@ public sealed class StorySceneTests : IDisposable
         player.Press(KeyCode.RightArrow);
         player.Step(2);
         player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto("StageSelect"));
+        player.Press(KeyCode.Return);
         Assert.True(player.LoadedInto("Stage1"));
         Assert.DoesNotContain(Opening, player.Visited);
         QuitToTitle();

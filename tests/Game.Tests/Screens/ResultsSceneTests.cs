@@ -37,14 +37,13 @@ public sealed class ResultsSceneTests : IDisposable
     }
 
     [Fact]
-    public void AQuickClickHurriesTheRevealAndEnterLeadsOnToTheTitle()
+    public void AQuickClickHurriesTheRevealAndEnterLeadsOnToTheNextStory()
     {
         Assert.True(results.skippableAnimation!.isPlaying);
         driver.QuickClickOn("UI/Results/Confirm");
         Assert.All(results.skippableAnimation, state => Assert.Equal(KessResultsScreen.HurriedSpeed, state.speed));
         for (var i = 0; i < 40 && driver.SceneName == ScreenDriver.Stage1; i++)
             driver.Press(KeyCode.Return, 20);
-        Assert.True(driver.LoadedInto(ScreenDriver.Title));
-        Assert.True(KessGameManager.isGoing());
+        Assert.True(driver.LoadedInto("Story2"));
     }
 }

@@ -18,6 +18,7 @@ public sealed class ScreenDriver
 {
     public const string Title = "Title";
     public const string Stage1 = "Stage1";
+    public const string StageSelect = "StageSelect";
     private const int LoadFrames = 2000;
 
     private Scene? pictureChecked;
@@ -177,6 +178,8 @@ public sealed class ScreenDriver
     public bool DeathScreenRevealed() => IsOpen("UI/Death/Panel/Next");
 
     public bool InStory => Context.activeScene.rootObjects.Any(o => o.GetComponent<KessStoryScene>() is not null);
+
+    public bool InStage => Game.Stage.KessLevelManager.singleton is not null;
 
     public float TimeScale => GameTime.timeScale;
 

@@ -24,7 +24,8 @@ public static class ScreenPilot
             var step = driver.SceneName switch
             {
                 ScreenDriver.Title => TitleStep(driver),
-                ScreenDriver.Stage1 => StageStep(driver),
+                ScreenDriver.StageSelect => StageSelectStep(driver),
+                _ when driver.InStage => StageStep(driver),
                 _ when driver.InStory => StoryStep(driver),
                 var other => $"the game is in the scene '{other}'",
             };
@@ -51,6 +52,13 @@ public static class ScreenPilot
             return driver.IsOpen("Warning") ? "Backspace does not close Warning on the title" : "";
         }
         return null;
+    }
+
+    // The stage select goes back to the title on the back key.
+    private static string StageSelectStep(ScreenDriver driver)
+    {
+        driver.Press(KeyCode.Backspace);
+        return driver.LoadedInto(ScreenDriver.Title) ? "" : "Backspace does not lead from the stage select to the title";
     }
 
     // The first Escape may only end a wait for a key to bind; the second closes the screen.
@@ -108,11 +116,13 @@ public static class ScreenPilot
         return PauseTwiceThenQuit(driver);
     }
 
+    // Enter leads on from the results to whatever follows the stage.
     private static string LeaveResults(ScreenDriver driver)
     {
-        for (var i = 0; i < 60 && driver.SceneName == ScreenDriver.Stage1; i++)
+        var stage = driver.SceneName;
+        for (var i = 0; i < 60 && driver.SceneName == stage; i++)
             driver.Press(KeyCode.Return, 20);
-        return driver.LoadedInto(ScreenDriver.Title) ? "" : "Enter does not lead from the results to the title";
+        return driver.StepUntil(() => driver.SceneName != stage && !KessSceneTransition.isLoading, 2000) ? "" : "Enter does not lead on from the results";
     }
 
     private static string PauseTwiceThenQuit(ScreenDriver driver)

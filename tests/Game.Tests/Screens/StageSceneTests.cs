@@ -91,7 +91,9 @@ public sealed class StageSceneTests : IDisposable
         Assert.Equal("Progress loaded.", notice.text);
         driver.Press(KeyCode.RightArrow);
         driver.Press(KeyCode.Return);
-        Assert.True(driver.LoadedInto(ScreenDriver.Stage1));
+        Assert.True(driver.LoadedInto(ScreenDriver.StageSelect));
+        driver.Press(KeyCode.Return);
+        Assert.True(driver.LoadedInto("Stage2"));
         Assert.False(notice.sceneObject.activeInHierarchy);
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
@@ -121,11 +119,7 @@ public sealed class Stage1SceneTests : IDisposable
     public void EveryTextTheStageAndTheTipsScreenShowIsInBothBanks()
     {
         var tips = Resources.Load<Template>(KessGameManager.TipsResource)!.Instantiate();
-        var keys = All<KessTextLang>().Select(l => l.GetComponent<UIText>()!.text)
-            .Concat(All<KessMissionObjective>().Select(o => o.missionName))
-            .Concat([KessStageStats.LivesKey, KessStageStats.ShardsKey, KessStageStats.StreakKey, KessGameGUI.StreakKey])
-            .Concat(MessageKeys())
-            .ToHashSet();
+        var keys = ContentCheck.StagePlayability.TextKeys(scene).Keys.ToHashSet();
         SceneObject.Destroy(tips);
 
         Assert.Contains("msg-s1-welcome", keys);
@@ -205,30 +199,6 @@ public sealed class Stage1SceneTests : IDisposable
     {
         session.Headless.Backend.Press(key);
         session.Step(2);
-    }
-
-    // The keys scene data passes to the HUD's message operations, from every event of every component.
-    private IEnumerable<string> MessageKeys() =>
-        All<Component>().SelectMany(c => Events(c)).SelectMany(e => e.listeners)
-            .Where(l => l.method is nameof(KessGameGUI.displayLoadMessage) or nameof(KessGameGUI.displayLoadPriorityMessage))
-            .Select(l => (string)l.argument!);
-
-    private static IEnumerable<SceneEvent> Events(object holder)
-    {
-        foreach (var field in holder.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            switch (field.GetValue(holder))
-            {
-                case SceneEvent sceneEvent:
-                    yield return sceneEvent;
-                    break;
-                case IEnumerable items when field.FieldType.GetElementType() is { IsClass: true } element && element != typeof(string) && !typeof(IAsset).IsAssignableFrom(element):
-                    foreach (var item in items.OfType<object>().Where(i => i is not Component and not SceneObject))
-                        foreach (var nested in Events(item))
-                            yield return nested;
-                    break;
-            }
-        }
     }
 
     private static int Column(string tile) => int.Parse(tile[1..tile.IndexOf(',')]);

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Engine.Content;
+using Engine.Core;
+using Engine.Data;
+using Engine.UI;
+using Game.Core;
+using Game.Menus;
+
+namespace Game.Results;
+
+// The stage select. Selecting a stage shows its figure and header picture, its best record from the
+// save document and the picture of its best rank; starting loads its scene through the transition.
+// A stage is open when it is the first or the one before it has been cleared; a locked stage shows
+// its lock and cannot be started.
+public sealed class KessReplayMenu : Component
+{
+    public const string RecordKey = "ui-results-review";
+    public const string LockedKey = "ui-select-locked";
+
+    public level[] levels = [];
+    public int levelTarget;
+    public UIText? records;
+    public Sprite?[] rankSprites = [];
+    public UIImage? rankImage;
+    public UIImage? selectionHeader;
+    public KessSceneTransition? transition;
+    // Shows the selected stage's title, as its entry's levelTitle reads.
+    public UIText? selectionTitle;
+    // Fired when an open stage starts loading, and when a locked stage is asked to start.
+    public SceneEvent onStart = new();
+    public SceneEvent onLocked = new();
+
+#pragma warning disable CS8981 // the game names its nested records in lower case
+    public sealed class level
+#pragma warning restore CS8981
+    {
+        public UIText? levelTitle;
+        public SceneObject? unlockedWindow;
+        public Sprite? levelSprite;
+        public SceneObject? actor;
+        public string sceneTarget = "";
+        // Shown instead of unlockedWindow while the stage is locked.
+        public SceneObject? lockedWindow;
+        // The stage's entry in the menu, which the selection starts on when it is the newest open stage.
+        public Selectable? entry;
+    }
+
+    // Locks and opens the entries and puts the selection on the newest open stage.
+    protected override void Start()
+    {
+        var newest = -1;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var open = isOpen(i);
+            levels[i].unlockedWindow?.SetActive(open);
+            levels[i].lockedWindow?.SetActive(!open);
+            if (open && levels[i].entry is not null)
+                newest = i;
+        }
+        if (newest >= 0)
+            levels[newest].entry!.Select();
+    }
+
+    // A stage with a scene that is the first or follows a cleared one.
+    public bool isOpen(int levelIndex)
+    {
+        if (levelIndex < 0 || levelIndex >= levels.Length || levels[levelIndex].sceneTarget.Length == 0)
+            return false;
+        return levelIndex == 0 || Document()[StageRecords.Cleared][levelIndex - 1].AsInt > 0;
+    }
+
+    public void changeLevelTarget(int levelIndex)
+    {
+        if (levelIndex < 0 || levelIndex >= levels.Length)
+        {
+            Log.Error($"{sceneObject.Path}: there is no stage {levelIndex} to select; the menu has {levels.Length}");
+            return;
+        }
+        if (levelTarget >= 0 && levelTarget < levels.Length)
+            levels[levelTarget].actor?.SetActive(false);
+        levelTarget = levelIndex;
+        var chosen = levels[levelIndex];
+        chosen.actor?.SetActive(true);
+        var record = Document()[StageRecords.Best][levelIndex];
+        if (records is not null)
+            records.text = isOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
+        if (selectionHeader is not null)
+            selectionHeader.sprite = chosen.levelSprite;
+        if (selectionTitle is not null && chosen.levelTitle is not null)
+            selectionTitle.text = chosen.levelTitle.text;
+        var rank = RankRules.OverallRank(record["rank"].AsInt);
+        if (rankImage is not null && rank < rankSprites.Length)
+            rankImage.sprite = rankSprites[rank];
+    }
+
+    public void startLevel()
+    {
+        if (!isOpen(levelTarget))
+        {
+            Log.Info($"{sceneObject.Path}: stage {levelTarget + 1} is locked until the one before it is cleared");
+            onLocked.Invoke();
+            return;
+        }
+        if (transition is null)
+        {
+            Log.Error($"{sceneObject.Path}: no transition to load '{levels[levelTarget].sceneTarget}' with");
+            return;
+        }
+        onStart.Invoke();
+        transition.changeScene(levels[levelTarget].sceneTarget);
+    }
+
+    // The bank's format with the record's time, its counts as written in the document, and the best
+    // reward total plus the best shard count.
+    public static string RecordText(JsonNode record)
+    {
+        var format = BankText.First(RecordKey);
+        if (format is null)
+            return "";
+        var time = record["time"];
+        return BankText.Fill(format, StageTimeText.Format(time.AsFloat), Shown(record["shards"]), Shown(record["bonus"]), Shown(record["secrets"]),
+            Shown(record["deaths"]), Shown(record["streak"]), (record["rank"].AsInt + record["shards"].AsInt).ToString(CultureInfo.InvariantCulture));
+    }
+
+    // A count as the document writes it; a record never written reads 0.
+    private static string Shown(JsonNode value) => value.IsMissing ? "0" : value.ToString();
+
+    private static JsonNode Document() =>
+        GameData.Parse(KessGameManager.singleton is { IsAlive: true } manager ? manager.gameData : null);
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Game.Tests.Bot;
+
+// Something to walk onto: a pickup, open while its trigger is on and its object is in play; or a door's
+// handle, open while the door still stands, which the bot opens with the use key.
+public sealed class BotPickup
+{
+    private BotPickup(SceneObject item, Collider? trigger, SceneObject? door = null)
+    {
+        Item = item;
+        Trigger = trigger;
+        Door = door;
+    }
+
+    public SceneObject? Door { get; }
+
+    public SceneObject Item { get; }
+
+    public Collider? Trigger { get; }
+
+    public Vector3 Position => Item.transform.position with { Y = 0f };
+
+    public bool Collected => Door is { } door ? !door.activeInHierarchy : !Item.IsAlive || !Item.activeInHierarchy || Trigger is not { enabled: true };
+
+    public static BotPickup Of(SceneObject item) => new(item, item.GetComponent<Collider>());
+
+    public static BotPickup Handle(SceneObject handle, SceneObject door) => new(handle, handle.GetComponent<Collider>(), door);
+
+    // A pickup that a placer moved since the route to it was laid.
+    public bool MovedFrom(BotGrid grid, int node) => node >= 0 && Vector3.Distance(grid.Position(node), Position) > 0.6f;
+
+    public override string ToString() => Item.Path;
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Stage;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Bot;
+
+// Every stage is cleared by the bot through the keys alone: every shard, bonus shard and secret file,
+// the goal, no capture.
+public sealed class StageBotTests(ITestOutputHelper output)
+{
+    private const int FrameLimit = 60 * 60 * 8;
+
+    [Theory]
+    [InlineData("Stage1")]
+    [InlineData("Stage2")]
+    [InlineData("Stage3")]
+    [InlineData("Stage4")]
+    [InlineData("Stage5")]
+    public void TheBotClearsTheStageWithEveryPickupAndNoCapture(string stage)
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+        using var session = new GameSession();
+        Assert.True(session.Headless.Context.scenes.Open(stage));
+        var clock = Stopwatch.StartNew();
+        var bot = new StageBot(session);
+        var rules = KessLevelManager.singleton!;
+        using var trace = Environment.GetEnvironmentVariable("ZVB_BOT_TRACE") is { } path ? new StreamWriter(path) : null;
+        if (trace is not null)
+            bot.Debug = trace.WriteLine;
+
+        var cleared = bot.Play(FrameLimit);
+        output.WriteLine($"{stage}: {bot.Frames} frames, {bot.Waits} waits, cornered {bot.Cornered} times, {bot.Detours} detours, {bot.Flights} flights, spotted {bot.Spotted} times, {clock.Elapsed.TotalSeconds:0.0} s ({bot.Thinking.Elapsed.TotalSeconds:0.0} s planning, {bot.Plans} plans, {bot.TotalExpansions / Math.Max(1, bot.Plans)} expansions each); {bot.Trace}");
+
+        var left = bot.Pickups.Where(p => !p.Collected).Select(p => p.ToString()).ToList();
+        Assert.True(cleared, $"the bot did not reach the goal in {bot.Frames} frames; left: {string.Join(", ", left.Take(8))}; {bot.Trace}");
+        Assert.Empty(left);
+        Assert.Equal(0, rules.livesLost);
+        Assert.Equal(rules.shardsCollected, rules.maxStreak);
+        Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed}");
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+    }
+}
