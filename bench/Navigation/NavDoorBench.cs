@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Backends;
 using Engine.Core;
@@ -84,37 +83,17 @@ public sealed class NavDoorBench : IFigureBench
     }
 
     // Times each round on its own; the first rounds warm up and are left out.
-    private static (double MedianMs, double P99Ms, double BytesPerRound) Measure(Action round)
+    private static Timing Measure(Action round)
     {
         for (int i = 0; i < Rounds; i++)
-        {
             round();
-        }
-        var times = new double[Rounds];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Rounds; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            round();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (times[Rounds / 2], times[(int)(Rounds * 0.99)], allocated / (double)Rounds);
+        return Timing.Of(Rounds, round);
     }
 
     private static double MedianMs(int count, Action action)
     {
         action();
-        var times = new double[count];
-        for (int i = 0; i < count; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            action();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[count / 2];
+        return Timing.Of(count, action).median;
     }
 
     // Walls at x = 12, 24, 36, 48 and z = 20 cut the floor into ten rooms; each room-to-room stretch of
