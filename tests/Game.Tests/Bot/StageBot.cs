@@ -29,6 +29,7 @@ public sealed class StageBot
     private const float DeferRadius = 8f;
     private const float BeatReach = 2f;
     private const float HunterBerth = 10f;
+    private const float MovedDistance = 0.3f;
     private const float FleeReach = 14f;
     private const float HunterWatch = 16f;
 
@@ -59,7 +60,9 @@ public sealed class StageBot
     private float closest;
     private int lastProgressFrame;
     private int targetSince;
-    private readonly Dictionary<BotPickup, int> pickupNodes = new();
+    // Each pickup's cell, with where the pickup stood when the cell was found.
+    private readonly Dictionary<BotPickup, (int node, Vector3 at)> pickupNodes = new();
+    private Vector3 targetAt;
     private List<int> path = new();
     private bool waiting;
     private bool spottedBefore;
@@ -138,7 +141,7 @@ public sealed class StageBot
         var hero = Coasted(Hero.transform.position with { Y = 0f });
         if (Stuck && target is { Collected: false } && Detour(hero))
             return;
-        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
+        if (target is null || target.Collected || Moved(target, targetAt) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
             ChooseTarget(hero);
         if (target is null)
         {
@@ -181,6 +184,7 @@ public sealed class StageBot
         // Nothing left that he can walk to: the nearest door that still stands opens the way on.
         if (target is null)
             (target, targetNode) = NearestOf(start, handles.Where(h => !h.Collected));
+        targetAt = target?.Position ?? default;
         lastProgressFrame = Frames;
         path.Clear();
         if (target is null)
@@ -232,22 +236,17 @@ public sealed class StageBot
         return (node >= 0 ? nodes[node] : null, node);
     }
 
-    // At a door's handle he presses the use key, once no pursuer beyond the door would see him through it.
+    // At a door's handle he presses the use key once no pursuer, beyond the door or this side of it,
+    // would see him with the door open; until then the plan keeps him where he is safe.
     private bool OpenDoor(Vector3 hero)
     {
         if (target?.Door is not { } door || Hero.nearbyInteraction?.sceneObject != door)
             return false;
-        ReleaseAll();
         for (var step = 0; step <= OpenLookSteps; step++)
             foreach (var forecast in forecasts)
                 if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius, DoorLayers))
-                {
-                    if (!waiting)
-                        Waits++;
-                    waiting = true;
-                    return true;
-                }
-        waiting = false;
+                    return false;
+        ReleaseAll();
         Press(KeyCode.E);
         return true;
     }
@@ -303,10 +302,12 @@ public sealed class StageBot
     // The pickup's cell, found again when a placer has moved it.
     private int NodeOf(BotPickup pickup)
     {
-        if (!pickupNodes.TryGetValue(pickup, out var node) || pickup.MovedFrom(grid!, node))
-            pickupNodes[pickup] = node = grid!.Nearest(pickup.Position);
-        return node;
+        if (!pickupNodes.TryGetValue(pickup, out var known) || Moved(pickup, known.at))
+            pickupNodes[pickup] = known = (grid!.Nearest(pickup.Position), pickup.Position);
+        return known.node;
     }
+
+    private static bool Moved(BotPickup pickup, Vector3 from) => Vector3.Distance(pickup.Position, from) > MovedDistance;
 
     // Stuck behind the pursuer nearest him, he measures the way to the target again around that
     // pursuer's beat, when there is a way round; true when that gives him a new way to try.
