@@ -19,7 +19,6 @@ public sealed class StageBot
 {
     private const int PlanEvery = 12;
     private const int FramesPerStep = 6;
-    private const float Tolerance = 0.05f;
     private const float RangeMargin = 0.9f;
     private const float AngleMargin = 15f;
     private const float CatchRadius = 1.6f;
@@ -33,13 +32,11 @@ public sealed class StageBot
     private const float FleeReach = 14f;
     private const float HunterWatch = 16f;
 
-    private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
-
     // Doors stand on layer 11; before he opens one, the pursuers are judged as if it were open already.
     private const int DoorLayers = 1 << 11;
     private const int OpenLookSteps = 20;
 
-    private readonly GameSession session;
+    private readonly BotKeyboard keys;
     private readonly Scene scene;
     private readonly List<PursuerForecast> forecasts = new();
     private readonly List<BotPickup> pickups;
@@ -69,7 +66,7 @@ public sealed class StageBot
 
     public StageBot(GameSession session)
     {
-        this.session = session;
+        keys = new BotKeyboard(session);
         scene = session.Headless.Context.activeScene;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         pickups = Shards(scene).Concat(rules.bonusShards.Concat(rules.secretFiles).OfType<SceneObject>().Select(BotPickup.Of)).ToList();
@@ -80,7 +77,7 @@ public sealed class StageBot
                 .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
     }
 
-    public int Frames { get; private set; }
+    public int Frames => keys.Frames;
 
     // Times the bot stopped short of its target to let a pursuer pass.
     public int Waits { get; private set; }
@@ -99,6 +96,13 @@ public sealed class StageBot
     // Plans that ran from a hunter instead of toward the target.
     public int Flights { get; private set; }
 
+    // Wall time spent thinking, beside the frames the engine runs.
+    public System.Diagnostics.Stopwatch Thinking { get; } = new();
+
+    public long TotalExpansions { get; private set; }
+
+    public int Plans { get; private set; }
+
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
 
@@ -113,8 +117,8 @@ public sealed class StageBot
     // ended it.
     public bool Play(int maxFrames)
     {
-        Step();
-        Press(KeyCode.LeftShift);
+        keys.Step();
+        keys.Press(KeyCode.LeftShift);
         while (Frames < maxFrames)
         {
             if (CloseTips())
@@ -122,16 +126,16 @@ public sealed class StageBot
             if (!KessGameManager.isGoing())
                 break;
             if (!Hero.runLatch)
-                Press(KeyCode.LeftShift);
+                keys.Press(KeyCode.LeftShift);
             Drive();
             if (Debug is { } debug)
                 debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f }
                     .Concat(forecasts.SelectMany(f => new[] { f.Pursuer.transform.position.X, f.Pursuer.transform.position.Z }))
                     .Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
-            Step();
+            keys.Step();
             CountSpotting();
         }
-        ReleaseAll();
+        keys.ReleaseMoves();
         return goal.Collected;
     }
 
@@ -145,7 +149,7 @@ public sealed class StageBot
             ChooseTarget(hero);
         if (target is null)
         {
-            ReleaseAll();
+            keys.ReleaseMoves();
             return;
         }
         if (Frames % PlanEvery == 0 || path.Count == 0)
@@ -205,15 +209,6 @@ public sealed class StageBot
         closest = float.PositiveInfinity;
     }
 
-    // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
-    // and leaves him where he can wait unseen.
-    // Wall time spent thinking, beside the frames the engine runs.
-    public System.Diagnostics.Stopwatch Thinking { get; } = new();
-
-    public long TotalExpansions { get; private set; }
-
-    public int Plans { get; private set; }
-
     private void Decide(Vector3 hero)
     {
         Thinking.Start();
@@ -246,8 +241,8 @@ public sealed class StageBot
             foreach (var forecast in forecasts)
                 if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius, DoorLayers))
                     return false;
-        ReleaseAll();
-        Press(KeyCode.E);
+        keys.ReleaseMoves();
+        keys.Press(KeyCode.E);
         return true;
     }
 
@@ -257,6 +252,8 @@ public sealed class StageBot
                 .Select(l => (l.argument as Component)?.sceneObject).OfType<SceneObject>()
                 .Select(door => BotPickup.Handle(t.sceneObject, door)));
 
+    // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
+    // and leaves him where he can wait unseen, or one that runs from a hunter.
     private void Think(Vector3 hero)
     {
         foreach (var forecast in forecasts)
@@ -371,13 +368,12 @@ public sealed class StageBot
     }
 
     // Holds the move keys toward the cell the plan has him in at the next step; there he stands until
-    // the plan moves on. An axis within the tolerance is let go, so the keys never rock him back and
-    // forth across a point.
+    // the plan moves on.
     private void Steer(Vector3 hero)
     {
         if (path.Count == 0)
         {
-            ReleaseAll();
+            keys.ReleaseMoves();
             return;
         }
         var step = (Frames - planFrame) / FramesPerStep;
@@ -387,10 +383,7 @@ public sealed class StageBot
             Waits++;
         waiting = holding;
         var offset = grid!.Position(next) - hero;
-        Hold(KeyCode.D, offset.X > Tolerance);
-        Hold(KeyCode.A, offset.X < -Tolerance);
-        Hold(KeyCode.W, offset.Z > Tolerance);
-        Hold(KeyCode.S, offset.Z < -Tolerance);
+        keys.Toward(offset.X, offset.Z);
     }
 
     // The grid is laid again whenever the mesh changes or a door or pane opens or closes.
@@ -428,36 +421,10 @@ public sealed class StageBot
     {
         if (scene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
             return false;
-        ReleaseAll();
-        Press(KeyCode.Return);
+        keys.ReleaseMoves();
+        keys.Press(KeyCode.Return);
         TipsClosed++;
         return true;
-    }
-
-    private void Press(KeyCode key)
-    {
-        session.Headless.Backend.Press(key);
-        Step();
-    }
-
-    private void Hold(KeyCode key, bool down)
-    {
-        if (down)
-            session.Headless.Backend.Hold(key);
-        else
-            session.Headless.Backend.Release(key);
-    }
-
-    private void ReleaseAll()
-    {
-        foreach (var key in MoveKeys)
-            session.Headless.Backend.Release(key);
-    }
-
-    private void Step()
-    {
-        session.Step();
-        Frames++;
     }
 
     private static IEnumerable<BotPickup> Shards(Scene scene) =>
