@@ -24,7 +24,9 @@ public sealed class ActorsBench : IFigureBench
     private const int WarmUpFrames = 300;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
     private const int MeasuredFrames = 600;
-    private const double GoalMs = 1.0;
+    private const int ChaseFrames = 3600;
+    private static readonly int[] StageSeeds = [2026, 2027, 2028, 2029];
+    private const double GoalMs = 0.3;
 
     public string Name => "actors";
 
@@ -33,20 +35,42 @@ public sealed class ActorsBench : IFigureBench
         ComponentTypes.Include(typeof(KessPursuerBehavior).Assembly);
         Console.WriteLine($"{Size} x {Size} tiles, {Obstacles} seeded wall blocks, {Pursuers} pursuers chasing the hero; " +
             $"median of {MeasuredFrames} headless frames at 1/60 s after at least {WarmUpFrames} warm-up frames and {WarmUpTime.TotalSeconds} s");
-        var (median, p99, bytes, catches, loadMs) = Measure(withCamera: false);
-        Console.WriteLine($"headless update, no camera: median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:N0} bytes/frame, " +
-            $"{catches} catches, stage load {loadMs:0} ms   goal: median <= {GoalMs:0.0} ms {(median <= GoalMs ? "(met)" : "(MISSED)")}");
-        (median, p99, bytes, catches, _) = Measure(withCamera: true);
-        Console.WriteLine($"with a 1280x720 camera over the hero (draw lists built, sight cones in view traced, nothing painted): " +
-            $"median {median:0.000} ms, p99 {p99:0.000} ms, {bytes:N0} bytes/frame, {catches} catches   " +
-            "goal: none of its own, recorded (the rendered frame's 8 ms covers it and the painting)");
+        var kept = Measure(StageSeeds[0], withCamera: false, keepPaths: true, MeasuredFrames);
+        Console.WriteLine($"headless update, no camera: {kept}, stage load {kept.loadMs:0} ms   " +
+            $"goal: median <= {GoalMs:0.0} ms {(kept.median <= GoalMs ? "(met)" : "(MISSED)")}, 0 bytes/frame {(kept.bytes == 0 ? "(met)" : "(MISSED)")}");
+        var fresh = Measure(StageSeeds[0], withCamera: false, keepPaths: false, MeasuredFrames);
+        Console.WriteLine($"the same with a fresh path on every call and no plan budget: {fresh}   goal: none, the reference");
+        var seen = Measure(StageSeeds[0], withCamera: true, keepPaths: true, MeasuredFrames);
+        Console.WriteLine($"with a 1280x720 camera over the hero (draw lists built, sight cones in view traced, nothing painted): {seen}   " +
+            "goal: none of its own, recorded (the rendered frame's 5 ms covers it and the painting)");
+        Console.WriteLine($"catches in {ChaseFrames / 60} s of chase, kept paths against a fresh path on every call " +
+            "(goal: the same within noise, which the spread between stages shows):");
+        foreach (var seed in StageSeeds)
+        {
+            var keptChase = Measure(seed, withCamera: false, keepPaths: true, ChaseFrames);
+            var freshChase = Measure(seed, withCamera: false, keepPaths: false, ChaseFrames);
+            Console.WriteLine($"  stage seed {seed}: {keptChase.catches} against {freshChase.catches}");
+        }
     }
 
-    private static (double median, double p99, double bytes, int catches, double loadMs) Measure(bool withCamera)
+    private readonly record struct Figures(Timing frames, int catches, double plansPerFrame, double loadMs)
+    {
+        public double median => frames.median;
+
+        public double bytes => frames.bytesPerRun;
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"median {frames.median:0.000} ms, p99 {frames.p99:0.000} ms, {frames.bytesPerRun:0.##} bytes/frame, {catches} catches, {plansPerFrame:0.0} path plans/frame");
+    }
+
+    private static Figures Measure(int stageSeed, bool withCamera, bool keepPaths, int measuredFrames)
     {
         using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
+        var plans = session.Context.pathPlans;
+        plans.reusePaths = keepPaths;
+        plans.plansPerFrame = keepPaths ? PathPlanBudget.DefaultPlansPerFrame : int.MaxValue;
         var load = Stopwatch.StartNew();
-        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(new Random(2026)));
+        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(new Random(stageSeed)));
         session.Context.activeScene = scene;
         scene.GoLive();
         session.Step();
@@ -71,24 +95,13 @@ public sealed class ActorsBench : IFigureBench
             AllChase(enemies, hero);
             session.Step();
         }
-        // Long enough for the runtime to finish recompiling the hot methods with full optimisation.
-        var warmUp = Stopwatch.StartNew();
-        for (var frame = 0; frame < WarmUpFrames || warmUp.Elapsed < WarmUpTime; frame++)
-            Frame();
+        Timing.WarmUp(WarmUpFrames, WarmUpTime, Frame);
         catches = 0;
-        var times = new double[MeasuredFrames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < MeasuredFrames; frame++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var plansBefore = plans.plansAllowed;
+        var timing = Timing.Of(measuredFrames, Frame);
         foreach (var error in session.Capture.Errors.Take(3))
             Console.WriteLine("error logged: " + error.message);
-        Array.Sort(times);
-        return (times[times.Length / 2], times[(int)(times.Length * 0.99)], allocated / (double)MeasuredFrames, catches, load.Elapsed.TotalMilliseconds);
+        return new Figures(timing, catches, (plans.plansAllowed - plansBefore) / (double)measuredFrames, load.Elapsed.TotalMilliseconds);
     }
 
     // A top-down camera at the game's scale that moves with the hero, as a camera rig would.

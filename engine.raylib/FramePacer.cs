@@ -12,11 +12,13 @@ internal sealed class FramePacer
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double nextStart;
     private double lastStart;
+    private bool restarted;
 
+    // The next frame starts at once; the schedule runs from there.
     public void Restart()
     {
         lastStart = clock.Elapsed.TotalSeconds;
-        nextStart = lastStart;
+        restarted = true;
     }
 
     // Returns the seconds between the previous frame's start and this one's. While it sleeps it calls
@@ -25,7 +27,12 @@ internal sealed class FramePacer
     {
         var now = clock.Elapsed.TotalSeconds;
         workSeconds = (float)(now - lastStart);
-        if (framesPerSecond > 0)
+        if (restarted)
+        {
+            restarted = false;
+            nextStart = now;
+        }
+        else if (framesPerSecond > 0)
         {
             var period = 1.0 / framesPerSecond;
             nextStart = Math.Max(nextStart + period, now - period);

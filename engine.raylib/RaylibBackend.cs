@@ -20,6 +20,11 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public const int Height = 720;
     public const string FontPath = "fonts/DejaVuSans.ttf";
 
+    // A run that saves a picture steps by a fixed frame time, so the same command gives the same picture.
+    public const float CaptureFrameSeconds = 1f / 60f;
+
+    public const int ResidentGoalMegabytes = 120;
+
     private readonly WindowOptions settings = options ?? new WindowOptions();
     private readonly FramePacer pacer = new();
     private EngineContext? context;
@@ -41,11 +46,13 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public void Open(EngineContext ctx)
     {
         DisplaySettings.Restore(ctx.application);
+        // The texts are read for the font's code points while the window opens.
+        var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
         OpenWindow(ctx.application.vSyncCount > 0);
         context = ctx;
         windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
         textures = new TextureCache();
-        fonts = new FontCache(FontFile(ctx), FontCodepoints.Collect(ctx.content));
+        fonts = new FontCache(FontFile(ctx), codepoints.GetAwaiter().GetResult());
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput();
         input = windowInput;
@@ -72,7 +79,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);
         input!.Poll(ctx.input, ctx.application);
-        return seconds;
+        return settings.screenshotPath is null ? seconds : CaptureFrameSeconds;
     }
 
     public void Dispose()
@@ -88,7 +95,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         textures?.Dispose();
         CloseWindow();
         if (settings.showFrameTimes)
+        {
             Log.Info(frameTimes.Summary());
+            Log.Info(ResidentMemory());
+        }
     }
 
     private static void OpenWindow(bool vsync)
@@ -144,9 +154,21 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private void BeforePresent()
     {
         framesPainted++;
-        overlay?.Draw(GetScreenWidth());
+        if (overlay is not null)
+        {
+            overlay.Draw(GetScreenWidth());
+            if (context!.scenes.waits.FramePainted(context.activeScene) is { } wait)
+                Log.Info(wait);
+        }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
             SaveScreenshot(path);
+    }
+
+    private static string ResidentMemory()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"resident memory at exit: {process.WorkingSet64 / 1048576.0:0} MB, at most {process.PeakWorkingSet64 / 1048576.0:0} MB, of it the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB (goal while playing: at most {ResidentGoalMegabytes} MB)");
     }
 
     private static void SaveScreenshot(string path)

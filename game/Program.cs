@@ -13,6 +13,9 @@ public static class Program
 {
     public const string FirstScene = "Title";
 
+    // A run that saves a picture draws its random numbers from one seed, so the picture repeats.
+    public const int CaptureSeed = 1;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -25,13 +28,16 @@ public static class Program
             return 1;
         }
         var context = CreateContext(options);
+        var first = options.scene ?? FirstScene;
+        // The first scene is read and built while the window opens, which takes the longest.
+        context.scenes.Prepare(first);
         using var host = new EngineHost(context, CreateBackend(options));
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
         KessGameManager.debugKeys = options.debugKeys;
         // The scene manager has logged why a scene cannot be opened.
-        if (!context.scenes.Open(options.scene ?? FirstScene))
+        if (!context.scenes.Open(first))
             return 1;
         if (options.recordAudio is not null)
             context.audio.recorder = new AudioRecorder();
@@ -43,7 +49,7 @@ public static class Program
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
-        var context = new EngineContext(Environment.TickCount).Enter();
+        var context = new EngineContext(options.screenshot is null ? Environment.TickCount : CaptureSeed).Enter();
         context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
         context.application.isBatchMode = options.headless;
         if (options.platform is { } platform)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Animation;
@@ -39,6 +41,7 @@ public sealed class AnimationEvent
         this.method = method;
         this.argumentKind = argumentKind;
         this.argument = argument;
+        arguments = argumentKind == SceneEventArgumentKind.None ? null : [argument];
     }
 
     public float time { get; }
@@ -49,21 +52,49 @@ public sealed class AnimationEvent
 
     public object? argument { get; }
 
+    private readonly object?[]? arguments;
+    private (Type owner, MethodInfo? method)[] methods = [];
+
     // Calls the method on each live component of the object that has it; false when none has it.
     internal bool SendTo(SceneObject receiver)
     {
+        var components = receiver.Components;
+        var count = components.Count;
+        // A called method may add or remove components; the round is the ones present when it began.
+        var round = ArrayPool<Component>.Shared.Rent(count);
         var heard = false;
-        foreach (var component in receiver.Components.ToArray())
+        try
         {
-            if (!component.IsAlive)
-                continue;
-            var listener = new SceneEventListener(component, method, argumentKind, argument);
-            if (listener.Resolve() is null)
-                continue;
-            heard = true;
-            listener.Invoke(null, null);
+            for (var i = 0; i < count; i++)
+                round[i] = components[i];
+            for (var i = 0; i < count; i++)
+            {
+                var component = round[i];
+                if (!component.IsAlive || MethodOn(component.GetType()) is not { } found)
+                    continue;
+                heard = true;
+                SceneEventListener.Call(found, component, arguments, method);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(round, clearArray: true);
         }
         return heard;
+    }
+
+    // Looked up once per component type; the table is replaced whole, so a reader never sees it half made.
+    private MethodInfo? MethodOn(Type type)
+    {
+        var known = methods;
+        foreach (var (owner, found) in known)
+        {
+            if (owner == type)
+                return found;
+        }
+        var resolved = SceneEventListener.FindMethod(type, method, argumentKind, argument, null);
+        methods = [.. known, (type, resolved)];
+        return resolved;
     }
 
     internal string DescribeArgument() => argumentKind == SceneEventArgumentKind.None

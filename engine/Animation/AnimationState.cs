@@ -152,10 +152,11 @@ public sealed class AnimationState
     {
         crossings.Clear();
         var start = index * period;
-        foreach (var evt in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            if (evt.time <= length)
-                crossings.Add((start + evt.time, evt));
+            if (events[i].time <= length)
+                crossings.Add((start + events[i].time, events[i]));
         }
         if (wrap != WrapMode.PingPong)
             return;

@@ -12,6 +12,8 @@ public sealed class ContentLibrary
 {
     public const string FolderName = "content";
 
+    // Loads take turns: the launcher builds its first scene on a worker thread while the window opens.
+    private readonly Lock gate = new();
     private readonly Dictionary<(Type, string), IAsset?> cache = new();
     private readonly Dictionary<Type, AssetKind> kinds = new();
 
@@ -54,6 +56,12 @@ public sealed class ContentLibrary
     public T? Load<T>(string path) where T : class, IAsset => Load(typeof(T), path) as T;
 
     public IAsset? Load(Type type, string path)
+    {
+        lock (gate)
+            return LoadOnce(type, path);
+    }
+
+    private IAsset? LoadOnce(Type type, string path)
     {
         var key = (type, path.Replace('\\', '/'));
         if (cache.TryGetValue(key, out var cached))

@@ -25,6 +25,7 @@ public sealed class EngineContext
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
         scenes = new SceneManager(this);
+        pathPlans = new PathPlanBudget(clock);
     }
 
     public static EngineContext Current
@@ -61,6 +62,9 @@ public sealed class EngineContext
 
     // The navigation mesh baked for the current scene, if any.
     public NavMeshData? navMesh { get; set; }
+
+    // How many paths the actors may plan in one frame, and whether they keep paths between frames.
+    public PathPlanBudget pathPlans { get; }
 
     public Scene persistentScene { get; }
 

@@ -121,18 +121,22 @@ public sealed class Lifecycle
         lateUpdaters.RemoveAll(c => !c.IsAlive);
     }
 
-    // Runs one callback; an exception is logged with the object's name and the frame goes on.
-    internal void Call(Component component, string callback, Action action)
+    // Runs one callback; an exception is logged with the object's name and the frame goes on. The
+    // argument is passed through, so a caller with a static callback allocates nothing.
+    internal void Call<T>(Component component, string callback, Action<Component, T> action, T argument)
     {
         try
         {
-            action();
+            action(component, argument);
         }
         catch (Exception ex)
         {
             Log.Exception($"{component} in {callback}", ex);
         }
     }
+
+    internal void Call(Component component, string callback, Action action) =>
+        Call(component, callback, static (_, run) => run(), action);
 
     private void StepRoutines(bool endOfFrame)
     {

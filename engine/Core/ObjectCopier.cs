@@ -32,7 +32,7 @@ internal static class ObjectCopier
 
     private static SceneObject CopyTree(SceneObject source, Scene staging, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(source.name, staging, source.activeSelf) { layer = source.layer };
+        var copy = new SceneObject(source.name, staging, source.activeSelf) { layer = source.layer, isStatic = source.isStatic };
         copy.transform.localPosition = source.transform.localPosition;
         copy.transform.localRotation = source.transform.localRotation;
         copy.transform.localScale = source.transform.localScale;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Core;
 
 // An event whose listeners come from scene data; code may add listeners of its own.
@@ -13,12 +15,30 @@ public class SceneEvent : ICopyable
 
     public void RemoveListener(Action listener) => codeListeners.Remove(listener);
 
+    // Listeners added or removed by a listener take effect from the next call.
     public void Invoke()
     {
-        foreach (var listener in listeners.ToArray())
-            listener.Invoke(null, null);
-        foreach (var listener in codeListeners.ToArray())
-            InvokeGuarded(listener);
+        ForEachOf(listeners, static listener => listener.Invoke(null, null));
+        ForEachOf(codeListeners, InvokeGuarded);
+    }
+
+    // Over a copy of the list as it is now, in a pooled buffer, so that a call allocates nothing.
+    internal static void ForEachOf<T>(List<T> list, Action<T> call)
+    {
+        var count = list.Count;
+        if (count == 0)
+            return;
+        var round = ArrayPool<T>.Shared.Rent(count);
+        try
+        {
+            list.CopyTo(round);
+            for (var i = 0; i < count; i++)
+                call(round[i]);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(round, clearArray: true);
+        }
     }
 
     public virtual object CopyWith(Func<object?, object?> mapReference)

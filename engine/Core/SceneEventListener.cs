@@ -50,7 +50,12 @@ public sealed class SceneEventListener
             return;
         }
         var parameters = found.GetParameters();
-        object?[] args = parameters.Length == 0 ? [] : [argumentKind == SceneEventArgumentKind.None ? dynamicValue : argument];
+        Call(found, target!, parameters.Length == 0 ? null : [argumentKind == SceneEventArgumentKind.None ? dynamicValue : argument], method);
+    }
+
+    // A listener's failure is logged with its target and method, and the event goes on.
+    internal static void Call(MethodInfo found, object target, object?[]? args, string method)
+    {
         try
         {
             found.Invoke(target, args);
@@ -70,7 +75,11 @@ public sealed class SceneEventListener
             argument = argumentKind == SceneEventArgumentKind.Reference ? mapReference(argument) : argument,
         };
 
-    private MethodInfo? FindMethod(Type type, Type? dynamicArgument)
+    private MethodInfo? FindMethod(Type type, Type? dynamicArgument) => FindMethod(type, method, argumentKind, argument, dynamicArgument);
+
+    // The public method of that name (or the property setter) that takes the listener's argument; with
+    // no fixed argument, one taking the event's value, else one taking nothing.
+    internal static MethodInfo? FindMethod(Type type, string method, SceneEventArgumentKind argumentKind, object? argument, Type? dynamicArgument)
     {
         var wanted = argumentKind switch
         {
@@ -81,8 +90,9 @@ public sealed class SceneEventListener
             SceneEventArgumentKind.String => typeof(string),
             _ => argument?.GetType(),
         };
+        var setter = "set_" + method;
         var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == method || m.Name == "set_" + method)
+            .Where(m => m.Name == method || m.Name == setter)
             .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
             .ToList();
         return candidates.FirstOrDefault(m => Accepts(m, wanted))

@@ -45,6 +45,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // Never moves, switches or changes once placed: a tile map draws the copies of a static template
+    // from one baked layer and merges their colliders, instead of placing an object per tile.
+    public bool isStatic { get; set; }
+
     // An object that keeps across loads moves, with its whole root hierarchy, to the scene that lives
     // for the whole run.
     public bool keepAcrossLoads

@@ -1,14 +1,15 @@
 using Engine.Core;
 using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Navigation;
 
-// Bakes the navigation mesh of its scene when the scene starts: the floor colliders on walkableLayers,
+// Bakes the navigation mesh of its scene while the scene loads: the floor colliders on walkableLayers,
 // minus the solid colliders on obstacleLayers, eroded by the agent radius, on a grid of cellSize. The
 // solid colliders of every NavMeshObstacle (doors, gates) are carved as switchable instead, whatever
-// their layer. Baking in Start means every collider of the scene has registered and no Update has run
-// yet.
-public sealed class NavMeshSurface : Component
+// their layer; each obstacle stands from when its scene goes live. A surface placed after its scene
+// loaded bakes in Start, before any Update has run.
+public sealed class NavMeshSurface : Component, IPreparedWhileLoading
 {
     public const float DefaultAgentRadius = 0.3f;
 
@@ -19,7 +20,15 @@ public sealed class NavMeshSurface : Component
 
     public NavMeshData? data { get; private set; }
 
-    protected internal override void Start() => Bake();
+    // Baked while its scene loaded, unless it was placed since.
+    protected internal override void Start()
+    {
+        if (data is null)
+            Bake();
+    }
+
+    // The mesh becomes the current one when the surface is enabled, as its scene goes live.
+    void IPreparedWhileLoading.PrepareWhileLoading() => data = Baked();
 
     protected internal override void OnDisable()
     {
@@ -35,6 +44,13 @@ public sealed class NavMeshSurface : Component
 
     public void Bake()
     {
+        data = Baked();
+        if (data is not null)
+            NavMesh.current = data;
+    }
+
+    private NavMeshData? Baked()
+    {
         var colliders = new List<Collider>();
         var carved = new List<NavMeshObstacle>();
         foreach (var root in sceneObject.scene.rootObjects)
@@ -46,17 +62,17 @@ public sealed class NavMeshSurface : Component
         if (floors.Count == 0 || !(cellSize > 0f))
         {
             Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value}, cell size {cellSize})");
-            return;
+            return null;
         }
         var switchable = carved.Select(o => (Obstacle: o, Footprint: Footprint(o))).Where(o => o.Footprint is not null).ToList();
         var carvedObjects = switchable.Select(o => o.Obstacle.sceneObject).ToHashSet();
         var walls = colliders.Where(c => c.enabled && !c.isTrigger && obstacleLayers.Contains(c.sceneObject.layer) && !carvedObjects.Contains(c.sceneObject));
         var grid = Rasterise(floors, walls);
-        data = NavMeshBaker.Bake(grid, RadiusWithin(floors), switchable.Select(o => o.Footprint!.Value).ToList());
+        var baked = NavMeshBaker.Bake(grid, RadiusWithin(floors), switchable.Select(o => o.Footprint!.Value).ToList());
         for (var i = 0; i < switchable.Count; i++)
-            switchable[i].Obstacle.Bind(data, i);
-        NavMesh.current = data;
-        Log.Info($"{name}: navigation mesh of {data.Polygons.Length} polygons baked, {switchable.Count} switchable obstacles");
+            switchable[i].Obstacle.Bind(baked, i);
+        Log.Info($"{name}: navigation mesh of {baked.Polygons.Length} polygons baked, {switchable.Count} switchable obstacles");
+        return baked;
     }
 
     // A radius wider than the stage erodes every floor away and asks the erosion for an enormous reach;

@@ -20,6 +20,8 @@ public sealed class PhysicsWorld
     private readonly StaticGrid grid;
     private readonly TriggerTracker triggers;
     private readonly SlotList dynamicSlots = new();
+    private readonly MovingIndex moving;
+    private readonly List<int> movingNear = new();
     private readonly SlotList largeSlots = new();
     private readonly List<int> freshSlots = new();
     private readonly List<int> freeSlots = new();
@@ -37,6 +39,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Lifecycle lifecycle, float cellSize = DefaultCellSize)
     {
         grid = new StaticGrid(cellSize);
+        moving = new MovingIndex(cellSize);
         triggers = new TriggerTracker(lifecycle);
     }
 
@@ -51,10 +54,9 @@ public sealed class PhysicsWorld
             return false;
         var query = new RayQuery(new Ray(origin, unit), Reach(origin, unit, maxDistance), layerMask, HitsTriggers(queryTriggerInteraction));
         var best = new RayBest(maxDistance);
-        var dynamicBounds = dynamicSlots.Bounds;
-        for (var i = 0; i < dynamicBounds.Length; i++)
-            if (Touches(dynamicBounds[i], query.reach))
-                TestRay(dynamicSlots[i], query, ref best);
+        moving.Collect(dynamicSlots, query.reach, movingNear);
+        foreach (var i in movingNear)
+            TestRay(dynamicSlots[i], query, ref best);
         foreach (var slot in largeSlots.Slots)
             TestRay(slot, query, ref best);
         NextStamp();
@@ -313,7 +315,9 @@ public sealed class PhysicsWorld
     private void GatherCandidates(Bounds bounds)
     {
         candidates.Clear();
-        AddTouching(dynamicSlots, bounds);
+        moving.Collect(dynamicSlots, bounds, movingNear);
+        foreach (var i in movingNear)
+            candidates.Add(dynamicSlots[i]);
         AddTouching(largeSlots, bounds);
         if (!grid.TryClamp(bounds, out var range))
             return;
@@ -362,7 +366,7 @@ public sealed class PhysicsWorld
 
     // Rules out most colliders near the ray's cells before any call; faces that only touch count, as a
     // ray may hit a face.
-    private static bool Touches(in Bounds a, in Bounds b) =>
+    internal static bool Touches(in Bounds a, in Bounds b) =>
         a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y;
 
     private static bool Accepts(in ColliderEntry entry, int layerMask, bool hitTriggers) =>

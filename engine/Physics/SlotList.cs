@@ -11,6 +11,9 @@ internal sealed class SlotList
 
     public int Count => slots.Count;
 
+    // Changes with every addition, removal and new bounds, so that an index of the list knows it is stale.
+    public int Version { get; private set; }
+
     public int this[int index] => slots[index];
 
     public ReadOnlySpan<int> Slots => CollectionsMarshal.AsSpan(slots);
@@ -22,10 +25,17 @@ internal sealed class SlotList
     {
         slots.Add(slot);
         bounds.Add(slotBounds);
+        Version++;
         return slots.Count - 1;
     }
 
-    public void SetBounds(int index, Bounds slotBounds) => bounds[index] = slotBounds;
+    public void SetBounds(int index, Bounds slotBounds)
+    {
+        if (bounds[index] == slotBounds)
+            return;
+        bounds[index] = slotBounds;
+        Version++;
+    }
 
     // Answers the slot now at index (the former last one), or -1 when the removed one was last.
     public int RemoveAt(int index)
@@ -35,6 +45,7 @@ internal sealed class SlotList
         bounds[index] = bounds[last];
         slots.RemoveAt(last);
         bounds.RemoveAt(last);
+        Version++;
         return index < last ? slots[index] : -1;
     }
 }

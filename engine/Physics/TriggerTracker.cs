@@ -59,9 +59,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle)
             if (!component.isActiveAndEnabled)
                 continue;
             if (enter)
-                lifecycle.Call(component, nameof(Component.OnTriggerEnter), () => component.OnTriggerEnter(other));
+                lifecycle.Call(component, nameof(Component.OnTriggerEnter), static (c, o) => c.OnTriggerEnter(o), other);
             else
-                lifecycle.Call(component, nameof(Component.OnTriggerExit), () => component.OnTriggerExit(other));
+                lifecycle.Call(component, nameof(Component.OnTriggerExit), static (c, o) => c.OnTriggerExit(o), other);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 // overlay and the figures printed at exit.
 public sealed class FrameTimeMeter
 {
-    public const float GoalMedianMilliseconds = 8f;
+    public const float GoalMedianMilliseconds = 5f;
 
     private readonly List<float> samples = new(1 << 14);
     private float[] scratch = [];

@@ -50,6 +50,8 @@ public static class RenderPass
         for (var i = 0; i < state.Sprites.Count; i++)
             if (state.Sprites[i].TryDraw(min, max, out var draw))
                 list.sprites.Add(draw);
+        for (var i = 0; i < state.TileLayers.Count; i++)
+            state.TileLayers[i].AddTo(list.sprites, min, max);
         CollectionsMarshal.AsSpan(list.shapes).Sort(DrawOrder.Shapes);
         CollectionsMarshal.AsSpan(list.sprites).Sort(DrawOrder.Sprites);
     }

@@ -29,9 +29,12 @@ public sealed class RenderState
 
     internal Registry<ShapeRenderer> Shapes { get; } = new();
 
-    // Sprites and shapes draw in the order they were created when their sorting orders are equal.
+    internal Registry<TileLayer> TileLayers { get; } = new();
+
+    // Sprites and shapes draw in the order they were created when their sorting orders are equal. A
+    // scene may be built on a worker thread (the first one, while the window opens).
     internal static long NextCreationOrder() =>
-        EngineContext.HasCurrent ? ++EngineContext.Current.rendering.created : 0;
+        EngineContext.HasCurrent ? Interlocked.Increment(ref EngineContext.Current.rendering.created) : 0;
 
     internal void AddPreRender(Action<Camera> handler) => preRender.Add(handler);
 

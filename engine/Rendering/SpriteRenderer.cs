@@ -33,21 +33,25 @@ public sealed class SpriteRenderer : Component, IRegistered
         if (sprite is null || color.a <= 0f)
             return false;
         var t = transform;
-        var position = t.position;
-        var rotation = t.rotation;
-        var yaw = rotation == Quaternion.Identity ? 0f : EulerAngles.FromQuaternion(rotation).Y;
-        var lossy = t.lossyScale;
-        var scale = new Vector2(lossy.X, lossy.Z);
-        var reach = Reach(sprite, scale, yaw);
-        if (position.X + reach.X < min.X || position.X - reach.X > max.X
-            || position.Z + reach.Y < min.Y || position.Z - reach.Y > max.Y)
-            return false;
-        draw = new SpriteDraw(sprite, position, yaw, scale, color, flipX, sortingOrder, creationOrder);
-        return true;
+        draw = DrawAt(sprite, t.position, t.rotation, t.lossyScale, creationOrder, out var reach);
+        return InView(draw.position, reach, min, max);
     }
 
-    // How far the picture can reach from its pivot along X and Z; a turned sprite may reach as far as
-    // its farthest corner in any direction.
+    // This renderer's look with another picture at another pose, and how far the picture reaches from
+    // its pivot along X and Z: what a tile layer bakes for each copy of a static template.
+    internal SpriteDraw DrawAt(Sprite picture, Vector3 position, Quaternion rotation, Vector3 lossyScale, long creation, out Vector2 reach)
+    {
+        var yaw = rotation == Quaternion.Identity ? 0f : EulerAngles.FromQuaternion(rotation).Y;
+        var scale = new Vector2(lossyScale.X, lossyScale.Z);
+        reach = Reach(picture, scale, yaw);
+        return new SpriteDraw(picture, position, yaw, scale, color, flipX, sortingOrder, creation);
+    }
+
+    internal static bool InView(Vector3 position, Vector2 reach, Vector2 min, Vector2 max) =>
+        !(position.X + reach.X < min.X || position.X - reach.X > max.X
+            || position.Z + reach.Y < min.Y || position.Z - reach.Y > max.Y);
+
+    // A turned sprite may reach as far as its farthest corner in any direction.
     private static Vector2 Reach(Sprite sprite, Vector2 scale, float yaw)
     {
         var size = sprite.size * Vector2.Abs(scale);

@@ -5,8 +5,9 @@ using Engine.Data;
 namespace Engine.Scenes;
 
 // The loading of one scene file cut into small steps: read and parse, then each root object's
-// structure, then each component's fields. A background load runs a few steps per frame; a direct
-// load runs them all at once. The scene is not live when the build finishes.
+// structure, then each component's fields, then each component's preparation (IPreparedWhileLoading).
+// A background load runs a few steps per frame; a direct load runs them all at once. The scene is not
+// live when the build finishes.
 internal sealed class SceneBuild
 {
     private const float ParsedShare = 0.1f;
@@ -20,6 +21,8 @@ internal sealed class SceneBuild
     private JsonNode roots = new JsonArrayNode();
     private int rootsBuilt;
     private int jobsApplied;
+    private List<IPreparedWhileLoading>? preparing;
+    private int prepared;
     private bool parsed;
 
     public SceneBuild(ContentLibrary library, string name, string file, string? text = null)
@@ -65,6 +68,8 @@ internal sealed class SceneBuild
                 builder.Build(roots[rootsBuilt++], scene, null, "");
             else if (jobsApplied < builder.JobCount)
                 builder.ApplyJob(jobsApplied++);
+            else if ((preparing ??= Preparers()).Count > prepared)
+                preparing[prepared++].PrepareWhileLoading();
             else
                 IsFinished = true;
         }
@@ -87,6 +92,14 @@ internal sealed class SceneBuild
         {
         }
         return scene;
+    }
+
+    private List<IPreparedWhileLoading> Preparers()
+    {
+        var found = new List<IPreparedWhileLoading>();
+        foreach (var root in scene.rootObjects)
+            root.FindComponentsInChildren(includeInactive: true, found);
+        return found;
     }
 
     private void Parse()

@@ -12,7 +12,7 @@ namespace Engine.Scenes;
 internal sealed class SceneBuilder
 {
     private static readonly string[] ObjectKeys =
-        ["name", "active", "layer", "position", "rotation", "scale", "components", "children", "tilemap", "template", "overrides"];
+        ["name", "active", "static", "layer", "position", "rotation", "scale", "components", "children", "tilemap", "template", "overrides"];
 
     private readonly List<FieldJob> jobs = new();
     private readonly ValueReader values;
@@ -120,6 +120,8 @@ internal sealed class SceneBuilder
     {
         if (Read<bool>(entry, "active", where, out var active))
             obj.SetActive(active);
+        if (Read<bool>(entry, "static", where, out var isStatic))
+            obj.isStatic = isStatic;
         if (Read<int>(entry, "layer", where, out var layer))
         {
             if (layer is >= 0 and <= 31)

@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly EngineContext context;
     private readonly Queue<SceneLoadOperation> backgroundLoads = new();
     private string? pendingSwitch;
+    private (string name, Task<Scene> build)? prepared;
 
     internal SceneManager(EngineContext context) => this.context = context;
 
@@ -17,8 +18,13 @@ public sealed class SceneManager
 
     public string activeSceneName => context.activeScene.name;
 
-    // Time a background load may take from each frame; it always takes at least one step.
-    public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    // Time a background load may take from each frame; it always takes at least one step. A scene that
+    // shows while another loads is a light one (a title, a loading screen), so most of a 60 fps frame
+    // goes to the load.
+    public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(10);
+
+    // How long each scene took to appear, for the frame-time figures.
+    public SceneWaits waits { get; } = new();
 
     public IReadOnlyList<string> sceneNames => SceneLoader.SceneNames(context.content);
 
@@ -30,8 +36,10 @@ public sealed class SceneManager
 
     public void LoadScene(string name)
     {
-        if (Check(name))
-            pendingSwitch = name;
+        if (!Check(name))
+            return;
+        waits.SwitchAsked(activeSceneName);
+        pendingSwitch = name;
     }
 
     // Null, after an error line, when the name is not on the scene list.
@@ -39,18 +47,38 @@ public sealed class SceneManager
     {
         if (!Check(name))
             return null;
+        waits.SwitchAsked(activeSceneName);
         var operation = new SceneLoadOperation(new SceneBuild(context.content, name, SceneLoader.FileOf(name)));
         backgroundLoads.Enqueue(operation);
         return operation;
     }
 
     // Switches at once. Only between frames (the launcher's first scene): during a frame, use LoadScene.
+    // A scene prepared under that name is taken as it was built.
     public bool Open(string name)
     {
         if (!Check(name))
             return false;
-        Activate(SceneLoader.Load(context.content, name));
+        Activate(TakePrepared(name) ?? SceneLoader.Load(context.content, name));
         return true;
+    }
+
+    // Reads and builds a scene on a worker thread for Open to take, so that the launcher's first scene
+    // is built while the window opens; nothing of it wakes before Open. Only the content library, the
+    // log and the creation counts are shared with the thread that goes on meanwhile, and those take turns.
+    public void Prepare(string name)
+    {
+        if (CanLoad(name))
+            prepared = (name, Task.Run(() => SceneLoader.Load(context.content, name)));
+    }
+
+    private Scene? TakePrepared(string name)
+    {
+        if (prepared is not { } taken)
+            return null;
+        prepared = null;
+        var scene = taken.build.GetAwaiter().GetResult();
+        return taken.name == name ? scene : null;
     }
 
     // Step 9 of the frame: background loads advance, the first one that is ready and allowed switches,

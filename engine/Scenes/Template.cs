@@ -28,6 +28,9 @@ public sealed class Template : IAsset
 
     public string name => prototype.name;
 
+    // The template as built, never live: what a tile map reads to bake static copies.
+    internal SceneObject Prototype => prototype;
+
     // How many objects a copy holds and how many levels deep they go, which the build budget counts.
     internal int ObjectCount { get; private set; }
 

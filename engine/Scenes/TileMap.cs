@@ -8,7 +8,8 @@ namespace Engine.Scenes;
 // legend: { "#": ["templates/wall"], ".": "templates/floor01" } }. Each character places a copy of
 // each of its templates as a child of the object. Rows run top to bottom as written, so row 0 lies at
 // the highest Z; columns run along +X. A space is an empty cell. A tile is named "(column,row) name"
-// after its template, keeping the template's name last (floors end in their surface number).
+// after its template, keeping the template's name last (floors end in their surface number). Copies
+// of a static template are no objects: the map's tile layer draws them and merged boxes collide.
 internal static class TileMap
 {
     private static readonly string[] Keys = ["origin", "cell", "rows", "legend"];
@@ -39,6 +40,7 @@ internal static class TileMap
         }
         var legend = ReadLegend(builder, map["legend"], where.WithField("tilemap.legend"));
         var unknown = new Dictionary<char, (int row, int column, int count)>();
+        var statics = new StaticTiles(holder, cell, where);
         for (var row = 0; row < rows.Length; row++)
         {
             var z = origin.Z + (rows.Length - 1 - row) * cell;
@@ -48,12 +50,17 @@ internal static class TileMap
                 if (ch == ' ')
                     continue;
                 if (legend.TryGetValue(ch, out var templates))
+                {
+                    var at = new Vector3(origin.X + column * cell, origin.Y, z);
                     foreach (var template in templates)
-                        Place(builder, template, holder, column, row, new Vector3(origin.X + column * cell, origin.Y, z), where);
+                        if (!statics.TryAdd(template, column, row, at))
+                            Place(builder, template, holder, column, row, at, where);
+                }
                 else
                     unknown[ch] = unknown.TryGetValue(ch, out var first) ? first with { count = first.count + 1 } : (row, column, 1);
             }
         }
+        statics.Finish();
         foreach (var (ch, (row, column, count)) in unknown)
             Log.ContentError(where.WithField("tilemap.rows"), $"character '{ch}' (first at row {row}, column {column}; {count} cell{(count == 1 ? "" : "s")}) is not in the legend");
     }

@@ -29,8 +29,8 @@ public class KessEntity : KessObject
     public SceneEvent onActivate = new();
     public bool debugLogging;
 
-    // One path object is reused for every query; each call overwrites it.
-    private readonly NavMeshPath autoNavPath = new();
+    // The path followed between plans; each plan overwrites it.
+    private readonly NavRoute route = new();
     private readonly WallProbe probe = new();
 
     // Set while the actor has been off its way since the last path that planned from where it stood,
@@ -73,9 +73,9 @@ public class KessEntity : KessObject
             m_rb.isKinematic = false;
     }
 
-    // One steering update toward the target: a fresh path every call, heading at its next corner. A
-    // start off the mesh plans nothing, so the actor is put back on the nearest mesh point and plans
-    // from there; with no mesh point near, it keeps its heading.
+    // One steering update toward the target, heading at the next corner of the path to it. The path is
+    // kept while it still leads there and planned again when it does not, as the frame's plan budget
+    // allows: until its turn the actor keeps to its old path, or to its heading when it has none.
     public void AutoNavigation(Vector3 targetPosition)
     {
         if (!KessGameManager.isGoing())
@@ -86,14 +86,27 @@ public class KessEntity : KessObject
             return;
         }
         pathFinder.enabled = false;
-        var planned = PlanToward(targetPosition);
+        var plans = EngineContext.Current.pathPlans;
+        if (!route.Serves(transform.position, targetPosition, plans.reusePaths) && plans.TryPlan(route))
+            Plan(targetPosition);
+        else if (route.hasPath)
+            SteerAt(route.SteerPoint(targetPosition), targetPosition);
+    }
+
+    // A fresh path from here to the target, and the heading at its next corner. A start off the mesh
+    // plans nothing, so the actor is put back on the nearest mesh point and plans from there; with no
+    // mesh point near, it keeps its heading.
+    private void Plan(Vector3 targetPosition)
+    {
+        route.Drop();
+        var planned = PlanToward(targetPosition, out var complete);
         if (debugLogging)
             Log.Info(name + "  generates path to " + VectorText.Format(targetPosition));
         if (planned)
         {
             offPathReported = false;
         }
-        else if (RelocateOntoMesh() && PlanToward(targetPosition))
+        else if (RelocateOntoMesh() && PlanToward(targetPosition, out complete))
         {
             ReportOffPath(name + " has somehow glitched off of their intended path. Relocating...");
         }
@@ -102,20 +115,27 @@ public class KessEntity : KessObject
             ReportOffPath(name + "'s autonav path has failed.");
             return;
         }
-        var heading = Heading.Normalised(autoNavPath[1] - transform.position);
+        route.Follow(targetPosition, complete);
+        SteerAt(route.nextCorner, targetPosition);
+    }
+
+    private void SteerAt(Vector3 corner, Vector3 targetPosition)
+    {
+        var heading = Heading.Normalised(corner - transform.position);
         if (debugLogging)
             Log.Info(name + "  is heading to " + VectorText.Format(targetPosition));
         movementDirection = new Vector2(heading.X, heading.Z);
     }
 
     // A path from here to the target, or to the nearest point reachable from here when the target is
-    // not; false when none has a corner to steer at.
-    private bool PlanToward(Vector3 targetPosition)
+    // not (which is then not complete); false when none has a corner to steer at.
+    private bool PlanToward(Vector3 targetPosition, out bool complete)
     {
-        var status = NavMesh.CalculatePath(transform.position, targetPosition, autoNavPath);
-        if (status != NavPathStatus.Complete && autoNavPath.CornerCount >= 2)
-            NavMesh.CalculatePath(transform.position, autoNavPath[autoNavPath.CornerCount - 1], autoNavPath);
-        return autoNavPath.CornerCount >= 2;
+        var path = route.path;
+        complete = NavMesh.CalculatePath(transform.position, targetPosition, path) == NavPathStatus.Complete;
+        if (!complete && path.CornerCount >= 2)
+            NavMesh.CalculatePath(transform.position, path[path.CornerCount - 1], path);
+        return path.CornerCount >= 2;
     }
 
     // Onto the nearest mesh point within 5 units, at the actor's own height; false with none.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
@@ -6,17 +7,24 @@ namespace Game.Presentation;
 
 // Gives a floor tile one of its surface's variants by its place on the grid, so a floor of one
 // template does not repeat one picture.
-public sealed class KessFloorTile : Component
+public sealed class KessFloorTile : Component, ITilePicture
 {
     public SpriteRenderer? renderer;
     public Sprite[] variants = [];
 
+    public SpriteRenderer? target => renderer;
+
     protected override void Start()
     {
-        if (renderer is null || variants.Length == 0)
-            return;
-        var position = transform.position;
+        if (renderer is not null && PictureAt(transform.position) is { } picture)
+            renderer.sprite = picture;
+    }
+
+    public Sprite? PictureAt(Vector3 position)
+    {
+        if (variants.Length == 0)
+            return null;
         var spread = (int)MathF.Round(position.X) * 7 + (int)MathF.Round(position.Z) * 3;
-        renderer.sprite = variants[(spread % variants.Length + variants.Length) % variants.Length];
+        return variants[(spread % variants.Length + variants.Length) % variants.Length];
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Presentation;
 
 // Picks a wall block's picture from the walls beside it, so that a tile map of one wall template
 // draws joined walls: frame bits are 1 north, 2 east, 4 south, 8 west.
-public sealed class KessWallTile : Component
+public sealed class KessWallTile : Component, ITilePicture
 {
     public SpriteRenderer? renderer;
     public Sprite[] frames = [];
@@ -17,17 +17,22 @@ public sealed class KessWallTile : Component
 
     private readonly Collider[] found = new Collider[1];
 
+    public SpriteRenderer? target => renderer;
+
     // At Start every collider of the stage has registered.
     protected override void Start()
     {
-        var mask = Neighbour(Vector3.UnitZ, 1) | Neighbour(Vector3.UnitX, 2) | Neighbour(-Vector3.UnitZ, 4) | Neighbour(-Vector3.UnitX, 8);
-        if (renderer is not null && mask < frames.Length)
-            renderer.sprite = frames[mask];
+        if (renderer is not null && PictureAt(transform.position) is { } picture)
+            renderer.sprite = picture;
     }
 
-    private int Neighbour(Vector3 direction, int bit)
+    public Sprite? PictureAt(Vector3 position)
     {
-        var probe = transform.position + direction * cell;
-        return Physics.OverlapBox(probe, new Vector3(cell * 0.25f), found, wallLayers) > 0 ? bit : 0;
+        var mask = Neighbour(position, Vector3.UnitZ, 1) | Neighbour(position, Vector3.UnitX, 2)
+            | Neighbour(position, -Vector3.UnitZ, 4) | Neighbour(position, -Vector3.UnitX, 8);
+        return mask < frames.Length ? frames[mask] : null;
     }
+
+    private int Neighbour(Vector3 position, Vector3 direction, int bit) =>
+        Physics.OverlapBox(position + direction * cell, new Vector3(cell * 0.25f), found, wallLayers) > 0 ? bit : 0;
 }

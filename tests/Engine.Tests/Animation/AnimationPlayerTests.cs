@@ -67,6 +67,27 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Empty(session.Capture.Errors);
     }
 
+    // Every kind of field, a nested record and an event that takes an argument, played for many loops.
+    [Fact]
+    public void ASteadyClipSetsItsFieldsAndSendsItsEventsWithoutAllocating()
+    {
+        var clip = new AnimationClip("steady", 1f) { wrapMode = WrapMode.Loop };
+        foreach (var field in new[] { nameof(Gauge.level), nameof(Gauge.lit), "rank.x" })
+            clip.SetCurve("", nameof(Gauge), field, Curve.Linear(0f, 0f, 1f, 1f));
+        clip.AddEvent(new AnimationEvent(0.5f, nameof(Gauge.Tally), true));
+        Player(clip);
+        session.Step(64);
+        var tallied = gauge.count;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Step(637);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(80, gauge.count - tallied);
+        Assert.Equal((0.625f, true, 0.625f), (gauge.level, gauge.lit, gauge.rank.x));
+    }
+
     [Theory]
     [InlineData(WrapMode.Loop, 0.5f, 1f, 180, 1f / 60f, 3)]
     [InlineData(WrapMode.Loop, 0f, 1f, 170, 1f / 60f, 3)]

@@ -22,6 +22,9 @@ public sealed class Gauge : Component
 
     public void Light(bool on) => heard.Add("light " + on);
 
+    // Counts what it is sent without keeping anything, for the allocation test.
+    public void Tally(bool on) => count += on ? 1 : 0;
+
     // Starts a clip again from inside an event, once.
     public void Replay()
     {

@@ -61,7 +61,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("{ name: 'A', layer: 40 }",
         "object 'A' field 'layer': a layer is 0 to 31, not 40")]
     [InlineData("{ name: 'A', colour: 'red' }",
-        "object 'A' field 'colour': unknown key; an object takes name, active, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
+        "object 'A' field 'colour': unknown key; an object takes name, active, static, layer, position, rotation, scale, components, children, tilemap, template, overrides")]
     [InlineData("{ name: 'A', components: [{ type: 'Switchboard', onPress: [{ target: 'A', method: 'SetActive', argument: false }] }] }",
         "object 'A' component Switchboard field 'onPress[0].argument': unknown key; a listener takes target, component, method, arg")]
     [InlineData("{ name: 'A', components: [{ type: 'Lamp' }, { type: 'Gadget', lamp: { ref: 'A', comp: 'Lamp' } }] }",

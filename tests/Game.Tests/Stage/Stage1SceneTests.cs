@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.Input;
 using Engine.Navigation;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Actors;
@@ -36,8 +37,10 @@ public sealed class Stage1SceneTests : IDisposable
     {
         session.Step();
         var rules = KessLevelManager.singleton!;
-        var tiles = Find("Stage/Map").transform;
-        var cells = Enumerable.Range(0, tiles.childCount).Select(i => tiles.GetChild(i).sceneObject.name).ToList();
+        // Floors and walls are static: the map's tile layer holds them, the rest are objects.
+        var map = Find("Stage/Map");
+        var placed = Enumerable.Range(0, map.transform.childCount).Select(i => map.transform.GetChild(i).sceneObject.name);
+        var cells = map.GetComponent<TileLayer>()!.Tiles.Select(t => t.name).Concat(placed.Where(n => n.StartsWith('('))).ToList();
         var surfaces = cells.Select(n => n[^2..]).Where(s => s.All(char.IsAsciiDigit)).Distinct().ToList();
 
         Assert.InRange(cells.Select(Column).Max() + 1, 55, 65);

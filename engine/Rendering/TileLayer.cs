@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using Engine.Content;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+// The static tiles of a tile map, drawn from chunks of baked pictures instead of one renderer per
+// tile. The pictures are baked once, at the start (when every collider of the stage has registered,
+// so a wall can join its neighbours), exactly as each copy's renderer and tile pictures would have
+// drawn them; a frame then looks only at the chunks its view touches. It shows and hides with its
+// object; the tiles never move.
+public sealed class TileLayer : Component, IRegistered
+{
+    private readonly List<StaticTile> tiles = new();
+    private TileChunk[]? chunks;
+
+    public IReadOnlyList<StaticTile> Tiles => tiles;
+
+    // Pictures baked, for the figures; 0 before the layer has started.
+    public int pictureCount => chunks?.Sum(c => c.Count) ?? 0;
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    private static RenderState State => EngineContext.Current.rendering;
+
+    internal void Add(StaticTile tile)
+    {
+        tiles.Add(tile);
+        chunks = null;
+    }
+
+    protected internal override void OnEnable() => State.TileLayers.Add(this);
+
+    protected internal override void OnDisable() => State.TileLayers.Remove(this);
+
+    protected internal override void Start() => Bake();
+
+    internal void AddTo(List<SpriteDraw> sprites, System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        foreach (var chunk in chunks ?? Bake())
+            chunk.AddTo(sprites, min, max);
+    }
+
+    private TileChunk[] Bake()
+    {
+        if (chunks is not null)
+            return chunks;
+        var byChunk = new Dictionary<(int, int), List<TileChunk.Baked>>();
+        foreach (var tile in tiles)
+        {
+            var list = CollectionsMarshal.GetValueRefOrAddDefault(byChunk, (tile.column / TileChunk.Side, tile.row / TileChunk.Side), out _) ??= new();
+            BakeTile(tile, list);
+        }
+        chunks = byChunk.Values.Select(Sorted).ToArray();
+        return chunks;
+    }
+
+    // Each renderer of the template in component order, with the picture its tile pictures choose.
+    private void BakeTile(StaticTile tile, List<TileChunk.Baked> into)
+    {
+        var prototype = tile.template.Prototype;
+        var t = transform;
+        var position = t.TransformPoint(tile.localPosition);
+        var rotation = t.rotation * prototype.transform.localRotation;
+        var scale = t.lossyScale * prototype.transform.localScale;
+        var index = 0;
+        foreach (var component in prototype.Components)
+        {
+            if (component is not SpriteRenderer look)
+                continue;
+            var creation = tile.creationOrders[index++];
+            if (look.enabled && look.color.a > 0f && Picture(prototype, look, position) is { } picture)
+                into.Add(new TileChunk.Baked(look.DrawAt(picture, position, rotation, scale, creation, out var reach), reach));
+        }
+    }
+
+    private static Sprite? Picture(SceneObject prototype, SpriteRenderer look, System.Numerics.Vector3 position)
+    {
+        var picture = look.sprite;
+        foreach (var component in prototype.Components)
+        {
+            if (component is ITilePicture chooser && component.enabled && chooser.target == look)
+                picture = chooser.PictureAt(position) ?? picture;
+        }
+        return picture;
+    }
+
+    private static TileChunk Sorted(List<TileChunk.Baked> pictures)
+    {
+        var sorted = pictures.ToArray();
+        Array.Sort(sorted, static (a, b) => DrawOrder.Sprites(a.draw, b.draw));
+        return new TileChunk(sorted);
+    }
+}
