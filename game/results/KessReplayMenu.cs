@@ -51,7 +51,7 @@ public sealed class KessReplayMenu : Component
         var newest = -1;
         for (var i = 0; i < levels.Length; i++)
         {
-            var open = isOpen(i);
+            var open = IsOpen(i);
             levels[i].unlockedWindow?.SetActive(open);
             levels[i].lockedWindow?.SetActive(!open);
             if (open && levels[i].entry is not null)
@@ -62,7 +62,7 @@ public sealed class KessReplayMenu : Component
     }
 
     // A stage with a scene that is the first or follows a cleared one.
-    public bool isOpen(int levelIndex)
+    public bool IsOpen(int levelIndex)
     {
         if (levelIndex < 0 || levelIndex >= levels.Length || levels[levelIndex].sceneTarget.Length == 0)
             return false;
@@ -83,7 +83,7 @@ public sealed class KessReplayMenu : Component
         chosen.actor?.SetActive(true);
         var record = Document()[StageRecords.Best][levelIndex];
         if (records is not null)
-            records.text = isOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
+            records.text = IsOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
         if (selectionHeader is not null)
             selectionHeader.sprite = chosen.levelSprite;
         if (selectionTitle is not null && chosen.levelTitle is not null)
@@ -95,7 +95,7 @@ public sealed class KessReplayMenu : Component
 
     public void startLevel()
     {
-        if (!isOpen(levelTarget))
+        if (!IsOpen(levelTarget))
         {
             Log.Info($"{sceneObject.Path}: stage {levelTarget + 1} is locked until the one before it is cleared");
             onLocked.Invoke();

@@ -29,8 +29,5 @@ public sealed class BotPickup
 
     public static BotPickup Handle(SceneObject handle, SceneObject door) => new(handle, handle.GetComponent<Collider>(), door);
 
-    // A pickup that a placer moved since the route to it was laid.
-    public bool MovedFrom(BotGrid grid, int node) => node >= 0 && Vector3.Distance(grid.Position(node), Position) > 0.6f;
-
     public override string ToString() => Item.Path;
 }

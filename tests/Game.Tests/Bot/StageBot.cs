@@ -19,7 +19,6 @@ public sealed class StageBot
 {
     private const int PlanEvery = 12;
     private const int FramesPerStep = 6;
-    private const float Tolerance = 0.05f;
     private const float RangeMargin = 0.9f;
     private const float AngleMargin = 15f;
     private const float CatchRadius = 1.6f;
@@ -29,16 +28,15 @@ public sealed class StageBot
     private const float DeferRadius = 8f;
     private const float BeatReach = 2f;
     private const float HunterBerth = 10f;
+    private const float MovedDistance = 0.3f;
     private const float FleeReach = 14f;
     private const float HunterWatch = 16f;
-
-    private static readonly KeyCode[] MoveKeys = [KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S];
 
     // Doors stand on layer 11; before he opens one, the pursuers are judged as if it were open already.
     private const int DoorLayers = 1 << 11;
     private const int OpenLookSteps = 20;
 
-    private readonly GameSession session;
+    private readonly BotKeyboard keys;
     private readonly Scene scene;
     private readonly List<PursuerForecast> forecasts = new();
     private readonly List<BotPickup> pickups;
@@ -59,14 +57,16 @@ public sealed class StageBot
     private float closest;
     private int lastProgressFrame;
     private int targetSince;
-    private readonly Dictionary<BotPickup, int> pickupNodes = new();
+    // Each pickup's cell, with where the pickup stood when the cell was found.
+    private readonly Dictionary<BotPickup, (int node, Vector3 at)> pickupNodes = new();
+    private Vector3 targetAt;
     private List<int> path = new();
     private bool waiting;
     private bool spottedBefore;
 
     public StageBot(GameSession session)
     {
-        this.session = session;
+        keys = new BotKeyboard(session);
         scene = session.Headless.Context.activeScene;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         pickups = Shards(scene).Concat(rules.bonusShards.Concat(rules.secretFiles).OfType<SceneObject>().Select(BotPickup.Of)).ToList();
@@ -77,7 +77,7 @@ public sealed class StageBot
                 .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
     }
 
-    public int Frames { get; private set; }
+    public int Frames => keys.Frames;
 
     // Times the bot stopped short of its target to let a pursuer pass.
     public int Waits { get; private set; }
@@ -96,6 +96,13 @@ public sealed class StageBot
     // Plans that ran from a hunter instead of toward the target.
     public int Flights { get; private set; }
 
+    // Wall time spent thinking, beside the frames the engine runs.
+    public System.Diagnostics.Stopwatch Thinking { get; } = new();
+
+    public long TotalExpansions { get; private set; }
+
+    public int Plans { get; private set; }
+
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
 
@@ -110,8 +117,8 @@ public sealed class StageBot
     // ended it.
     public bool Play(int maxFrames)
     {
-        Step();
-        Press(KeyCode.LeftShift);
+        keys.Step();
+        keys.Press(KeyCode.LeftShift);
         while (Frames < maxFrames)
         {
             if (CloseTips())
@@ -119,16 +126,16 @@ public sealed class StageBot
             if (!KessGameManager.isGoing())
                 break;
             if (!Hero.runLatch)
-                Press(KeyCode.LeftShift);
+                keys.Press(KeyCode.LeftShift);
             Drive();
             if (Debug is { } debug)
                 debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f }
                     .Concat(forecasts.SelectMany(f => new[] { f.Pursuer.transform.position.X, f.Pursuer.transform.position.Z }))
                     .Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
-            Step();
+            keys.Step();
             CountSpotting();
         }
-        ReleaseAll();
+        keys.ReleaseMoves();
         return goal.Collected;
     }
 
@@ -138,11 +145,11 @@ public sealed class StageBot
         var hero = Coasted(Hero.transform.position with { Y = 0f });
         if (Stuck && target is { Collected: false } && Detour(hero))
             return;
-        if (target is null || target.Collected || target.MovedFrom(grid!, targetNode) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
+        if (target is null || target.Collected || Moved(target, targetAt) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
             ChooseTarget(hero);
         if (target is null)
         {
-            ReleaseAll();
+            keys.ReleaseMoves();
             return;
         }
         if (Frames % PlanEvery == 0 || path.Count == 0)
@@ -181,6 +188,7 @@ public sealed class StageBot
         // Nothing left that he can walk to: the nearest door that still stands opens the way on.
         if (target is null)
             (target, targetNode) = NearestOf(start, handles.Where(h => !h.Collected));
+        targetAt = target?.Position ?? default;
         lastProgressFrame = Frames;
         path.Clear();
         if (target is null)
@@ -200,15 +208,6 @@ public sealed class StageBot
         }
         closest = float.PositiveInfinity;
     }
-
-    // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
-    // and leaves him where he can wait unseen.
-    // Wall time spent thinking, beside the frames the engine runs.
-    public System.Diagnostics.Stopwatch Thinking { get; } = new();
-
-    public long TotalExpansions { get; private set; }
-
-    public int Plans { get; private set; }
 
     private void Decide(Vector3 hero)
     {
@@ -232,23 +231,18 @@ public sealed class StageBot
         return (node >= 0 ? nodes[node] : null, node);
     }
 
-    // At a door's handle he presses the use key, once no pursuer beyond the door would see him through it.
+    // At a door's handle he presses the use key once no pursuer, beyond the door or this side of it,
+    // would see him with the door open; until then the plan keeps him where he is safe.
     private bool OpenDoor(Vector3 hero)
     {
         if (target?.Door is not { } door || Hero.nearbyInteraction?.sceneObject != door)
             return false;
-        ReleaseAll();
         for (var step = 0; step <= OpenLookSteps; step++)
             foreach (var forecast in forecasts)
                 if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius, DoorLayers))
-                {
-                    if (!waiting)
-                        Waits++;
-                    waiting = true;
-                    return true;
-                }
-        waiting = false;
-        Press(KeyCode.E);
+                    return false;
+        keys.ReleaseMoves();
+        keys.Press(KeyCode.E);
         return true;
     }
 
@@ -258,6 +252,8 @@ public sealed class StageBot
                 .Select(l => (l.argument as Component)?.sceneObject).OfType<SceneObject>()
                 .Select(door => BotPickup.Handle(t.sceneObject, door)));
 
+    // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
+    // and leaves him where he can wait unseen, or one that runs from a hunter.
     private void Think(Vector3 hero)
     {
         foreach (var forecast in forecasts)
@@ -303,10 +299,12 @@ public sealed class StageBot
     // The pickup's cell, found again when a placer has moved it.
     private int NodeOf(BotPickup pickup)
     {
-        if (!pickupNodes.TryGetValue(pickup, out var node) || pickup.MovedFrom(grid!, node))
-            pickupNodes[pickup] = node = grid!.Nearest(pickup.Position);
-        return node;
+        if (!pickupNodes.TryGetValue(pickup, out var known) || Moved(pickup, known.at))
+            pickupNodes[pickup] = known = (grid!.Nearest(pickup.Position), pickup.Position);
+        return known.node;
     }
+
+    private static bool Moved(BotPickup pickup, Vector3 from) => Vector3.Distance(pickup.Position, from) > MovedDistance;
 
     // Stuck behind the pursuer nearest him, he measures the way to the target again around that
     // pursuer's beat, when there is a way round; true when that gives him a new way to try.
@@ -370,13 +368,12 @@ public sealed class StageBot
     }
 
     // Holds the move keys toward the cell the plan has him in at the next step; there he stands until
-    // the plan moves on. An axis within the tolerance is let go, so the keys never rock him back and
-    // forth across a point.
+    // the plan moves on.
     private void Steer(Vector3 hero)
     {
         if (path.Count == 0)
         {
-            ReleaseAll();
+            keys.ReleaseMoves();
             return;
         }
         var step = (Frames - planFrame) / FramesPerStep;
@@ -386,10 +383,7 @@ public sealed class StageBot
             Waits++;
         waiting = holding;
         var offset = grid!.Position(next) - hero;
-        Hold(KeyCode.D, offset.X > Tolerance);
-        Hold(KeyCode.A, offset.X < -Tolerance);
-        Hold(KeyCode.W, offset.Z > Tolerance);
-        Hold(KeyCode.S, offset.Z < -Tolerance);
+        keys.Toward(offset.X, offset.Z);
     }
 
     // The grid is laid again whenever the mesh changes or a door or pane opens or closes.
@@ -427,36 +421,10 @@ public sealed class StageBot
     {
         if (scene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
             return false;
-        ReleaseAll();
-        Press(KeyCode.Return);
+        keys.ReleaseMoves();
+        keys.Press(KeyCode.Return);
         TipsClosed++;
         return true;
-    }
-
-    private void Press(KeyCode key)
-    {
-        session.Headless.Backend.Press(key);
-        Step();
-    }
-
-    private void Hold(KeyCode key, bool down)
-    {
-        if (down)
-            session.Headless.Backend.Hold(key);
-        else
-            session.Headless.Backend.Release(key);
-    }
-
-    private void ReleaseAll()
-    {
-        foreach (var key in MoveKeys)
-            session.Headless.Backend.Release(key);
-    }
-
-    private void Step()
-    {
-        session.Step();
-        Frames++;
     }
 
     private static IEnumerable<BotPickup> Shards(Scene scene) =>

@@ -15,7 +15,7 @@ public static class StageSelectArt
     public static IEnumerable<Sheet> Sheets()
     {
         var floors = FloorArt.Sheets().Concat(StageFloorArt.Sheets()).ToDictionary(s => s.name);
-        var sheets = PursuerArt.Sheets().Concat(PickupArt.Sheets()).Concat(HeroArt.Sheets()).ToDictionary(s => s.name);
+        var sheets = PursuerArt.Sheets().Concat(HunterArt.Sheets()).Concat(PickupArt.Sheets()).Concat(HeroArt.Sheets()).ToDictionary(s => s.name);
         var walls = WallArt.Sheets().Single();
         Canvas Floor(string name, int variant) => floors[name].Frame(variant);
         Canvas Frame(string name, int index) => sheets[name].Frame(index);
@@ -61,7 +61,7 @@ public static class StageSelectArt
         return Framed(banner);
     }
 
-    // Moss and gravel by night under a moon, hedges, and a red-eyed hunter coming down the path.
+    // Moss and gravel by night under a moon, hedges, and the hunter coming down the path.
     private static Canvas NightGarden(Func<string, int, Canvas> floor, Func<string, int, Canvas> frame)
     {
         var banner = Floors(floor, x => x is >= 48 and < 96 ? "floor_gravel" : "floor_moss");
@@ -72,12 +72,7 @@ public static class StageSelectArt
         banner.Ellipse(124, 3f, 4, 4, Palette.Ink);
         foreach (var x in new[] { 4, 26, 100, 122 })
             Hedge(banner, x, 11, 18, 18);
-        banner.Draw(frame("pursuer_violet_run", 2).Recoloured(new Dictionary<Rgba, Rgba>
-        {
-            [Palette.Violet] = Palette.Red,
-            [Palette.VioletDark] = Palette.RedDark,
-            [Palette.Lavender] = Palette.Rose,
-        }), 64, 10);
+        banner.Draw(frame("hunter_run", 2), 64, 10);
         banner.Draw(frame("secret_file", 1), 76, 20);
         banner.Draw(frame("hero_idle", 2), 50, 19);
         return Framed(banner);
