@@ -15,6 +15,8 @@ internal sealed class TileChunk(TileChunk.Baked[] pictures)
 
     public int Count => pictures.Length;
 
+    public IEnumerable<SpriteDraw> Draws => pictures.Select(p => p.draw);
+
     // The pictures that the world rectangle shows, as the sprites a placed copy would have drawn.
     public void AddTo(List<SpriteDraw> sprites, Vector2 viewMin, Vector2 viewMax)
     {

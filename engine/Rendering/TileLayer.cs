@@ -1,23 +1,26 @@
 using System.Runtime.InteropServices;
 using Engine.Content;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 // The static tiles of a tile map, drawn from chunks of baked pictures instead of one renderer per
-// tile. The pictures are baked once, at the start (when every collider of the stage has registered,
-// so a wall can join its neighbours), exactly as each copy's renderer and tile pictures would have
-// drawn them; a frame then looks only at the chunks its view touches. It shows and hides with its
-// object; the tiles never move.
-public sealed class TileLayer : Component, IRegistered
+// tile. The pictures are baked once, as a step of the scene's load (from the colliders the scene is
+// about to register, so a wall can join its neighbours), exactly as each copy's renderer and tile
+// pictures would have drawn them; a frame then looks only at the chunks its view touches. It shows and
+// hides with its object; the tiles never move.
+public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 {
     private readonly List<StaticTile> tiles = new();
     private TileChunk[]? chunks;
 
     public IReadOnlyList<StaticTile> Tiles => tiles;
 
-    // Pictures baked, for the figures; 0 before the layer has started.
+    // Pictures baked, for the figures and the checks; none before the layer has baked.
     public int pictureCount => chunks?.Sum(c => c.Count) ?? 0;
+
+    public IEnumerable<SpriteDraw> Pictures => chunks?.SelectMany(c => c.Draws) ?? [];
 
     int IRegistered.registryIndex { get; set; } = -1;
 
@@ -33,15 +36,32 @@ public sealed class TileLayer : Component, IRegistered
 
     protected internal override void OnDisable() => State.TileLayers.Remove(this);
 
-    protected internal override void Start() => Bake();
+    // A layer hidden while its scene loaded, or placed in a live scene, bakes at its start from the
+    // physics world, which then holds what the loading scene's colliders would have told.
+    void IPreparedWhileLoading.PrepareWhileLoading()
+    {
+        if (enabled && sceneObject.activeInHierarchy)
+            Bake(TileSurroundings.OfLoadingScene(sceneObject.scene));
+    }
+
+    protected internal override void Start() => Bake(TileSurroundings.Live);
 
     internal void AddTo(List<SpriteDraw> sprites, System.Numerics.Vector2 min, System.Numerics.Vector2 max)
     {
-        foreach (var chunk in chunks ?? Bake())
+        foreach (var chunk in chunks ?? Bake(TileSurroundings.Live))
             chunk.AddTo(sprites, min, max);
     }
 
-    private TileChunk[] Bake()
+    // What the tiles would show if they chose their pictures from those surroundings now, for the checks.
+    public IEnumerable<SpriteDraw> PicturesAround(TileSurroundings around)
+    {
+        var baked = new List<TileChunk.Baked>();
+        foreach (var tile in tiles)
+            BakeTile(tile, around, baked);
+        return baked.Select(b => b.draw);
+    }
+
+    private TileChunk[] Bake(TileSurroundings around)
     {
         if (chunks is not null)
             return chunks;
@@ -49,14 +69,14 @@ public sealed class TileLayer : Component, IRegistered
         foreach (var tile in tiles)
         {
             var list = CollectionsMarshal.GetValueRefOrAddDefault(byChunk, (tile.column / TileChunk.Side, tile.row / TileChunk.Side), out _) ??= new();
-            BakeTile(tile, list);
+            BakeTile(tile, around, list);
         }
         chunks = byChunk.Values.Select(Sorted).ToArray();
         return chunks;
     }
 
     // Each renderer of the template in component order, with the picture its tile pictures choose.
-    private void BakeTile(StaticTile tile, List<TileChunk.Baked> into)
+    private void BakeTile(StaticTile tile, TileSurroundings around, List<TileChunk.Baked> into)
     {
         var prototype = tile.template.Prototype;
         var t = transform;
@@ -69,18 +89,18 @@ public sealed class TileLayer : Component, IRegistered
             if (component is not SpriteRenderer look)
                 continue;
             var creation = tile.creationOrders[index++];
-            if (look.enabled && look.color.a > 0f && Picture(prototype, look, position) is { } picture)
+            if (look.enabled && look.color.a > 0f && Picture(prototype, look, position, around) is { } picture)
                 into.Add(new TileChunk.Baked(look.DrawAt(picture, position, rotation, scale, creation, out var reach), reach));
         }
     }
 
-    private static Sprite? Picture(SceneObject prototype, SpriteRenderer look, System.Numerics.Vector3 position)
+    private static Sprite? Picture(SceneObject prototype, SpriteRenderer look, System.Numerics.Vector3 position, TileSurroundings around)
     {
         var picture = look.sprite;
         foreach (var component in prototype.Components)
         {
             if (component is ITilePicture chooser && component.enabled && chooser.target == look)
-                picture = chooser.PictureAt(position) ?? picture;
+                picture = chooser.PictureAt(position, around) ?? picture;
         }
         return picture;
     }

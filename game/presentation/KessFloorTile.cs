@@ -16,11 +16,11 @@ public sealed class KessFloorTile : Component, ITilePicture
 
     protected override void Start()
     {
-        if (renderer is not null && PictureAt(transform.position) is { } picture)
+        if (renderer is not null && PictureAt(transform.position, TileSurroundings.Live) is { } picture)
             renderer.sprite = picture;
     }
 
-    public Sprite? PictureAt(Vector3 position)
+    public Sprite? PictureAt(Vector3 position, TileSurroundings around)
     {
         if (variants.Length == 0)
             return null;

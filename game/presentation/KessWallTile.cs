@@ -22,17 +22,17 @@ public sealed class KessWallTile : Component, ITilePicture
     // At Start every collider of the stage has registered.
     protected override void Start()
     {
-        if (renderer is not null && PictureAt(transform.position) is { } picture)
+        if (renderer is not null && PictureAt(transform.position, TileSurroundings.Live) is { } picture)
             renderer.sprite = picture;
     }
 
-    public Sprite? PictureAt(Vector3 position)
+    public Sprite? PictureAt(Vector3 position, TileSurroundings around)
     {
-        var mask = Neighbour(position, Vector3.UnitZ, 1) | Neighbour(position, Vector3.UnitX, 2)
-            | Neighbour(position, -Vector3.UnitZ, 4) | Neighbour(position, -Vector3.UnitX, 8);
+        var mask = Neighbour(around, position, Vector3.UnitZ, 1) | Neighbour(around, position, Vector3.UnitX, 2)
+            | Neighbour(around, position, -Vector3.UnitZ, 4) | Neighbour(around, position, -Vector3.UnitX, 8);
         return mask < frames.Length ? frames[mask] : null;
     }
 
-    private int Neighbour(Vector3 position, Vector3 direction, int bit) =>
-        Physics.OverlapBox(position + direction * cell, new Vector3(cell * 0.25f), found, wallLayers) > 0 ? bit : 0;
+    private int Neighbour(TileSurroundings around, Vector3 position, Vector3 direction, int bit) =>
+        around.OverlapBox(position + direction * cell, new Vector3(cell * 0.25f), found, wallLayers) > 0 ? bit : 0;
 }

@@ -13,12 +13,12 @@ public sealed class Checker : Component, ITilePicture
 
     public SpriteRenderer? target => renderer;
 
-    public Sprite? PictureAt(Vector3 position) =>
+    public Sprite? PictureAt(Vector3 position, TileSurroundings around) =>
         pictures.Length == 0 ? null : pictures[(int)MathF.Abs(MathF.Round(position.X) + MathF.Round(position.Z)) % pictures.Length];
 
     protected internal override void Start()
     {
-        if (renderer is not null && PictureAt(transform.position) is { } picture)
+        if (renderer is not null && PictureAt(transform.position, TileSurroundings.Live) is { } picture)
             renderer.sprite = picture;
     }
 }

@@ -17,7 +17,8 @@ public sealed class TileLayerTests : IDisposable
         { name: "Block07", static: STATIC, layer: 8, scale: [1, 1, 1], components: [
             { type: "BoxCollider", center: [0, 0.5, 0], size: [1, 2, 1] },
             { type: "SpriteRenderer", sprite: "sprites/tiles.png#tiles_0", sortingOrder: -10 },
-            { type: "Checker", renderer: { ref: "" }, pictures: ["sprites/tiles.png#tiles_0", "sprites/tiles.png#tiles_1", "sprites/tiles.png#tiles_2"] } ] }
+            { type: "Checker", renderer: { ref: "" }, pictures: ["sprites/tiles.png#tiles_0", "sprites/tiles.png#tiles_1", "sprites/tiles.png#tiles_2"] },
+            { type: "Joiner", renderer: { ref: "" }, layers: 256, pictures: ["sprites/tiles.png#tiles_0", "sprites/tiles.png#tiles_1", "sprites/tiles.png#tiles_2", "sprites/tiles.png#tiles_3", "sprites/tiles.png#tiles_4"] } ] }
         """;
 
     private const string Floor = """
@@ -60,13 +61,16 @@ public sealed class TileLayerTests : IDisposable
 
     public TileLayerTests()
     {
-        files.Write("sprites/tiles.png", TempContent.PngHeader(48, 16));
+        files.Write("sprites/tiles.png", TempContent.PngHeader(80, 16));
         files.Write("sprites/tiles.sheet.json", "{ pixelsPerUnit: 16, pivot: [0.5, 0.5], grid: [16, 16] }");
     }
 
     public void Dispose() => files.Dispose();
 
-    private HeadlessSession Load(bool asStatic, string map = Map)
+    private HeadlessSession Load(bool asStatic, string map = Map) => GoLive(Loaded(asStatic, map));
+
+    // Built and not yet live: nothing has woken, no collider has registered.
+    private HeadlessSession Loaded(bool asStatic, string map = Map)
     {
         var flag = asStatic ? "true" : "false";
         files.Write("templates/block.template.json", Block.Replace("STATIC", flag));
@@ -76,9 +80,13 @@ public sealed class TileLayerTests : IDisposable
         var session = new HeadlessSession();
         session.Context.content = new ContentLibrary(files.root);
         session.Backend.SetScreenSize(640, 360);
-        var scene = SceneLoader.LoadText(session.Context.content, "Tiles", "scenes/Tiles.scene.json", map);
-        session.Context.activeScene = scene;
-        scene.GoLive();
+        session.Context.activeScene = SceneLoader.LoadText(session.Context.content, "Tiles", "scenes/Tiles.scene.json", map);
+        return session;
+    }
+
+    private static HeadlessSession GoLive(HeadlessSession session)
+    {
+        session.Context.activeScene.GoLive();
         session.Step();
         return session;
     }
@@ -113,6 +121,36 @@ public sealed class TileLayerTests : IDisposable
         Assert.True(placed.Count > 100, "the views show the map");
         Assert.Contains(placed, d => d.Contains("tiles_1") && d.Contains("Block") is false);
         Assert.Equal(placed, baked);
+    }
+
+    // The blocks join their neighbours by overlap queries; the load answers them from the scene's own
+    // colliders, so the first frame finds every picture chosen.
+    [Fact]
+    public void TheLayerChoosesItsPicturesWhileTheSceneLoads()
+    {
+        using var session = Loaded(asStatic: true);
+        var layer = session.Context.activeScene.Find("Map")!.GetComponent<TileLayer>()!;
+
+        Assert.False(session.Context.activeScene.IsLive);
+        Assert.Equal(layer.Tiles.Count, layer.pictureCount);
+    }
+
+    // A map hidden while its scene loads has nothing to ask then; shown later, it bakes from the live world.
+    [Fact]
+    public void AMapHiddenWhileLoadingBakesWhenItIsShown()
+    {
+        var hidden = Map.Replace("""{ name: "Map", position""", """{ name: "Map", active: false, position""");
+        List<string> shown;
+        using (var session = Loaded(asStatic: true, hidden))
+        {
+            var map = session.Context.activeScene.Find("Map")!;
+            Assert.Equal(0, map.GetComponent<TileLayer>()!.pictureCount);
+            GoLive(session);
+            map.SetActive(true);
+            shown = Views(session);
+        }
+        using (var session = Load(asStatic: true))
+            Assert.Equal(Views(session), shown);
     }
 
     [Fact]
