@@ -114,6 +114,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         SetExitKey(KeyboardKey.Null);
         // Pacing is ours, so that frame work can be told from waiting.
         SetTargetFPS(0);
+        // Nothing drawn reads the depth buffer; with its writes off, each frame's clear leaves it alone,
+        // which a software GL otherwise spends a full-screen fill on.
+        Rlgl.DisableDepthMask();
     }
 
     // Without a device the engine's voices keep their clocks and nothing native is loaded for sound.

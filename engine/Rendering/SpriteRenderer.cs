@@ -51,6 +51,9 @@ public sealed class SpriteRenderer : Component, IRegistered
         !(position.X + reach.X < min.X || position.X - reach.X > max.X
             || position.Z + reach.Y < min.Y || position.Z - reach.Y > max.Y);
 
+    // How far a drawn picture reaches from its pivot along X and Z.
+    internal static Vector2 ReachOf(in SpriteDraw draw) => Reach(draw.sprite, draw.scale, draw.rotation);
+
     // A turned sprite may reach as far as its farthest corner in any direction.
     private static Vector2 Reach(Sprite sprite, Vector2 scale, float yaw)
     {

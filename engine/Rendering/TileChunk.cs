@@ -4,28 +4,42 @@ namespace Engine.Rendering;
 
 // The baked pictures of up to Side x Side cells of a tile layer, in draw order, with the rectangle
 // they can reach, so that a view skips a chunk it does not touch with one test.
-internal sealed class TileChunk(TileChunk.Baked[] pictures)
+internal sealed class TileChunk
 {
     public const int Side = 16;
 
-    public readonly record struct Baked(SpriteDraw draw, Vector2 reach);
+    private readonly SpriteDraw[] pictures;
+    private readonly Vector2[] reaches;
+    private readonly Vector2 min = new(float.PositiveInfinity);
+    private readonly Vector2 max = new(float.NegativeInfinity);
 
-    private readonly Vector2 min = pictures.Aggregate(new Vector2(float.PositiveInfinity), (m, p) => Vector2.Min(m, Flat(p.draw.position) - p.reach));
-    private readonly Vector2 max = pictures.Aggregate(new Vector2(float.NegativeInfinity), (m, p) => Vector2.Max(m, Flat(p.draw.position) + p.reach));
+    // The pictures in draw order.
+    public TileChunk(SpriteDraw[] pictures)
+    {
+        this.pictures = pictures;
+        reaches = new Vector2[pictures.Length];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            reaches[i] = SpriteRenderer.ReachOf(pictures[i]);
+            var at = Flat(pictures[i].position);
+            min = Vector2.Min(min, at - reaches[i]);
+            max = Vector2.Max(max, at + reaches[i]);
+        }
+    }
 
     public int Count => pictures.Length;
 
-    public IEnumerable<SpriteDraw> Draws => pictures.Select(p => p.draw);
+    public IEnumerable<SpriteDraw> Draws => pictures;
 
     // The pictures that the world rectangle shows, as the sprites a placed copy would have drawn.
     public void AddTo(List<SpriteDraw> sprites, Vector2 viewMin, Vector2 viewMax)
     {
         if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y)
             return;
-        foreach (var picture in pictures)
+        for (var i = 0; i < pictures.Length; i++)
         {
-            if (SpriteRenderer.InView(picture.draw.position, picture.reach, viewMin, viewMax))
-                sprites.Add(picture.draw);
+            if (SpriteRenderer.InView(pictures[i].position, reaches[i], viewMin, viewMax))
+                sprites.Add(pictures[i]);
         }
     }
 

@@ -12,6 +12,9 @@ namespace Engine.Rendering;
 // hides with its object; the tiles never move.
 public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 {
+    // More chunks than a row of the largest map holds.
+    private const int ChunkKeyStride = BuildBudget.MaxTileCells / TileChunk.Side + 1;
+
     private readonly List<StaticTile> tiles = new();
     private TileChunk[]? chunks;
 
@@ -55,20 +58,23 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     // What the tiles would show if they chose their pictures from those surroundings now, for the checks.
     public IEnumerable<SpriteDraw> PicturesAround(TileSurroundings around)
     {
-        var baked = new List<TileChunk.Baked>();
+        var baked = new List<SpriteDraw>();
         foreach (var tile in tiles)
             BakeTile(tile, around, baked);
-        return baked.Select(b => b.draw);
+        return baked;
     }
 
     private TileChunk[] Bake(TileSurroundings around)
     {
         if (chunks is not null)
             return chunks;
-        var byChunk = new Dictionary<(int, int), List<TileChunk.Baked>>();
+        // Keyed by one number, and sorted as the frame sorts its sprites, so the bake compiles no
+        // collection code of its own while the game starts.
+        var byChunk = new Dictionary<int, List<SpriteDraw>>();
         foreach (var tile in tiles)
         {
-            var list = CollectionsMarshal.GetValueRefOrAddDefault(byChunk, (tile.column / TileChunk.Side, tile.row / TileChunk.Side), out _) ??= new();
+            var key = tile.row / TileChunk.Side * ChunkKeyStride + tile.column / TileChunk.Side;
+            var list = CollectionsMarshal.GetValueRefOrAddDefault(byChunk, key, out _) ??= new();
             BakeTile(tile, around, list);
         }
         chunks = byChunk.Values.Select(Sorted).ToArray();
@@ -76,7 +82,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     }
 
     // Each renderer of the template in component order, with the picture its tile pictures choose.
-    private void BakeTile(StaticTile tile, TileSurroundings around, List<TileChunk.Baked> into)
+    private void BakeTile(StaticTile tile, TileSurroundings around, List<SpriteDraw> into)
     {
         var prototype = tile.template.Prototype;
         var t = transform;
@@ -90,7 +96,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
                 continue;
             var creation = tile.creationOrders[index++];
             if (look.enabled && look.color.a > 0f && Picture(prototype, look, position, around) is { } picture)
-                into.Add(new TileChunk.Baked(look.DrawAt(picture, position, rotation, scale, creation, out var reach), reach));
+                into.Add(look.DrawAt(picture, position, rotation, scale, creation, out _));
         }
     }
 
@@ -105,10 +111,10 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
         return picture;
     }
 
-    private static TileChunk Sorted(List<TileChunk.Baked> pictures)
+    private static TileChunk Sorted(List<SpriteDraw> pictures)
     {
         var sorted = pictures.ToArray();
-        Array.Sort(sorted, static (a, b) => DrawOrder.Sprites(a.draw, b.draw));
+        sorted.AsSpan().Sort(DrawOrder.Sprites);
         return new TileChunk(sorted);
     }
 }

@@ -11,18 +11,25 @@ public sealed class TileSurroundings
 {
     private const float BucketSize = 2f;
 
-    // Colliders spanning more buckets than this are tested by every query instead of being bucketed.
-    private const int MaxBuckets = 64;
+    // Colliders spanning more buckets than this, and all of them when the grid would grow too large,
+    // are tested by every query instead of being bucketed.
+    private const int MaxBucketsPerCollider = 64;
+    private const int MaxGridBuckets = 1 << 20;
 
     public static readonly TileSurroundings Live = new();
 
-    private readonly List<Entry> entries = new();
-    private readonly List<int> large = new();
-    private readonly Dictionary<(int x, int z), List<int>> buckets = new();
-    private readonly bool hitTriggers;
     private readonly bool live;
-    private int[] stamps = [];
+    private readonly bool hitTriggers;
+    private readonly Entry[] entries = [];
+    private readonly int[] large = [];
+    private readonly int[] stamps = [];
     private int stamp;
+
+    // The bucketed colliders as one list per bucket, row by row: bucket b holds
+    // bucketed[bucketStart[b] .. bucketStart[b + 1]].
+    private readonly int[] bucketStart = [0];
+    private readonly int[] bucketed = [];
+    private readonly int gridMinX, gridMinZ, gridWidth, gridHeight;
 
     private TileSurroundings() => live = true;
 
@@ -32,12 +39,34 @@ public sealed class TileSurroundings
         var colliders = new List<Collider>();
         foreach (var root in scene.rootObjects)
             root.FindComponentsInChildren(includeInactive: false, colliders);
-        foreach (var collider in colliders)
+        colliders.RemoveAll(c => !c.enabled);
+        entries = new Entry[colliders.Count];
+        stamps = new int[colliders.Count];
+        var small = new bool[colliders.Count];
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        for (var i = 0; i < entries.Length; i++)
         {
-            if (collider.enabled)
-                Add(collider);
+            var collider = colliders[i];
+            entries[i] = new Entry(collider, collider.ReadShape(), collider.sceneObject.layer);
+            Buckets(entries[i].shape.bounds, out var x0, out var z0, out var x1, out var z1);
+            small[i] = (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxBucketsPerCollider;
+            if (!small[i])
+                continue;
+            (minX, minZ, maxX, maxZ) = (Math.Min(minX, x0), Math.Min(minZ, z0), Math.Max(maxX, x1), Math.Max(maxZ, z1));
         }
-        stamps = new int[entries.Count];
+        var grid = minX > maxX ? 0 : (long)(maxX - minX + 1) * (maxZ - minZ + 1);
+        if (grid > MaxGridBuckets)
+            Array.Clear(small);
+        else if (grid > 0)
+            (gridMinX, gridMinZ, gridWidth, gridHeight) = (minX, minZ, maxX - minX + 1, maxZ - minZ + 1);
+        large = Enumerable.Range(0, entries.Length).Where(i => !small[i]).ToArray();
+        bucketStart = new int[gridWidth * gridHeight + 1];
+        ForEachBucket(small, (bucket, _) => bucketStart[bucket + 1]++);
+        for (var b = 0; b < gridWidth * gridHeight; b++)
+            bucketStart[b + 1] += bucketStart[b];
+        bucketed = new int[bucketStart[^1]];
+        var filled = new int[gridWidth * gridHeight];
+        ForEachBucket(small, (bucket, index) => bucketed[bucketStart[bucket] + filled[bucket]++] = index);
     }
 
     // The colliders of a scene that is built and not yet live: those enabled on active objects.
@@ -54,12 +83,16 @@ public sealed class TileSurroundings
         var count = 0;
         foreach (var index in large)
             Test(index, shape, layerMask, results, ref count);
-        var (minX, minZ, maxX, maxZ) = BucketsOf(shape.bounds);
-        for (var z = minZ; z <= maxZ; z++)
-            for (var x = minX; x <= maxX; x++)
-                if (buckets.TryGetValue((x, z), out var bucket))
-                    foreach (var index in bucket)
-                        Test(index, shape, layerMask, results, ref count);
+        Buckets(shape.bounds, out var x0, out var z0, out var x1, out var z1);
+        for (var z = Math.Max(z0, gridMinZ); z <= Math.Min(z1, gridMinZ + gridHeight - 1); z++)
+        {
+            for (var x = Math.Max(x0, gridMinX); x <= Math.Min(x1, gridMinX + gridWidth - 1); x++)
+            {
+                var bucket = (z - gridMinZ) * gridWidth + x - gridMinX;
+                for (var i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
+                    Test(bucketed[i], shape, layerMask, results, ref count);
+            }
+        }
         return count;
     }
 
@@ -68,35 +101,34 @@ public sealed class TileSurroundings
         if (count == results.Length || stamps[index] == stamp)
             return;
         stamps[index] = stamp;
-        var entry = entries[index];
+        ref readonly var entry = ref entries[index];
         if ((layerMask & (1 << entry.layer)) != 0 && (hitTriggers || !entry.collider.isTrigger) && ShapeMath.Overlaps(shape, entry.shape))
             results[count++] = entry.collider;
     }
 
-    private void Add(Collider collider)
+    // Calls visit with each bucket of each bucketed collider and the collider's index.
+    private void ForEachBucket(bool[] small, Action<int, int> visit)
     {
-        var index = entries.Count;
-        var entry = new Entry(collider, collider.ReadShape(), collider.sceneObject.layer);
-        entries.Add(entry);
-        var (minX, minZ, maxX, maxZ) = BucketsOf(entry.shape.bounds);
-        if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) > MaxBuckets)
+        for (var i = 0; i < entries.Length; i++)
         {
-            large.Add(index);
-            return;
+            if (!small[i])
+                continue;
+            Buckets(entries[i].shape.bounds, out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                    visit((z - gridMinZ) * gridWidth + x - gridMinX, i);
         }
-        for (var z = minZ; z <= maxZ; z++)
-            for (var x = minX; x <= maxX; x++)
-            {
-                if (!buckets.TryGetValue((x, z), out var bucket))
-                    buckets[(x, z)] = bucket = new List<int>();
-                bucket.Add(index);
-            }
     }
 
-    private static (int minX, int minZ, int maxX, int maxZ) BucketsOf(in Bounds bounds) =>
-        (Bucket(bounds.min.X), Bucket(bounds.min.Z), Bucket(bounds.max.X), Bucket(bounds.max.Z));
+    private static void Buckets(in Bounds bounds, out int minX, out int minZ, out int maxX, out int maxZ)
+    {
+        minX = Bucket(bounds.min.X);
+        minZ = Bucket(bounds.min.Z);
+        maxX = Bucket(bounds.max.X);
+        maxZ = Bucket(bounds.max.Z);
+    }
 
-    // Far or endless coordinates land in the outermost buckets, which the large list then covers.
+    // Far or endless coordinates land in far buckets, whose span sends the collider to the large list.
     private static int Bucket(float coordinate) =>
         (int)Math.Clamp(MathF.Floor(coordinate / BucketSize), -1e6f, 1e6f);
 
