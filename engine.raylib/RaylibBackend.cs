@@ -48,7 +48,20 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         DisplaySettings.Restore(ctx.application);
         // The texts are read for the font's code points while the window opens.
         var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
-        OpenWindow(ctx.application.vSyncCount > 0);
+        // The sound device, which has nothing to do with the window, opens while the window does. The
+        // native library's warnings stay on for both (a machine without sound gets its line too).
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var sound = Task.Run(OpenSoundDevice);
+        try
+        {
+            OpenWindow(ctx.application.vSyncCount > 0);
+        }
+        catch (InvalidOperationException)
+        {
+            if (sound.GetAwaiter().GetResult())
+                CloseAudioDevice();
+            throw;
+        }
         context = ctx;
         windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
         textures = new TextureCache();
@@ -65,7 +78,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         };
         ctx.rendering.textMeasurer = fonts;
         ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
-        OpenAudio(ctx);
+        UseAudio(ctx, sound.GetAwaiter().GetResult());
         pacer.Restart();
     }
 
@@ -105,7 +118,6 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     {
         if (WindowSupport.MissingDisplay() is { } noDisplay)
             throw new InvalidOperationException("the window could not be opened: " + noDisplay);
-        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         InitWindow(Width, Height, Title);
         if (!IsWindowReady())
@@ -119,13 +131,15 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         Rlgl.DisableDepthMask();
     }
 
-    // Without a device the engine's voices keep their clocks and nothing native is loaded for sound.
-    private void OpenAudio(EngineContext ctx)
+    private static bool OpenSoundDevice()
     {
-        SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
-        var ready = IsAudioDeviceReady();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        return IsAudioDeviceReady();
+    }
+
+    // Without a device the engine's voices keep their clocks and nothing native is loaded for sound.
+    private void UseAudio(EngineContext ctx, bool ready)
+    {
         if (!ready)
         {
             Log.Warning("Audio: no sound device could be opened; the game runs silent");

@@ -29,9 +29,12 @@ public static class Program
         }
         var context = CreateContext(options);
         var first = options.scene ?? FirstScene;
-        // The first scene is read and built while the window opens, which takes the longest.
+        // The first scene and the gamepad's key map are read while the window opens, which takes the
+        // longest; nothing reads the key map before the first scene wakes.
         context.scenes.Prepare(first);
+        var gamepadKeys = Task.Run(() => GamepadKeyMap.Load(context.content));
         using var host = new EngineHost(context, CreateBackend(options));
+        context.input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
@@ -58,7 +61,6 @@ public static class Program
         context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(new RepeatCollapsingSink(file));
-        context.input.gamepadKeys = GamepadKeyMap.Load(context.content);
         JsonLog.Sink = RouteLibraryLog;
         return context;
     }
