@@ -6,32 +6,36 @@ namespace Engine.Raylib;
 // goal, split into mapped files (libraries, the runtime's images), anonymous memory (heaps, stacks,
 // jitted code) and shared memory, and the mappings that hold the most, so a reader sees what is the
 // game's own. Linux tells all of it; elsewhere only the totals are known.
-internal static class ResidentMemoryReport
+public static class ResidentMemoryReport
 {
     public const int GoalMegabytes = 120;
     public const int MappingsListed = 8;
     private const string Status = "/proc/self/status";
     private const string Mappings = "/proc/self/smaps";
+    private static readonly string Goal = $"(goal while playing: at most {GoalMegabytes} MB)";
 
     public static string[] Read()
     {
         var managed = GC.GetGCMemoryInfo();
         var heap = $"of it the managed heap {Mb(managed.HeapSizeBytes)} MB of {Mb(managed.TotalCommittedBytes)} MB committed";
-        var goal = $"(goal while playing: at most {GoalMegabytes} MB)";
-        if (!File.Exists(Status))
-        {
-            using var process = System.Diagnostics.Process.GetCurrentProcess();
-            return [Invariant($"resident memory at exit: {Mb(process.WorkingSet64)} MB, at most {Mb(process.PeakWorkingSet64)} MB, {heap} {goal}")];
-        }
-        var status = StatusKilobytes();
-        var total = Invariant($"resident memory at exit: {Kb(status, "VmRSS")} MB (mapped files {Kb(status, "RssFile")} MB, anonymous {Kb(status, "RssAnon")} MB, shared {Kb(status, "RssShmem")} MB), at most {Kb(status, "VmHWM")} MB, {heap} {goal}");
-        return [total, "resident memory by mapping: " + LargestMappings()];
+        if (File.Exists(Status) && File.Exists(Mappings))
+            return Describe(File.ReadLines(Status), File.ReadLines(Mappings), heap);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return [Invariant($"resident memory at exit: {Mb(process.WorkingSet64)} MB, at most {Mb(process.PeakWorkingSet64)} MB, {heap} {Goal}")];
     }
 
-    private static Dictionary<string, long> StatusKilobytes()
+    // The report from the text of /proc/self/status and /proc/self/smaps.
+    public static string[] Describe(IEnumerable<string> status, IEnumerable<string> mappings, string heap)
+    {
+        var kb = StatusKilobytes(status);
+        var total = Invariant($"resident memory at exit: {Kb(kb, "VmRSS")} MB (mapped files {Kb(kb, "RssFile")} MB, anonymous {Kb(kb, "RssAnon")} MB, shared {Kb(kb, "RssShmem")} MB), at most {Kb(kb, "VmHWM")} MB, {heap} {Goal}");
+        return [total, "resident memory by mapping (MB): " + LargestMappings(mappings)];
+    }
+
+    private static Dictionary<string, long> StatusKilobytes(IEnumerable<string> status)
     {
         var values = new Dictionary<string, long>(StringComparer.Ordinal);
-        foreach (var line in File.ReadLines(Status))
+        foreach (var line in status)
         {
             var colon = line.IndexOf(':');
             var parts = line[(colon + 1)..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -42,11 +46,11 @@ internal static class ResidentMemoryReport
     }
 
     // Resident kilobytes summed by the mapped file's name ("[anon]" for memory without one).
-    private static string LargestMappings()
+    private static string LargestMappings(IEnumerable<string> mappings)
     {
         var byName = new Dictionary<string, long>(StringComparer.Ordinal);
         var name = "[anon]";
-        foreach (var line in File.ReadLines(Mappings))
+        foreach (var line in mappings)
         {
             if (line.StartsWith("Rss:", StringComparison.Ordinal))
             {
