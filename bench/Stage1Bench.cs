@@ -43,6 +43,8 @@ public sealed class Stage1Bench : IFigureBench
                 $"median of {MeasuredFrames} headless frames at 1/60 s after at least {WarmUpFrames} warm-up frames and {WarmUpTime.TotalSeconds} s");
             var patrol = Measure(session);
             Console.WriteLine($"headless update, patrolling: {patrol}   goal: median <= {GoalMs:0.0} ms {(patrol.median <= GoalMs ? "(met)" : "(MISSED)")}");
+            var breakdown = FrameBreakdown.Of(session.Host.Loop, MeasuredFrames, () => session.Step());
+            Console.WriteLine($"where a frame goes (mean of {MeasuredFrames} more frames, timed step by step): {breakdown}");
             foreach (var error in session.Capture.Errors.Take(3))
                 Console.WriteLine("error logged: " + error.message);
         }
