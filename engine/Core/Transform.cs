@@ -2,22 +2,56 @@ using System.Numerics;
 
 namespace Engine.Core;
 
-// Position, rotation and scale of a scene object relative to its parent. World values are computed on
-// demand by walking up the parents; stage hierarchies are shallow, so no caching is needed.
+// Position, rotation and scale of a scene object relative to its parent. The world pose is kept once
+// computed and marked stale, with every descendant's, when a local value or the parent changes; it is
+// computed by the same steps as walking up the parents each time, so the figures are exactly those.
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Transform? parentTransform;
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    // While stale, every descendant is stale too, so marking stops at the first one already marked.
+    private bool worldStale = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            localPositionValue = value;
+            MarkStale();
+        }
+    }
 
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            localRotationValue = value;
+            MarkStale();
+        }
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            localScaleValue = value;
+            MarkStale();
+        }
+    }
 
     public Transform? parent => parentTransform;
 
@@ -29,19 +63,34 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRotation : parentTransform.rotation * localRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => localRotation = parentTransform is null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
     }
 
-    public Vector3 lossyScale => parentTransform is null ? localScale : parentTransform.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
 
     // Angles in degrees, applied Z then X then Y, each in [0, 360).
     public Vector3 localEulerAngles
@@ -88,6 +137,7 @@ public sealed class Transform
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        MarkStale();
         if (worldPositionStays)
         {
             position = worldPosition;
@@ -109,6 +159,7 @@ public sealed class Transform
             sceneObject.scene.AddRoot(sceneObject);
         else
             newParent.children.Add(this);
+        MarkStale();
     }
 
     // Leaves the parent without any notification; only for an object being torn down.
@@ -116,6 +167,7 @@ public sealed class Transform
     {
         parentTransform?.children.Remove(this);
         parentTransform = null;
+        MarkStale();
     }
 
     public Transform? Find(string path)
@@ -131,6 +183,38 @@ public sealed class Transform
     }
 
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? sceneObject.RootIndex;
+
+    private void MarkStale()
+    {
+        if (worldStale)
+            return;
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkStale();
+    }
+
+    // The parent's world pose, then this one's from it: position, rotation and scale as TransformPoint,
+    // rotation and lossyScale have always composed them.
+    private void Refresh()
+    {
+        if (!worldStale)
+            return;
+        if (parentTransform is null)
+        {
+            worldPosition = localPositionValue;
+            worldRotation = localRotationValue;
+            worldScale = localScaleValue;
+        }
+        else
+        {
+            var parent = parentTransform;
+            parent.Refresh();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPositionValue * parent.worldScale, parent.worldRotation);
+            worldRotation = parent.worldRotation * localRotationValue;
+            worldScale = parent.worldScale * localScaleValue;
+        }
+        worldStale = false;
+    }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 }
