@@ -59,7 +59,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    internal IReadOnlyList<Transform> Children => children;
+    // The list itself, so that walks over it use its struct enumerator and allocate nothing.
+    internal List<Transform> Children => children;
 
     public Vector3 position
     {
@@ -170,16 +171,30 @@ public sealed class Transform
         MarkStale();
     }
 
+    // Names separated by '/', empty ones skipped; read in place, so a lookup allocates nothing.
     public Transform? Find(string path)
     {
-        var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        Transform? current = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            current = current.children.FirstOrDefault(c => c.sceneObject.name == part);
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+                continue;
+            current = current.ChildNamed(part);
             if (current is null)
                 return null;
         }
         return current;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.sceneObject.name))
+                return child;
+        }
+        return null;
     }
 
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? sceneObject.RootIndex;
