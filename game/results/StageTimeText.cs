@@ -11,6 +11,6 @@ public static class StageTimeText
         var wholeSeconds = MathF.Floor(seconds % 60f);
         // Rounding to two digits could show 100 hundredths; 99 is the most the field may read.
         var hundredths = Math.Clamp(seconds % 1f * 100f, 0f, 99f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}.{2:00}", minutes, wholeSeconds, hundredths);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:0}:{wholeSeconds:00}.{hundredths:00}");
     }
 }
