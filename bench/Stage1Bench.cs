@@ -65,6 +65,9 @@ public sealed class Stage1Bench : IFigureBench
     private static HeadlessSession Load(string data, out string build)
     {
         var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
+        // Logged as the game logs: a line that comes again every frame is kept once.
+        session.Context.log.RemoveSink(session.Capture);
+        session.Context.log.AddSink(new RepeatCollapsingSink(session.Capture));
         session.Context.application.persistentDataPath = data;
         session.Backend.SetScreenSize(1280, 720);
         var open = Stopwatch.StartNew();

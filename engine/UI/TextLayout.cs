@@ -42,10 +42,11 @@ internal sealed class TextLayout
     {
         visible.Clear();
         runStarts.Clear();
-        foreach (var run in runs)
+        // By index: a foreach over the list interface would box its enumerator on every new text.
+        for (var i = 0; i < runs.Count; i++)
         {
             runStarts.Add(visible.Length);
-            visible.Append(run.text);
+            visible.Append(runs[i].text);
         }
     }
 
