@@ -105,9 +105,21 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     {
         var font = LoadFontEx(path, size, codepoints, codepoints.Length);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         var face = new FontFace(font, size, codepoints);
         loadOrder.Add(face);
         return face;
+    }
+
+    // The native loader keeps a copy of every glyph's pixels beside the uploaded atlas, for drawing text
+    // into images; text here is drawn from the atlas alone, so the copies are given back at once.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     // Owned by the native library, so it is never unloaded here.

@@ -23,8 +23,6 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     // A run that saves a picture steps by a fixed frame time, so the same command gives the same picture.
     public const float CaptureFrameSeconds = 1f / 60f;
 
-    public const int ResidentGoalMegabytes = 120;
-
     private readonly WindowOptions settings = options ?? new WindowOptions();
     private readonly FramePacer pacer = new();
     private EngineContext? context;
@@ -87,6 +85,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (context is not { } ctx)
             return;
         context = null;
+        // Read before anything is unloaded, so it is what the game held while it ran.
+        var memory = settings.showFrameTimes ? ResidentMemoryReport.Read() : [];
         ctx.rendering.renderer = null;
         ctx.rendering.textMeasurer = new EstimatedTextMeasurer();
         ctx.audio.device = SilentAudioDevice.Instance;
@@ -97,7 +97,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (settings.showFrameTimes)
         {
             Log.Info(frameTimes.Summary());
-            Log.Info(ResidentMemory());
+            foreach (var line in memory)
+                Log.Info(line);
         }
     }
 
@@ -162,13 +163,6 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
             SaveScreenshot(path);
-    }
-
-    private static string ResidentMemory()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"resident memory at exit: {process.WorkingSet64 / 1048576.0:0} MB, at most {process.PeakWorkingSet64 / 1048576.0:0} MB, of it the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB (goal while playing: at most {ResidentGoalMegabytes} MB)");
     }
 
     private static void SaveScreenshot(string path)

@@ -11,7 +11,9 @@ namespace Engine.UI;
 // direction repeats every repeatDelay seconds. Enter, Space, keypad Enter or the pad's south button
 // submit it; with nothing usable selected, a submit selects the first choice instead of doing nothing.
 // The mouse (or the first touch) hovers and clicks the topmost element under it: pressing selects what
-// is under the pointer, releasing over the same selectable clicks it.
+// is under the pointer, releasing over the same selectable clicks it. A pointer that rests where it
+// was when the selection opened, or since the keys last moved the choice, hovers nothing: its
+// highlight would read as a second choice beside the selected one.
 // A selection inside a modal panel (UIModal) reaches only that panel's selectables; one outside every
 // panel reaches only the selectables outside every panel. The selection in charge of a frame's input
 // is the one enabled last among those of the panel that owns the frame (InputFocus), or among those
@@ -31,6 +33,8 @@ public sealed class UISelection : Component
     private Selectable? hoveredSelectable;
     private Selectable? pressedSelectable;
     private bool pressedByTouch;
+    private bool pointerInUse;
+    private Vector2? pointerRestsAt;
     private NavigationDirection? heldDirection;
     private float repeatLeft;
     private UIModal? panel;
@@ -94,6 +98,7 @@ public sealed class UISelection : Component
         UIContext.Current.selections.Remove(this);
         hoveredSelectable = pressedSelectable = null;
         heldDirection = null;
+        LetPointerRest();
     }
 
     protected internal override void Update()
@@ -123,7 +128,8 @@ public sealed class UISelection : Component
     private void UpdatePointer(InputState input)
     {
         var (point, down, up, touch) = ReadPointer(input);
-        hoveredSelectable = SelectableUnder(point, panel);
+        WakePointer(point, down || touch);
+        hoveredSelectable = pointerInUse ? SelectableUnder(point, panel) : null;
         if (down)
         {
             pressedSelectable = hoveredSelectable;
@@ -140,6 +146,21 @@ public sealed class UISelection : Component
             if (target is not null && target == hoveredSelectable)
                 target.Activate();
         }
+    }
+
+    // The pointer comes into use when it moves off where it rested, presses, or is a finger.
+    private void WakePointer(Vector2 point, bool pressedOrTouched)
+    {
+        if (pointerInUse)
+            return;
+        pointerInUse = pressedOrTouched || pointerRestsAt is { } rest && rest != point;
+        pointerRestsAt = point;
+    }
+
+    private void LetPointerRest()
+    {
+        pointerInUse = false;
+        pointerRestsAt = null;
     }
 
     // A touch stands for the pointer while there is one; otherwise the mouse. Both report positions
@@ -209,14 +230,21 @@ public sealed class UISelection : Component
         {
             heldDirection = held;
             repeatLeft = repeatDelay;
-            Navigate(held);
+            NavigateByKeys(held);
             return;
         }
         repeatLeft -= GameTime.unscaledDeltaTime;
         if (repeatLeft > 0f)
             return;
         repeatLeft = Math.Max(0f, repeatLeft + repeatDelay);
-        Navigate(held);
+        NavigateByKeys(held);
+    }
+
+    private void NavigateByKeys(NavigationDirection direction)
+    {
+        LetPointerRest();
+        hoveredSelectable = null;
+        Navigate(direction);
     }
 
     // Keys and d-pad first, the stick when no key speaks; the stronger axis wins, horizontal on a tie.

@@ -1,7 +1,5 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
-using System.Linq.Expressions;
-using System.Reflection;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -88,18 +86,19 @@ public sealed class KessGamePadInputs : Component
     public sealed class controls
 #pragma warning restore CS8981
     {
-        private static readonly ImmutableArray<FieldInfo> KeyFieldsInOrder = [.. typeof(controls)
-            .GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.FieldType == typeof(KeyCode))
-            .OrderBy(f => f.MetadataToken)];
+        // The key-code fields in declaration order, read and written through Key without reflection.
+        private static readonly ImmutableArray<string> KeyFieldsInOrder =
+        [
+            nameof(moveLeft), nameof(moveRight), nameof(moveUp), nameof(moveDown), nameof(pauseButton),
+            nameof(confirmButton), nameof(cancelButton), nameof(runButton), nameof(actionButton),
+            nameof(tabletButton), nameof(powerL), nameof(powerR), nameof(powerLCycle), nameof(powerRCycle),
+            nameof(restartButton),
+        ];
 
         private static readonly FrozenDictionary<string, int> KeyIndex =
-            KeyFieldsInOrder.Select((f, i) => (f.Name, i)).ToFrozenDictionary(p => p.Name, p => p.i, StringComparer.Ordinal);
+            KeyFieldsInOrder.Select((name, i) => (name, i)).ToFrozenDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
 
-        // Compiled once, so that readers polling every frame allocate nothing.
-        private static readonly ImmutableArray<Func<controls, KeyCode>> Getters = [.. KeyFieldsInOrder.Select(Getter)];
-
-        public static readonly ImmutableArray<string> ActionNames = [.. KeyFieldsInOrder.Select(f => f.Name)];
+        public static ImmutableArray<string> ActionNames => KeyFieldsInOrder;
 
         public string name = "";
         public KeyCode moveLeft;
@@ -120,23 +119,23 @@ public sealed class KessGamePadInputs : Component
 
         // The key code stored in the binding of that name, or null when no binding has the name.
         public KeyCode? KeyNamed(string bindingName) =>
-            KeyIndex.TryGetValue(bindingName, out var index) ? Getters[index](this) : null;
+            KeyIndex.TryGetValue(bindingName, out var index) ? Key(index) : null;
 
         // False when no binding has the name.
         public bool SetKey(string bindingName, KeyCode key)
         {
             if (!KeyIndex.TryGetValue(bindingName, out var index))
                 return false;
-            KeyFieldsInOrder[index].SetValue(this, key);
+            Key(index) = key;
             return true;
         }
 
         // The first action bound to the key, or null.
         public string? ActionBoundTo(KeyCode key)
         {
-            for (var i = 0; i < Getters.Length; i++)
-                if (Getters[i](this) == key)
-                    return ActionNames[i];
+            for (var i = 0; i < KeyFieldsInOrder.Length; i++)
+                if (Key(i) == key)
+                    return KeyFieldsInOrder[i];
             return null;
         }
 
@@ -146,16 +145,33 @@ public sealed class KessGamePadInputs : Component
         {
             if (other is null)
                 return false;
-            foreach (var get in Getters)
-                if (get(this) != get(other))
+            for (var i = 0; i < KeyFieldsInOrder.Length; i++)
+                if (Key(i) != other.Key(i))
                     return false;
             return true;
         }
 
-        private static Func<controls, KeyCode> Getter(FieldInfo field)
+        private ref KeyCode Key(int index)
         {
-            var layout = Expression.Parameter(typeof(controls));
-            return Expression.Lambda<Func<controls, KeyCode>>(Expression.Field(layout, field), layout).Compile();
+            switch (index)
+            {
+                case 0: return ref moveLeft;
+                case 1: return ref moveRight;
+                case 2: return ref moveUp;
+                case 3: return ref moveDown;
+                case 4: return ref pauseButton;
+                case 5: return ref confirmButton;
+                case 6: return ref cancelButton;
+                case 7: return ref runButton;
+                case 8: return ref actionButton;
+                case 9: return ref tabletButton;
+                case 10: return ref powerL;
+                case 11: return ref powerR;
+                case 12: return ref powerLCycle;
+                case 13: return ref powerRCycle;
+                case 14: return ref restartButton;
+                default: throw new ArgumentOutOfRangeException(nameof(index));
+            }
         }
     }
 }

@@ -157,6 +157,43 @@ public sealed class PointerTests : IDisposable
         Assert.Equal(button.disabledColor, Tint());
     }
 
+    [Fact]
+    public void APointerRestingOverAButtonHighlightsItOnlyOnceItMoves()
+    {
+        var chosen = Button("Chosen", canvas, new Vector2(-200, 0));
+        var under = Button("Under", canvas, new Vector2(200, 0));
+        selection.firstSelected = chosen;
+        selection.SetSelected(chosen.sceneObject);
+        ui.PointAt(840, 360);
+        ui.Step(3);
+        Assert.Equal([chosen.highlightedColor, under.normalColor], Tints());
+
+        ui.PointAt(845, 362);
+        ui.Step();
+        Assert.Equal([chosen.highlightedColor, under.highlightedColor], Tints());
+    }
+
+    [Fact]
+    public void AfterTheKeysMoveTheChoiceTheButtonUnderAStillPointerIsNoLongerHighlighted()
+    {
+        var left = Button("Left", canvas, new Vector2(-200, 0));
+        var right = Button("Right", canvas, new Vector2(200, 0));
+        selection.SetSelected(right.sceneObject);
+        ui.PointAt(10, 10);
+        ui.Step();
+        ui.PointAt(840, 360);
+        ui.Step();
+        Assert.True(right.isHovered);
+
+        ui.session.Backend.Press(KeyCode.LeftArrow);
+        ui.Step(2);
+        Assert.Same(left.sceneObject, selection.currentSelected);
+        Assert.Equal([left.highlightedColor, right.normalColor], Tints());
+
+        ui.ClickAt(840, 360);
+        Assert.Equal(["Right"], clicks);
+    }
+
     private UIButton Button(string name, Component parent, Vector2 position) => Button(name, parent.sceneObject, position);
 
     private UIButton Button(string name, SceneObject parent, Vector2 position)
@@ -169,4 +206,6 @@ public sealed class PointerTests : IDisposable
     }
 
     private Color Tint() => ui.Render().First(d => d.rect.width == 100).color;
+
+    private Color[] Tints() => [.. ui.Render().Where(d => d.rect.width == 100).Select(d => d.color)];
 }

@@ -178,6 +178,33 @@ public sealed class SceneEventComponentTests : IDisposable
         Assert.All(names, n => Assert.NotNull(layout.KeyNamed(n)));
     }
 
+    [Fact]
+    public void EveryKeyFieldIsAnActionInItsOrderAndEachActionReadsAndWritesItsOwnField()
+    {
+        var fields = typeof(KessGamePadInputs.controls).GetFields()
+            .Where(f => f.FieldType == typeof(KeyCode)).OrderBy(f => f.MetadataToken).ToArray();
+        Assert.Equal(fields.Select(f => f.Name), KessGamePadInputs.actions);
+        var keys = Enum.GetValues<KeyCode>().Distinct().Where(k => k != KeyCode.None).ToArray();
+        var layout = new KessGamePadInputs.controls();
+        for (var i = 0; i < fields.Length; i++)
+            fields[i].SetValue(layout, keys[i]);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            Assert.Equal(keys[i], layout.KeyNamed(fields[i].Name));
+            Assert.Equal(fields[i].Name, layout.ActionBoundTo(keys[i]));
+        }
+        var before = layout.Copy();
+        Assert.True(layout.SameKeys(before));
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var changed = before.Copy();
+            Assert.True(changed.SetKey(fields[i].Name, keys[fields.Length + i]));
+            Assert.Equal(keys[fields.Length + i], fields[i].GetValue(changed));
+            Assert.False(changed.SameKeys(before));
+        }
+        Assert.False(layout.SetKey("name", KeyCode.A));
+    }
+
     private KessDelayedEvent Delayed(bool unscaled, bool activate = true)
     {
         var obj = new SceneObject("delayed", active: activate);
