@@ -43,6 +43,8 @@ public sealed class Stage1Bench : IFigureBench
                 $"median of {MeasuredFrames} headless frames at 1/60 s after at least {WarmUpFrames} warm-up frames and {WarmUpTime.TotalSeconds} s");
             var patrol = Measure(session);
             Console.WriteLine($"headless update, patrolling: {patrol}   goal: median <= {GoalMs:0.0} ms {(patrol.median <= GoalMs ? "(met)" : "(MISSED)")}");
+            var breakdown = FrameBreakdown.Of(session.Host.Loop, MeasuredFrames, () => session.Step());
+            Console.WriteLine($"where a frame goes (mean of {MeasuredFrames} more frames, timed step by step): {breakdown}");
             foreach (var error in session.Capture.Errors.Take(3))
                 Console.WriteLine("error logged: " + error.message);
         }
@@ -63,6 +65,9 @@ public sealed class Stage1Bench : IFigureBench
     private static HeadlessSession Load(string data, out string build)
     {
         var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
+        // Logged as the game logs: a line that comes again every frame is kept once.
+        session.Context.log.RemoveSink(session.Capture);
+        session.Context.log.AddSink(new RepeatCollapsingSink(session.Capture));
         session.Context.application.persistentDataPath = data;
         session.Backend.SetScreenSize(1280, 720);
         var open = Stopwatch.StartNew();

@@ -14,6 +14,8 @@ public sealed class AnimationState
     private readonly List<(double at, AnimationEvent evt)> crossings = new();
     private HashSet<AnimationEvent>? unheard;
     private ClipBinding? binding;
+    // Each start binds the clip again to the object as it is then.
+    private bool rebind;
     private bool bindingReported;
     private double clock;
     private bool playing;
@@ -71,7 +73,7 @@ public sealed class AnimationState
         playing = true;
         fresh = true;
         run++;
-        binding = null;
+        rebind = true;
     }
 
     internal void Stop()
@@ -88,7 +90,11 @@ public sealed class AnimationState
     {
         if (!playing)
             return;
-        binding ??= ClipBinding.Bind(clip, host.sceneObject, report: !bindingReported);
+        if (binding is null)
+            binding = ClipBinding.Bind(clip, host.sceneObject, report: !bindingReported);
+        else if (rebind)
+            binding.Rebind(clip, host.sceneObject, report: false);
+        rebind = false;
         bindingReported = true;
         var wrap = EffectiveWrap;
         var from = clock;

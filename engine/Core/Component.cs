@@ -127,7 +127,7 @@ public abstract class Component
         if (live && !IsAwake)
         {
             IsAwake = true;
-            lifecycle.Call(this, nameof(Awake), Awake);
+            lifecycle.Call(this, nameof(Awake), static c => c.Awake());
         }
         // Awake may have changed the object; read the state again.
         var shouldEnable = IsAlive && enabledFlag && sceneObject.IsLiveAndActive;
@@ -136,12 +136,12 @@ public abstract class Component
         IsEnabledState = shouldEnable;
         if (shouldEnable)
         {
-            lifecycle.Call(this, nameof(OnEnable), OnEnable);
+            lifecycle.Call(this, nameof(OnEnable), static c => c.OnEnable());
             lifecycle.Enlist(this);
         }
         else
         {
-            lifecycle.Call(this, nameof(OnDisable), OnDisable);
+            lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
         }
     }
 
@@ -153,10 +153,10 @@ public abstract class Component
         if (IsEnabledState)
         {
             IsEnabledState = false;
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDisable), OnDisable);
+            EngineContext.Current.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
         }
         if (IsAwake)
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDestroy), OnDestroy);
+            EngineContext.Current.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
         IsAlive = false;
         sceneObject.RemoveComponent(this);
     }

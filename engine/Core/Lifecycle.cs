@@ -45,7 +45,7 @@ public sealed class Lifecycle
                 updaters.Add(c);
             if (lateUpdate)
                 lateUpdaters.Add(c);
-            Call(c, nameof(Component.Start), c.Start);
+            Call(c, nameof(Component.Start), static c => c.Start());
         }
         startingNow.Clear();
     }
@@ -135,8 +135,9 @@ public sealed class Lifecycle
         }
     }
 
-    internal void Call(Component component, string callback, Action action) =>
-        Call(component, callback, static (_, run) => run(), action);
+    // Callers pass static lambdas, which are made once, so a callback costs no delegate.
+    internal void Call(Component component, string callback, Action<Component> action) =>
+        Call(component, callback, static (c, run) => run(c), action);
 
     private void StepRoutines(bool endOfFrame)
     {

@@ -163,10 +163,12 @@ public sealed class SceneObject
     {
         if (!activeInHierarchy || !scene.IsLive)
             StopRoutinesInSubtree();
-        foreach (var c in components.ToArray())
-            c.RefreshActivation();
-        foreach (var child in transform.Children.ToArray())
-            child.sceneObject.RefreshActivation();
+        using (var copy = new PooledCopy<Component>(components))
+            foreach (var c in copy.Items)
+                c.RefreshActivation();
+        using (var copy = new PooledCopy<Transform>(transform.Children))
+            foreach (var child in copy.Items)
+                child.sceneObject.RefreshActivation();
     }
 
     internal void OnParentChanged()

@@ -2,22 +2,56 @@ using System.Numerics;
 
 namespace Engine.Core;
 
-// Position, rotation and scale of a scene object relative to its parent. World values are computed on
-// demand by walking up the parents; stage hierarchies are shallow, so no caching is needed.
+// Position, rotation and scale of a scene object relative to its parent. The world pose is kept once
+// computed and marked stale, with every descendant's, when a local value or the parent changes; it is
+// computed by the same steps as walking up the parents each time, so the figures are exactly those.
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Transform? parentTransform;
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    // While stale, every descendant is stale too, so marking stops at the first one already marked.
+    private bool worldStale = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            localPositionValue = value;
+            MarkStale();
+        }
+    }
 
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            localRotationValue = value;
+            MarkStale();
+        }
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            localScaleValue = value;
+            MarkStale();
+        }
+    }
 
     public Transform? parent => parentTransform;
 
@@ -25,23 +59,39 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    internal IReadOnlyList<Transform> Children => children;
+    // The list itself, so that walks over it use its struct enumerator and allocate nothing.
+    internal List<Transform> Children => children;
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRotation : parentTransform.rotation * localRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => localRotation = parentTransform is null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
     }
 
-    public Vector3 lossyScale => parentTransform is null ? localScale : parentTransform.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
 
     // Angles in degrees, applied Z then X then Y, each in [0, 360).
     public Vector3 localEulerAngles
@@ -88,6 +138,7 @@ public sealed class Transform
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        MarkStale();
         if (worldPositionStays)
         {
             position = worldPosition;
@@ -109,6 +160,7 @@ public sealed class Transform
             sceneObject.scene.AddRoot(sceneObject);
         else
             newParent.children.Add(this);
+        MarkStale();
     }
 
     // Leaves the parent without any notification; only for an object being torn down.
@@ -116,21 +168,68 @@ public sealed class Transform
     {
         parentTransform?.children.Remove(this);
         parentTransform = null;
+        MarkStale();
     }
 
+    // Names separated by '/', empty ones skipped; read in place, so a lookup allocates nothing.
     public Transform? Find(string path)
     {
-        var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        Transform? current = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            current = current.children.FirstOrDefault(c => c.sceneObject.name == part);
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+                continue;
+            current = current.ChildNamed(part);
             if (current is null)
                 return null;
         }
         return current;
     }
 
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.sceneObject.name))
+                return child;
+        }
+        return null;
+    }
+
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? sceneObject.RootIndex;
+
+    private void MarkStale()
+    {
+        if (worldStale)
+            return;
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkStale();
+    }
+
+    // The parent's world pose, then this one's from it: position, rotation and scale as TransformPoint,
+    // rotation and lossyScale have always composed them.
+    private void Refresh()
+    {
+        if (!worldStale)
+            return;
+        if (parentTransform is null)
+        {
+            worldPosition = localPositionValue;
+            worldRotation = localRotationValue;
+            worldScale = localScaleValue;
+        }
+        else
+        {
+            var parent = parentTransform;
+            parent.Refresh();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPositionValue * parent.worldScale, parent.worldRotation);
+            worldRotation = parent.worldRotation * localRotationValue;
+            worldScale = parent.worldScale * localScaleValue;
+        }
+        worldStale = false;
+    }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 }

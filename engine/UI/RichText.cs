@@ -18,6 +18,12 @@ public static class RichText
         into.Clear();
         if (string.IsNullOrEmpty(source))
             return into;
+        // Without a tag the text is one run of itself, taken without a copy (a clock changes every frame).
+        if (!source.Contains('<'))
+        {
+            into.Add(new TextRun(source, null));
+            return into;
+        }
         var tags = Tokenise(source);
         MatchPairs(tags);
         EmitRuns(source, tags, into);

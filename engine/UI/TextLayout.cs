@@ -33,18 +33,20 @@ internal sealed class TextLayout
         fontSize = size;
         lineHeight = measurer.LineHeight(size) * lineSpacing;
         JoinRuns();
-        BreakLines(visible.ToString(), maxWidth);
-        CutSegments(visible.ToString());
+        var text = runs.Count == 1 ? runs[0].text : visible.ToString();
+        BreakLines(text, maxWidth);
+        CutSegments(text);
     }
 
     private void JoinRuns()
     {
         visible.Clear();
         runStarts.Clear();
-        foreach (var run in runs)
+        // By index: a foreach over the list interface would box its enumerator on every new text.
+        for (var i = 0; i < runs.Count; i++)
         {
             runStarts.Add(visible.Length);
-            visible.Append(run.text);
+            visible.Append(runs[i].text);
         }
     }
 
@@ -66,6 +68,12 @@ internal sealed class TextLayout
     // Greedy: each line takes the words that fit, or the part of a too-long word that fits.
     private void WrapParagraph(string text, int start, int end, float maxWidth)
     {
+        // Most labels fit whole: one measure of the paragraph as it is, without shorter copies.
+        if (Measure(text, start, end) <= maxWidth)
+        {
+            spans.Add((start, TrimEnd(text, start, end)));
+            return;
+        }
         var lineStart = start;
         while (true)
         {

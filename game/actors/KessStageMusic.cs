@@ -32,10 +32,12 @@ public sealed class KessStageMusic : Component
             source.Play();
     }
 
+    // By index: a foreach over the list interface would box its enumerator every frame.
     private static bool AnyAlerted()
     {
-        foreach (var enemy in KessEnemyBehaviorBase.InPlay)
-            if (enemy.aggro)
+        var enemies = KessEnemyBehaviorBase.InPlay;
+        for (var i = 0; i < enemies.Count; i++)
+            if (enemies[i].aggro)
                 return true;
         return false;
     }

@@ -38,6 +38,11 @@ public sealed class KessGameGUI : Component
 
     private readonly List<KessObject> counted = new();
     private MissingReferences? missing;
+    private string? writtenObjective;
+    private string? shownObjective;
+    private TextEpoch objectiveFor;
+    private string? writtenCount;
+    private int shownCount;
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
@@ -160,20 +165,42 @@ public sealed class KessGameGUI : Component
     private void ShowObjective()
     {
         var shown = false;
-        var count = "";
+        var count = -1;
         if (KessGameManager.isGoing() && KessMissionObjective.singleton is { } objective)
         {
             if (objective.counting is { } container)
-                count = CountActive(container).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (Missing.Has(objectiveText, nameof(objectiveText), "the objective is not shown") && BankText.First(objective.missionName) is { } text)
-                objectiveText!.text = text;
+                count = CountActive(container);
+            if (Missing.Has(objectiveText, nameof(objectiveText), "the objective is not shown"))
+                ShowObjectiveName(objective.missionName);
             shown = true;
         }
         if (Missing.Has(objectiveCounter, nameof(objectiveCounter), "the objective count is not shown"))
-            objectiveCounter!.text = count;
+            ShowCount(count);
         var hud = InForce;
         if (hud.Missing.Has(hud.objectiveContainer, nameof(objectiveContainer), "the objective panel cannot be shown or hidden"))
             hud.objectiveContainer!.SetActive(shown);
+    }
+
+    // Looked up again only when the objective or what texts depend on changes, or something else wrote
+    // the label; a key the bank lacks leaves the label as it was.
+    private void ShowObjectiveName(string key)
+    {
+        var epoch = TextEpoch.Now;
+        if (ReferenceEquals(objectiveText!.text, writtenObjective) && key == shownObjective && epoch == objectiveFor)
+            return;
+        if (BankText.First(key) is not { } text)
+            return;
+        objectiveText.text = text;
+        (writtenObjective, shownObjective, objectiveFor) = (text, key, epoch);
+    }
+
+    // A negative count shows as nothing.
+    private void ShowCount(int count)
+    {
+        if (ReferenceEquals(objectiveCounter!.text, writtenCount) && count == shownCount)
+            return;
+        objectiveCounter.text = count < 0 ? "" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (writtenCount, shownCount) = (objectiveCounter.text, count);
     }
 
     private int CountActive(Transform container)

@@ -27,7 +27,8 @@ public sealed class KessPushButton : Component
             ReportUnknownBinding();
             return;
         }
-        Log.Info(key.ToString());
+        // By name without boxing the key: this line is written every frame.
+        Log.Info(Enum.GetName(key) ?? key.ToString());
         if (playOnly && !KessGameManager.isGoing())
             return;
         if (Pressed(key, layout.keyboardInputs))

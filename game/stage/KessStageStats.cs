@@ -6,7 +6,7 @@ using Game.Results;
 namespace Game.Stage;
 
 // Shows the stage's counters on the HUD's labels: lives, shards, streak and stage time. Each label is
-// optional and rewritten only when its text changes.
+// optional; its text is made again only when its figure changes.
 public sealed class KessStageStats : Component
 {
     public const string LivesKey = "ui-hud-lives";
@@ -18,22 +18,31 @@ public sealed class KessStageStats : Component
     public UIText? streakText;
     public UIText? timeText;
 
+    private readonly BankCountLabel lives = new(LivesKey);
+    private readonly BankCountLabel shards = new(ShardsKey);
+    private readonly BankCountLabel streak = new(StreakKey);
+    private float shownTime = float.NaN;
+    private string? writtenTime;
+
     protected override void Update()
     {
         if (KessLevelManager.singleton is not { } rules)
             return;
-        Show(livesText, Format(LivesKey, rules.livesLeft));
-        Show(shardsText, Format(ShardsKey, rules.shardsCollected));
-        Show(streakText, Format(StreakKey, rules.shardStreak));
-        Show(timeText, StageTimeText.Format(rules.timeTaken));
+        var epoch = TextEpoch.Now;
+        lives.Show(livesText, rules.livesLeft, epoch);
+        shards.Show(shardsText, rules.shardsCollected, epoch);
+        streak.Show(streakText, rules.shardStreak, epoch);
+        ShowTime(rules.timeTaken);
     }
 
-    private static string Format(string key, params object[] values) =>
-        BankText.First(key) is { } format ? BankText.Fill(format, values) : "";
-
-    private static void Show(UIText? label, string text)
+    private void ShowTime(float seconds)
     {
-        if (label is not null && label.text != text)
-            label.text = text;
+        if (timeText is null || (seconds == shownTime && ReferenceEquals(timeText.text, writtenTime)))
+            return;
+        var text = StageTimeText.Format(seconds);
+        if (timeText.text != text)
+            timeText.text = text;
+        writtenTime = timeText.text;
+        shownTime = seconds;
     }
 }
