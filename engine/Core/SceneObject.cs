@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Core;
 
@@ -44,6 +45,9 @@ public sealed class SceneObject
     }
 
     public IReadOnlyList<Component> Components => components;
+
+    // The list itself as a span, for walks on every physics step that must not dispatch through the interface.
+    internal ReadOnlySpan<Component> ComponentSpan => CollectionsMarshal.AsSpan(components);
 
     // Never moves, switches or changes once placed: a tile map draws the copies of a static template
     // from one baked layer and merges their colliders, instead of placing an object per tile.

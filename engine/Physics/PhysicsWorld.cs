@@ -188,9 +188,8 @@ public sealed class PhysicsWorld
 
     private void RecheckSubtree(Transform transform)
     {
-        var components = transform.sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider collider && collider.World == this)
+        foreach (var component in transform.sceneObject.ComponentSpan)
+            if (component is Collider collider && collider.World == this)
                 Recheck(collider.Slot);
         for (var i = 0; i < transform.childCount; i++)
             RecheckSubtree(transform.GetChild(i));

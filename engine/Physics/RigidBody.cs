@@ -18,9 +18,8 @@ public sealed class RigidBody : Component
     {
         for (var t = transform; t is not null; t = t.parent)
         {
-            var components = t.sceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is RigidBody { isActiveAndEnabled: true } body)
+            foreach (var component in t.sceneObject.ComponentSpan)
+                if (component is RigidBody { isActiveAndEnabled: true } body)
                     return body;
         }
         return null;
