@@ -87,9 +87,10 @@ public sealed class PhysicsWorld
     // Reads every collider again at once, for code that moved static colliders and queries in the same frame.
     public void SyncTransforms()
     {
+        var lookup = new BodyLookup();
         for (var slot = 0; slot < usedSlots; slot++)
             if (entries[slot].collider is not null)
-                Recheck(slot);
+                Recheck(slot, ref lookup);
         freshSlots.Clear();
     }
 
@@ -97,9 +98,10 @@ public sealed class PhysicsWorld
     {
         foreach (var body in bodies)
             body.Integrate(deltaTime);
-        SyncFresh();
-        SyncDynamic();
-        AuditStatics();
+        var lookup = new BodyLookup();
+        SyncFresh(ref lookup);
+        SyncDynamic(ref lookup);
+        AuditStatics(ref lookup);
         triggers.Begin();
         CollectTriggerPairs();
         triggers.Dispatch();
@@ -112,7 +114,8 @@ public sealed class PhysicsWorld
         collider.Slot = slot;
         ref var entry = ref entries[slot];
         entry = new ColliderEntry { collider = collider, fresh = true };
-        Read(ref entry);
+        var lookup = new BodyLookup();
+        Read(ref entry, ref lookup);
         Place(slot, dynamic: entry.body is not null);
         freshSlots.Add(slot);
     }
@@ -130,31 +133,33 @@ public sealed class PhysicsWorld
     internal void AddBody(RigidBody body)
     {
         bodies.Add(body);
-        RecheckSubtree(body.transform);
+        var lookup = new BodyLookup();
+        RecheckSubtree(body.transform, ref lookup);
     }
 
     internal void RemoveBody(RigidBody body)
     {
         bodies.Remove(body);
-        RecheckSubtree(body.transform);
+        var lookup = new BodyLookup();
+        RecheckSubtree(body.transform, ref lookup);
     }
 
-    private void SyncFresh()
+    private void SyncFresh(ref BodyLookup lookup)
     {
         foreach (var slot in freshSlots)
             if (entries[slot].fresh)
-                Recheck(slot);
+                Recheck(slot, ref lookup);
         freshSlots.Clear();
     }
 
     // Backwards, as a collider that goes back to the grid is swapped out with the last of the list.
-    private void SyncDynamic()
+    private void SyncDynamic(ref BodyLookup lookup)
     {
         for (var i = dynamicSlots.Count - 1; i >= 0; i--)
-            Recheck(dynamicSlots[i]);
+            Recheck(dynamicSlots[i], ref lookup);
     }
 
-    private void AuditStatics()
+    private void AuditStatics(ref BodyLookup lookup)
     {
         var budget = StaticRereadsPerStep;
         for (var scanned = 0; scanned < usedSlots && budget > 0; scanned++)
@@ -162,7 +167,7 @@ public sealed class PhysicsWorld
             auditCursor = (auditCursor + 1) % usedSlots;
             if (entries[auditCursor].placement is ColliderPlacement.Grid or ColliderPlacement.Large)
             {
-                Recheck(auditCursor);
+                Recheck(auditCursor, ref lookup);
                 budget--;
             }
         }
@@ -170,11 +175,11 @@ public sealed class PhysicsWorld
 
     // Reads the collider again and moves it to the dynamic list if it changed or has a body, or back to
     // the grid if neither.
-    private void Recheck(int slot)
+    private void Recheck(int slot, ref BodyLookup lookup)
     {
         ref var entry = ref entries[slot];
         entry.fresh = false;
-        var dynamic = Read(ref entry) || entry.body is not null;
+        var dynamic = Read(ref entry, ref lookup) || entry.body is not null;
         if (dynamic != (entry.placement == ColliderPlacement.Dynamic))
         {
             Leave(slot);
@@ -186,22 +191,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void RecheckSubtree(Transform transform)
+    private void RecheckSubtree(Transform transform, ref BodyLookup lookup)
     {
         foreach (var component in transform.sceneObject.ComponentSpan)
             if (component is Collider collider && collider.World == this)
-                Recheck(collider.Slot);
+                Recheck(collider.Slot, ref lookup);
         for (var i = 0; i < transform.childCount; i++)
-            RecheckSubtree(transform.GetChild(i));
+            RecheckSubtree(transform.GetChild(i), ref lookup);
     }
 
     // Answers whether anything the queries use differs from the last read.
-    private static bool Read(ref ColliderEntry entry)
+    private static bool Read(ref ColliderEntry entry, ref BodyLookup lookup)
     {
         var collider = entry.collider!;
         var shape = collider.ReadShape();
         var layer = collider.sceneObject.layer;
-        var body = RigidBody.AttachedTo(collider.transform);
+        var body = lookup.Of(collider.transform);
         var changed = shape != entry.shape || layer != entry.layer || collider.isTrigger != entry.isTrigger || body != entry.body;
         entry.shape = shape;
         entry.layer = layer;
