@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
 // The moving colliders' bounds as last read, bucketed by cell of the X-Z plane in one packed array, so
@@ -126,6 +128,7 @@ internal sealed class MovingIndex(float cellSize)
         TryRange(b, out x0, out z0, out x1, out z1) && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
 
     // The cells a box covers; false for one too far out or not finite.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 
@@ -370,6 +371,7 @@ public sealed class PhysicsWorld
 
     // Rules out most colliders near the ray's cells before any call; faces that only touch count, as a
     // ray may hit a face.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Touches(in Bounds a, in Bounds b) =>
         a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y;
 
