@@ -35,6 +35,10 @@ public sealed class PhysicsWorld
     private int[] stamps = new int[64];
     private int usedSlots;
     private int stamp;
+
+    // A bit for every layer a collider of the dynamic list was last read on (a few more between steps), so a
+    // query whose mask none of them is on skips the list.
+    private int dynamicLayers;
     private int auditCursor;
 
     internal PhysicsWorld(Lifecycle lifecycle, float cellSize = DefaultCellSize)
@@ -55,9 +59,12 @@ public sealed class PhysicsWorld
             return false;
         var query = new RayQuery(new Ray(origin, unit), Reach(origin, unit, maxDistance), layerMask, HitsTriggers(queryTriggerInteraction));
         var best = new RayBest(maxDistance);
-        moving.Collect(dynamicSlots, query.reach, movingNear);
-        foreach (var i in movingNear)
-            TestRay(dynamicSlots[i], query, ref best);
+        if ((layerMask & dynamicLayers) != 0)
+        {
+            moving.Collect(dynamicSlots, query.reach, movingNear);
+            foreach (var i in movingNear)
+                TestRay(dynamicSlots[i], query, ref best);
+        }
         foreach (var slot in largeSlots.Slots)
             TestRay(slot, query, ref best);
         NextStamp();
@@ -158,6 +165,9 @@ public sealed class PhysicsWorld
     {
         for (var i = dynamicSlots.Count - 1; i >= 0; i--)
             Recheck(dynamicSlots[i], ref lookup);
+        dynamicLayers = 0;
+        foreach (var slot in dynamicSlots.Slots)
+            dynamicLayers |= 1 << entries[slot].layer;
     }
 
     private void AuditStatics(ref BodyLookup lookup)
@@ -188,6 +198,7 @@ public sealed class PhysicsWorld
         }
         else if (dynamic)
         {
+            dynamicLayers |= 1 << entry.layer;
             dynamicSlots.SetBounds(entry.listIndex, entry.shape.bounds);
         }
     }
@@ -222,6 +233,7 @@ public sealed class PhysicsWorld
         if (dynamic)
         {
             entry.placement = ColliderPlacement.Dynamic;
+            dynamicLayers |= 1 << entry.layer;
             AddTo(dynamicSlots, slot);
         }
         else if (grid.TryInsert(slot, entry.shape.bounds, out entry.cells))
@@ -288,7 +300,7 @@ public sealed class PhysicsWorld
             var self = entries[slot];
             if (self.body is null)
                 continue;
-            GatherCandidates(self.shape.bounds);
+            GatherCandidates(self.shape.bounds, Physics.AllLayers);
             foreach (var other in candidates)
             {
                 ref var entry = ref entries[other];
@@ -302,7 +314,7 @@ public sealed class PhysicsWorld
     private int Overlap(ColliderShape shape, Collider[] results, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
     {
         var hitTriggers = HitsTriggers(queryTriggerInteraction);
-        GatherCandidates(shape.bounds);
+        GatherCandidates(shape.bounds, layerMask);
         var count = 0;
         foreach (var slot in candidates)
         {
@@ -316,13 +328,17 @@ public sealed class PhysicsWorld
     }
 
     // Every collider whose bounds touch the box, each once: moving and large ones first, then those of
-    // the grid. An overlap implies touching bounds, so the others need no shape test.
-    private void GatherCandidates(Bounds bounds)
+    // the grid. An overlap implies touching bounds, so the others need no shape test. The moving ones are
+    // left out when none is on a layer of the mask, as the caller would turn them all away.
+    private void GatherCandidates(Bounds bounds, int layerMask)
     {
         candidates.Clear();
-        moving.Collect(dynamicSlots, bounds, movingNear);
-        foreach (var i in movingNear)
-            candidates.Add(dynamicSlots[i]);
+        if ((layerMask & dynamicLayers) != 0)
+        {
+            moving.Collect(dynamicSlots, bounds, movingNear);
+            foreach (var i in movingNear)
+                candidates.Add(dynamicSlots[i]);
+        }
         AddTouching(largeSlots, bounds);
         if (!grid.TryClamp(bounds, out var range))
             return;

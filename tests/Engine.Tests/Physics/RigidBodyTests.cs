@@ -81,4 +81,62 @@ public sealed class RigidBodyTests : IDisposable
         body.enabled = false;
         Assert.Null(box.attachedRigidBody);
     }
+
+    // A tile layer puts many colliders on one object; each of them must move with a body given to it,
+    // while those of the object beside it stay.
+    [Fact]
+    public void EveryColliderOfAnObjectMovesWithTheBodyGivenToIt()
+    {
+        var moved = ThreeBoxes("moved", x: 0f);
+        var kept = ThreeBoxes("kept", x: 10f);
+        session.Step();
+
+        moved.AddComponent<RigidBody>().velocity = new Vector3(0f, 0f, 10f);
+        session.Step();
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Physics.Raycast(new Vector3(-2f + 2f * i, 5f, 1f), -Vector3.UnitY, out var hit, 10f));
+            Assert.Same(moved, hit.collider.sceneObject);
+            Assert.False(Physics.Raycast(new Vector3(-2f + 2f * i, 5f, 0f), -Vector3.UnitY, 10f));
+            Assert.True(Physics.Raycast(new Vector3(8f + 2f * i, 5f, 0f), -Vector3.UnitY, out hit, 10f));
+            Assert.Same(kept, hit.collider.sceneObject);
+        }
+    }
+
+    // A moving collider is found by masked queries on the layer the world last read it on: the old one
+    // until the next step, the new one after it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MaskedQueriesFindAMovingColliderOnTheLayerLastRead(bool overlap)
+    {
+        var crate = Shapes.Box("crate", Vector3.Zero, layer: 3, body: true);
+        Assert.True(Finds(overlap, 1 << 3));
+        Assert.False(Finds(overlap, 1 << 5));
+
+        crate.sceneObject.layer = 5;
+        Assert.True(Finds(overlap, 1 << 3));
+        Assert.False(Finds(overlap, 1 << 5));
+
+        session.Step();
+        Assert.False(Finds(overlap, 1 << 3));
+        Assert.True(Finds(overlap, 1 << 5));
+        Assert.True(Finds(overlap, (1 << 5) | (1 << 7)));
+    }
+
+    private static bool Finds(bool overlap, int layerMask) => overlap
+        ? Physics.OverlapBox(Vector3.Zero, new Vector3(0.1f), new Collider[4], layerMask) > 0
+        : Physics.Raycast(new Vector3(-2f, 0f, 0f), Vector3.UnitX, 4f, layerMask);
+
+    // Three unit boxes side by side along X, all on one object.
+    private static SceneObject ThreeBoxes(string name, float x)
+    {
+        var obj = new SceneObject(name, active: false);
+        obj.transform.position = new Vector3(x, 0f, 0f);
+        for (var i = -1; i <= 1; i++)
+            obj.AddComponent<BoxCollider>().center = new Vector3(2f * i, 0f, 0f);
+        obj.SetActive(true);
+        return obj;
+    }
 }
