@@ -44,6 +44,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public void Open(EngineContext ctx)
     {
         DisplaySettings.Restore(ctx.application);
+        ComposeTable.SkipUnlessChosen();
         // The texts are read for the font's code points while the window opens.
         var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
         // The sound device, which has nothing to do with the window, opens while the window does. The
