@@ -3,9 +3,11 @@ using Engine.UI;
 
 namespace Engine.Scenes;
 
-// Tells the window backend, while a scene loads, the sizes its texts will be drawn at on the current
-// screen, so their font faces are made before the scene's first frame. A size that a text reaches later
-// (an animated scale, a resized window) is still made when it is first drawn.
+// Tells the window backend, while a scene loads, the sizes its shown texts will be drawn at on the
+// current screen, so their font faces are made before the scene's first frame. Texts switched off at
+// load (panels, notices) are left out: a face waiting to be drawn holds its atlas picture, about a
+// megabyte each, and such a panel opens in a later frame. A size reached later (a panel shown, an
+// animated scale, a resized window) is made when it is first drawn.
 internal static class SceneFontSizes
 {
     public static void Announce(Scene scene)
@@ -15,7 +17,7 @@ internal static class SceneFontSizes
         var ctx = EngineContext.Current;
         var texts = new List<UIText>();
         foreach (var root in scene.rootObjects)
-            root.FindComponentsInChildren(includeInactive: true, texts);
+            root.FindComponentsInChildren(includeInactive: false, texts);
         foreach (var text in texts)
         {
             var scale = RootCanvas(text)?.ScaleFactor(ctx.input.screenWidth, ctx.input.screenHeight) ?? 1f;

@@ -4,8 +4,9 @@ using Engine.Tests.Content;
 
 namespace Engine.Tests.Scenes;
 
-// A loading scene tells the window backend the pixel sizes its texts will be drawn at, switched-off ones
-// too, before it goes live, so their font faces can be made on a worker meanwhile.
+// A loading scene tells the window backend the pixel sizes its shown texts will be drawn at before it
+// goes live, so their font faces can be made on a worker meanwhile; switched-off texts wait for their
+// first draw.
 public sealed class FontSizesAheadTests : IDisposable
 {
     private readonly TempContent files = new();
@@ -33,9 +34,9 @@ public sealed class FontSizesAheadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720, new[] { 34f, 22f, 18f })]
-    [InlineData(2560, 1440, new[] { 68f, 44f, 18f })]
-    [InlineData(1280, 1440, new[] { 34f, 22f, 18f })]
+    [InlineData(1280, 720, new[] { 34f, 18f })]
+    [InlineData(2560, 1440, new[] { 68f, 18f })]
+    [InlineData(1280, 1440, new[] { 34f, 18f })]
     public void ABackgroundLoadTellsItsTextSizesOnTheScreenBeforeItGoesLive(int width, int height, float[] expected)
     {
         session.Context.input.screenWidth = width;
@@ -60,6 +61,6 @@ public sealed class FontSizesAheadTests : IDisposable
         session.Context.rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
         session.Context.rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
 
-        Assert.Equal(new[] { 18f, 22f, 34f }, heard.Select(h => h.Size).Order());
+        Assert.Equal(new[] { 18f, 34f }, heard.Select(h => h.Size).Order());
     }
 }
