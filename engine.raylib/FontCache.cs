@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 
 // The bundled TrueType font, rasterised once for each whole pixel size the text asks for, so glyphs
 // are drawn at their native size on whole pixels and stay crisp. Its metrics are the real text
-// measurer of the UI. Faces are unloaded in reverse order of loading.
+// measurer of the UI. Sizes told ahead (Prepare, from any thread) are rasterised on a worker and only
+// uploaded when first drawn. Faces are unloaded in reverse order of loading.
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const int SmallestSize = 6;
@@ -18,16 +19,35 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public const float LineSpacing = 1.2f;
 
     private readonly string? file;
-    private readonly int[] codepoints;
+    private readonly Task<int[]> codepoints;
+    private readonly Lazy<Task<byte[]>> fileData;
     private readonly Dictionary<int, FontFace> faces = new();
     private readonly List<FontFace> loadOrder = new();
+    private readonly Lock pendingGate = new();
+    private readonly Dictionary<int, Task<FontAtlas?>> pending = new();
     private FontFace? builtIn;
 
-    // Without a font file the native built-in font stands in (ASCII only).
-    public FontCache(string? file, int[] codepoints)
+    // Without a font file the native built-in font stands in (ASCII only). Nothing here needs the
+    // window until a face is drawn or measured.
+    public FontCache(string? file, Task<int[]> codepoints)
     {
         this.file = file;
         this.codepoints = codepoints;
+        fileData = new Lazy<Task<byte[]>>(() => File.ReadAllBytesAsync(file!));
+    }
+
+    // Starts rasterising the face of this size on a worker, unless it is made or on its way.
+    public void Prepare(float fontSize)
+    {
+        if (file is null)
+            return;
+        var size = Snap(fontSize);
+        lock (pendingGate)
+        {
+            if (pending.ContainsKey(size))
+                return;
+            pending[size] = Task.Run(async () => FontAtlas.Rasterise(await fileData.Value, size, await codepoints));
+        }
     }
 
     public float Width(string text, float fontSize)
@@ -74,6 +94,13 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        lock (pendingGate)
+        {
+            foreach (var made in pending.Values)
+                if (Finished(made) is { } atlas)
+                    atlas.Free();
+            pending.Clear();
+        }
         for (var i = loadOrder.Count - 1; i >= 0; i--)
             UnloadFont(loadOrder[i].font);
         loadOrder.Clear();
@@ -93,32 +120,45 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         }
         else if (!faces.TryGetValue(size, out face))
         {
-            face = faces.Count < MaximumFaces ? Load(file, size) : Nearest(size);
-            if (face.size == size)
-                faces[size] = face;
+            if (faces.Count < MaximumFaces)
+                faces[size] = face = Load(size);
+            else
+                face = Nearest(size);
         }
         scale = size / (float)face.size;
         return face;
     }
 
-    private FontFace Load(string path, int size)
+    // The face made ahead, else made now; a file without usable glyphs gives the built-in font.
+    private FontFace Load(int size)
     {
-        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        Prepare(size);
+        Task<FontAtlas?> made;
+        lock (pendingGate)
+        {
+            made = pending[size];
+            pending.Remove(size);
+        }
+        if (Finished(made) is not { } atlas)
+            return builtIn ??= BuiltIn();
+        var font = atlas.Upload();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        ReleaseGlyphImages(font);
-        var face = new FontFace(font, size, codepoints);
+        var face = new FontFace(font, size, codepoints.GetAwaiter().GetResult());
         loadOrder.Add(face);
         return face;
     }
 
-    // The native loader keeps a copy of every glyph's pixels beside the uploaded atlas, for drawing text
-    // into images; text here is drawn from the atlas alone, so the copies are given back at once.
-    private static unsafe void ReleaseGlyphImages(Font font)
+    // A worker's fault (an unreadable file) is logged once and the face falls back.
+    private static FontAtlas? Finished(Task<FontAtlas?> made)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        try
         {
-            UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            return made.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Fonts: the font file cannot be read: {ex.Message}; text falls back to the built-in ASCII font");
+            return null;
         }
     }
 
@@ -126,11 +166,13 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private FontFace BuiltIn()
     {
         var font = GetFontDefault();
-        return new FontFace(font, Math.Max(1, font.BaseSize), codepoints);
+        return new FontFace(font, Math.Max(1, font.BaseSize), codepoints.GetAwaiter().GetResult());
     }
 
     private FontFace Nearest(int size)
     {
+        if (loadOrder.Count == 0)
+            return builtIn ??= BuiltIn();
         var best = loadOrder[0];
         foreach (var face in loadOrder)
             if (Math.Abs(face.size - size) < Math.Abs(best.size - size))

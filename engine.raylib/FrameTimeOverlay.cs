@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 // frame time. The text is rebuilt twice a second, not every frame.
 internal sealed class FrameTimeOverlay(FontCache fonts, FrameTimeMeter meter)
 {
-    private const float FontSize = 18f;
+    public const float FontSize = 18f;
     private const float Margin = 8f;
     private const int Window = 60;
     private const int RefreshEvery = 30;

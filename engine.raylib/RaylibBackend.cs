@@ -44,18 +44,27 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     public void Open(EngineContext ctx)
     {
         DisplaySettings.Restore(ctx.application);
+        ComposeTable.SkipUnlessChosen();
         // The texts are read for the font's code points while the window opens.
         var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
         // The sound device, which has nothing to do with the window, opens while the window does. The
         // native library's warnings stay on for both (a machine without sound gets its line too).
         SetTraceLogLevel(TraceLogLevel.Warning);
         var sound = Task.Run(OpenSoundDevice);
+        // The faces the loading scene's texts need are rasterised on workers while the window opens.
+        fonts = new FontCache(FontFile(ctx), codepoints);
+        ctx.rendering.fontSizesAhead.Listen(fonts.Prepare);
+        if (settings.showFrameTimes)
+            fonts.Prepare(FrameTimeOverlay.FontSize);
         try
         {
             OpenWindow(ctx.application.vSyncCount > 0);
         }
         catch (InvalidOperationException)
         {
+            ctx.rendering.fontSizesAhead.Listen(null);
+            fonts.Dispose();
+            fonts = null;
             if (sound.GetAwaiter().GetResult())
                 CloseAudioDevice();
             throw;
@@ -63,7 +72,6 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         context = ctx;
         windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
         textures = new TextureCache();
-        fonts = new FontCache(FontFile(ctx), codepoints.GetAwaiter().GetResult());
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput();
         input = windowInput;
@@ -101,6 +109,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         // Read before anything is unloaded, so it is what the game held while it ran.
         var memory = settings.showFrameTimes ? ResidentMemoryReport.Read() : [];
         ctx.rendering.renderer = null;
+        ctx.rendering.fontSizesAhead.Listen(null);
         ctx.rendering.textMeasurer = new EstimatedTextMeasurer();
         ctx.audio.device = SilentAudioDevice.Instance;
         audio?.Dispose();

@@ -16,12 +16,21 @@ public static class ResidentMemoryReport
 
     public static string[] Read()
     {
-        var managed = GC.GetGCMemoryInfo();
-        var heap = $"of it the managed heap {Mb(managed.HeapSizeBytes)} MB of {Mb(managed.TotalCommittedBytes)} MB committed";
+        var heap = ManagedHeap();
         if (File.Exists(Status) && File.Exists(Mappings))
             return Describe(File.ReadLines(Status), File.ReadLines(Mappings), heap);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return [Invariant($"resident memory at exit: {Mb(process.WorkingSet64)} MB, at most {Mb(process.PeakWorkingSet64)} MB, {heap} {Goal}")];
+    }
+
+    // The collector's figures describe its last collection; before the first there are none, so the
+    // live size is read directly then.
+    private static string ManagedHeap()
+    {
+        var managed = GC.GetGCMemoryInfo();
+        return managed.Index == 0
+            ? $"of it the managed heap {Mb(GC.GetTotalMemory(forceFullCollection: false))} MB (no collection yet)"
+            : $"of it the managed heap {Mb(managed.HeapSizeBytes)} MB of {Mb(managed.TotalCommittedBytes)} MB committed";
     }
 
     // The report from the text of /proc/self/status and /proc/self/smaps.

@@ -16,12 +16,13 @@ internal sealed class NavCarving
     // The obstacles of each set, in increasing order.
     public int[][] Members { get; }
 
-    public static NavCarving Build(NavGrid grid, bool[] walkable, NavErosion erosion, IReadOnlyList<NavFootprint> footprints)
+    public static NavCarving Build(NavGrid grid, bool[] walkable, NavErosion erosion, NavFootprint[] footprints)
     {
         var cellSet = new int[walkable.Length];
         var members = new List<int[]> { Array.Empty<int>() };
-        var extended = new Dictionary<(int Set, int Obstacle), int>();
-        for (int obstacle = 0; obstacle < footprints.Count; obstacle++)
+        // Keyed by set and obstacle in one long: a dictionary over a tuple is compiled on first use.
+        var extended = new Dictionary<long, int>();
+        for (int obstacle = 0; obstacle < footprints.Length; obstacle++)
         {
             var f = footprints[obstacle];
             if (!grid.TryGetOverlap(f.MinX, f.MinZ, f.MaxX, f.MaxZ, out int x0, out int z0, out int x1, out int z1))
@@ -45,13 +46,14 @@ internal sealed class NavCarving
         return new NavCarving(cellSet, members.ToArray());
     }
 
-    private static int Extend(int set, int obstacle, List<int[]> members, Dictionary<(int, int), int> extended)
+    private static int Extend(int set, int obstacle, List<int[]> members, Dictionary<long, int> extended)
     {
-        if (!extended.TryGetValue((set, obstacle), out int next))
+        long key = ((long)set << 32) | (uint)obstacle;
+        if (!extended.TryGetValue(key, out int next))
         {
             next = members.Count;
             members.Add([.. members[set], obstacle]);
-            extended.Add((set, obstacle), next);
+            extended.Add(key, next);
         }
         return next;
     }

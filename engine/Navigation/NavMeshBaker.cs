@@ -8,7 +8,7 @@ public static class NavMeshBaker
 
     // Switchable obstacles (doors, gates) are carved as polygons of their own, which the mesh turns off
     // while the obstacle stands (NavMeshData.SetObstacleStanding); all of them stand after the bake.
-    public static NavMeshData Bake(NavGrid grid, float agentRadius, IReadOnlyList<NavFootprint> switchable)
+    public static NavMeshData Bake(NavGrid grid, float agentRadius, NavFootprint[] switchable)
     {
         ArgumentNullException.ThrowIfNull(grid);
         ArgumentNullException.ThrowIfNull(switchable);
@@ -19,7 +19,7 @@ public static class NavMeshBaker
         var erosion = new NavErosion(grid.CellSize, agentRadius, grid.Width, grid.Height);
         bool[] walkable = erosion.Erode(grid);
         var carving = NavCarving.Build(grid, walkable, erosion, switchable);
-        var rects = new List<(int X0, int Z0, int X1, int Z1)>();
+        var rects = new NavBakeBuffer<CellRect>();
         int[] cellPolygon = Merge(walkable, carving.CellSet, grid.Width, grid.Height, rects);
         var portals = FindPortals(grid, cellPolygon, rects);
         (int[] linkStart, int[] links) = Link(rects.Count, portals);
@@ -31,17 +31,17 @@ public static class NavMeshBaker
             polygons[i] = new NavPolygon(WorldX(grid, r.X0), WorldZ(grid, r.Z0), WorldX(grid, r.X1), WorldZ(grid, r.Z1), 0);
             polygonSets[i] = carving.CellSet[r.X0 + r.Z0 * grid.Width];
         }
-        var obstacles = new NavObstacleStates(switchable.Count, carving.Members, polygonSets);
+        var obstacles = new NavObstacleStates(switchable.Length, carving.Members, polygonSets);
         return new NavMeshData(grid, cellPolygon, polygons, portals.ToArray(), linkStart, links, obstacles);
     }
 
     // Row by row, each free cell starts a rectangle that grows along X as far as it can, then along Z
     // while the whole span of the next row is free; a rectangle keeps to the cells of its first cell's
     // carving set.
-    private static int[] Merge(bool[] walkable, int[] cellSet, int w, int h, List<(int X0, int Z0, int X1, int Z1)> rects)
+    private static int[] Merge(bool[] walkable, int[] cellSet, int w, int h, NavBakeBuffer<CellRect> rects)
     {
         var owner = new int[walkable.Length];
-        Array.Fill(owner, -1);
+        Fill(owner, -1, 0, owner.Length);
         var cells = new MergeCells(walkable, cellSet, owner);
         for (int z = 0; z < h; z++)
         {
@@ -55,6 +55,8 @@ public static class NavMeshBaker
         }
         return owner;
     }
+
+    private readonly record struct CellRect(int X0, int Z0, int X1, int Z1);
 
     private readonly record struct MergeCells(bool[] Walkable, int[] Set, int[] Owner)
     {
@@ -73,7 +75,7 @@ public static class NavMeshBaker
         }
     }
 
-    private static (int, int, int, int) GrowRect(MergeCells cells, int w, int h, int x0, int z0, int id)
+    private static CellRect GrowRect(MergeCells cells, int w, int h, int x0, int z0, int id)
     {
         int set = cells.Set[x0 + z0 * w];
         int x1 = x0 + 1;
@@ -88,17 +90,26 @@ public static class NavMeshBaker
         }
         for (int z = z0; z < z1; z++)
         {
-            Array.Fill(cells.Owner, id, z * w + x0, x1 - x0);
+            Fill(cells.Owner, id, z * w + x0, x1 - x0);
         }
-        return (x0, z0, x1, z1);
+        return new CellRect(x0, z0, x1, z1);
+    }
+
+    // Array.Fill over int is compiled on first use; the bake runs once per scene.
+    private static void Fill(int[] cells, int value, int start, int count)
+    {
+        for (int i = start; i < start + count; i++)
+        {
+            cells[i] = value;
+        }
     }
 
     // Each shared edge is found once, from the polygon on its low side: along the right edge and the top
     // edge of every rectangle, every run of cells owned by one neighbour is one portal. A neighbour that
     // covers only part of the edge gives only that part, which is what lets T-junctions connect.
-    private static List<NavPortal> FindPortals(NavGrid grid, int[] cellPolygon, List<(int X0, int Z0, int X1, int Z1)> rects)
+    private static NavBakeBuffer<NavPortal> FindPortals(NavGrid grid, int[] cellPolygon, NavBakeBuffer<CellRect> rects)
     {
-        var portals = new List<NavPortal>();
+        var portals = new NavBakeBuffer<NavPortal>();
         int w = grid.Width;
         for (int p = 0; p < rects.Count; p++)
         {
@@ -119,7 +130,7 @@ public static class NavMeshBaker
         return portals;
     }
 
-    private static void AddRuns(List<NavPortal> portals, int[] cellPolygon, int start, int stride, int count, int self,
+    private static void AddRuns(NavBakeBuffer<NavPortal> portals, int[] cellPolygon, int start, int stride, int count, int self,
         Func<int, int, int, NavPortal> make)
     {
         int runStart = 0;
@@ -139,13 +150,13 @@ public static class NavMeshBaker
     }
 
     // Compressed adjacency: the portals of polygon p are links[linkStart[p] .. linkStart[p + 1]).
-    private static (int[] LinkStart, int[] Links) Link(int polygonCount, List<NavPortal> portals)
+    private static (int[] LinkStart, int[] Links) Link(int polygonCount, NavBakeBuffer<NavPortal> portals)
     {
         var linkStart = new int[polygonCount + 1];
-        foreach (var portal in portals)
+        for (int i = 0; i < portals.Count; i++)
         {
-            linkStart[portal.LowPolygon + 1]++;
-            linkStart[portal.HighPolygon + 1]++;
+            linkStart[portals[i].LowPolygon + 1]++;
+            linkStart[portals[i].HighPolygon + 1]++;
         }
         for (int p = 0; p < polygonCount; p++)
         {

@@ -49,6 +49,8 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
             NavMesh.current = data;
     }
 
+    // Plain loops and arrays rather than LINQ over Bounds and NavFootprint: generics over the engine's own
+    // value types cannot be compiled ahead of time, and the bake is on the way into every stage.
     private NavMeshData? Baked()
     {
         var colliders = new List<Collider>();
@@ -58,28 +60,63 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
             root.FindComponentsInChildren(false, colliders);
             root.FindComponentsInChildren(true, carved);
         }
-        var floors = colliders.Where(c => c.enabled && !c.isTrigger && walkableLayers.Contains(c.sceneObject.layer)).Select(c => c.bounds).ToList();
-        if (floors.Count == 0 || !(cellSize > 0f))
+        var floors = SolidBounds(colliders, walkableLayers, null);
+        if (floors.Length == 0 || !(cellSize > 0f))
         {
             Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value}, cell size {cellSize})");
             return null;
         }
-        var switchable = carved.Select(o => (Obstacle: o, Footprint: Footprint(o))).Where(o => o.Footprint is not null).ToList();
-        var carvedObjects = switchable.Select(o => o.Obstacle.sceneObject).ToHashSet();
-        var walls = colliders.Where(c => c.enabled && !c.isTrigger && obstacleLayers.Contains(c.sceneObject.layer) && !carvedObjects.Contains(c.sceneObject));
-        var grid = Rasterise(floors, walls);
-        var baked = NavMeshBaker.Bake(grid, RadiusWithin(floors), switchable.Select(o => o.Footprint!.Value).ToList());
+        var switchable = new List<NavMeshObstacle>();
+        var footprints = new NavBakeBuffer<NavFootprint>();
+        var carvedObjects = new HashSet<SceneObject>();
+        foreach (var obstacle in carved)
+        {
+            if (Footprint(obstacle) is not { } footprint)
+                continue;
+            switchable.Add(obstacle);
+            footprints.Add(footprint);
+            carvedObjects.Add(obstacle.sceneObject);
+        }
+        var grid = Rasterise(floors, SolidBounds(colliders, obstacleLayers, carvedObjects));
+        var baked = NavMeshBaker.Bake(grid, RadiusWithin(floors), footprints.ToArray());
         for (var i = 0; i < switchable.Count; i++)
-            switchable[i].Obstacle.Bind(baked, i);
+            switchable[i].Bind(baked, i);
         Log.Info($"{name}: navigation mesh of {baked.Polygons.Length} polygons baked, {switchable.Count} switchable obstacles");
         return baked;
     }
 
+    // The bounds of the enabled solid colliders on the layers, leaving out those on the objects given.
+    private static Bounds[] SolidBounds(List<Collider> colliders, LayerMask layers, HashSet<SceneObject>? except)
+    {
+        var found = new NavBakeBuffer<Bounds>();
+        foreach (var c in colliders)
+            if (c.enabled && !c.isTrigger && layers.Contains(c.sceneObject.layer) && except?.Contains(c.sceneObject) != true)
+                found.Add(c.bounds);
+        return found.ToArray();
+    }
+
+    private static NavFootprint Cover(Bounds[] all)
+    {
+        var cover = new NavFootprint(all[0].min.X, all[0].min.Z, all[0].max.X, all[0].max.Z);
+        foreach (var b in all)
+            cover = new NavFootprint(MathF.Min(cover.MinX, b.min.X), MathF.Min(cover.MinZ, b.min.Z), MathF.Max(cover.MaxX, b.max.X), MathF.Max(cover.MaxZ, b.max.Z));
+        return cover;
+    }
+
+    private static float Top(Bounds[] all)
+    {
+        var top = all[0].max.Y;
+        foreach (var b in all)
+            top = MathF.Max(top, b.max.Y);
+        return top;
+    }
+
     // A radius wider than the stage erodes every floor away and asks the erosion for an enormous reach;
     // it is refused, as a negative or non-finite one is, and the mesh is baked with the default.
-    private float RadiusWithin(List<Bounds> floors)
+    private float RadiusWithin(Bounds[] floors)
     {
-        var size = MathF.Max(floors.Max(b => b.max.X) - floors.Min(b => b.min.X), floors.Max(b => b.max.Z) - floors.Min(b => b.min.Z));
+        var cover = Cover(floors);
+        var size = MathF.Max(cover.MaxX - cover.MinX, cover.MaxZ - cover.MinZ);
         if (float.IsFinite(agentRadius) && agentRadius >= 0f && agentRadius <= size)
             return agentRadius;
         Log.ContentError(new ContentLocation(sceneObject.scene.path, sceneObject.Path, nameof(NavMeshSurface), nameof(agentRadius)),
@@ -90,27 +127,30 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
     // The floor area under the obstacle's own solid colliders, or null (with a content error) when it has none.
     private static NavFootprint? Footprint(NavMeshObstacle obstacle)
     {
-        var solid = obstacle.sceneObject.GetComponents<Collider>().Where(c => c.enabled && !c.isTrigger).Select(c => c.bounds).ToList();
-        if (solid.Count == 0)
+        var solid = obstacle.sceneObject.GetComponents<Collider>();
+        var found = new NavBakeBuffer<Bounds>();
+        foreach (var c in solid)
+            if (c.enabled && !c.isTrigger)
+                found.Add(c.bounds);
+        if (found.Count == 0)
         {
             var obj = obstacle.sceneObject;
             Log.ContentError(new ContentLocation(obj.scene.path, obj.Path, nameof(NavMeshObstacle)),
                 "has no solid collider on its object to carve the navigation mesh with; it is left out");
             return null;
         }
-        return new NavFootprint(solid.Min(b => b.min.X), solid.Min(b => b.min.Z), solid.Max(b => b.max.X), solid.Max(b => b.max.Z));
+        return Cover(found.ToArray());
     }
 
-    private NavGrid Rasterise(List<Bounds> floors, IEnumerable<Collider> obstacles)
+    private NavGrid Rasterise(Bounds[] floors, Bounds[] walls)
     {
-        var minX = floors.Min(b => b.min.X);
-        var minZ = floors.Min(b => b.min.Z);
-        var width = (int)MathF.Ceiling((floors.Max(b => b.max.X) - minX) / cellSize);
-        var height = (int)MathF.Ceiling((floors.Max(b => b.max.Z) - minZ) / cellSize);
-        var grid = new NavGrid(minX, minZ, cellSize, Math.Max(width, 1), Math.Max(height, 1), floors.Max(b => b.max.Y));
+        var cover = Cover(floors);
+        var width = (int)MathF.Ceiling((cover.MaxX - cover.MinX) / cellSize);
+        var height = (int)MathF.Ceiling((cover.MaxZ - cover.MinZ) / cellSize);
+        var grid = new NavGrid(cover.MinX, cover.MinZ, cellSize, Math.Max(width, 1), Math.Max(height, 1), Top(floors));
         foreach (var floor in floors)
             grid.MarkWalkable(floor.min.X, floor.min.Z, floor.max.X, floor.max.Z);
-        foreach (var wall in obstacles.Select(c => c.bounds))
+        foreach (var wall in walls)
             grid.MarkBlocked(wall.min.X, wall.min.Z, wall.max.X, wall.max.Z);
         return grid;
     }

@@ -21,6 +21,8 @@ public sealed class RenderState
 
     public IRenderer? renderer { get; set; }
 
+    public FontSizesAhead fontSizesAhead { get; } = new();
+
     public RenderFrame frame { get; } = new();
 
     internal Registry<Camera> Cameras { get; } = new();

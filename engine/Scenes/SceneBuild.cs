@@ -5,7 +5,8 @@ using Engine.Data;
 namespace Engine.Scenes;
 
 // The loading of one scene file cut into small steps: read and parse, then each root object's
-// structure, then each component's fields, then each component's preparation (IPreparedWhileLoading).
+// structure, then each component's fields, then the texts' font sizes are told to the backend, then each
+// component's preparation (IPreparedWhileLoading).
 // A background load runs a few steps per frame; a direct load runs them all at once. The scene is not
 // live when the build finishes.
 internal sealed class SceneBuild
@@ -24,6 +25,7 @@ internal sealed class SceneBuild
     private List<IPreparedWhileLoading>? preparing;
     private int prepared;
     private bool parsed;
+    private bool sizesAnnounced;
 
     public SceneBuild(ContentLibrary library, string name, string file, string? text = null)
     {
@@ -68,6 +70,8 @@ internal sealed class SceneBuild
                 builder.Build(roots[rootsBuilt++], scene, null, "");
             else if (jobsApplied < builder.JobCount)
                 builder.ApplyJob(jobsApplied++);
+            else if (!sizesAnnounced)
+                AnnounceFontSizes();
             else if ((preparing ??= Preparers()).Count > prepared)
                 preparing[prepared++].PrepareWhileLoading();
             else
@@ -92,6 +96,13 @@ internal sealed class SceneBuild
         {
         }
         return scene;
+    }
+
+    // Before the preparations, so the faces are rasterised on a worker while the navigation bakes.
+    private void AnnounceFontSizes()
+    {
+        sizesAnnounced = true;
+        SceneFontSizes.Announce(scene);
     }
 
     private List<IPreparedWhileLoading> Preparers()

@@ -1,0 +1,36 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Scenes;
+
+// Tells the window backend, while a scene loads, the sizes its shown texts will be drawn at on the
+// current screen, so their font faces are made before the scene's first frame. Texts switched off at
+// load (panels, notices) are left out: a face waiting to be drawn holds its atlas picture, about a
+// megabyte each, and such a panel opens in a later frame. A size reached later (a panel shown, an
+// animated scale, a resized window) is made when it is first drawn.
+internal static class SceneFontSizes
+{
+    public static void Announce(Scene scene)
+    {
+        if (!EngineContext.HasCurrent)
+            return;
+        var ctx = EngineContext.Current;
+        var texts = new List<UIText>();
+        foreach (var root in scene.rootObjects)
+            root.FindComponentsInChildren(includeInactive: false, texts);
+        foreach (var text in texts)
+        {
+            var scale = RootCanvas(text)?.ScaleFactor(ctx.input.screenWidth, ctx.input.screenHeight) ?? 1f;
+            ctx.rendering.fontSizesAhead.Announce(text.fontSize * scale);
+        }
+    }
+
+    private static Canvas? RootCanvas(Component component)
+    {
+        Canvas? root = null;
+        for (var at = component.transform; at is not null; at = at.parent)
+            if (at.sceneObject.GetComponent<Canvas>() is { } canvas)
+                root = canvas;
+        return root;
+    }
+}
