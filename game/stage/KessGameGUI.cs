@@ -38,11 +38,8 @@ public sealed class KessGameGUI : Component
 
     private readonly List<KessObject> counted = new();
     private MissingReferences? missing;
-    private string? writtenObjective;
-    private string? shownObjective;
-    private TextEpoch objectiveFor;
-    private string? writtenCount;
-    private int shownCount;
+    private LabelMemo<(string, TextEpoch)> objectiveMemo;
+    private LabelMemo<int> countMemo;
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
@@ -185,22 +182,22 @@ public sealed class KessGameGUI : Component
     // the label; a key the bank lacks leaves the label as it was.
     private void ShowObjectiveName(string key)
     {
-        var epoch = TextEpoch.Now;
-        if (ReferenceEquals(objectiveText!.text, writtenObjective) && key == shownObjective && epoch == objectiveFor)
+        var label = objectiveText!;
+        var shows = (key, TextEpoch.Now);
+        if (objectiveMemo.Shows(label, shows) || BankText.First(key) is not { } text)
             return;
-        if (BankText.First(key) is not { } text)
-            return;
-        objectiveText.text = text;
-        (writtenObjective, shownObjective, objectiveFor) = (text, key, epoch);
+        label.text = text;
+        objectiveMemo.Remember(label, shows);
     }
 
     // A negative count shows as nothing.
     private void ShowCount(int count)
     {
-        if (ReferenceEquals(objectiveCounter!.text, writtenCount) && count == shownCount)
+        var label = objectiveCounter!;
+        if (countMemo.Shows(label, count))
             return;
-        objectiveCounter.text = count < 0 ? "" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        (writtenCount, shownCount) = (objectiveCounter.text, count);
+        label.text = count < 0 ? "" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        countMemo.Remember(label, count);
     }
 
     private int CountActive(Transform container)

@@ -21,8 +21,7 @@ public sealed class KessStageStats : Component
     private readonly BankCountLabel lives = new(LivesKey);
     private readonly BankCountLabel shards = new(ShardsKey);
     private readonly BankCountLabel streak = new(StreakKey);
-    private float shownTime = float.NaN;
-    private string? writtenTime;
+    private LabelMemo<float> time;
 
     protected override void Update()
     {
@@ -37,12 +36,11 @@ public sealed class KessStageStats : Component
 
     private void ShowTime(float seconds)
     {
-        if (timeText is null || (seconds == shownTime && ReferenceEquals(timeText.text, writtenTime)))
+        if (timeText is null || time.Shows(timeText, seconds))
             return;
         var text = StageTimeText.Format(seconds);
         if (timeText.text != text)
             timeText.text = text;
-        writtenTime = timeText.text;
-        shownTime = seconds;
+        time.Remember(timeText, seconds);
     }
 }
