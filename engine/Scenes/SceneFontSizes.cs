@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Scenes;

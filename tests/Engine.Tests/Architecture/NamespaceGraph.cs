@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Engine.Runtime;
 
 namespace Engine.Tests.Architecture;
 

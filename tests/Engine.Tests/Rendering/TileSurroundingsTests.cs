@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Tests.Content;
 
