@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Physics;
 
 namespace Engine.Core;
 
@@ -105,16 +104,6 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
-    {
-    }
-
-    // Sent to the components of both objects when a trigger and another collider begin or end
-    // overlapping, where at least one of the two has a rigid body.
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected internal virtual void OnTriggerExit(Collider other)
     {
     }
 
