@@ -15,6 +15,9 @@ public abstract class Component
 
     public Transform transform => sceneObject.transform;
 
+    // The run the component's object belongs to.
+    public EngineContext Context => sceneObject.Context;
+
     public string name => sceneObject.name;
 
     public bool IsAlive { get; private set; } = true;
@@ -60,7 +63,7 @@ public abstract class Component
             routine.Stop();
             return routine;
         }
-        EngineContext.Current.lifecycle.StartRoutine(routine);
+        Context.lifecycle.StartRoutine(routine);
         return routine;
     }
 
@@ -111,7 +114,7 @@ public abstract class Component
 
     internal void RefreshActivation()
     {
-        var lifecycle = EngineContext.Current.lifecycle;
+        var lifecycle = Context.lifecycle;
         var live = IsAlive && sceneObject.IsLiveAndActive;
         if (live && !IsAwake)
         {
@@ -142,10 +145,10 @@ public abstract class Component
         if (IsEnabledState)
         {
             IsEnabledState = false;
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
+            Context.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
         }
         if (IsAwake)
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
+            Context.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
         IsAlive = false;
         sceneObject.RemoveComponent(this);
     }

@@ -26,6 +26,9 @@ public sealed class EngineContext
 
     public static bool HasCurrent => current is not null;
 
+    // The calling thread's context, or none: what an object made now belongs to.
+    internal static EngineContext? CurrentOrNull => current;
+
     public Clock clock { get; } = new();
 
     public Logger log { get; } = new();

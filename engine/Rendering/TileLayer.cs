@@ -30,7 +30,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private static RenderState State => EngineContext.Current.rendering;
+    private RenderState State => Context.rendering;
 
     internal void Add(StaticTile tile)
     {
@@ -47,7 +47,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     void IPreparedWhileLoading.PrepareWhileLoading()
     {
         if (enabled && sceneObject.activeInHierarchy)
-            Bake(TileSurroundings.OfLoadingScene(sceneObject.scene));
+            Bake(TileSurroundings.OfLoadingScene(sceneObject.scene, Context));
     }
 
     protected internal override void Start() => Bake(TileSurroundings.Live);

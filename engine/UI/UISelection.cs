@@ -105,7 +105,7 @@ public sealed class UISelection : Component
     {
         if (OfPanel(UIContext.Current.inputOwner) != this)
             return;
-        var input = EngineContext.Current.input;
+        var input = Context.input;
         UpdatePointer(input);
         if (!sendNavigationEvents)
         {

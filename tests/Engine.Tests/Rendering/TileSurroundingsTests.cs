@@ -43,7 +43,7 @@ public sealed class TileSurroundingsTests : IDisposable
         session.Context.content = new ContentLibrary(files.root);
         session.Context.physics.queriesHitTriggers = queriesHitTriggers;
         var scene = SceneLoader.LoadText(session.Context.content, "Around", "scenes/Around.scene.json", Scene);
-        var loading = TileSurroundings.OfLoadingScene(scene);
+        var loading = TileSurroundings.OfLoadingScene(scene, session.Context);
         var before = Answers(loading);
         session.Context.activeScene = scene;
         scene.GoLive();
