@@ -27,6 +27,15 @@ public static class Program
             Console.Error.WriteLine($"ZVB: {noDisplay}");
             return 1;
         }
+        // The recording's file is opened before anything else, so a path that cannot be written stops
+        // the run at once instead of after it.
+        string? problem = null;
+        using var recorder = options.recordAudio is { } wav ? AudioRecorder.Create(wav, out problem) : null;
+        if (options.recordAudio is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"ZVB: {problem}");
+            return 1;
+        }
         var context = CreateContext(options);
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
@@ -42,10 +51,10 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(first))
             return 1;
-        if (options.recordAudio is not null)
-            context.audio.recorder = new AudioRecorder();
+        context.audio.recorder = recorder;
         host.Run(options.frames);
-        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+        // A recording that could not be finished, or that lacks a clip it could not decode, fails the run.
+        if (recorder is not null && !recorder.Finish())
             return 1;
         return context.application.exitCode;
     }
