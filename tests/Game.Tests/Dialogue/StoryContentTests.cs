@@ -129,7 +129,7 @@ public sealed class StoryContentTests : IDisposable
         player.ConfirmThrough(story, maxPresses: 3 * boxes);
 
         Assert.True(director.HasHandedOver);
-        Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " ENG-")));
+        Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " SPA-")));
         if (session.Headless.Context.scenes.CanLoad(next))
         {
             Assert.True(player.LoadedInto(next));
