@@ -109,6 +109,25 @@ public sealed class StorySceneTests : IDisposable
         Assert.True(StoryProgress.WasSeen(Opening));
     }
 
+    // A hold that skips is only a skip: the typed box stays, and no next box starts its voice.
+    [Fact]
+    public void HoldingConfirmOnATypedBoxSkipsWithoutMovingOnABox()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(player.StepUntil(() => player.Typer is { enabled: true } typer && typer.isDoneTyping(), 900));
+        var story = player.Story!;
+        var typer = player.Typer!;
+
+        session.Headless.Backend.Hold(KeyCode.Return);
+        player.Step(70);
+        session.Headless.Backend.Release(KeyCode.Return);
+
+        Assert.True(story.HasHandedOver);
+        Assert.Equal(0, typer.boxIndex);
+        Assert.Equal(["Story1 ENG-01"], sounds.Started.Where(s => s.StartsWith(Opening)));
+        Assert.True(player.LoadedInto("Stage1"));
+    }
+
     [Fact]
     public void TheSkipButtonHandsOverAtOnce()
     {
