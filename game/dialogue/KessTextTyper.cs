@@ -67,8 +67,13 @@ public sealed class KessTextTyper : Component
         clickIndicator?.SetActive(!typing);
         if (typing)
             TypeStep(GameTime.deltaTime);
+        // The label lays out the whole box, wrapped by its own width, and shows its first charIndex
+        // characters, so a word never jumps to the next line while it is being typed.
         if (textField is not null)
-            textField.text = CurrentBox[..Math.Clamp(charIndex, 0, CurrentBox.Length)];
+        {
+            textField.text = CurrentBox;
+            textField.maxVisibleCharacters = Math.Clamp(charIndex, 0, CurrentBox.Length);
+        }
     }
 
     private void TypeStep(float frameSeconds)
