@@ -57,6 +57,12 @@ public sealed class StorySceneTests : IDisposable
         Assert.False(Manager.cutscene);
         Assert.True(KessGameManager.isGoing());
         Assert.Equal(1, JsonNode.Parse(Manager.gameData!)[StoryProgress.SeenKey][Opening].AsInt);
+        // Kept in the file at once: a quit before Stage 1 is cleared does not show the opening again.
+        Assert.Equal(1, JsonNode.Parse(SaveFile.Read(session.SavePath)!)[StoryProgress.SeenKey][Opening].AsInt);
+        session.Restart();
+        OpenTitle();
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto("Stage1"));
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
     }
 
