@@ -134,6 +134,34 @@ public sealed class StorySceneTests : IDisposable
         Assert.True(player.LoadedInto("Stage1"));
     }
 
+    // Faults of a story's content: its text key missing from the bank, a portrait state left empty. Each
+    // is named once as a content error, and taps still carry the player through to the stage.
+    [Theory]
+    [InlineData("text", "typingPrompt")]
+    [InlineData("portrait", "m_states[2]")]
+    public void AStoryWithAContentFaultIsNamedOnceAndTapsStillLeadOn(string fault, string field)
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        var scene = session.Headless.Context.activeScene;
+        if (fault == "text")
+            player.Typer!.typingPrompt = "story-missing";
+        else
+            scene.Find("Left")!.GetComponent<KessDialoguePortrait>()!.m_states[2] = null!;
+        Assert.True(player.StepUntil(() => player.Typer is { enabled: true }, 120));
+
+        for (var taps = 0; taps < 30 && player.Active == Opening; taps++)
+        {
+            player.Tap(new Vector2(640, 600));
+            player.Step(20);
+        }
+
+        Assert.True(player.LoadedInto("Stage1"));
+        var error = Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.Contains(field, error.message);
+        Assert.Contains(fault == "text" ? "Story/Typer" : "Left", error.message);
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheSkipButtonHandsOverAtOnce()
     {
