@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
@@ -14,11 +15,11 @@ public sealed class KessVoiceClipManager : Component
     public const string FallbackLang = "ENG";
 
     // The voice folder of each text-bank language; any other language speaks English.
-    private static readonly IReadOnlyDictionary<string, string> Folders = new Dictionary<string, string>(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> Folders = new Dictionary<string, string>
     {
         ["English"] = FallbackLang,
         ["Spanish"] = "SPA",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static string lang =>
         KessGameManager.singleton is { IsAlive: true } manager && Folders.TryGetValue(manager.language, out var folder) ? folder : FallbackLang;

@@ -87,7 +87,6 @@ public sealed class StageMusicTests : IDisposable
     public void TheSwitchToTheChaseTrackCrossFadesInsteadOfSplicing()
     {
         var folder = Path.Combine(session.DataFolder, "tracks");
-        Directory.CreateDirectory(folder);
         var recording = new MemoryStream();
         var recorder = new AudioRecorder(recording, "memory");
         session.Headless.Context.audio.recorder = recorder;
@@ -119,24 +118,7 @@ public sealed class StageMusicTests : IDisposable
     {
         const int rate = AudioRecorder.Rate;
         var path = Path.Combine(folder, name + ".wav");
-        var samples = 4 * rate;
-        using (var file = new BinaryWriter(File.Create(path)))
-        {
-            file.Write("RIFF"u8);
-            file.Write(36 + samples * 2);
-            file.Write("WAVEfmt "u8);
-            file.Write(16);
-            file.Write((short)1);
-            file.Write((short)1);
-            file.Write(rate);
-            file.Write(rate * 2);
-            file.Write((short)2);
-            file.Write((short)16);
-            file.Write("data"u8);
-            file.Write(samples * 2);
-            for (var i = 0; i < samples; i++)
-                file.Write((short)(value * 32767));
-        }
+        HeldWav.Write(path, rate, 4 * rate, value);
         return new AudioClip($"audio/{name}.wav", path, 4f, 1, rate);
     }
 }
