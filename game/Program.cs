@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Scenes;
 using Game.Core;
 using VantrelJson;
 
@@ -27,6 +28,7 @@ public static class Program
             Console.Error.WriteLine($"ZVB: {noDisplay}");
             return 1;
         }
+        ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
