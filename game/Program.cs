@@ -23,11 +23,13 @@ public static class Program
         if (options is null)
             return exitCode;
         // Without a display the windowing library crashes the process before it can say why.
-        if (!options.headless && WindowSupport.MissingDisplay() is { } noDisplay)
+        if ((!options.headless || options.bareWindow) && WindowSupport.MissingDisplay() is { } noDisplay)
         {
             Console.Error.WriteLine($"ZVB: {noDisplay}");
             return 1;
         }
+        if (options.bareWindow)
+            return BareWindow.Run(options.frames ?? BareWindowComparison.BareFrames, Console.Out);
         ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
         var first = options.scene ?? FirstScene;
@@ -47,6 +49,9 @@ public static class Program
         if (options.recordAudio is not null)
             context.audio.recorder = new AudioRecorder();
         host.Run(options.frames);
+        // Read while the window is still open, with everything the game has loaded.
+        if (options.showFps && !options.headless)
+            BareWindowComparison.Report(ResidentMemoryReport.ResidentKilobytes());
         if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
             return 1;
         return context.application.exitCode;
