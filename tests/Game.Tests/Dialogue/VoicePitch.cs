@@ -6,7 +6,7 @@ namespace Game.Tests.Dialogue;
 // frame's autocorrelation, between 50 and 400 Hz, on a copy halved to about 11 kHz.
 public static class VoicePitch
 {
-    private const int FrameSeconds40 = 40;
+    private const int FrameMilliseconds = 40;
 
     public static List<float> VoicedFrames(PcmSamples clip)
     {
@@ -16,7 +16,7 @@ public static class VoicePitch
         for (var i = 0; i < samples.Length; i++)
             for (var k = 0; k < factor; k++)
                 samples[i] += clip.samples[i * factor + k] / factor;
-        var frame = (int)(rate * FrameSeconds40 / 1000);
+        var frame = (int)(rate * FrameMilliseconds / 1000);
         var minLag = (int)(rate / 400);
         var maxLag = (int)(rate / 50);
         var loud = Loudness(samples) * 0.3f;
