@@ -126,7 +126,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         }
     }
 
-    private static void OpenWindow(bool vsync)
+    internal static void OpenWindow(bool vsync)
     {
         if (WindowSupport.MissingDisplay() is { } noDisplay)
             throw new InvalidOperationException("the window could not be opened: " + noDisplay);
