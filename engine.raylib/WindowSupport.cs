@@ -39,7 +39,7 @@ public static class WindowSupport
             + "Run it under a virtual screen with 'xvfb-run -a', or without a window with --headless.";
     }
 
-    // "[host]:number[.screen]", where the host may be "unix" or a socket path's folder on some systems.
+    // "[host]:number[.screen]", where the host may be "unix"; on some systems the whole name is a socket path.
     public static XDisplayAddress? Parse(string display)
     {
         var colon = display.LastIndexOf(':');
@@ -52,7 +52,7 @@ public static class WindowSupport
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > ushort.MaxValue - XTcpPortBase)
             return null;
         if (host.StartsWith('/'))
-            return new XDisplayAddress(display[..colon], null, n);
+            return new XDisplayAddress(display, null, n);
         return host is "" or "unix" ? new XDisplayAddress(XSocketFolder + n, null, n) : new XDisplayAddress(null, host, n);
     }
 

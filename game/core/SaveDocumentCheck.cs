@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Immutable;
 using Engine.Core;
 using Engine.Data;
@@ -128,8 +129,8 @@ public static class SaveDocumentCheck
         if (time.IsMissing || IsTime(time))
             return wrong;
         // Text that holds a usable time is kept as that time; anything else is no time at all.
-        if (float.IsFinite(time.AsFloat) && time.AsDouble >= 0)
-            record[RecordTime] = time.AsDouble;
+        if (time.IsString && double.TryParse(time.AsString, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && IsTime(seconds))
+            record[RecordTime] = seconds;
         else
             record.Remove(RecordTime);
         wrong.Add(RecordTime);
@@ -170,7 +171,9 @@ public static class SaveDocumentCheck
         value is JsonNumberNode { IsInteger: true } && value.AsDouble >= min && value.AsDouble <= int.MaxValue;
 
     // Seconds the game can show and compare: read as a 32-bit float, 1e39 would be infinite.
-    private static bool IsTime(JsonNode value) => value.IsNumber && value.AsDouble >= 0 && float.IsFinite(value.AsFloat);
+    private static bool IsTime(JsonNode value) => value.IsNumber && IsTime(value.AsDouble);
+
+    private static bool IsTime(double seconds) => seconds >= 0 && float.IsFinite((float)seconds);
 
     private static string Describe(JsonNode value) => value.Kind switch
     {

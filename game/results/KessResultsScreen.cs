@@ -23,8 +23,9 @@ public sealed class KessResultsScreen : Component
     public const float CountStartDelay = 1f;
     public const float CountTick = 0.01f;
 
-    // However many shards are banked, the count is done this long after it starts ticking.
-    public const float CountSeconds = 2f;
+    // However many shards are banked, the count is done this long after it starts ticking, so the
+    // whole screen after the confirm takes less than 3 s.
+    public const float CountSeconds = 1.5f;
     public const string TotalShardsKey = "ui-results-totalShards";
     public const string LevelKey = "ui-exp-level";
     public const string ShardsKey = "ui-exp-shards";
