@@ -91,7 +91,9 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
         try
         {
             using var session = new HeadlessSession();
-            session.Context.audio.recorder = new AudioRecorder();
+            using var recording = new MemoryStream();
+            using var recorder = new AudioRecorder(recording, "memory");
+            session.Context.audio.recorder = recorder;
             var source = new SceneObject("Speaker").AddComponent<AudioSource>();
             source.clip = new AudioClip("audio/fuzz.wav", file, length, channels, frequency);
             source.Play();

@@ -3,6 +3,8 @@ using Engine.Core;
 
 namespace Engine.Tests.Core;
 
+// One test takes over the console's error stream, which the whole process shares.
+[Collection(WholeProcess.Name)]
 public sealed class LogGrowthTests : IDisposable
 {
     private readonly HeadlessSession session = new();
