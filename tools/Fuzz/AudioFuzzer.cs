@@ -83,27 +83,16 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
     }
 
     // The clip played and recorded in a scene, as a stage plays its sounds.
-    private static string? Played(byte[] input, float length, int channels, int frequency)
+    private static string? Played(byte[] input, float length, int channels, int frequency) => FuzzSession.Run(null, (session, folder) =>
     {
-        var file = Path.Combine(Path.GetTempPath(), "zvb-fuzz-audio-" + Guid.NewGuid().ToString("N") + ".wav");
+        var file = Path.Combine(folder, "fuzz.wav");
         File.WriteAllBytes(file, input);
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        try
-        {
-            using var session = new HeadlessSession();
-            using var recording = new MemoryStream();
-            using var recorder = new AudioRecorder(recording, "memory");
-            session.Context.audio.recorder = recorder;
-            var source = new SceneObject("Speaker").AddComponent<AudioSource>();
-            source.clip = new AudioClip("audio/fuzz.wav", file, length, channels, frequency);
-            source.Play();
-            return ScenePlay.Check(session);
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            File.Delete(file);
-        }
-    }
+        using var recording = new MemoryStream();
+        using var recorder = new AudioRecorder(recording, "memory");
+        session.Context.audio.recorder = recorder;
+        var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        source.clip = new AudioClip("audio/fuzz.wav", file, length, channels, frequency);
+        source.Play();
+        return ScenePlay.Check(session);
+    });
 }

@@ -81,28 +81,13 @@ public sealed class CommandLineFuzzer : FuzzTarget<string[]>
     }
 
     // As the game starts headless with the options, in a data folder of the fuzzer's own.
-    private static string? Played(LaunchOptions options)
+    private static string? Played(LaunchOptions options) => FuzzSession.Run(Content.Value, (session, _) =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-args-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        try
-        {
-            using var session = new HeadlessSession();
-            session.Context.content = Content.Value;
-            session.Context.application.persistentDataPath = folder;
-            if (options.platform is { } platform)
-                session.Context.application.platform = platform;
-            Game.Core.KessGameManager.debugKeys = options.debugKeys;
-            if (!session.Context.scenes.Open(options.scene ?? Game.Program.FirstScene))
-                return session.Context.scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;
-            return ScenePlay.Check(session, Math.Min(options.frames ?? ScenePlay.Frames, ScenePlay.Frames));
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        if (options.platform is { } platform)
+            session.Context.application.platform = platform;
+        Game.Core.KessGameManager.debugKeys = options.debugKeys;
+        if (!session.Context.scenes.Open(options.scene ?? Game.Program.FirstScene))
+            return session.Context.scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;
+        return ScenePlay.Check(session, Math.Min(options.frames ?? ScenePlay.Frames, ScenePlay.Frames));
+    });
 }

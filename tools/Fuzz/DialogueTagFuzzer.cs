@@ -51,38 +51,26 @@ public sealed class DialogueTagFuzzer : FuzzTarget<string>
                         yield return list.GetValue<string>();
     }
 
-    protected override string? Check(string input)
+    protected override string? Check(string input) => FuzzSession.Run(null, (session, folder) =>
     {
-        var root = Path.Combine(Path.GetTempPath(), "zvb-fuzz-tags-" + Guid.NewGuid().ToString("N"));
         var bank = new JsonObject
         {
             [Prompt] = new JsonArray([.. Boxes.Select(b => JsonValue.Create(b))]),
             [Prompt + KessTextTyper.PropertiesSuffix] = new JsonArray(JsonValue.Create(input), JsonValue.Create(input)),
         };
-        Directory.CreateDirectory(Path.Combine(root, "Resources", "Text"));
-        File.WriteAllText(Path.Combine(root, "Resources", "Text", "Kess English.json"), bank.ToJsonString());
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        try
+        Directory.CreateDirectory(Path.Combine(folder, "Resources", "Text"));
+        File.WriteAllText(Path.Combine(folder, "Resources", "Text", "Kess English.json"), bank.ToJsonString());
+        session.Context.content = new ContentLibrary(folder);
+        var finished = 0;
+        var typer = Place(() => finished++);
+        for (var tap = 0; tap < Taps; tap++)
         {
-            using var session = new HeadlessSession();
-            session.Context.content = new ContentLibrary(root);
-            var finished = 0;
-            var typer = Place(() => finished++);
-            for (var tap = 0; tap < Taps; tap++)
-            {
-                if ((ScenePlay.Check(session) ?? Shown(typer)) is { } problem)
-                    return problem;
-                typer.AdvanceText();
-            }
-            return finished == 1 ? null : $"the dialogue finished {finished} times after {Taps} taps";
+            if ((ScenePlay.Check(session) ?? Shown(typer)) is { } problem)
+                return problem;
+            typer.AdvanceText();
         }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(root, recursive: true);
-        }
-    }
+        return finished == 1 ? null : $"the dialogue finished {finished} times after {Taps} taps";
+    });
 
     private static string? Shown(KessTextTyper typer)
     {

@@ -58,32 +58,17 @@ public sealed class PreferencesFuzzer : FuzzTarget<string>
         return keys.Select(p => $"\"keys.{p.Key}\":\"{p.Value}\"");
     }
 
-    protected override string? Check(string input)
+    protected override string? Check(string input) => FuzzSession.Run(Content.Value, (session, folder) =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-prefs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        try
-        {
-            using var session = new HeadlessSession();
-            session.Context.content = Content.Value;
-            session.Context.application.persistentDataPath = folder;
-            SaveFile.Write(SaveFile.PathIn(folder), Save);
-            // Text that is not valid UTF-16 (a lone surrogate left by an edit) goes in with replacement characters.
-            File.WriteAllBytes(Path.Combine(folder, PreferenceStore.FileName), System.Text.Encoding.UTF8.GetBytes(input));
-            // As the window does when it opens, before the first scene.
-            DisplaySettings.Restore(session.Context.application);
-            if (!session.Context.scenes.Open("Title"))
-                return "the title did not open";
-            return ScenePlay.Check(session) ?? Settled(session);
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        SaveFile.Write(SaveFile.PathIn(folder), Save);
+        // Text that is not valid UTF-16 (a lone surrogate left by an edit) goes in with replacement characters.
+        File.WriteAllBytes(Path.Combine(folder, PreferenceStore.FileName), System.Text.Encoding.UTF8.GetBytes(input));
+        // As the window does when it opens, before the first scene.
+        DisplaySettings.Restore(session.Context.application);
+        if (!session.Context.scenes.Open("Title"))
+            return "the title did not open";
+        return ScenePlay.Check(session) ?? Settled(session);
+    });
 
     private static string? Settled(HeadlessSession session)
     {

@@ -39,22 +39,8 @@ public sealed class TextBankFuzzer : FuzzTarget<string>
     protected override string? Check(string input)
     {
         Content.Value.Write(BankFile, System.Text.Encoding.UTF8.GetBytes(input));
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-bank-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var session = new HeadlessSession();
-            session.Context.content = Content.Value.Library();
-            session.Context.application.persistentDataPath = folder;
-            return Played(session, "Title", ScenePlay.Frames) ?? Played(session, "Story1", StoryFrames);
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(folder, recursive: true);
-        }
+        return FuzzSession.Run(Content.Value.Library(), (session, _) =>
+            Played(session, "Title", ScenePlay.Frames) ?? Played(session, "Story1", StoryFrames));
     }
 
     private static string? Played(HeadlessSession session, string scene, int frames) =>
