@@ -202,8 +202,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return;
         }
         Log.Error($"screenshot: cannot write {path}{problem}");
-        if (context!.application.exitCode == 0)
-            context.application.exitCode = 1;
+        if (context is { } run && run.application.exitCode == 0)
+            run.application.exitCode = 1;
     }
 
     // Null when the picture was written, else what went wrong.

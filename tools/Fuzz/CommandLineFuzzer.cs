@@ -3,6 +3,8 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
 using Game;
 
 namespace Fuzz;

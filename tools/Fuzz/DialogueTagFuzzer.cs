@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.UI;
 using Game.Dialogue;
 

@@ -1,6 +1,8 @@
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Fuzz;

@@ -4,6 +4,8 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
 using Game.Core;
 using Game.Menus;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Backends;
+using Engine.Runtime;
 using Engine.Core;
 
 namespace Fuzz;

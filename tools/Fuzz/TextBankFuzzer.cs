@@ -1,6 +1,8 @@
 using CsCheck;
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
 
 namespace Fuzz;
 
