@@ -2,8 +2,10 @@ using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -184,7 +186,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (overlay is not null)
         {
             overlay.Draw(GetScreenWidth());
-            if (context!.scenes.waits.FramePainted(context.activeScene) is { } wait)
+            if (context!.scenes.waits.FramePainted(context!.activeScene) is { } wait)
                 Log.Info(wait);
         }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
