@@ -34,6 +34,17 @@ public static class AtomicFile
         }
     }
 
+    // Deletes the temporary file a write cut short by the end of the process left beside the target, and
+    // returns its path, or null when there was none.
+    public static string? RemoveLeftover(string path)
+    {
+        var temporary = System.IO.Path.GetFullPath(path) + TemporarySuffix;
+        if (!File.Exists(temporary))
+            return null;
+        File.Delete(temporary);
+        return temporary;
+    }
+
     // Renames a file that cannot be read out of the way, never over an earlier one, and returns the
     // name it now has: "ZVB-Data.bin" becomes "ZVB-Data.bin.corrupt-20270104-221500" (the time in UTC),
     // then "...-221500-2" for a second one within the same second. Throws when the file cannot be moved.
