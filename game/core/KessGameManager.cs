@@ -33,8 +33,8 @@ public sealed class KessGameManager : Component
     // The O key's shard shortcut works only when the game was started with --debug-keys.
     public static bool debugKeys
     {
-        get => Registry.Current.State<Tips>().shortcut;
-        set => Registry.Current.State<Tips>().shortcut = value;
+        get => Registry.Current.State<LaunchFlags>().debugKeys;
+        set => Registry.Current.State<LaunchFlags>().debugKeys = value;
     }
 
     public bool pause;
@@ -251,6 +251,11 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
-        public bool shortcut;
+    }
+
+    // What the command line switched on for this run.
+    private sealed class LaunchFlags
+    {
+        public bool debugKeys;
     }
 }
