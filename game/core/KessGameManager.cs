@@ -37,13 +37,21 @@ public sealed class KessGameManager : Component
         set => Registry.Current.State<LaunchFlags>().debugKeys = value;
     }
 
+    // Play is paused; written by doPause and by scene transitions.
     public bool pause;
+    // A story scene holds play; written by doCutscene and by scene transitions.
     public bool cutscene;
+    // The language whose text bank texts are looked up in.
     public string language = "English";
+    // The save document: the JSON text of all progress, written to the file only by saveGameData.
     public string? gameData;
+    // Load the save file when this instance registers.
     public bool autoLoadData = true;
+    // The save document used when no save file exists.
     public TextAsset? defaultSave;
+    // The progression table: lives and levels.
     public TextAsset? progressionSystem;
+    // Shows the save and load notices.
     public UIText? saveInfo;
 
     // Only a load that read the file, or found none and took the default, lets a save write over it.
