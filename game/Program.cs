@@ -1,9 +1,12 @@
 using Engine.Audio;
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Runtime;
 using Engine.Scenes;
 using Game.Core;
 using VantrelJson;
@@ -30,8 +33,19 @@ public static class Program
         }
         if (options.bareWindow)
             return BareWindow.Run(options.frames ?? BareWindowComparison.BareFrames, Console.Out);
+        // The recording's file is opened before anything else, so a path that cannot be written stops
+        // the run at once instead of after it.
+        string? problem = null;
+        using var recorder = options.recordAudio is { } wav ? AudioRecorder.Create(wav, out problem) : null;
+        if (options.recordAudio is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"ZVB: {problem}");
+            return 1;
+        }
         ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
+        // The JSON library's lines go into this run's log, beside the engine's own.
+        using var libraryLog = JsonLog.RouteTo((level, message) => context.log.Write(LevelOf(level), message));
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
         // longest; nothing reads the key map before the first scene wakes.
@@ -46,13 +60,13 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(first))
             return 1;
-        if (options.recordAudio is not null)
-            context.audio.recorder = new AudioRecorder();
+        context.audio.recorder = recorder;
         host.Run(options.frames);
         // Read while the window is still open, with everything the game has loaded.
         if (options.showFps && !options.headless)
             BareWindowComparison.Report(ResidentMemoryReport.ResidentKilobytes());
-        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+        // A recording that could not be finished, or that lacks a clip it could not decode, fails the run.
+        if (recorder is not null && !recorder.Finish())
             return 1;
         return context.application.exitCode;
     }
@@ -68,7 +82,6 @@ public static class Program
         context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(new RepeatCollapsingSink(file));
-        JsonLog.Sink = RouteLibraryLog;
         return context;
     }
 
@@ -79,21 +92,12 @@ public static class Program
         view.keepAcrossLoads = true;
     }
 
-    private static void RouteLibraryLog(JsonLogLevel level, string message)
+    private static LogLevel LevelOf(JsonLogLevel level) => level switch
     {
-        switch (level)
-        {
-            case JsonLogLevel.Error:
-                Log.Error(message);
-                break;
-            case JsonLogLevel.Warning:
-                Log.Warning(message);
-                break;
-            default:
-                Log.Info(message);
-                break;
-        }
-    }
+        JsonLogLevel.Error => LogLevel.Error,
+        JsonLogLevel.Warning => LogLevel.Warning,
+        _ => LogLevel.Info,
+    };
 
     // The window unless --headless; the picture and the frame-time figures need the window.
     private static IBackend CreateBackend(LaunchOptions options)
