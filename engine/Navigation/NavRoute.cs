@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Navigation;
 
@@ -7,14 +8,19 @@ namespace Engine.Navigation;
 // a tenth of the straight way still to go, so a far target may wander and a near one may not) and the
 // actor stays near the leg it walks; otherwise the actor plans again. Corners are passed once the actor
 // crosses the line through the corner square to its leg, which is where a fresh plan from there would
-// stop naming it.
+// stop naming it. A path that ends short of its target serves only until the mesh changes (a door
+// opens) and for at most a second, so a way that opens is taken.
 public sealed class NavRoute
 {
     public const float DriftShare = 0.1f;
     public const float OffLegDistance = 0.25f;
+    public const float ShortPathSeconds = 1f;
 
     private int next;
     private bool complete;
+    private NavMeshData? plannedOn;
+    private int plannedVersion;
+    private float plannedAt;
 
     // The budget's bookkeeping: the last round this route asked in, the round it has the turn in, and
     // whether it waits in line.
@@ -39,6 +45,9 @@ public sealed class NavRoute
         target = plannedTarget;
         this.complete = complete;
         next = path.CornerCount >= 2 ? 1 : 0;
+        plannedOn = NavMesh.current;
+        plannedVersion = plannedOn?.Version ?? 0;
+        plannedAt = GameTime.time;
     }
 
     // Where to steer for the target wanted now: the next corner, or on the last leg of a complete path
@@ -60,11 +69,14 @@ public sealed class NavRoute
         var at = Flat(position);
         while (next < path.CornerCount - 1 && Passed(at, Flat(path[next - 1]), Flat(path[next])))
             next++;
-        if (!reuse)
+        if (!reuse || !complete && MayHaveOpened())
             return false;
         return Vector2.Distance(Flat(wanted), Flat(target)) <= DriftShare * Vector2.Distance(at, Flat(target))
             && DistanceToSegment(at, Flat(path[next - 1]), Flat(path[next])) <= OffLegDistance;
     }
+
+    private bool MayHaveOpened() =>
+        NavMesh.current != plannedOn || plannedOn?.Version != plannedVersion || GameTime.time - plannedAt >= ShortPathSeconds;
 
     private static bool Passed(Vector2 at, Vector2 from, Vector2 corner) => Vector2.Dot(corner - at, corner - from) <= 0f;
 
