@@ -32,7 +32,7 @@ public static class Program
         // The first scene and the gamepad's key map are read while the window opens, which takes the
         // longest; nothing reads the key map before the first scene wakes.
         context.scenes.Prepare(first);
-        var gamepadKeys = Task.Run(() => GamepadKeyMap.Load(context.content));
+        var gamepadKeys = context.RunOnWorker(() => GamepadKeyMap.Load(context.content));
         using var host = new EngineHost(context, CreateBackend(options));
         context.input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");

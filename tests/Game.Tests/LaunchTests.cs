@@ -4,6 +4,7 @@ using Engine.Audio;
 namespace Game.Tests;
 
 // The game as a process, headless, the way CI and a person start it.
+[Collection(WholeProcess.Name)]
 public sealed class LaunchTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-launch-" + Guid.NewGuid().ToString("N"));
