@@ -2,8 +2,10 @@ using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -124,7 +126,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         }
     }
 
-    private static void OpenWindow(bool vsync)
+    internal static void OpenWindow(bool vsync)
     {
         if (WindowSupport.MissingDisplay() is { } noDisplay)
             throw new InvalidOperationException("the window could not be opened: " + noDisplay);
@@ -185,7 +187,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (overlay is not null)
         {
             overlay.Draw(GetScreenWidth());
-            if (context!.scenes.waits.FramePainted(context.activeScene) is { } wait)
+            if (context!.scenes.waits.FramePainted(context!.activeScene) is { } wait)
                 Log.Info(wait);
         }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)

@@ -21,9 +21,9 @@ public static class DisplaySettings
     }
 
     // The rate the player last kept, or the fallback when none is kept or the kept one is not offered.
-    public static int KeptFrameRate(ApplicationState state, int fallback)
+    public static int KeptFrameRate(int fallback)
     {
-        var rate = state.preferences.GetInt(FrameRateKey, fallback);
+        var rate = Preferences.GetInt(FrameRateKey, fallback);
         return OfferedFrameRates.Contains(rate) ? rate : fallback;
     }
 

@@ -4,6 +4,8 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
+using Engine.Runtime;
 using Engine.UI;
 using Game.Core;
 

@@ -2,6 +2,7 @@ using CsCheck;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Fuzz;

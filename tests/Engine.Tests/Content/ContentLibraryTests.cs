@@ -1,6 +1,7 @@
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Engine.Backends;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Runtime;
 
 namespace Engine.Tests.Platform;
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Platform;
 using Engine.UI;

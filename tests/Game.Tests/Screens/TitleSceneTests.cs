@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Data;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
