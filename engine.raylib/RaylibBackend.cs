@@ -194,18 +194,36 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             SaveScreenshot(path);
     }
 
-    private static void SaveScreenshot(string path)
+    // A picture that cannot be written fails the run, so a script asking for one learns of it.
+    private void SaveScreenshot(string path)
+    {
+        if (WriteScreenshot(path) is not { } problem)
+        {
+            Log.Info($"screenshot saved to {path}");
+            return;
+        }
+        Log.Error($"screenshot: cannot write {path}{problem}");
+        if (context is { } run && run.application.exitCode == 0)
+            run.application.exitCode = 1;
+    }
+
+    // Null when the picture was written, else what went wrong.
+    private static string? WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $": {ex.Message}";
+        }
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
-            if (ExportImage(image, full))
-                Log.Info($"screenshot saved to {path}");
-            else
-                Log.Error($"screenshot: cannot write {path}");
+            return ExportImage(image, full) ? null : "";
         }
         finally
         {

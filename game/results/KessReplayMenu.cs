@@ -86,7 +86,7 @@ public sealed class KessReplayMenu : Component
         // A locked stage keeps its name and picture to itself; its name label has never been translated.
         chosen.actor?.SetActive(open);
         var record = Document()[StageRecords.Best][levelIndex];
-        var played = open && HasRecord(levelIndex, record);
+        var played = open && HasRecord(record);
         if (records is not null)
             records.text = (open ? played ? RecordText(record) : BankText.First(NoRecordKey) : BankText.First(LockedKey)) ?? "";
         if (selectionHeader is not null)
@@ -105,9 +105,8 @@ public sealed class KessReplayMenu : Component
         }
     }
 
-    // Records are kept when a stage is cleared, so a stage never cleared and without a time has none.
-    private static bool HasRecord(int levelIndex, JsonNode record) =>
-        Document()[StageRecords.Cleared][levelIndex].AsInt > 0 || record["time"].AsFloat > 0f;
+    // A stage's record is marked set once its first clear is stored; the default save holds none.
+    private static bool HasRecord(JsonNode record) => record["set"].AsInt > 0;
 
     public void startLevel()
     {
@@ -135,7 +134,7 @@ public sealed class KessReplayMenu : Component
             return "";
         var time = record["time"];
         return BankText.Fill(format, StageTimeText.Format(time.AsFloat), Shown(record["shards"]), Shown(record["bonus"]), Shown(record["secrets"]),
-            Shown(record["deaths"]), Shown(record["streak"]), (record["rank"].AsInt + record["shards"].AsInt).ToString(CultureInfo.InvariantCulture));
+            Shown(record["deaths"]), Shown(record["streak"]), Counts.Sum(record["rank"].AsInt, record["shards"].AsInt).ToString(CultureInfo.InvariantCulture));
     }
 
     // A count as the document writes it; a record never written reads 0.

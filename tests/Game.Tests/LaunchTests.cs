@@ -123,4 +123,18 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains(message, errors);
         Assert.DoesNotContain("Unhandled exception", errors);
     }
+
+    // A display that is named but not there crashed the windowing library with SIGSEGV.
+    [Fact]
+    public void ADisplayThatDoesNotAnswerEndsTheRunWithAMessageBeforeTheWindowOpens()
+    {
+        var (code, errors) = Start(["--frames", "2"], start =>
+        {
+            start.Environment["DISPLAY"] = ":987";
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(1, code);
+        Assert.Contains("the X display ':987' (DISPLAY) does not answer", errors);
+    }
 }

@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Runtime;
 using Engine.UI;
 
 namespace Game.Tests.Bot;
