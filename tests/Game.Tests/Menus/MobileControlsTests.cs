@@ -170,7 +170,7 @@ public sealed class MobileControlsTests : IDisposable
         foreach (var (a, ra) in rects)
             foreach (var (b, rb) in rects)
                 if (string.CompareOrdinal(a, b) < 0)
-                    Assert.False(ra.x < rb.xMax && rb.x < ra.xMax && ra.y < rb.yMax && rb.y < ra.yMax, $"{a} {ra} overlaps {b} {rb}");
+                    Assert.False(ra.Overlaps(rb), $"{a} {ra} overlaps {b} {rb}");
     }
 
     // A finger down on the middle of the object and up again.

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 
@@ -53,7 +52,7 @@ public sealed class NoticeTests : IDisposable
         {
             var notice = driver.RectOf(Notice.sceneObject);
             foreach (var button in VisibleButtons())
-                Assert.False(Overlap(notice, driver.RectOf(button.sceneObject)), $"the notice {notice} covers {button.sceneObject.Path}");
+                Assert.False(notice.Overlaps(driver.RectOf(button.sceneObject)), $"the notice {notice} covers {button.sceneObject.Path}");
             driver.Step();
         }
     }
@@ -63,6 +62,4 @@ public sealed class NoticeTests : IDisposable
         driver.Context.activeScene.rootObjects
             .SelectMany(root => root.FindComponentsInChildren<UIButton>())
             .Where(b => b.isActiveAndEnabled && !ScreenDriver.Inside(driver.Window, driver.RectOf(b.sceneObject)));
-
-    private static bool Overlap(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

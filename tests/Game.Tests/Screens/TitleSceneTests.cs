@@ -132,13 +132,10 @@ public sealed class TitleSceneTests : IDisposable
     // Under a pointer that stands still the row does not move, and the button under it is the only one lit.
     private void AssertOnlyLit(string name, Vector2 pointer)
     {
-        Assert.True(Inside(pointer, driver.RectOf(Buttons + "/" + name)), $"{name} slid away from under the pointer");
+        Assert.True(driver.RectOf(Buttons + "/" + name).Contains(pointer.X, pointer.Y), $"{name} slid away from under the pointer");
         var lit = Names.Where(n => Button(n).isSelected || UISelection.current?.hovered == Button(n)).ToList();
         Assert.Equal([name], lit);
     }
-
-    private static bool Inside(Vector2 point, RectF rect) =>
-        point.X >= rect.x && point.X <= rect.x + rect.width && point.Y >= rect.y && point.Y <= rect.y + rect.height;
 
     // Whichever button is chosen, once the row has slid to it every button lies inside the window
     // with its whole label on it, in both languages.
