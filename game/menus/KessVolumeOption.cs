@@ -51,7 +51,7 @@ public sealed class KessVolumeOption : Component
             Play(errorSound);
             return;
         }
-        PlayerSettings.SetVolume(group, after);
+        PlayerPreferences.SetVolume(group, after);
         Play(adjustSound);
     }
 

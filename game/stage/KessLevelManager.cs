@@ -33,7 +33,7 @@ public sealed class KessLevelManager : Component
 
     private MissingReferences? missing;
 
-    private KessLevelManager Rules => Registry.Current.GetOr(this);
+    private KessLevelManager InForce => Registry.Current.GetOr(this);
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
@@ -58,7 +58,7 @@ public sealed class KessLevelManager : Component
 
     public void getShard()
     {
-        var rules = Rules;
+        var rules = InForce;
         var before = rules.shardStreak;
         rules.shardsCollected++;
         rules.shardStreak++;
@@ -77,7 +77,7 @@ public sealed class KessLevelManager : Component
 
     public void die()
     {
-        var rules = Rules;
+        var rules = InForce;
         rules.shardStreak = 0;
         rules.livesLost++;
         rules.livesLeft--;
@@ -117,7 +117,7 @@ public sealed class KessLevelManager : Component
     {
         foreach (var enemy in KessEnemyBehaviorBase.InPlay)
             enemy.reset();
-        var rules = Rules;
+        var rules = InForce;
         if (KessEntityPlayer.singleton is not { entityTarget: { IsAlive: true } hero })
         {
             Log.Error($"{rules.name}: no hero is in play to send back to the checkpoint");
@@ -127,13 +127,13 @@ public sealed class KessLevelManager : Component
             hero.MoveToPosition(rules.yourSpawnPoint!);
     }
 
-    public void changeYourSpawn(Transform spawn) => Rules.yourSpawnPoint = spawn;
+    public void changeYourSpawn(Transform spawn) => InForce.yourSpawnPoint = spawn;
 
-    public void setYourSpawn(Transform target) => Rules.yourSpawnPoint = target;
+    public void setYourSpawn(Transform target) => InForce.yourSpawnPoint = target;
 
     public void restoreToCheckpoint()
     {
-        var rules = Rules;
+        var rules = InForce;
         rules.livesLeft = ContinueLives;
         rules.usedAContinue = true;
     }
@@ -144,14 +144,14 @@ public sealed class KessLevelManager : Component
     public void restartFromCheckpoint()
     {
         die();
-        if (Rules.livesLeft <= 0)
+        if (InForce.livesLeft <= 0)
             restoreToCheckpoint();
         reset();
     }
 
     public void showEnv(bool show)
     {
-        var rules = Rules;
+        var rules = InForce;
         if (rules.Missing.Has(rules.fullEnv, nameof(fullEnv), "the stage environment cannot be shown or hidden"))
             rules.fullEnv!.SetActive(show);
     }
@@ -174,7 +174,7 @@ public sealed class KessLevelManager : Component
             Log.Error($"{name}: no game manager, so the stage starts with {livesLeft} lives");
             return livesLeft;
         }
-        var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
+        var levels = LenientJson.Parse(manager.progressionSystem?.text)["levels"];
         var level = manager.getProgressionLevel();
         if (levels.Count == 0)
         {

@@ -18,7 +18,7 @@ public sealed class VolumeOptionTests : IDisposable
     public VolumeOptionTests()
     {
         player = new OptionsPlayer(session);
-        player.Context.audio.device = sounds;
+        player.Context.Audio.device = sounds;
         player.Open();
         player.OpenScreenWithKeys();
     }
@@ -39,7 +39,7 @@ public sealed class VolumeOptionTests : IDisposable
         Assert.Equal(ScreenSoundVolume, sounds.HeardAt["menu_adjust"], 4);
 
         session.Restart();
-        player.Context.audio.device = sounds;
+        player.Context.Audio.device = sounds;
         player.Open();
         player.Step();
 

@@ -15,7 +15,7 @@ public static class ScreenState
     public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.OpenPanels.Select(p => p.sceneObject.Path).ToList();
 
     public static bool TipsOpen(ScreenDriver driver) =>
-        driver.Context.activeScene.rootObjects.Any(o => o.IsAlive && o.activeInHierarchy && o.GetComponent<TipsCanvas>() is not null);
+        driver.Context.ActiveScene.rootObjects.Any(o => o.IsAlive && o.activeInHierarchy && o.GetComponent<TipsCanvas>() is not null);
 
     // The panel an object belongs to, or null for the screen beneath the panels.
     public static string? PanelOf(SceneObject obj) => InputFocus.PanelOf(obj)?.sceneObject.Path;

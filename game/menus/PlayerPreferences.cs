@@ -9,7 +9,7 @@ namespace Game.Menus;
 // The player's own choices kept in the platform's preference store beside the display settings: the
 // language and the loudness of music and effects. Each is written the moment it changes and restored
 // when the game manager takes charge.
-public static class PlayerSettings
+public static class PlayerPreferences
 {
     public const string LanguageKey = "game.language";
     public const string MusicVolumeKey = "audio.musicVolume";
