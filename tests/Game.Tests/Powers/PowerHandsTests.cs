@@ -1,5 +1,8 @@
 using Engine.Input;
+using Engine.UI;
+using Game.Core;
 using Game.Powers;
+using Game.Stage;
 
 namespace Game.Tests.Powers;
 
@@ -15,5 +18,87 @@ public sealed class PowerHandsTests
         Assert.Equal("Q", stage.Label("UI/HUD/Powers/Panel/Left/Key").text);
         Assert.Equal("F", stage.Label("UI/HUD/Powers/Panel/Right/Key").text);
         Assert.Equal("x2", stage.Label("UI/HUD/Powers/Panel/Left/Charges").text);
+    }
+
+    [Fact]
+    public void TheCycleKeysMoveEachHandToTheNextPowerTheOtherHandDoesNotHold()
+    {
+        using var stage = new PowerStage(clearedStages: 5);
+        stage.Press(KeyCode.Alpha1);
+        Assert.Equal(("dash", "smoke"), (stage.Held(KessPowerHands.Left), stage.Held(KessPowerHands.Right)));
+        stage.Press(KeyCode.Alpha2);
+        stage.Press(KeyCode.Alpha2);
+        Assert.Equal(("dash", "flash"), (stage.Held(KessPowerHands.Left), stage.Held(KessPowerHands.Right)));
+        stage.Press(KeyCode.Alpha2);
+        Assert.Equal("lure", stage.Held(KessPowerHands.Right));
+        Assert.Equal("Lure", stage.Label("UI/HUD/Powers/Panel/Right/Name").text);
+    }
+
+    [Fact]
+    public void UsesSpendChargesAfterTheCooldownAndTheCheckpointRefillsThem()
+    {
+        // The dash, because it draws no pursuer to the spawn room.
+        using var stage = new PowerStage(clearedStages: 3);
+        stage.Press(KeyCode.Alpha1);
+        var dash = stage.Hands.InHand(KessPowerHands.Left)!;
+        Assert.Equal("dash", dash.Spec.id);
+        stage.Press(KeyCode.Q);
+        Assert.Equal(1, dash.Charges);
+        Assert.True(stage.Label("UI/HUD/Powers/Panel/Left/Name").sceneObject.activeInHierarchy);
+        Assert.Equal("x1", stage.Label("UI/HUD/Powers/Panel/Left/Charges").text);
+        var ring = stage.Find("UI/HUD/Powers/Panel/Left/Ring").GetComponent<UIImage>()!;
+        Assert.InRange(ring.fillAmount, 0.9f, 1f);
+
+        stage.Press(KeyCode.Q);
+        Assert.Equal(1, dash.Charges);
+        stage.Session.Step((int)(dash.Spec.cooldown * 60f));
+        Assert.Equal(0f, ring.fillAmount);
+        stage.Press(KeyCode.Q);
+        Assert.Equal(0, dash.Charges);
+        stage.Session.Step((int)(dash.Spec.cooldown * 60f) + 1);
+        stage.Press(KeyCode.Q);
+        Assert.Equal(0, dash.Charges);
+        Assert.Equal(2, stage.Saved["powerUsedCount"][2].AsInt);
+
+        // Back at the checkpoint (the quick restart asks first; R again says yes) the charges are whole.
+        stage.Press(KeyCode.R);
+        stage.Press(KeyCode.R);
+        stage.Session.Step(2);
+        Assert.Equal(2, dash.Charges);
+        Assert.Equal("x2", stage.Label("UI/HUD/Powers/Panel/Left/Charges").text);
+    }
+
+    [Fact]
+    public void ALockedPowerCannotBeUsed()
+    {
+        using var one = new PowerStage(clearedStages: 1);
+        Assert.Equal(("lure", ""), (one.Held(KessPowerHands.Left), one.Held(KessPowerHands.Right)));
+        one.Press(KeyCode.Alpha2);
+        one.Press(KeyCode.Alpha1);
+        one.Press(KeyCode.F);
+        Assert.Equal(("lure", ""), (one.Held(KessPowerHands.Left), one.Held(KessPowerHands.Right)));
+        Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(0, one.Saved["powerUsedCount"][i].AsInt));
+
+        using var none = new PowerStage(clearedStages: 0);
+        Assert.False(none.Find("UI/HUD/Powers/Panel").activeSelf);
+        none.Press(KeyCode.Q);
+        none.Press(KeyCode.F);
+        Assert.Empty(none.Hands.Powers);
+        Assert.False(none.Session.Log.Contains("POWER:"));
+    }
+
+    [Fact]
+    public void PowerUsesAreSavedWithTheRunAndSurviveARestart()
+    {
+        using var stage = new PowerStage(clearedStages: 2);
+        stage.Press(KeyCode.Q);
+        stage.Press(KeyCode.F);
+        stage.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
+        Assert.True(stage.Session.Headless.StepUntil(() => stage.Session.Log.Contains("SAVE:") && File.Exists(stage.Session.SavePath)
+            && GameData.Parse(SaveFile.Read(stage.Session.SavePath))["powerUsedCount"][1].AsInt == 1, 1200));
+
+        stage.Session.Restart();
+        stage.Open();
+        Assert.Equal([1, 1, 0, 0, 0, 0, 0, 0, 0, 0], Enumerable.Range(0, 10).Select(i => stage.Saved["powerUsedCount"][i].AsInt));
     }
 }
