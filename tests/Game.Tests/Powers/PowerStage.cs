@@ -11,8 +11,12 @@ namespace Game.Tests.Powers;
 // Stage 1 opened on a save that has cleared the given stages, played through the keys.
 public sealed class PowerStage : IDisposable
 {
+    private readonly bool owned;
+
     public PowerStage(int clearedStages, Action<JsonNode>? edit = null)
     {
+        Session = new GameSession();
+        owned = true;
         ComponentTypes.Include(typeof(Program).Assembly);
         var document = JsonNode.Parse(Session.Content.Load<Engine.Content.TextAsset>("data/defaultSave.json")!.text);
         for (var i = 0; i < clearedStages; i++)
@@ -22,7 +26,15 @@ public sealed class PowerStage : IDisposable
         Open();
     }
 
-    public GameSession Session { get; } = new();
+    // Stage 1 on the save another test has left in the session's data folder.
+    public PowerStage(GameSession session)
+    {
+        Session = session;
+        ComponentTypes.Include(typeof(Program).Assembly);
+        Open();
+    }
+
+    public GameSession Session { get; }
 
     public Scene Scene => Session.Headless.Context.activeScene;
 
@@ -57,5 +69,9 @@ public sealed class PowerStage : IDisposable
             Press(KeyCode.Return);
     }
 
-    public void Dispose() => Session.Dispose();
+    public void Dispose()
+    {
+        if (owned)
+            Session.Dispose();
+    }
 }
