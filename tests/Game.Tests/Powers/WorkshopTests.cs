@@ -36,7 +36,7 @@ public sealed class WorkshopTests : IDisposable
         driver.Step(2);
         Assert.True(driver.IsOpen("Workshop/Panel"));
         Assert.Equal("Banked shards: 100", Text("Workshop/Panel/Banked"));
-        Assert.Equal(("Lure", "Level 0/3", "2 charges, 3 at the next level", "Upgrade: 40 shards"),
+        Assert.Equal(("Lure", "Level 0/3", "Charges: 2 (next level: 3)", "Upgrade: 40 shards"),
             (Text("Workshop/Panel/Row 1/Name"), Text("Workshop/Panel/Row 1/Level"), Text("Workshop/Panel/Row 1/Effect"), Text("Workshop/Panel/Row 1/Cost")));
         Assert.Equal("Clear Stage 3", Text("Workshop/Panel/Row 3/Cost"));
 
