@@ -44,6 +44,9 @@ public sealed class KessPowerHands : Component
     public ShapeRenderer? shadowRing;
     public float lureThrow = 3f;
     public LayerMask wallMask;
+    // A place to try the powers (the Sandbox): every power in hand, charges that never run out, and no
+    // use counted in the save.
+    public bool tryOut;
 
     private readonly int[] hands = [-1, -1];
     private ImmutableArray<PowerState> held = [];
@@ -70,8 +73,8 @@ public sealed class KessPowerHands : Component
     {
         Registry.Current.Claim(this);
         var table = PowerTable.Read(powerTable);
-        held = [.. table.Select((spec, i) => (spec, i)).Where(p => PowerSave.IsUnlocked(p.spec))
-            .Select(p => new PowerState(p.i, p.spec, PowerSave.LevelOf(p.i)))];
+        held = [.. table.Select((spec, i) => (spec, i)).Where(p => tryOut || PowerSave.IsUnlocked(p.spec))
+            .Select(p => new PowerState(p.i, p.spec, tryOut ? 0 : PowerSave.LevelOf(p.i)))];
         hands[Left] = held.Length > 0 ? 0 : -1;
         hands[Right] = held.Length > 1 ? 1 : -1;
         checkpointsSeen = KessLevelManager.singleton?.CheckpointVisits ?? 0;
@@ -130,7 +133,10 @@ public sealed class KessPowerHands : Component
             return;
         }
         power.Spend();
-        PowerSave.CountUse(power.Index);
+        if (tryOut)
+            power.Refill();
+        else
+            PowerSave.CountUse(power.Index);
         Play(power.Index < useSounds.Length ? useSounds[power.Index] : null);
         Log.Info($"POWER: {power.Spec.id} used, {power.Charges} left");
         Apply(power, hero);

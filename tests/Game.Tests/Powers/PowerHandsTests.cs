@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Powers;
@@ -100,5 +101,26 @@ public sealed class PowerHandsTests
         stage.Session.Restart();
         stage.Open();
         Assert.Equal([1, 1, 0, 0, 0, 0, 0, 0, 0, 0], Enumerable.Range(0, 10).Select(i => stage.Saved["powerUsedCount"][i].AsInt));
+    }
+
+    // The Sandbox's power room: every power in hand on a fresh save, charges that do not run out, no
+    // use counted in the save.
+    [Fact]
+    public void TheSandboxHandsEveryPowerToTryWithoutCountingItsUses()
+    {
+        using var session = new GameSession();
+        ComponentTypes.Include(typeof(Program).Assembly);
+        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
+        session.Step(2);
+        var hands = KessPowerHands.singleton!;
+        Assert.Equal(["lure", "smoke", "dash", "shadow", "flash"], hands.Powers.Select(p => p.Spec.id));
+        for (var i = 0; i < 3; i++)
+        {
+            session.Headless.Backend.Press(KeyCode.F);
+            session.Step((int)(hands.InHand(KessPowerHands.Right)!.Spec.cooldown * 60f) + 2);
+        }
+        Assert.Equal(1, hands.InHand(KessPowerHands.Right)!.Charges);
+        Assert.Equal(3, hands.InHand(KessPowerHands.Right)!.UsesThisRun);
+        Assert.Equal(0, GameData.Parse(KessGameManager.singleton!.gameData)[PowerSave.Uses][1].AsInt);
     }
 }
