@@ -14,6 +14,8 @@ public sealed class KessPowerEffect : Component
     public float growTime = 0.2f;
     public float fadeTime = 0.4f;
     public float startScale = 0.3f;
+    // Above 0, a disc is drawn as a ring this wide (its shape reads triangles).
+    public float ringWidth;
 
     private readonly List<Vector2> outline = new();
     private Color tint = Color.white;
@@ -28,7 +30,10 @@ public sealed class KessPowerEffect : Component
     public void ShowDisc(float radius, float seconds)
     {
         lifetime = seconds;
-        FloorShapes.Disc(outline, radius);
+        if (ringWidth > 0f)
+            FloorShapes.Ring(outline, radius, ringWidth);
+        else
+            FloorShapes.Disc(outline, radius);
         Draw(0f);
     }
 
