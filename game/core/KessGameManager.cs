@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Core;
+using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
@@ -45,7 +46,8 @@ public sealed class KessGameManager : Component
     public TextAsset? progressionSystem;
     public UIText? saveInfo;
 
-    private bool saveFileIsSafeToWrite = true;
+    // Only a load that read the file, or found none and took the default, lets a save write over it.
+    private bool saveFileIsSafeToWrite;
 
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
@@ -64,7 +66,7 @@ public sealed class KessGameManager : Component
             return;
         }
         Registry.Current.Claim(this);
-        PlayerSettings.Restore(this);
+        RestorePlayerSettings();
         sceneObject.keepAcrossLoads = true;
         CheckDataAssets();
         if (autoLoadData)
@@ -109,6 +111,20 @@ public sealed class KessGameManager : Component
         GameTime.timeScale = TipsTimeScale;
     }
 
+    // The player's settings are a convenience; nothing that goes wrong with them may keep the save
+    // from loading, or a later save would write a default over real progress.
+    private void RestorePlayerSettings()
+    {
+        try
+        {
+            PlayerSettings.Restore(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Preferences: the player's settings cannot be restored ({ex.GetType().Name}: {ex.Message}); the defaults are used");
+        }
+    }
+
     public void loadGameData()
     {
         SaveFile.RemoveStaleTemporary(SavePath);
@@ -134,24 +150,43 @@ public sealed class KessGameManager : Component
         ActivateSaveInfo();
     }
 
-    // Nothing is written over a file that may hold the player's save but could not be read, and no
-    // empty save replaces one while the document was never loaded.
     public void saveGameData()
     {
-        if (gameData is null)
+        if (Write(gameData))
+            ShowNotice("ui-cmn-saveDone");
+    }
+
+    // Writes one edit into the save file at once, quietly, and leaves the rest of the file as it was:
+    // progress kept along the way (a story scene seen) must not also write a new game's reset, which
+    // stays in memory until a stage is cleared. Without a file the document in memory is the base.
+    public bool SaveEdit(Action<JsonNode> edit)
+    {
+        // Write reports why nothing can be written; the file is not even read then.
+        if (gameData is null || !saveFileIsSafeToWrite)
+            return Write(gameData);
+        var document = GameData.Parse(SaveFile.Read(SavePath) ?? gameData);
+        edit(document);
+        return Write(document.ToString());
+    }
+
+    // Nothing is written over a file that may hold the player's save but could not be read, and no
+    // empty save replaces one while the document was never loaded.
+    private bool Write(string? document)
+    {
+        if (document is null)
         {
             Log.Error($"SAVE: {name} has no save document loaded; nothing is written and {SavePath} is left as it is");
-            return;
+            return false;
         }
         if (!saveFileIsSafeToWrite)
         {
-            Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
-            return;
+            Log.Error($"SAVE: {SavePath} has not been read, so it is not written over in this run; progress is not saved");
+            return false;
         }
-        if (!SaveFile.Write(SavePath, gameData))
-            return;
+        if (!SaveFile.Write(SavePath, document))
+            return false;
         ActivateSaveInfo();
-        ShowNotice("ui-cmn-saveDone");
+        return true;
     }
 
     public void doPause(bool isPaused)

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
 using Game.Dialogue;
@@ -289,6 +290,7 @@ public sealed class TextTyperTests : IDisposable
         session.Step();
 
         Assert.Equal("as authored", typer.Shown);
+        Assert.Equal(1, typer.Finished);
         var error = Assert.Single(session.Log.Errors);
         Assert.Contains("Failed to load text", error.message);
         Assert.Contains("'missing'", error.message);
