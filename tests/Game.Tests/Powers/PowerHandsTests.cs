@@ -98,6 +98,8 @@ public sealed class PowerHandsTests
         Assert.True(stage.Session.Headless.StepUntil(() => stage.Session.Log.Contains("SAVE:") && File.Exists(stage.Session.SavePath)
             && GameData.Parse(SaveFile.Read(stage.Session.SavePath))["powerUsedCount"][1].AsInt == 1, 1200));
 
+        Assert.Equal("Powers used: Lure 1, Smoke 1", stage.Label("UI/Results/Panel/Powers Used").text);
+
         stage.Session.Restart();
         stage.Open();
         Assert.Equal([1, 1, 0, 0, 0, 0, 0, 0, 0, 0], Enumerable.Range(0, 10).Select(i => stage.Saved["powerUsedCount"][i].AsInt));
