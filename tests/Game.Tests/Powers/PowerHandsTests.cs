@@ -70,6 +70,24 @@ public sealed class PowerHandsTests
     }
 
     [Fact]
+    public void TheTabletExplainsEachUnlockedPowerAndItsKeys()
+    {
+        using var stage = new PowerStage(clearedStages: 2);
+        stage.Press(KeyCode.Tab);
+        stage.Session.Step(30);
+        var page = stage.Label("UI/HUD/Tablet Holder/Tablet/Powers/Panel/Body");
+        Assert.True(page.sceneObject.activeInHierarchy);
+        Assert.Contains("Left hand: Q, next power 1. Right hand: F, next power 2.", page.text);
+        Assert.Contains("Lure: ", page.text);
+        Assert.Contains("Smoke: ", page.text);
+        Assert.DoesNotContain("Dash: ", page.text);
+
+        using var none = new PowerStage(clearedStages: 0);
+        none.Press(KeyCode.Tab);
+        Assert.False(none.Find("UI/HUD/Tablet Holder/Tablet/Powers/Panel").activeInHierarchy);
+    }
+
+    [Fact]
     public void ALockedPowerCannotBeUsed()
     {
         using var one = new PowerStage(clearedStages: 1);
