@@ -35,6 +35,21 @@ public sealed class PowerHandsTests
         Assert.Equal("Lure", stage.Label("UI/HUD/Powers/Panel/Right/Name").text);
     }
 
+    // The pad: the triggers use the hands, the left bumper and the right stick's click cycle them, and
+    // the HUD names the pad's buttons once the pad was used last.
+    [Fact]
+    public void ThePadsTriggersUseAndItsBumperAndStickClickCycle()
+    {
+        using var stage = new PowerStage(clearedStages: 5);
+        stage.Press(KeyCode.GamepadLeftBumper);
+        stage.Press(KeyCode.GamepadRightStick);
+        Assert.Equal(("dash", "shadow"), (stage.Held(KessPowerHands.Left), stage.Held(KessPowerHands.Right)));
+        stage.Press(KeyCode.GamepadRightTrigger);
+        stage.Press(KeyCode.GamepadLeftTrigger);
+        Assert.Equal((1, 0), (stage.Hands.InHand(KessPowerHands.Left)!.Charges, stage.Hands.InHand(KessPowerHands.Right)!.Charges));
+        Assert.Equal(("LT", "RT"), (stage.Label("UI/HUD/Powers/Panel/Left/Key").text, stage.Label("UI/HUD/Powers/Panel/Right/Key").text));
+    }
+
     [Fact]
     public void UsesSpendChargesAfterTheCooldownAndTheCheckpointRefillsThem()
     {

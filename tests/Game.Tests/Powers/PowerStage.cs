@@ -57,6 +57,8 @@ public sealed class PowerStage : IDisposable
 
     public void Open()
     {
+        // As the window does when it opens: the pad's buttons press the keys the key map names.
+        Session.Headless.Context.input.gamepadKeys = GamepadKeyMap.Load(Session.Content);
         Assert.True(Session.Headless.Context.scenes.Open("Stage1"));
         Session.Step(3);
         CloseTips();
