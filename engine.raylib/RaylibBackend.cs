@@ -145,6 +145,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     private static bool OpenSoundDevice()
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         return IsAudioDeviceReady();
     }
