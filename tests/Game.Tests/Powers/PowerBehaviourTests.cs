@@ -38,6 +38,23 @@ public sealed class PowerBehaviourTests
         Assert.Empty(room.Session.Log.Errors);
     }
 
+    // Heard through a wall that parts the floor in two, the noise cannot be reached: the pursuer gives
+    // the walk up in time and goes back to its route instead of standing at the wall for ever.
+    [Fact]
+    public void ANoiseOutOfReachNeverHoldsAPursuer()
+    {
+        using var room = new PowerRoom(4, 10);
+        PowerRoom.Wall(9, 10, 0.4f, 20);
+        Vector3[] route = [ActorFixture.At(12, 13), ActorFixture.At(12, 17)];
+        var pursuer = PowerRoom.Pursuer("guard", 12, 13, Vector2.UnitY, route);
+        room.Session.Step();
+        room.Use("lure");
+        Assert.True(pursuer.IsLured);
+        Assert.True(room.Session.Headless.StepUntil(() => !pursuer.IsLured, 900), "it gives the unreachable noise up");
+        Assert.True(room.Session.Headless.StepUntil(() => route.Any(p => FlatDistance(pursuer, p) < 2.05f), 400), "it is back on its route");
+        Assert.True(pursuer.transform.position.X > 9f, "it stayed on its own side of the wall");
+    }
+
     [Fact]
     public void ALuredPursuerThatSeesTheHeroChasesHim()
     {
