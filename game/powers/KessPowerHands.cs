@@ -26,7 +26,8 @@ public sealed class KessPowerHands : Component
     public const int Left = 0;
     public const int Right = 1;
 
-    // Smoke and flash reach no nearer a wall than this; the lure lands this far short of one.
+    // The lure lands this far short of a wall. The throw and the flash look for walls only: a smoke
+    // cloud (a trigger) cuts sight, not a pebble or a burst of light at close range.
     private const float WallGap = 0.3f;
     private const float StillSpeed = 0.01f;
 
@@ -246,7 +247,7 @@ public sealed class KessPowerHands : Component
             var offset = Floor(enemy.transform.position) - Floor(here);
             if (offset.Length() >= spec.range || Angles.Between(heading, Heading.Normalised(offset)) >= spec.angle)
                 continue;
-            if (!Physics.Linecast(here, enemy.transform.position with { Y = here.Y }, wallMask))
+            if (!Physics.Linecast(here, enemy.transform.position with { Y = here.Y }, wallMask, QueryTriggerInteraction.Ignore))
                 enemy.stun(power.Seconds);
         }
     }
@@ -255,7 +256,7 @@ public sealed class KessPowerHands : Component
     private Vector3 ReachFrom(Vector3 from, Vector2 facing, float distance)
     {
         var direction = new Vector3(facing.X, 0f, facing.Y);
-        if (Physics.Raycast(from, direction, out var hit, distance, wallMask))
+        if (Physics.Raycast(from, direction, out var hit, distance, wallMask, QueryTriggerInteraction.Ignore))
             distance = MathF.Max(0f, hit.distance - WallGap);
         return from + direction * distance;
     }

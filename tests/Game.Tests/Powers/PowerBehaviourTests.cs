@@ -140,4 +140,20 @@ public sealed class PowerBehaviourTests
             [true, false, false, false, false],
             new[] { ahead, aside, far, behind, walledOff }.Select(p => p.isStunned).ToArray());
     }
+
+    // Walls stop the flash, a smoke cloud (which only cuts sight) does not: across the cloud he left
+    // behind, the hero still stuns the pursuer in it.
+    [Fact]
+    public void TheFlashCrossesASmokeCloud()
+    {
+        using var room = new PowerRoom(5, 10);
+        var beyond = PowerRoom.Pursuer("beyond", 5.5f, 10, East);
+        room.Session.Step();
+        room.Use("smoke", hand: Game.Powers.KessPowerHands.Right);
+        room.Hold(KeyCode.A, 50);
+        room.Hold(KeyCode.D, 1);
+        Assert.InRange(room.HeroFlat.X, 2.2f, 3f);
+        room.Use("flash");
+        Assert.True(beyond.isStunned);
+    }
 }
