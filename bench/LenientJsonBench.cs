@@ -1,27 +1,37 @@
 using System.Diagnostics;
-using System.Text;
+using Engine.Content;
 using Engine.Data;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Bench;
 
-// Parse and write of a save document and a text bank with the lenient tree, next to Newtonsoft's JToken
-// on the same text. Goal: the lenient tree is at least as fast in every row.
+// Parse and write of a long-played save document, a text bank and Stage 1's scene with the lenient tree,
+// next to Newtonsoft's JToken on the same text. Goal: each of the six takes at most 0.3x JToken's time.
 public sealed class LenientJsonBench : IFigureBench
 {
     private const int WarmUpRuns = 300;
     private const int MeasuredRuns = 601;
+    private const double Goal = 0.3;
 
     public string Name => "lenient-json";
 
     public void Run()
     {
-        Report("save document", SaveDocument());
-        Report("text bank", TextBank());
+        var ratios = new List<(string What, double Ratio)>();
+        Report("save document", SaveDocument(), ratios);
+        Report("text bank (content/Resources/Text/Kess Spanish.json)", Content("Resources/Text/Kess Spanish.json"), ratios);
+        Report("Stage 1 scene (content/scenes/Stage1.scene.json)", Content("scenes/Stage1.scene.json"), ratios);
+        var worst = ratios.MaxBy(r => r.Ratio);
+        int met = ratios.Count(r => r.Ratio <= Goal);
+        Console.WriteLine($"worst: {worst.What} at {worst.Ratio:0.00}x JToken; {met} of {ratios.Count} within the goal of {Goal}x: " +
+            (met == ratios.Count ? "met" : "NOT met"));
     }
 
-    private static void Report(string what, string text)
+    private static string Content(string path) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, ContentLibrary.FolderName, path));
+
+    private static void Report(string what, string text, List<(string What, double Ratio)> ratios)
     {
         var lenientTree = JsonNode.Parse(text);
         var newtonsoftTree = JToken.Parse(text);
@@ -34,15 +44,16 @@ public sealed class LenientJsonBench : IFigureBench
         var (lenientWrite, newtonsoftWrite) = Compare(lenientTree.ToString, () => newtonsoftTree.ToString(Formatting.None));
 
         Console.WriteLine($"{what}, {text.Length / 1024.0:0.0} K chars (median of {MeasuredRuns}):");
-        Row("parse", lenientParse, newtonsoftParse);
-        Row("write", lenientWrite, newtonsoftWrite);
+        ratios.Add((what + " parse", Row("parse", lenientParse, newtonsoftParse)));
+        ratios.Add((what + " write", Row("write", lenientWrite, newtonsoftWrite)));
     }
 
-    private static void Row(string step, double lenient, double newtonsoft)
+    private static double Row(string step, double lenient, double newtonsoft)
     {
-        string verdict = lenient <= newtonsoft ? "met" : "NOT met";
+        double ratio = lenient / newtonsoft;
         Console.WriteLine($"  {step}: lenient {lenient,8:0.0} us   Newtonsoft JToken {newtonsoft,8:0.0} us   " +
-            $"ratio {lenient / newtonsoft:0.00}   goal lenient <= JToken: {verdict}");
+            $"ratio {ratio:0.00}   goal <= {Goal}x JToken: {(ratio <= Goal ? "met" : "NOT met")}");
+        return ratio;
     }
 
     // Runs alternate between the two so drift in the machine's speed falls on both alike.
@@ -124,34 +135,5 @@ public sealed class LenientJsonBench : IFigureBench
             records.Add(record);
         }
         return records;
-    }
-
-    // Keys mapping to arrays of lines, with accents, quotes and the odd line break, as a language file has.
-    private static string TextBank()
-    {
-        string[] words = ["mission", "élève", "Ça", "déjà", "Über", "¡Vámonos!", "naïve", "façade", "\"vite\"", "señor",
-            "garçon", "Straße", "rêve", "über", "crème", "noël", "où", "à", "l'écran", "Pell"];
-        var random = new Random(11);
-        var bank = new JsonObjectNode();
-        for (int key = 0; key < 600; key++)
-        {
-            var lines = new JsonArrayNode();
-            for (int line = random.Next(1, 4); line > 0; line--)
-            {
-                lines.Add(Sentence(random, words));
-            }
-            bank[$"ui-{(key % 3 == 0 ? "cmn" : "dlg")}-line{key}"] = lines;
-        }
-        return bank.ToString();
-    }
-
-    private static string Sentence(Random random, string[] words)
-    {
-        var sentence = new StringBuilder();
-        for (int i = random.Next(3, 10); i > 0; i--)
-        {
-            sentence.Append(words[random.Next(words.Length)]).Append(random.Next(25) == 0 ? '\n' : ' ');
-        }
-        return sentence.ToString().TrimEnd();
     }
 }

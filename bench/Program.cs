@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Bench;
 
-// Usage: dotnet run -c Release --project bench [-- NAME ...]
+// Usage: dotnet run -c Release --project bench [-- NAME ...] [--obstacles N,N] [--map N] [--pursuers N]
 // With no names every bench runs in turn, so one run prints every figure.
 public static class Program
 {
@@ -13,7 +13,13 @@ public static class Program
             .Select(t => (IFigureBench)Activator.CreateInstance(t)!)
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
-        var chosen = args.Length == 0 ? benches : benches.Where(b => args.Contains(b.Name)).ToList();
+        var names = BenchOptions.Take(args, out var problem);
+        if (names is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        var chosen = names.Count == 0 ? benches : benches.Where(b => names.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine("unknown bench; choose from: " + string.Join(", ", benches.Select(b => b.Name)));

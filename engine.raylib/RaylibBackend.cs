@@ -46,7 +46,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         DisplaySettings.Restore(ctx.application);
         ComposeTable.SkipUnlessChosen();
         // The texts are read for the font's code points while the window opens.
-        var codepoints = Task.Run(() => FontCodepoints.Collect(ctx.content));
+        var codepoints = ctx.RunOnWorker(() => FontCodepoints.Collect(ctx.content));
         // The sound device, which has nothing to do with the window, opens while the window does. The
         // native library's warnings stay on for both (a machine without sound gets its line too).
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -124,7 +124,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         }
     }
 
-    private static void OpenWindow(bool vsync)
+    internal static void OpenWindow(bool vsync)
     {
         if (WindowSupport.MissingDisplay() is { } noDisplay)
             throw new InvalidOperationException("the window could not be opened: " + noDisplay);

@@ -23,6 +23,10 @@ public static class ResidentMemoryReport
         return [Invariant($"resident memory at exit: {Mb(process.WorkingSet64)} MB, at most {Mb(process.PeakWorkingSet64)} MB, {heap} {Goal}")];
     }
 
+    // The process's resident size now, where the system tells it.
+    public static long? ResidentKilobytes() =>
+        File.Exists(Status) && StatusKilobytes(File.ReadLines(Status)).TryGetValue("VmRSS", out var kb) ? kb : null;
+
     // The collector's figures describe its last collection; before the first there are none, so the
     // live size is read directly then.
     private static string ManagedHeap()

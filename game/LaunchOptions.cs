@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --navmesh-debug, --record-audio PATH, --debug-keys, --version and --help. Every value is checked here, before
+// --screenshot PATH, --fps, --bare-window, --navmesh-debug, --record-audio PATH, --debug-keys, --version and --help. Every value is checked here, before
 // anything starts, so that a bad one ends the run with a message instead of an exception later.
 // Parsed by hand: a command-line library costs some 40 ms of start-up (compiling it), more than
 // the start-up budget has to spare.
@@ -24,6 +24,8 @@ public sealed record LaunchOptions
 
     public bool showFps { get; init; }
 
+    public bool bareWindow { get; init; }
+
     public bool navMeshDebug { get; init; }
 
     public string? recordAudio { get; init; }
@@ -40,7 +42,10 @@ public sealed record LaunchOptions
           --data-dir DIR       Keep saves, preferences and logs in DIR.
           --platform NAME      Preview another platform's layout: {0}.
           --screenshot PATH    Save a PNG of the window after the frames.
-          --fps                Show the frame time.
+          --fps                Show the frame time; at exit, the frame figures and the memory
+                               beside a bare window of the same size.
+          --bare-window        Only open a plain window of the game's size, for --frames N
+                               frames (default 120), and print its resident memory.
           --navmesh-debug      Draw the navigation mesh.
           --record-audio PATH  Write everything the run played, mixed, to a WAV file.
           --debug-keys         Turn on the testers' keys (O adds 249 shards in a stage).
@@ -92,6 +97,7 @@ public sealed record LaunchOptions
                 "--platform" => options with { platform = ParsePlatform(Value()) },
                 "--screenshot" => options with { screenshot = ParseScreenshot(Value()) },
                 "--fps" => options with { showFps = true },
+                "--bare-window" => options with { bareWindow = true },
                 "--navmesh-debug" => options with { navMeshDebug = true },
                 "--record-audio" => options with { recordAudio = Value() },
                 "--debug-keys" => options with { debugKeys = true },

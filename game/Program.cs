@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Scenes;
 using Game.Core;
 using VantrelJson;
 
@@ -22,17 +23,29 @@ public static class Program
         if (options is null)
             return exitCode;
         // Without a display the windowing library crashes the process before it can say why.
-        if (!options.headless && WindowSupport.MissingDisplay() is { } noDisplay)
+        if ((!options.headless || options.bareWindow) && WindowSupport.MissingDisplay() is { } noDisplay)
         {
             Console.Error.WriteLine($"ZVB: {noDisplay}");
             return 1;
         }
+        if (options.bareWindow)
+            return BareWindow.Run(options.frames ?? BareWindowComparison.BareFrames, Console.Out);
+        // The recording's file is opened before anything else, so a path that cannot be written stops
+        // the run at once instead of after it.
+        string? problem = null;
+        using var recorder = options.recordAudio is { } wav ? AudioRecorder.Create(wav, out problem) : null;
+        if (options.recordAudio is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"ZVB: {problem}");
+            return 1;
+        }
+        ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
         // longest; nothing reads the key map before the first scene wakes.
         context.scenes.Prepare(first);
-        var gamepadKeys = Task.Run(() => GamepadKeyMap.Load(context.content));
+        var gamepadKeys = context.RunOnWorker(() => GamepadKeyMap.Load(context.content));
         using var host = new EngineHost(context, CreateBackend(options));
         context.input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
         Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
@@ -42,10 +55,13 @@ public static class Program
         // The scene manager has logged why a scene cannot be opened.
         if (!context.scenes.Open(first))
             return 1;
-        if (options.recordAudio is not null)
-            context.audio.recorder = new AudioRecorder();
+        context.audio.recorder = recorder;
         host.Run(options.frames);
-        if (options.recordAudio is { } wav && !context.audio.recorder!.Save(wav))
+        // Read while the window is still open, with everything the game has loaded.
+        if (options.showFps && !options.headless)
+            BareWindowComparison.Report(ResidentMemoryReport.ResidentKilobytes());
+        // A recording that could not be finished, or that lacks a clip it could not decode, fails the run.
+        if (recorder is not null && !recorder.Finish())
             return 1;
         return context.application.exitCode;
     }

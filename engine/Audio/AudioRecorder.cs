@@ -6,40 +6,122 @@ namespace Engine.Audio;
 
 // Mixes every sounding voice into one mono track as the frames pass, the way a device would play
 // them: from each voice's position at its pitch and volume (a muted source adds silence). It hears
-// the engine's own clock, so it works with the silent device as well as with a real one.
-public sealed class AudioRecorder
+// the engine's own clock, so it works with the silent device as well as with a real one. The mix goes
+// straight to its 16-bit WAV stream a frame at a time; Finish writes the sizes into the header.
+public sealed class AudioRecorder : IDisposable
 {
     public const int Rate = 44100;
+    private const int HeaderBytes = 44;
 
+    private readonly Stream output;
+    private readonly string name;
     private readonly Dictionary<string, PcmSamples?> decoded = new(StringComparer.Ordinal);
-    private readonly List<float> mix = new();
+    private readonly List<string> undecodable = new();
+    private float[] mix = new float[Rate / 10];
+    private byte[] pcm = new byte[Rate / 10 * 2];
+    private long written;
     private double seconds;
+    private bool finished;
 
-    public int sampleCount => mix.Count;
+    // Records into a stream that can seek back to the header; the recorder owns it from now on.
+    public AudioRecorder(Stream output, string name)
+    {
+        this.output = output;
+        this.name = name;
+        output.Write(Header(0));
+    }
 
-    public double length => mix.Count / (double)Rate;
+    public long sampleCount => written;
 
-    public float this[int index] => mix[index];
+    public double length => written / (double)Rate;
+
+    // The clips that sounded but could not be decoded, each named once with the reason.
+    public IReadOnlyList<string> undecodableClips => undecodable;
+
+    // Opens the file at once, so a path that cannot be written fails before anything is played.
+    public static AudioRecorder? Create(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return new AudioRecorder(new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read, 1 << 16), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the recording cannot be written to {path}: {ex.Message}";
+            return null;
+        }
+    }
 
     // Adds the next stretch of real time, before the voices' positions move past it.
     internal void Mix(IReadOnlyList<AudioVoice> voices, float realSeconds)
     {
+        if (finished)
+            return;
         seconds += realSeconds;
-        var start = mix.Count;
-        var count = (int)(Math.Round(seconds * Rate) - start);
+        var count = (int)(Math.Round(seconds * Rate) - written);
         if (count <= 0)
             return;
-        for (var i = 0; i < count; i++)
-            mix.Add(0f);
+        if (mix.Length < count)
+        {
+            mix = new float[count];
+            pcm = new byte[count * 2];
+        }
+        Array.Clear(mix, 0, count);
         foreach (var voice in voices)
-            AddVoice(voice, start, count);
+            AddVoice(voice, count);
+        // Samples beyond full scale are clipped.
+        for (var i = 0; i < count; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(i * 2), (short)Math.Round(Math.Clamp(mix[i], -1f, 1f) * 32767f));
+        output.Write(pcm, 0, count * 2);
+        written += count;
     }
 
-    // 16-bit mono PCM; samples beyond full scale are clipped.
-    public byte[] ToWav()
+    // Writes the sizes into the header and closes the stream; false, with a log line, when that fails.
+    // Clips that could not be decoded are named, and make the recording count as failed.
+    public bool Finish()
     {
-        var data = mix.Count * 2;
-        var wav = new byte[44 + data];
+        if (finished)
+            return false;
+        finished = true;
+        try
+        {
+            output.Flush();
+            output.Position = 0;
+            output.Write(Header(written * 2));
+            output.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Audio: the recording cannot be written to {name}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            output.Dispose();
+        }
+        foreach (var clip in undecodable)
+            Log.Error($"Audio: {clip}; it is silent in the recording");
+        if (undecodable.Count > 0)
+        {
+            Log.Error($"Audio: the recording {name} ({length:0.00} s) is missing {undecodable.Count} clip(s) that could not be decoded");
+            return false;
+        }
+        Log.Info($"Audio: recorded {length:0.00} s of sound to {name}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!finished)
+            Finish();
+    }
+
+    // A 16-bit mono PCM header for data of the given size; sizes past what RIFF holds are capped.
+    private static byte[] Header(long dataBytes)
+    {
+        var data = (int)Math.Min(dataBytes, int.MaxValue - HeaderBytes);
+        var wav = new byte[HeaderBytes];
         "RIFF"u8.CopyTo(wav);
         BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), 36 + data);
         "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
@@ -52,32 +134,14 @@ public sealed class AudioRecorder
         BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(34), 16);
         "data"u8.CopyTo(wav.AsSpan(36));
         BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), data);
-        for (var i = 0; i < mix.Count; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + i * 2), (short)Math.Round(Math.Clamp(mix[i], -1f, 1f) * 32767f));
         return wav;
     }
 
-    // Writes the mix so far; false, with a log line, when the file cannot be written.
-    public bool Save(string path)
-    {
-        try
-        {
-            File.WriteAllBytes(path, ToWav());
-            Log.Info($"Audio: recorded {length:0.00} s of sound to {path}");
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Audio: the recording cannot be written to {path}: {ex.Message}");
-            return false;
-        }
-    }
-
-    private void AddVoice(AudioVoice voice, int start, int count)
+    private void AddVoice(AudioVoice voice, int count)
     {
         var volume = voice.volume;
         var pitch = voice.pitch;
-        if (volume <= 0f || pitch <= 0f || Samples(voice.clip) is not { } pcm)
+        if (volume <= 0f || pitch <= 0f || Samples(voice.clip) is not { } samples)
             return;
         var length = (double)voice.clip.length;
         var step = (double)pitch / Rate;
@@ -88,7 +152,7 @@ public sealed class AudioRecorder
                 at %= length;
             else if (at >= length)
                 break;
-            mix[start + i] += pcm.At(at) * volume;
+            mix[i] += samples.At(at) * volume;
         }
     }
 
@@ -96,18 +160,22 @@ public sealed class AudioRecorder
     {
         if (decoded.TryGetValue(clip.fullPath, out var known))
             return known;
-        PcmSamples? pcm = null;
+        PcmSamples? samples = null;
+        string? problem;
         try
         {
-            pcm = PcmSamples.FromWav(File.ReadAllBytes(clip.fullPath));
+            samples = ClipDecoder.Decode(File.ReadAllBytes(clip.fullPath), out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Audio: {clip.path} cannot be read for the recording: {ex.Message}");
+            problem = "it cannot be read: " + ex.Message;
         }
-        if (pcm is null)
-            Log.Warning($"Audio: {clip.path} is not a WAV the recording can mix; it records as silence");
-        decoded[clip.fullPath] = pcm;
-        return pcm;
+        if (samples is null)
+        {
+            undecodable.Add($"{clip.path} cannot be decoded for the recording ({problem})");
+            Log.Warning($"Audio: {clip.path} cannot be decoded for the recording ({problem}); it records as silence");
+        }
+        decoded[clip.fullPath] = samples;
+        return samples;
     }
 }

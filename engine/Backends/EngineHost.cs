@@ -44,5 +44,6 @@ public sealed class EngineHost : IDisposable
     {
         Backend.Dispose();
         Context.log.DisposeSinks();
+        Context.Leave();
     }
 }

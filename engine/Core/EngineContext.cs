@@ -11,10 +11,11 @@ using Engine.Scenes;
 namespace Engine.Core;
 
 // Every engine service of one run: time, input, log, random numbers, the frame's lists, the physics world
-// and the scenes. The static facades (GameTime, Input, Log, Physics ...) reach the current context; a test
-// makes a fresh one.
+// and the scenes. The static facades (GameTime, Input, Log, Physics ...) reach the current context of the
+// calling thread, so runs on separate threads (tests, bots) each see their own; a test makes a fresh one.
 public sealed class EngineContext
 {
+    [ThreadStatic]
     private static EngineContext? current;
 
     public EngineContext(int seed = 0)
@@ -81,4 +82,27 @@ public sealed class EngineContext
         current = this;
         return this;
     }
+
+    // Stops being the calling thread's context, if it is, so a later run on the thread cannot reach it.
+    public void Leave()
+    {
+        if (current == this)
+            current = null;
+    }
+
+    // Runs work on a worker thread that has this as its current context, so what the work logs or builds
+    // belongs to this run.
+    public Task<T> RunOnWorker<T>(Func<T> work) => Task.Run(() =>
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            current = previous;
+        }
+    });
 }

@@ -83,18 +83,18 @@ public sealed class JsonArrayNode : JsonContainerNode
         }
     }
 
-    public override void WriteTo(StringBuilder builder)
+    internal override void Write(JsonTextWriter writer)
     {
-        builder.Append('[');
+        writer.Append('[');
         for (int i = 0; i < count; i++)
         {
             if (i > 0)
             {
-                builder.Append(',');
+                writer.Append(',');
             }
-            items[i].WriteTo(builder);
+            items[i].Write(writer);
         }
-        builder.Append(']');
+        writer.Append(']');
     }
 
     internal override JsonContainerNode DeepCopy()

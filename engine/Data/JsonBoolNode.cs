@@ -26,5 +26,5 @@ public sealed class JsonBoolNode : JsonNode
 
     public static JsonBoolNode From(bool value) => value ? True : False;
 
-    public override void WriteTo(StringBuilder builder) => builder.Append(AsString);
+    internal override void Write(JsonTextWriter writer) => writer.Append(AsString);
 }

@@ -65,15 +65,15 @@ internal sealed class JsonMissingNode : JsonNode
 
     public override bool ContainsKey(string key) => target?.ContainsKey(key) ?? false;
 
-    public override void WriteTo(StringBuilder builder)
+    internal override void Write(JsonTextWriter writer)
     {
         if (target is not null)
         {
-            target.WriteTo(builder);
+            target.Write(writer);
         }
         else
         {
-            builder.Append("null");
+            writer.Append("null");
         }
     }
 

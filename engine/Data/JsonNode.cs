@@ -8,11 +8,6 @@ namespace Engine.Data;
 // (0, false, no text), and writes a node cannot take are dropped.
 public abstract class JsonNode : IEnumerable<JsonNode>
 {
-    private const int KeptBuilderCapacity = 1 << 20;
-
-    [ThreadStatic]
-    private static StringBuilder? spareBuilder;
-
     public abstract JsonKind Kind { get; }
 
     public bool IsObject => Kind == JsonKind.Object;
@@ -101,21 +96,24 @@ public abstract class JsonNode : IEnumerable<JsonNode>
 
     public virtual bool ContainsKey(string key) => false;
 
-    public abstract void WriteTo(StringBuilder builder);
+    public void WriteTo(StringBuilder builder)
+    {
+        var writer = JsonTextWriter.Rent();
+        Write(writer);
+        builder.Append(writer.Written);
+        JsonTextWriter.Return(writer);
+    }
 
     public override string ToString()
     {
-        var builder = spareBuilder ?? new StringBuilder(256);
-        spareBuilder = null;
-        builder.Clear();
-        WriteTo(builder);
-        var text = builder.ToString();
-        if (builder.Capacity <= KeptBuilderCapacity)
-        {
-            spareBuilder = builder;
-        }
+        var writer = JsonTextWriter.Rent();
+        Write(writer);
+        var text = new string(writer.Written);
+        JsonTextWriter.Return(writer);
         return text;
     }
+
+    internal abstract void Write(JsonTextWriter writer);
 
     // Objects enumerate their values here; JsonObjectNode's own enumerator gives key/value pairs.
     public IEnumerator<JsonNode> GetEnumerator() => EnumerateChildren();

@@ -12,5 +12,5 @@ public sealed class JsonNullNode : JsonNode
 
     public override JsonKind Kind => JsonKind.Null;
 
-    public override void WriteTo(StringBuilder builder) => builder.Append("null");
+    internal override void Write(JsonTextWriter writer) => writer.Append("null");
 }

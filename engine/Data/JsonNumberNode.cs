@@ -50,15 +50,15 @@ public sealed class JsonNumberNode : JsonNode
 
     public override string AsString => ToString();
 
-    public override void WriteTo(StringBuilder builder)
+    internal override void Write(JsonTextWriter writer)
     {
         if (isInteger)
         {
-            JsonNumberText.Append(builder, integer);
+            JsonNumberText.Append(writer, integer);
         }
         else
         {
-            JsonNumberText.Append(builder, real);
+            JsonNumberText.Append(writer, real);
         }
     }
 

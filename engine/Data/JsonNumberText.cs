@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text;
 
 namespace Engine.Data;
 
@@ -16,6 +16,8 @@ internal static class JsonNumberText
         [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
     public static ReadOnlySpan<char> Whitespace => " \t\n\r";
+
+    public static readonly SearchValues<char> WhitespaceValues = SearchValues.Create(" \t\n\r");
 
     // Sign, digits with an optional fraction (either side of the point may be empty, not both), optional
     // exponent. Values beyond the range of a double do not count as numbers.
@@ -82,33 +84,57 @@ internal static class JsonNumberText
         return double.Parse(buffer[..length], NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
-    public static void Append(StringBuilder builder, long value)
+    // Room enough for any number this writes: a sign, 17 significant digits, a point and an exponent.
+    private const int LongestNumber = 32;
+
+    public static void Append(JsonTextWriter writer, long value)
     {
-        Span<char> buffer = stackalloc char[20];
-        value.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
-        builder.Append(buffer[..length]);
+        var room = writer.Room(LongestNumber);
+        if (value < 0)
+        {
+            value.TryFormat(room, out int length, default, CultureInfo.InvariantCulture);
+            writer.Advance(length);
+            return;
+        }
+        writer.Advance(WriteDigits(room, (ulong)value));
+    }
+
+    // Counters and indices are most of a save: their digits are written straight, last first.
+    private static int WriteDigits(Span<char> room, ulong value)
+    {
+        int length = 1;
+        for (ulong rest = value / 10; rest != 0; rest /= 10)
+        {
+            length++;
+        }
+        for (int i = length - 1; i >= 0; i--)
+        {
+            ulong next = value / 10;
+            room[i] = (char)('0' + (int)(value - next * 10));
+            value = next;
+        }
+        return length;
     }
 
     // JSON has no word for infinity or NaN; null keeps the document readable.
-    public static void Append(StringBuilder builder, double value)
+    public static void Append(JsonTextWriter writer, double value)
     {
         if (!double.IsFinite(value))
         {
-            builder.Append("null");
+            writer.Append("null");
             return;
         }
         if (value == 0)
         {
-            builder.Append('0');
+            writer.Append('0');
             return;
         }
-        if (TryAppendShortDecimal(builder, value))
+        if (TryAppendShortDecimal(writer, value))
         {
             return;
         }
-        Span<char> buffer = stackalloc char[32];
-        value.TryFormat(buffer, out int length, "R", CultureInfo.InvariantCulture);
-        builder.Append(buffer[..length]);
+        value.TryFormat(writer.Room(LongestNumber), out int length, "R", CultureInfo.InvariantCulture);
+        writer.Advance(length);
     }
 
     private static int CountDigits(ReadOnlySpan<char> text, int start)
@@ -160,7 +186,7 @@ internal static class JsonNumberText
 
     // The fewest decimals that read back as the same double, found exactly while the digits stay well
     // below 2^53; that is also the shortest form, written without an exponent.
-    private static bool TryAppendShortDecimal(StringBuilder builder, double value)
+    private static bool TryAppendShortDecimal(JsonTextWriter writer, double value)
     {
         double magnitude = Math.Abs(value);
         for (int decimals = 0; decimals <= MaxFastDecimals; decimals++)
@@ -172,32 +198,39 @@ internal static class JsonNumberText
             }
             if (digits / PowersOfTen[decimals] == magnitude)
             {
-                AppendDecimal(builder, value < 0, (long)digits, decimals);
+                AppendDecimal(writer, value < 0, (long)digits, decimals);
                 return true;
             }
         }
         return false;
     }
 
-    private static void AppendDecimal(StringBuilder builder, bool negative, long digits, int decimals)
+    // The digits are written in place, then moved right to make room for the point (and the zeros
+    // before the first digit of a value below one).
+    private static void AppendDecimal(JsonTextWriter writer, bool negative, long digits, int decimals)
     {
-        Span<char> buffer = stackalloc char[20];
-        digits.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
-        var text = buffer[..length];
-        if (negative)
-        {
-            builder.Append('-');
-        }
+        var room = writer.Room(LongestNumber);
+        int start = negative ? 1 : 0;
+        room[0] = '-';
+        int length = WriteDigits(room[start..], (ulong)digits);
         if (decimals == 0)
         {
-            builder.Append(text);
+            writer.Advance(start + length);
             return;
         }
         if (length > decimals)
         {
-            builder.Append(text[..^decimals]).Append('.').Append(text[^decimals..]);
+            int point = start + length - decimals;
+            room.Slice(point, decimals).CopyTo(room[(point + 1)..]);
+            room[point] = '.';
+            writer.Advance(start + length + 1);
             return;
         }
-        builder.Append("0.").Append('0', decimals - length).Append(text);
+        int zeros = decimals - length;
+        room.Slice(start, length).CopyTo(room[(start + 2 + zeros)..]);
+        room[start] = '0';
+        room[start + 1] = '.';
+        room.Slice(start + 2, zeros).Fill('0');
+        writer.Advance(start + 2 + decimals);
     }
 }

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Engine.Data;
 
@@ -24,6 +24,11 @@ public sealed class JsonObjectNode : JsonContainerNode
     {
         keys = new string[parsedKeys.Length];
         values = new JsonNode[parsedKeys.Length];
+        if (parsedKeys.Length > IndexThreshold)
+        {
+            IndexParsed(parsedKeys, parsedValues);
+            return;
+        }
         for (int i = 0; i < parsedKeys.Length; i++)
         {
             Claim(parsedValues[i]);
@@ -36,6 +41,26 @@ public sealed class JsonObjectNode : JsonContainerNode
             {
                 Append(parsedKeys[i], parsedValues[i]);
             }
+        }
+    }
+
+    // A large object's index is made at its final size, each key looked up once.
+    private void IndexParsed(ReadOnlySpan<string> parsedKeys, ReadOnlySpan<JsonNode> parsedValues)
+    {
+        index = new Dictionary<string, int>(parsedKeys.Length);
+        for (int i = 0; i < parsedKeys.Length; i++)
+        {
+            Claim(parsedValues[i]);
+            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(index, parsedKeys[i], out bool exists);
+            if (exists)
+            {
+                values[slot] = parsedValues[i];
+                continue;
+            }
+            slot = count;
+            keys[count] = parsedKeys[i];
+            values[count] = parsedValues[i];
+            count++;
         }
     }
 
@@ -112,20 +137,20 @@ public sealed class JsonObjectNode : JsonContainerNode
         }
     }
 
-    public override void WriteTo(StringBuilder builder)
+    internal override void Write(JsonTextWriter writer)
     {
-        builder.Append('{');
+        writer.Append('{');
         for (int i = 0; i < count; i++)
         {
             if (i > 0)
             {
-                builder.Append(',');
+                writer.Append(',');
             }
-            JsonStringText.Append(builder, keys[i]);
-            builder.Append(':');
-            values[i].WriteTo(builder);
+            JsonStringText.Append(writer, keys[i]);
+            writer.Append(':');
+            values[i].Write(writer);
         }
-        builder.Append('}');
+        writer.Append('}');
     }
 
     internal override JsonContainerNode DeepCopy()

@@ -259,11 +259,21 @@ internal ref struct JsonParser
         pos += 6;
     }
 
+    // Indented files put a line break and a run of spaces before most members: past the first eight
+    // characters the rest of the run is searched for at once.
     private void SkipWhitespace()
     {
-        while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r')
+        for (int stop = Math.Min(pos + 8, text.Length); pos < stop; pos++)
         {
-            pos++;
+            if (text[pos] is not (' ' or '\t' or '\n' or '\r'))
+            {
+                return;
+            }
+        }
+        if (pos < text.Length)
+        {
+            int rest = text[pos..].IndexOfAnyExcept(JsonNumberText.WhitespaceValues);
+            pos = rest < 0 ? text.Length : pos + rest;
         }
     }
 

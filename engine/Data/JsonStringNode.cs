@@ -23,5 +23,5 @@ public sealed class JsonStringNode : JsonNode
 
     private ReadOnlySpan<char> Trimmed => Value.AsSpan().Trim(JsonNumberText.Whitespace);
 
-    public override void WriteTo(StringBuilder builder) => JsonStringText.Append(builder, Value);
+    internal override void Write(JsonTextWriter writer) => JsonStringText.Append(writer, Value);
 }

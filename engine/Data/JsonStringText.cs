@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 
 namespace Engine.Data;
 
@@ -13,18 +12,22 @@ internal static class JsonStringText
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
 
-    public static void Append(StringBuilder builder, string value)
+    public static void Append(JsonTextWriter writer, string value)
     {
-        builder.Append('"');
+        if (value.Length <= ShortText && TryAppendPlainShort(writer, value))
+        {
+            return;
+        }
+        writer.Append('"');
         var rest = value.AsSpan();
         int stop;
         while ((stop = NextStop(rest)) >= 0)
         {
-            builder.Append(rest[..stop]);
-            rest = rest[(stop + AppendStop(builder, rest[stop..]))..];
+            writer.Append(rest[..stop]);
+            rest = rest[(stop + AppendStop(writer, rest[stop..]))..];
         }
-        builder.Append(rest);
-        builder.Append('"');
+        writer.Append(rest);
+        writer.Append('"');
     }
 
     private static int NextStop(ReadOnlySpan<char> text)
@@ -37,6 +40,26 @@ internal static class JsonStringText
         var head = escape < 0 ? text : text[..escape];
         int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
         return surrogate >= 0 ? surrogate : escape;
+    }
+
+    // Keys and short words that need no escape are copied quoted in one pass; false, with nothing
+    // written, for one that does.
+    private static bool TryAppendPlainShort(JsonTextWriter writer, string value)
+    {
+        var room = writer.Room(value.Length + 2);
+        room[0] = '"';
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c < ' ' || c == '"' || c == '\\' || char.IsSurrogate(c))
+            {
+                return false;
+            }
+            room[i + 1] = c;
+        }
+        room[value.Length + 1] = '"';
+        writer.Advance(value.Length + 2);
+        return true;
     }
 
     // Keys and short words: a plain loop beats setting up the vector searches.
@@ -54,35 +77,38 @@ internal static class JsonStringText
     }
 
     // Writes the character at the start of text and returns how many characters it used.
-    private static int AppendStop(StringBuilder builder, ReadOnlySpan<char> text)
+    private static int AppendStop(JsonTextWriter writer, ReadOnlySpan<char> text)
     {
         char c = text[0];
         if (char.IsHighSurrogate(c) && text.Length > 1 && char.IsLowSurrogate(text[1]))
         {
-            builder.Append(text[..2]);
+            writer.Append(text[..2]);
             return 2;
         }
         switch (c)
         {
-            case '"': builder.Append("\\\""); break;
-            case '\\': builder.Append("\\\\"); break;
-            case '\b': builder.Append("\\b"); break;
-            case '\f': builder.Append("\\f"); break;
-            case '\n': builder.Append("\\n"); break;
-            case '\r': builder.Append("\\r"); break;
-            case '\t': builder.Append("\\t"); break;
-            default: AppendUnicodeEscape(builder, c); break;
+            case '"': writer.Append("\\\""); break;
+            case '\\': writer.Append("\\\\"); break;
+            case '\b': writer.Append("\\b"); break;
+            case '\f': writer.Append("\\f"); break;
+            case '\n': writer.Append("\\n"); break;
+            case '\r': writer.Append("\\r"); break;
+            case '\t': writer.Append("\\t"); break;
+            default: AppendUnicodeEscape(writer, c); break;
         }
         return 1;
     }
 
-    private static void AppendUnicodeEscape(StringBuilder builder, char c)
+    private static void AppendUnicodeEscape(JsonTextWriter writer, char c)
     {
         const string hex = "0123456789abcdef";
-        builder.Append("\\u")
-            .Append(hex[c >> 12])
-            .Append(hex[(c >> 8) & 0xF])
-            .Append(hex[(c >> 4) & 0xF])
-            .Append(hex[c & 0xF]);
+        var room = writer.Room(6);
+        room[0] = '\\';
+        room[1] = 'u';
+        room[2] = hex[c >> 12];
+        room[3] = hex[(c >> 8) & 0xF];
+        room[4] = hex[(c >> 4) & 0xF];
+        room[5] = hex[c & 0xF];
+        writer.Advance(6);
     }
 }

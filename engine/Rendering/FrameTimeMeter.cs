@@ -2,11 +2,16 @@ using System.Globalization;
 
 namespace Engine.Rendering;
 
-// Frame times in milliseconds with their median and 95th percentile (nearest rank), for the --fps
-// overlay and the figures printed at exit.
+// Frame times in milliseconds with their median and percentiles (nearest rank), for the --fps overlay
+// and the figures printed at exit: the first frame, which loads what the scene first shows, and the worst
+// after the first second, when play has settled, are given apart.
 public sealed class FrameTimeMeter
 {
     public const float GoalMedianMilliseconds = 5f;
+    public const float GoalP99Milliseconds = 6f;
+    public const float GoalFirstMilliseconds = 16f;
+    public const float GoalWorstMilliseconds = 16.7f;
+    public const int FirstSecondFrames = 60;
 
     private readonly List<float> samples = new(1 << 14);
     private float[] scratch = [];
@@ -30,6 +35,20 @@ public sealed class FrameTimeMeter
         return sorted[Math.Max(rank, 1) - 1];
     }
 
+    public float First => samples.Count > 0 ? samples[0] : 0f;
+
+    // The longest frame after the first FirstSecondFrames; 0 before there is one.
+    public float WorstAfterFirstSecond()
+    {
+        var worst = 0f;
+        for (var i = FirstSecondFrames; i < samples.Count; i++)
+            worst = Math.Max(worst, samples[i]);
+        return worst;
+    }
+
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frame time over {Count} frames: median {Percentile(50):0.00} ms (goal: at most {GoalMedianMilliseconds:0} ms), 95th percentile {Percentile(95):0.00} ms");
+        $"frame time over {Count} frames: median {Percentile(50):0.00} ms (goal: at most {GoalMedianMilliseconds:0} ms), " +
+        $"95th percentile {Percentile(95):0.00} ms, 99th percentile {Percentile(99):0.00} ms (goal: at most {GoalP99Milliseconds:0} ms), " +
+        $"first frame {First:0.00} ms (goal: at most {GoalFirstMilliseconds:0} ms), " +
+        $"worst after the first {FirstSecondFrames} frames {WorstAfterFirstSecond():0.00} ms (goal: at most {GoalWorstMilliseconds:0.0} ms)");
 }

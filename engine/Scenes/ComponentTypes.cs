@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 
@@ -5,10 +6,13 @@ namespace Engine.Scenes;
 
 // Component types by the names scene files give them. Only public, concrete types that derive from
 // Component and can be made without arguments are ever found, so text from a file cannot reach any
-// other type. The index covers every loaded assembly that can hold components (the engine and those
-// that reference it) and grows when more assemblies load.
+// other type. The index covers the engine's own components and those of each assembly included at
+// start (the game includes itself): asking which loaded assemblies reference the engine has no answer
+// in a native build, where the game's scenes would then load empty.
 public static class ComponentTypes
 {
+    private const string KeptWhole = "the engine and the assemblies that hold components are kept whole in a native build";
+
     private static readonly object Gate = new();
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly Dictionary<string, List<Type>> ByShortName = new(StringComparer.Ordinal);
@@ -21,8 +25,7 @@ public static class ComponentTypes
         problem = null;
         lock (Gate)
         {
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-                Scan(assembly);
+            Scan(typeof(Component).Assembly);
             if (ByShortName.TryGetValue(name, out var matches))
             {
                 if (matches.Count == 1)
@@ -37,8 +40,9 @@ public static class ComponentTypes
         return null;
     }
 
-    // Makes sure an assembly's components are found even before anything else has loaded it, as a
-    // tool that checks the game's content needs.
+    // Makes an assembly's components known by name; the game, its tests and its tools include the
+    // game's assembly before they load a scene. A native build keeps every type of such an assembly
+    // (see game/Game.csproj), so the listing below finds them there too.
     public static void Include(Assembly assembly)
     {
         lock (Gate)
@@ -49,11 +53,8 @@ public static class ComponentTypes
     {
         if (assembly.IsDynamic || !Scanned.Add(assembly))
             return;
-        var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
-        if (assembly == engine || assembly.GetReferencedAssemblies().Any(r => r.Name == engineName))
-            foreach (var type in LoadableTypes(assembly).Where(IsPlaceable))
-                Index(type);
+        foreach (var type in LoadableTypes(assembly).Where(IsPlaceable))
+            Index(type);
     }
 
     private static void Index(Type type)
@@ -64,6 +65,7 @@ public static class ComponentTypes
         ByFullName[FullName(type)] = type;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
         try
@@ -76,6 +78,7 @@ public static class ComponentTypes
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
     private static bool IsPlaceable(Type type) =>
         type.IsVisible && !type.IsAbstract && !type.ContainsGenericParameters
         && typeof(Component).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;

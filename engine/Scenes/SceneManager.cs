@@ -69,7 +69,7 @@ public sealed class SceneManager
     public void Prepare(string name)
     {
         if (CanLoad(name))
-            prepared = (name, Task.Run(() => SceneLoader.Load(context.content, name)));
+            prepared = (name, context.RunOnWorker(() => SceneLoader.Load(context.content, name)));
     }
 
     private Scene? TakePrepared(string name)

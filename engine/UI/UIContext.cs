@@ -1,14 +1,12 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 
 namespace Engine.UI;
 
-// The UI state of one engine context: the enabled canvases, selectables and selection components. Kept beside
-// the context rather than in statics, so a fresh context (a test) starts with no UI at all.
+// The UI state of one engine context: the enabled canvases, selectables and selection components. Kept in
+// the context's registry rather than in statics, so a fresh context (a test) starts with no UI at all.
 internal sealed class UIContext
 {
-    private static readonly ConditionalWeakTable<EngineContext, UIContext> PerContext = new();
     private static readonly Comparison<Canvas> DrawOrder = (x, y) =>
         x.sortingOrder != y.sortingOrder ? x.sortingOrder.CompareTo(y.sortingOrder) : x.CreationOrder.CompareTo(y.CreationOrder);
 
@@ -17,7 +15,7 @@ internal sealed class UIContext
 
     public static UIContext Current => For(EngineContext.Current);
 
-    public static UIContext For(EngineContext context) => PerContext.GetValue(context, _ => new UIContext());
+    public static UIContext For(EngineContext context) => context.registry.State<UIContext>();
 
     public List<Canvas> canvases { get; } = new();
 

@@ -5,13 +5,16 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
+using Game.Core;
 
 namespace Game.Actors;
 
 // Plays one footstep when an animation event asks: looks straight down for the floor, reads the
 // surface number from the last two characters of the floor's name and plays a random clip of that
 // surface. Far from the hero, an actor with a hearing range steps quieter and, past half of it, only
-// every other step; beyond it nothing is heard.
+// every other step; beyond it nothing is heard. The walk cycles that ask for steps are sprite animation
+// and run every frame, and a cutscene (the death screen, the goal) leaves the time scale at 1, so the
+// step itself asks whether the game is going: a frozen actor takes no steps.
 public sealed class KessFSSystem : Component
 {
     public AudioSource? source;
@@ -35,6 +38,8 @@ public sealed class KessFSSystem : Component
 
     public void checkSurface()
     {
+        if (!KessGameManager.isGoing())
+            return;
         var surface = FloorSurface();
         if (surface < 0 || surface >= m_surfaceTypes.Length || m_surfaceTypes[surface] is null)
         {

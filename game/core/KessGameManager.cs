@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Core;
+using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
@@ -134,24 +135,43 @@ public sealed class KessGameManager : Component
         ActivateSaveInfo();
     }
 
-    // Nothing is written over a file that may hold the player's save but could not be read, and no
-    // empty save replaces one while the document was never loaded.
     public void saveGameData()
     {
-        if (gameData is null)
+        if (Write(gameData))
+            ShowNotice("ui-cmn-saveDone");
+    }
+
+    // Writes one edit into the save file at once, quietly, and leaves the rest of the file as it was:
+    // progress kept along the way (a story scene seen) must not also write a new game's reset, which
+    // stays in memory until a stage is cleared. Without a file the document in memory is the base.
+    public bool SaveEdit(Action<JsonNode> edit)
+    {
+        // Write reports why nothing can be written; the file is not even read then.
+        if (gameData is null || !saveFileIsSafeToWrite)
+            return Write(gameData);
+        var document = GameData.Parse(SaveFile.Read(SavePath) ?? gameData);
+        edit(document);
+        return Write(document.ToString());
+    }
+
+    // Nothing is written over a file that may hold the player's save but could not be read, and no
+    // empty save replaces one while the document was never loaded.
+    private bool Write(string? document)
+    {
+        if (document is null)
         {
             Log.Error($"SAVE: {name} has no save document loaded; nothing is written and {SavePath} is left as it is");
-            return;
+            return false;
         }
         if (!saveFileIsSafeToWrite)
         {
             Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
-            return;
+            return false;
         }
-        if (!SaveFile.Write(SavePath, gameData))
-            return;
+        if (!SaveFile.Write(SavePath, document))
+            return false;
         ActivateSaveInfo();
-        ShowNotice("ui-cmn-saveDone");
+        return true;
     }
 
     public void doPause(bool isPaused)

@@ -24,6 +24,8 @@ public sealed class KessDialoguePortrait : Component
     public int currentState;
     public KessTextTyper? typer;
 
+    private readonly HashSet<int> reportedEmpty = new();
+
     private states? Current => currentState >= 0 && currentState < m_states.Length ? m_states[currentState] : null;
 
     protected override void OnEnable() => changeState(currentState);
@@ -43,7 +45,8 @@ public sealed class KessDialoguePortrait : Component
         }
         Current?.target?.SetActive(false);
         currentState = targetState;
-        m_states[targetState].target?.SetActive(true);
+        if (StateOrReport(targetState) is { } state)
+            state.target?.SetActive(true);
         Log.Info("Change done!");
     }
 
@@ -67,8 +70,19 @@ public sealed class KessDialoguePortrait : Component
         if (m_states.Length == 0)
             return;
         currentState = Math.Clamp(currentState, 0, m_states.Length - 1);
-        if (m_states[currentState].mouth is { IsAlive: true } mouth)
+        if (StateOrReport(currentState) is { mouth: { IsAlive: true } mouth })
             mouth.sceneObject.SetActive(VoiceIsPlaying());
+    }
+
+    // A state left empty in scene data shows nothing; it is named once, and the portrait goes on.
+    private states? StateOrReport(int index)
+    {
+        if (m_states[index] is { } state)
+            return state;
+        if (reportedEmpty.Add(index))
+            Log.ContentError(new ContentLocation(sceneObject.scene.path, sceneObject.Path, nameof(KessDialoguePortrait), $"{nameof(m_states)}[{index}]"),
+                "the portrait state is empty; the portrait shows nothing for it");
+        return null;
     }
 
     private bool VoiceIsPlaying() => typer is { IsAlive: true, voices: { IsAlive: true, source: { IsAlive: true } source } } && source.isPlaying;

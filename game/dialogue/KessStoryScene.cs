@@ -8,13 +8,15 @@ namespace Game.Dialogue;
 
 // Holds a story scene: once the loading screen that brought it in is gone it fires onBegin (scene data
 // starts the typer and sets the cutscene flag there), and it hands over to nextScene through the
-// transition when the typer finishes, the Skip button is pressed or a confirm key is held. A scene the
-// player has already seen hands over at once without beginning.
+// transition when the typer finishes, the Skip button is pressed or a confirm key is held. A confirm key
+// goes on (onGoOn) when it is let go before the hold skips, so holding it to skip never first moves on a
+// box and starts its voice. A scene the player has already seen hands over at once without beginning.
 public sealed class KessStoryScene : Component
 {
     public string nextScene = "";
     public KessSceneTransition? transition;
     public SceneEvent onBegin = new();
+    public SceneEvent onGoOn = new();
     public KeyCode[] skipKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
     public float holdToSkip = 1f;
     public UIImage? skipFill;
@@ -58,12 +60,16 @@ public sealed class KessStoryScene : Component
         onBegin.Invoke();
     }
 
-    // A hold counts from a press made in this scene, so a key still held from the menu does not skip.
+    // A hold counts from a press made in this scene, so a key still held from the menu neither skips
+    // nor goes on.
     private void HoldStep()
     {
         if (AnyKey(Input.GetKeyDown))
             holding = true;
-        holding &= AnyKey(Input.GetKey);
+        var released = holding && !AnyKey(Input.GetKey);
+        if (released && held < holdToSkip)
+            onGoOn.Invoke();
+        holding &= !released;
         held = holding ? held + GameTime.unscaledDeltaTime : 0f;
         if (skipFill is not null)
             skipFill.fillAmount = Math.Min(1f, held / holdToSkip);

@@ -67,8 +67,13 @@ public sealed class KessTextTyper : Component
         clickIndicator?.SetActive(!typing);
         if (typing)
             TypeStep(GameTime.deltaTime);
+        // The label lays out the whole box, wrapped by its own width, and shows its first charIndex
+        // characters, so a word never jumps to the next line while it is being typed.
         if (textField is not null)
-            textField.text = CurrentBox[..Math.Clamp(charIndex, 0, CurrentBox.Length)];
+        {
+            textField.text = CurrentBox;
+            textField.maxVisibleCharacters = Math.Clamp(charIndex, 0, CurrentBox.Length);
+        }
     }
 
     private void TypeStep(float frameSeconds)
@@ -147,13 +152,13 @@ public sealed class KessTextTyper : Component
             HostHooks.Call(HostHooks.ShowDialog);
             num = 0;
         }
-        if (loadedText.Length == 0)
-            return;
-        if (!isDoneTyping())
+        if (!isDoneTyping() && loadedText.Length > 0)
         {
             beat = 0f;
             charIndex = CurrentBox.Length;
         }
+        // With no boxes at all the first advance ends the dialogue, so a scene whose text is missing
+        // can still be left by a tap.
         else if (boxIndex >= loadedText.Length - 1)
         {
             if (!enabled)
@@ -204,7 +209,8 @@ public sealed class KessTextTyper : Component
         if (reportedNoText)
             return;
         reportedNoText = true;
-        Log.Error($"{sceneObject.Path}: Failed to load text: the text bank has no boxes under '{typingPrompt}'");
+        Log.ContentError(new ContentLocation(KessTextLoader.BankPrefix + Language(), sceneObject.Path, nameof(KessTextTyper), nameof(typingPrompt)),
+            $"Failed to load text: the text bank has no boxes under '{typingPrompt}'; advancing ends the dialogue");
     }
 
     private static string Language() => KessGameManager.singleton is { IsAlive: true } manager ? manager.language : KessTextLoader.DefaultLanguage;

@@ -1,43 +1,72 @@
+using System.Collections.Frozen;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
+using Game.Core;
 
 namespace Game.Dialogue;
 
 // The voice lines of one speaker or scene: a numbered run of clips ("Audio/ENG/Intro ENG-01", -02 ...)
 // or, without one, a single clip ("Audio/ENG/Intro ENG"), played on one source by index or at random.
-// Voices always come from the English folder, whatever language the text banks use.
+// The folder follows the game's language ("Audio/SPA/Intro SPA-01" in Spanish); a clip the language's
+// folder lacks is taken from the English one, and the set says so once.
 public sealed class KessVoiceClipManager : Component
 {
-    // Process-wide and fixed: nothing changes the voice language.
-    public static string lang => "ENG";
+    public const string FallbackLang = "ENG";
+
+    // The voice folder of each text-bank language; any other language speaks English.
+    private static readonly FrozenDictionary<string, string> Folders = new Dictionary<string, string>
+    {
+        ["English"] = FallbackLang,
+        ["Spanish"] = "SPA",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    public static string lang =>
+        KessGameManager.singleton is { IsAlive: true } manager && Folders.TryGetValue(manager.language, out var folder) ? folder : FallbackLang;
 
     public string loadPath = "";
     public List<AudioClip> loadedClips = new();
     public AudioSource? source;
 
-    public string BasePath => "Audio/" + lang + "/" + loadPath + " " + lang;
-
     protected override void Start() => loadClips();
 
     public void loadClips()
     {
-        var basePath = BasePath;
+        var voice = lang;
+        var borrowed = new List<string>();
         loadedClips = new List<AudioClip>();
-        if (Resources.Load<AudioClip>(Member(basePath, 1)) is { } first)
+        if (Load(voice, n: 1, borrowed) is { } first)
         {
             Log.Info(name + "  VOICE: Sequence found!");
             loadedClips.Add(first);
             // A gap ends the run: members after the first missing number are never looked for.
-            for (var n = 2; Resources.Load<AudioClip>(Member(basePath, n)) is { } next; n++)
+            for (var n = 2; Load(voice, n, borrowed) is { } next; n++)
                 loadedClips.Add(next);
-            return;
         }
-        Log.Info(name + "  VOICE: No sequence. Attempting loading single audio clip.");
-        if (Resources.Load<AudioClip>(basePath) is { } single)
-            loadedClips.Add(single);
         else
-            Log.Error(name + "  VOICE: No clips available at path " + loadPath);
+        {
+            Log.Info(name + "  VOICE: No sequence. Attempting loading single audio clip.");
+            if (Load(voice, n: 0, borrowed) is { } single)
+                loadedClips.Add(single);
+            else
+                Log.Error(name + "  VOICE: No clips available at path " + loadPath);
+        }
+        if (borrowed.Count > 0)
+            Log.Warning($"{name}  VOICE: {borrowed.Count} clip(s) missing in Audio/{voice} ({string.Join(", ", borrowed)}); the English ones play instead");
+    }
+
+    private string PathIn(string folder) => "Audio/" + folder + "/" + loadPath + " " + folder;
+
+    // Member n of the set (0: the single clip) in the language's folder, else in the English one.
+    private AudioClip? Load(string voice, int n, List<string> borrowed)
+    {
+        var own = Member(PathIn(voice), n);
+        if (Resources.Load<AudioClip>(own) is { } clip)
+            return clip;
+        if (voice == FallbackLang || Resources.Load<AudioClip>(Member(PathIn(FallbackLang), n)) is not { } english)
+            return null;
+        borrowed.Add(own);
+        return english;
     }
 
     // Cuts off a voice that is still playing.
@@ -73,5 +102,6 @@ public sealed class KessVoiceClipManager : Component
         playing.Play();
     }
 
-    private static string Member(string basePath, int n) => basePath + "-" + n.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Member(string basePath, int n) =>
+        n == 0 ? basePath : basePath + "-" + n.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -6,7 +6,8 @@ namespace Game.Dialogue;
 
 // The story scenes and which of them the player has seen, kept in the save document under "storySeen"
 // by scene name. A missing key reads as not seen, so saves from before the story load as they were.
-// A seen scene is written into the document in memory; the next save keeps it.
+// A seen scene is written into the save file at once, so a quit before the stage is cleared does not
+// show it again at the next start.
 public static class StoryProgress
 {
     public const string SeenKey = "storySeen";
@@ -34,6 +35,7 @@ public static class StoryProgress
         var document = GameData.Parse(manager.gameData);
         document[SeenKey][story] = 1;
         manager.gameData = document.ToString();
+        manager.SaveEdit(file => file[SeenKey][story] = 1);
     }
 
     // Where a way into a stage leads: the stage's story scene on the first run through the story, else

@@ -1,2 +1,2 @@
-// Engine tests share the process-wide current context, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs on its own thread with its own engine context; WholeProcess holds those that cannot.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,3 @@
-// Game tests share the engine's current context and the game's singletons, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs on its own thread with its own engine context and so its own game; WholeProcess
+// holds those that cannot.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -8,6 +8,7 @@ namespace Game.Tests;
 // frame: 40 bytes. Walking, the hero picks up shards, and the counts that change make their texts too.
 // Half a minute covers a whole cycle of the bonus shards (standing, blinking, hopping). The log keeps
 // repeats once, as the game's log does.
+[Collection(WholeProcess.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int HalfAMinute = 30 * 60;

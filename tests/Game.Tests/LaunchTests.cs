@@ -4,6 +4,7 @@ using Engine.Audio;
 namespace Game.Tests;
 
 // The game as a process, headless, the way CI and a person start it.
+[Collection(WholeProcess.Name)]
 public sealed class LaunchTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-launch-" + Guid.NewGuid().ToString("N"));
@@ -40,6 +41,57 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(3.0, mix.samples.Length / (double)mix.rate, 2);
         var rms = Math.Sqrt(mix.samples.Skip(mix.rate).Average(s => s * (double)s));
         Assert.InRange(20 * Math.Log10(rms), -40, -12);
+    }
+
+    // The story's first voice line is in the recording: its samples line up with a stretch of the mix.
+    [Fact]
+    public void RecordAudioHoldsStory1sFirstVoiceLine()
+    {
+        var wav = Path.Combine(folder, "story1.wav");
+        Assert.Equal(0, Run("--scene", "Story1", "--frames", "240", "--record-audio", wav));
+        var mix = PcmSamples.FromWav(File.ReadAllBytes(wav))!;
+        var voice = ClipDecoder.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/Audio/ENG/Story1 ENG-01.ogg")), out _)!;
+        Assert.True(BestAlignment(mix, voice) > 0.6, "the first voice line is not in the recording");
+    }
+
+    // A path that cannot be written stops the run before it plays a frame.
+    [Fact]
+    public void RecordAudioToAPathThatCannotBeWrittenFailsAtOnce()
+    {
+        var (code, errors) = Start(["--headless", "--scene", "Stage1", "--frames", "100000000", "--record-audio", Path.Combine(folder, "missing", "x.wav")], _ => { });
+        Assert.Equal(1, code);
+        Assert.Contains("the recording cannot be written to", errors);
+    }
+
+    // The highest normalised correlation of half a second of the voice, from 0.2 s in, with the mix
+    // taken at the voice's rate, over the mix's first three seconds.
+    private static double BestAlignment(PcmSamples mix, PcmSamples voice)
+    {
+        var piece = voice.samples.AsSpan(voice.rate / 5, voice.rate / 2);
+        var resampled = new float[3 * voice.rate + piece.Length];
+        for (var i = 0; i < resampled.Length; i++)
+            resampled[i] = mix.At(i / (double)voice.rate);
+        var pieceEnergy = Energy(piece);
+        var best = 0.0;
+        for (var lag = 0; lag + piece.Length <= resampled.Length; lag++)
+        {
+            var window = resampled.AsSpan(lag, piece.Length);
+            var dot = 0.0;
+            for (var i = 0; i < piece.Length; i++)
+                dot += piece[i] * window[i];
+            var energy = Energy(window);
+            if (energy > 0)
+                best = Math.Max(best, dot / Math.Sqrt(pieceEnergy * energy));
+        }
+        return best;
+    }
+
+    private static double Energy(ReadOnlySpan<float> samples)
+    {
+        var sum = 0.0;
+        foreach (var s in samples)
+            sum += s * (double)s;
+        return sum;
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Game.Tests;
 
 // Lines the game writes every frame (the push-button's key, the title's selection) stay in the log,
 // but standing in a scene adds less than a kilobyte a minute to Player.log.
+[Collection(WholeProcess.Name)]
 public sealed class LogGrowthTests : IDisposable
 {
     private const int HalfAMinute = 30 * 60;

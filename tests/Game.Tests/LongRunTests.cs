@@ -9,6 +9,7 @@ namespace Game.Tests;
 
 // Many stage loads, deaths and trips back to the title: memory stays flat and nothing is logged as an
 // error, so registries and render lists let go of every torn-down scene.
+[Collection(WholeProcess.Name)]
 public sealed class LongRunTests : IDisposable
 {
     private const int Rounds = 6;

@@ -6,6 +6,7 @@ namespace Game.Tests;
 
 // The game's shared state lives in the engine context's registry, so a new context is a clean game.
 // A static field that can change would outlive the context and leak from one run into the next.
+[Collection(WholeProcess.Name)]
 public sealed class StaticStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -10,7 +10,7 @@ namespace StoryGen;
 //   {alarmed} {calm}  the speaker's mood changes as the next character shows
 //   {aside} {ahead}   the speaker's eyes turn to the other speaker, or back
 // Punctuation pauses on its own: a short beat after , ; : and a dash, a long one after . ! ? (none at
-// the end of the box). Lines are broken at blanks so the label never rewraps a word mid-reveal.
+// the end of the box). The text is one paragraph: the typer breaks it into lines by its box's width.
 public static class BoxCompiler
 {
     // The typer's events, in the order every story scene lists them.
@@ -30,7 +30,6 @@ public static class BoxCompiler
     public const float EllipsisPause = 0.7f;
     public const float Beat = 0.4f;
     public const float EmphasisSpeed = 9f;
-    public const int LineLength = 54;
 
     public sealed record Compiled(string Text, string Tags);
 
@@ -94,7 +93,7 @@ public static class BoxCompiler
         }
         if (emphasis)
             throw new FormatException($"{scene.Scene} box {index + 1}: an emphasis that is never closed in \"{line}\"");
-        return new Compiled(Wrap(text.ToString()), string.Join(",", tags));
+        return new Compiled(text.ToString(), string.Join(",", tags));
     }
 
     // The line as it is spoken: markup gone, emphasis and beats in the synthesiser's own markup.
@@ -163,28 +162,6 @@ public static class BoxCompiler
     {
         var at = Array.IndexOf(Moods, mood);
         return at >= 0 ? at : throw new FormatException($"{scene.Scene} box {index + 1}: no mood '{mood}'");
-    }
-
-    // Breaks at blanks into as few lines as LineLength allows, each as near an even share of the text
-    // as a blank permits, so no word is left alone on a line. Blanks become line breaks, so positions in
-    // the text stay where the tags put them.
-    private static string Wrap(string text)
-    {
-        var chars = text.ToCharArray();
-        var lines = (text.Length + LineLength - 1) / LineLength;
-        for (var start = 0; lines > 1; lines--)
-        {
-            var share = (chars.Length - start) / lines;
-            var best = -1;
-            for (var i = start + 1; i < chars.Length && i - start <= LineLength; i++)
-                if (chars[i] == ' ' && (best < 0 || Math.Abs(i - start - share) < Math.Abs(best - start - share)))
-                    best = i;
-            if (best < 0)
-                break;
-            chars[best] = '\n';
-            start = best + 1;
-        }
-        return new string(chars);
     }
 
     private static string Tag(int c, params string[] pairs)

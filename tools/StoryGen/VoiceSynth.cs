@@ -4,10 +4,10 @@ using System.Text;
 
 namespace StoryGen;
 
-// Speaks the English lines with espeak-ng and encodes them with sox as small OGG files (mono,
+// Speaks one language's lines with espeak-ng and encodes them with sox as small OGG files (mono,
 // 22.05 kHz). A manifest beside them keeps a hash of what made each file, so a file whose line and voice
 // have not changed is left as it is and the generated files do not churn.
-public sealed class VoiceSynth(string folder)
+public sealed class VoiceSynth(string folder, string code)
 {
     public const string Manifest = "voices.manifest";
     private const string Recipe = "espeak-ng, sox -r 22050 -c 1 -C 2, norm -1, v1";
@@ -40,10 +40,10 @@ public sealed class VoiceSynth(string folder)
     // Drops the files of a voice set past its last member, and their manifest lines.
     public void Prune(string set, int members)
     {
-        foreach (var path in Directory.EnumerateFiles(folder, set + " ENG-*.ogg"))
+        foreach (var path in Directory.EnumerateFiles(folder, $"{set} {code}-*.ogg"))
         {
             var name = Path.GetFileName(path);
-            if (int.TryParse(name[(set.Length + 5)..^4], out var n) && n > members)
+            if (int.TryParse(name[(set.Length + code.Length + 2)..^4], out var n) && n > members)
             {
                 File.Delete(path);
                 made.Remove(name);

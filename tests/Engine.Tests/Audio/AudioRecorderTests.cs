@@ -10,12 +10,15 @@ public sealed class AudioRecorderTests : IDisposable
 {
     private const int Rate = AudioRecorder.Rate;
     private readonly HeadlessSession session = new(frameSeconds: 0.05f);
-    private readonly AudioRecorder recorder = new();
+    private readonly MemoryStream recording = new();
+    private readonly AudioRecorder recorder;
+    private float[]? mix;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-rec-" + Guid.NewGuid().ToString("N"));
 
     public AudioRecorderTests()
     {
         Directory.CreateDirectory(folder);
+        recorder = new AudioRecorder(recording, "memory");
         session.Context.audio.recorder = recorder;
     }
 
@@ -23,6 +26,15 @@ public sealed class AudioRecorderTests : IDisposable
     {
         session.Dispose();
         Directory.Delete(folder, recursive: true);
+    }
+
+    // The finished recording read back as a player reads it.
+    private float[] Mix => mix ??= Finished();
+
+    private float[] Finished()
+    {
+        Assert.True(recorder.Finish());
+        return PcmSamples.FromWav(recording.ToArray())!.samples;
     }
 
     // A mono 16-bit clip whose samples ramp or hold as the function says.
@@ -48,10 +60,10 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Source(Clip("hold", 0.2f, _ => 0.5f), s => s.volume = 0.5f).Play();
         session.Step(10);
-        Assert.Equal(Rate / 2, recorder.sampleCount);
-        Assert.Equal(0.25f, recorder[0], 3);
-        Assert.Equal(0.25f, recorder[Rate / 5 - 1], 3);
-        Assert.Equal(0f, recorder[Rate / 5 + 10]);
+        Assert.Equal(Rate / 2, Mix.Length);
+        Assert.Equal(0.25f, Mix[0], 3);
+        Assert.Equal(0.25f, Mix[Rate / 5 - 1], 3);
+        Assert.Equal(0f, Mix[Rate / 5 + 10]);
     }
 
     [Fact]
@@ -62,7 +74,7 @@ public sealed class AudioRecorderTests : IDisposable
         Source(clip).PlayOneShot(clip, 0.5f);
         Source(clip, s => s.mute = true).Play();
         session.Step(2);
-        Assert.Equal(0.375f, recorder[100], 3);
+        Assert.Equal(0.375f, Mix[100], 3);
     }
 
     [Fact]
@@ -70,8 +82,8 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Source(Clip("ramp", 0.1f, i => i / (0.1f * Rate)), s => s.loop = true).Play();
         session.Step(8);
-        Assert.Equal(recorder[10], recorder[Rate / 10 + 10], 3);
-        Assert.Equal(recorder[500], recorder[Rate / 10 * 3 + 500], 3);
+        Assert.Equal(Mix[10], Mix[Rate / 10 + 10], 3);
+        Assert.Equal(Mix[500], Mix[Rate / 10 * 3 + 500], 3);
     }
 
     [Fact]
@@ -79,8 +91,8 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Source(Clip("ramp", 0.1f, i => i / (0.1f * Rate)), s => s.pitch = 2f).Play();
         session.Step(4);
-        Assert.Equal(0.5f, recorder[Rate / 40], 2);
-        Assert.Equal(0f, recorder[Rate / 20 + 10]);
+        Assert.Equal(0.5f, Mix[Rate / 40], 2);
+        Assert.Equal(0f, Mix[Rate / 20 + 10]);
     }
 
     [Fact]
@@ -88,23 +100,48 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Source(Clip("slow", 0.5f, _ => 0.5f, rate: 22050)).Play();
         session.Step(20);
-        Assert.Equal(0.5f, recorder[Rate / 4], 3);
-        Assert.Equal(0f, recorder[Rate * 3 / 4]);
+        Assert.Equal(0.5f, Mix[Rate / 4], 3);
+        Assert.Equal(0f, Mix[Rate * 3 / 4]);
+    }
+
+    // The file holds the mix as it is played, long before the end, and reads back whole once finished.
+    [Fact]
+    public void TheMixReachesItsFileAsItIsPlayedAndTheHeaderIsSetAtTheEnd()
+    {
+        var path = Path.Combine(folder, "mix.wav");
+        using var file = AudioRecorder.Create(path, out var problem)!;
+        Assert.Null(problem);
+        session.Context.audio.recorder = file;
+        Source(Clip("hold", 0.1f, _ => -0.5f)).Play();
+        session.Step(100);
+        Assert.InRange(new FileInfo(path).Length, 2L * Rate * 4, 2L * Rate * 5 + 44);
+
+        Assert.True(file.Finish());
+        var back = PcmSamples.FromWav(File.ReadAllBytes(path))!;
+        Assert.Equal(5 * Rate, back.samples.Length);
+        Assert.Equal(-0.5f, back.samples[0], 3);
+        Assert.Equal(0f, back.samples[Rate]);
     }
 
     [Fact]
-    public void TheWavRoundTripsThroughTheReaderAndAnUnwritablePathIsReported()
+    public void APathThatCannotBeWrittenIsRefusedBeforeAnythingPlays()
     {
-        Source(Clip("hold", 0.1f, _ => -0.5f)).Play();
-        session.Step(2);
-        var path = Path.Combine(folder, "mix.wav");
-        Assert.True(recorder.Save(path));
-        var back = PcmSamples.FromWav(File.ReadAllBytes(path))!;
-        Assert.Equal(recorder.sampleCount, back.samples.Length);
-        Assert.Equal(-0.5f, back.samples[0], 3);
+        Assert.Null(AudioRecorder.Create(Path.Combine(folder, "no such folder", "mix.wav"), out var problem));
+        Assert.Contains("cannot be written", problem);
+    }
 
-        Assert.False(recorder.Save(Path.Combine(folder, "no such folder", "mix.wav")));
-        Assert.Contains(session.Capture.Errors, e => e.message.Contains("cannot be written", StringComparison.Ordinal));
+    // A clip the recorder cannot decode sounds as silence and fails the recording at its end, by name.
+    [Fact]
+    public void AClipThatDoesNotDecodeIsNamedAtTheEndAndFailsTheRecording()
+    {
+        var path = Path.Combine(folder, "broken.ogg");
+        File.WriteAllBytes(path, [.. "OggS"u8, .. new byte[200]]);
+        var source = Source(new AudioClip("audio/broken.ogg", path, 0.5f, 1, 22050));
+        source.Play();
+        session.Step(4);
+        Assert.False(recorder.Finish());
+        Assert.Contains(session.Capture.Errors, e => e.message.Contains("audio/broken.ogg cannot be decoded", StringComparison.Ordinal));
+        Assert.False(session.Capture.Contains("Audio: recorded"));
     }
 
     [Theory]

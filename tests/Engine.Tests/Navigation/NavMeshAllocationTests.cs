@@ -3,6 +3,7 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
+[Collection(WholeProcess.Name)]
 public class NavMeshAllocationTests
 {
     [Fact]

@@ -75,6 +75,24 @@ public sealed class RenderingMathTests
         Assert.Contains("median 3.00 ms", meter.Summary());
     }
 
+    // The first frame stands apart; the worst is looked for only once the first second has passed.
+    [Fact]
+    public void TheSummaryGivesTheFirstFrameAndTheWorstAfterTheFirstSecond()
+    {
+        var meter = new FrameTimeMeter();
+        meter.Add(40f);
+        for (var i = 1; i < FrameTimeMeter.FirstSecondFrames; i++)
+            meter.Add(i == 30 ? 30f : 2f);
+        Assert.Equal(0f, meter.WorstAfterFirstSecond());
+        meter.Add(9f);
+        meter.Add(3f);
+
+        var summary = meter.Summary();
+        Assert.Contains("first frame 40.00 ms", summary);
+        Assert.Contains("worst after the first 60 frames 9.00 ms", summary);
+        Assert.Contains("99th percentile 40.00 ms", summary);
+    }
+
     [Fact]
     public void FontCodepointsArePrintableLatin1AndTheExtrasTextsUse()
     {

@@ -11,6 +11,7 @@ namespace Engine.Tests.Scenes;
 // Content that would build without end: each case gives one content error naming the file and the
 // cap, builds what fits, and finishes quickly (these take well under a second; the bound leaves room
 // for a busy machine).
+[Collection(WholeProcess.Name)]
 public sealed class BuildLimitTests : IDisposable
 {
     private const string File = "scenes/Case.scene.json";

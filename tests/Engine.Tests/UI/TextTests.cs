@@ -7,6 +7,7 @@ namespace Engine.Tests.UI;
 
 // With the estimated measurer at font size 20 a character is 11 px wide and a line 24 px high; the
 // label's rectangle is 110 x 100 px (ten characters wide) with its top-left corner at (100, 100).
+[Collection(WholeProcess.Name)]
 public sealed class TextTests : IDisposable
 {
     private readonly UIScene ui = new();

@@ -79,4 +79,46 @@ public sealed class StageMusicTests : IDisposable
         Assert.Same(track, music.source.clip);
         Assert.Equal("music_calm", track!.name);
     }
+
+    // The switch to the chase track is heard as a short cross-fade. With a calm track held at +0.5 and
+    // a chase track at -0.5, a splice is a step of 1 between two samples; a fade of a quarter second
+    // moves a frame's worth of volume at a time.
+    [Fact]
+    public void TheSwitchToTheChaseTrackCrossFadesInsteadOfSplicing()
+    {
+        var folder = Path.Combine(session.DataFolder, "tracks");
+        var recording = new MemoryStream();
+        var recorder = new AudioRecorder(recording, "memory");
+        session.Headless.Context.audio.recorder = recorder;
+        StageRules.Place(session);
+        StageFixture.Floor(30f);
+        StageFixture.Navigation();
+        ActorFixture.Hero(ActorFixture.At(25, 25)).isInvisible = true;
+        var music = Music();
+        music.safeMusic = Held(folder, "calm", 0.5f);
+        music.chaseMusic = Held(folder, "chase", -0.5f);
+        var pursuer = ActorFixture.Pursuer("A", ActorFixture.At(5, 5));
+        session.Step(60);
+        pursuer.goAggro(true);
+        pursuer.targetPoint = ActorFixture.At(20, 20);
+        session.Step(60);
+        Assert.True(recorder.Finish());
+
+        var mix = PcmSamples.FromWav(recording.ToArray())!.samples;
+        Assert.Equal(0.5f, mix[AudioRecorder.Rate / 2], 2);
+        Assert.Equal(-0.5f, mix[^100], 2);
+        var largest = 0f;
+        for (var i = AudioRecorder.Rate / 2; i < mix.Length; i++)
+            largest = Math.Max(largest, Math.Abs(mix[i] - mix[i - 1]));
+        Assert.InRange(largest, 0f, 0.1f);
+    }
+
+    // A looping track that holds one value, 4 s long.
+    private static AudioClip Held(string folder, string name, float value)
+    {
+        const int rate = AudioRecorder.Rate;
+        var path = Path.Combine(folder, name + ".wav");
+        HeldWav.Write(path, rate, 4 * rate, value);
+        return new AudioClip($"audio/{name}.wav", path, 4f, 1, rate);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Engine.Content;
 
 namespace Game.Tests.Dialogue;
@@ -29,24 +28,8 @@ public sealed class ScratchContent
     // A silent mono WAV of the given length at 8 kHz, at a path inside Resources without extension.
     public void Wav(string resource, float seconds = 0.1f)
     {
-        var path = Path.Combine(Root, "Resources", resource + ".wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         const int rate = 8000;
-        var dataBytes = (int)(seconds * rate) * 2;
-        using var file = new BinaryWriter(File.Create(path));
-        file.Write(Encoding.ASCII.GetBytes("RIFF"));
-        file.Write(36 + dataBytes);
-        file.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
-        file.Write(16);
-        file.Write((short)1);
-        file.Write((short)1);
-        file.Write(rate);
-        file.Write(rate * 2);
-        file.Write((short)2);
-        file.Write((short)16);
-        file.Write(Encoding.ASCII.GetBytes("data"));
-        file.Write(dataBytes);
-        file.Write(new byte[dataBytes]);
+        HeldWav.Write(Path.Combine(Root, "Resources", resource + ".wav"), rate, (int)(seconds * rate));
         session.Headless.Context.content = new ContentLibrary(Root);
     }
 

@@ -79,6 +79,19 @@ public sealed class StoryContentTests : IDisposable
         Assert.DoesNotContain(tags, t => t.Position >= last && t.Beat is not null);
     }
 
+    // The story before a stage calls it by the name the stage select shows, less its article.
+    [Theory]
+    [InlineData("English", "story-2", "ui-stage2-name", "The ")]
+    [InlineData("Spanish", "story-2", "ui-stage2-name", "El ")]
+    public void AStoryNamesTheStageItLeadsToAsTheGameNamesIt(string language, string story, string stageName, string article)
+    {
+        Assert.True(session.Headless.Context.scenes.Open("Story2"));
+        KessGameManager.singleton!.language = language;
+        var name = KessTextLoader.GetTextBank(stageName)![0];
+        Assert.StartsWith(article, name);
+        Assert.Contains(name[article.Length..], string.Join(" ", KessTextLoader.GetTextBank(story)!));
+    }
+
     [Fact]
     public void TheSpeakersTakeTurnsAndOnlyTheSpeakersMouthMoves()
     {
@@ -129,7 +142,7 @@ public sealed class StoryContentTests : IDisposable
         player.ConfirmThrough(story, maxPresses: 3 * boxes);
 
         Assert.True(director.HasHandedOver);
-        Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " ENG-")));
+        Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " SPA-")));
         if (session.Headless.Context.scenes.CanLoad(next))
         {
             Assert.True(player.LoadedInto(next));

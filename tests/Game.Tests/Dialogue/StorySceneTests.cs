@@ -57,6 +57,12 @@ public sealed class StorySceneTests : IDisposable
         Assert.False(Manager.cutscene);
         Assert.True(KessGameManager.isGoing());
         Assert.Equal(1, JsonNode.Parse(Manager.gameData!)[StoryProgress.SeenKey][Opening].AsInt);
+        // Kept in the file at once: a quit before Stage 1 is cleared does not show the opening again.
+        Assert.Equal(1, JsonNode.Parse(SaveFile.Read(session.SavePath)!)[StoryProgress.SeenKey][Opening].AsInt);
+        session.Restart();
+        OpenTitle();
+        player.Press(KeyCode.Return);
+        Assert.True(player.LoadedInto("Stage1"));
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
     }
 
@@ -107,6 +113,53 @@ public sealed class StorySceneTests : IDisposable
 
         Assert.True(player.LoadedInto("Stage1"));
         Assert.True(StoryProgress.WasSeen(Opening));
+    }
+
+    // A hold that skips is only a skip: the typed box stays, and no next box starts its voice.
+    [Fact]
+    public void HoldingConfirmOnATypedBoxSkipsWithoutMovingOnABox()
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(player.StepUntil(() => player.Typer is { enabled: true } typer && typer.isDoneTyping(), 900));
+        var story = player.Story!;
+        var typer = player.Typer!;
+
+        session.Headless.Backend.Hold(KeyCode.Return);
+        player.Step(70);
+        session.Headless.Backend.Release(KeyCode.Return);
+
+        Assert.True(story.HasHandedOver);
+        Assert.Equal(0, typer.boxIndex);
+        Assert.Equal(["Story1 ENG-01"], sounds.Started.Where(s => s.StartsWith(Opening)));
+        Assert.True(player.LoadedInto("Stage1"));
+    }
+
+    // Faults of a story's content: its text key missing from the bank, a portrait state left empty. Each
+    // is named once as a content error, and taps still carry the player through to the stage.
+    [Theory]
+    [InlineData("text", "typingPrompt")]
+    [InlineData("portrait", "m_states[2]")]
+    public void AStoryWithAContentFaultIsNamedOnceAndTapsStillLeadOn(string fault, string field)
+    {
+        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        var scene = session.Headless.Context.activeScene;
+        if (fault == "text")
+            player.Typer!.typingPrompt = "story-missing";
+        else
+            scene.Find("Left")!.GetComponent<KessDialoguePortrait>()!.m_states[2] = null!;
+        Assert.True(player.StepUntil(() => player.Typer is { enabled: true }, 120));
+
+        for (var taps = 0; taps < 30 && player.Active == Opening; taps++)
+        {
+            player.Tap(new Vector2(640, 600));
+            player.Step(20);
+        }
+
+        Assert.True(player.LoadedInto("Stage1"));
+        var error = Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.Contains(field, error.message);
+        Assert.Contains(fault == "text" ? "Story/Typer" : "Left", error.message);
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 
     [Fact]

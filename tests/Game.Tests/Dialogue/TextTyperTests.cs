@@ -289,6 +289,7 @@ public sealed class TextTyperTests : IDisposable
         session.Step();
 
         Assert.Equal("as authored", typer.Shown);
+        Assert.Equal(1, typer.Finished);
         var error = Assert.Single(session.Log.Errors);
         Assert.Contains("Failed to load text", error.message);
         Assert.Contains("'missing'", error.message);

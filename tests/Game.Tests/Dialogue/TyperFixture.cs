@@ -41,7 +41,10 @@ public sealed class TyperFixture
 
     public int Finished { get; private set; }
 
-    public string Shown => Typer.textField!.text;
+    // What the label shows: the box laid out whole, its first characters revealed.
+    public string Shown => Typer.textField!.maxVisibleCharacters < 0
+        ? Typer.textField.text
+        : Typer.textField.text[..Math.Min(Typer.textField.maxVisibleCharacters, Typer.textField.text.Length)];
 
     public KessTextTyper Start()
     {

@@ -31,6 +31,25 @@ public sealed class VoiceClipTests : IDisposable
         Assert.Equal(loaded.Length == 0 ? 1 : 0, session.Log.Errors.Count());
     }
 
+    // In Spanish the Spanish folder speaks; a member it lacks comes from the English set, said once.
+    [Theory]
+    [InlineData("Spanish", new[] { "SPA/Duo SPA-01", "SPA/Duo SPA-02", "ENG/Duo ENG-01", "ENG/Duo ENG-02" }, new[] { "Duo SPA-01", "Duo SPA-02" }, 0)]
+    [InlineData("Spanish", new[] { "SPA/Duo SPA-01", "ENG/Duo ENG-01", "ENG/Duo ENG-02", "ENG/Duo ENG-03" }, new[] { "Duo SPA-01", "Duo ENG-02", "Duo ENG-03" }, 1)]
+    [InlineData("Spanish", new[] { "ENG/Duo ENG" }, new[] { "Duo ENG" }, 1)]
+    [InlineData("English", new[] { "SPA/Duo SPA-01", "ENG/Duo ENG-01" }, new[] { "Duo ENG-01" }, 0)]
+    public void TheGamesLanguageChoosesTheVoiceFolderWithEnglishForAMissingClip(string language, string[] files, string[] loaded, int warnings)
+    {
+        foreach (var file in files)
+            content.Wav("Audio/" + file);
+        Core.ManagerFixture.Place(session).language = language;
+        var voices = VoiceFixture.Place("Duo");
+
+        session.Step();
+
+        Assert.Equal(loaded, voices.loadedClips.Select(c => c.name));
+        Assert.Equal(warnings, session.Log.Entries.Count(e => e.level == Engine.Core.LogLevel.Warning && e.message.Contains("the English ones play instead", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void TheHundredthMemberHasThreeDigits()
     {
@@ -99,19 +118,5 @@ public sealed class VoiceClipTests : IDisposable
         }
 
         Assert.Equal(["Mix ENG-01", "Mix ENG-02", "Mix ENG-03"], heard.Order());
-    }
-
-    [Fact]
-    public void VoicesComeFromTheEnglishFolderWhateverTheTextLanguage()
-    {
-        content.Wav("Audio/ENG/Lines ENG-01");
-        content.Wav("Audio/SPA/Lines SPA-01");
-        var manager = Core.ManagerFixture.Place(session);
-        manager.language = "Spanish";
-        var voices = VoiceFixture.Place("Lines");
-
-        session.Step();
-
-        Assert.Equal(["Lines ENG-01"], voices.loadedClips.Select(c => c.name));
     }
 }

@@ -33,6 +33,14 @@ public sealed class Stage1PlayTests : IDisposable
 
     private static Vector3[] Cells(params (float column, float row)[] cells) => cells.Select(c => HeroPilot.Cell(c.column, c.row)).ToArray();
 
+    // Footsteps started in the next frames: the frozen actors' walk cycles run on, their steps must not.
+    private int FootstepsOver(int frames)
+    {
+        var before = sounds.Started.Count;
+        pilot.Step(frames);
+        return sounds.Started.Skip(before).Count(clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheHeroIsCaughtOnceContinuesAndClearsTheStageWithEveryShard()
     {
@@ -50,6 +58,7 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.False(KessGameManager.isGoing());
         var row = Find("UI/Death/Panel/Lives").transform;
         Assert.Equal(startLives, row.childCount);
+        Assert.Equal(0, FootstepsOver(90));
 
         var next = Find("UI/Death/Panel/Next");
         Assert.True(pilot.SubmitWhen(() => next.activeInHierarchy));
@@ -69,7 +78,7 @@ public sealed class Stage1PlayTests : IDisposable
             (27, 8), (27, 2), (27, 19), (27, 21), (24, 21), (24, 36), (44, 36), (44, 22), (42, 22), (44, 22), (44, 32), (53, 32));
         Assert.True(pilot.Walk(route, out var stuck), $"the hero did not reach {stuck}; he stands at {pilot.Hero.transform.position}");
         Assert.False(pilot.Walk(Cells((56, 32)), out _), "the goal ends the stage before the hero walks past it");
-        pilot.Step(120);
+        Assert.Equal(0, FootstepsOver(120));
 
         Assert.True(Find("UI/Results").activeSelf);
         Assert.Equal((totalShards, totalShards - before, totalShards - before), (rules.shardsCollected, rules.shardStreak, rules.maxStreak));
