@@ -4,6 +4,7 @@ using System.Reflection;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Runtime;
 
 namespace Bench;
 

@@ -2,10 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Game.Actors;
 

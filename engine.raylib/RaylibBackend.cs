@@ -2,8 +2,10 @@ using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -184,25 +186,43 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (overlay is not null)
         {
             overlay.Draw(GetScreenWidth());
-            if (context!.scenes.waits.FramePainted(context.activeScene) is { } wait)
+            if (context!.scenes.waits.FramePainted(context!.activeScene) is { } wait)
                 Log.Info(wait);
         }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
             SaveScreenshot(path);
     }
 
-    private static void SaveScreenshot(string path)
+    // A picture that cannot be written fails the run, so a script asking for one learns of it.
+    private void SaveScreenshot(string path)
+    {
+        if (WriteScreenshot(path) is not { } problem)
+        {
+            Log.Info($"screenshot saved to {path}");
+            return;
+        }
+        Log.Error($"screenshot: cannot write {path}{problem}");
+        if (context is { } run && run.application.exitCode == 0)
+            run.application.exitCode = 1;
+    }
+
+    // Null when the picture was written, else what went wrong.
+    private static string? WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $": {ex.Message}";
+        }
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
-            if (ExportImage(image, full))
-                Log.Info($"screenshot saved to {path}");
-            else
-                Log.Error($"screenshot: cannot write {path}");
+            return ExportImage(image, full) ? null : "";
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Platform;
 using Game.Core;
 
@@ -108,7 +109,8 @@ public sealed record LaunchOptions
     }
 
     private static int ParseFrames(string text) =>
-        int.TryParse(text, out var frames) && frames > 0 ? frames : throw new FormatException($"--frames takes a whole number above 0, not '{text}'.");
+        // Digits only: the number parser would also take ' 5', '+5' or '1,000' in some cultures.
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0 ? frames : throw new FormatException($"--frames takes a whole number above 0, not '{text}'.");
 
     // Names only: the enum parser would also take a number or a list of names as some platform.
     // "iPhone" is short for IPhonePlayer.

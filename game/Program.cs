@@ -1,9 +1,12 @@
 using Engine.Audio;
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Navigation;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Runtime;
 using Engine.Scenes;
 using Game.Core;
 using VantrelJson;

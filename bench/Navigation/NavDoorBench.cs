@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Runtime;
 
 namespace Bench.Navigation;
 

@@ -1,11 +1,15 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Data;
 
 namespace Engine.Animation;
 
 // Curves and events over a length of time, shared by every player that plays it.
-public sealed class AnimationClip : IAsset
+public sealed class AnimationClip : IAsset, IAssetFile
 {
+    public static AssetKind Kind { get; } = new(typeof(AnimationClip), [".clip.json"], (lib, path) =>
+        lib.ReadJson(path) is { } node ? FromJson(node, new ContentLocation(path)) : null);
+
     private readonly List<AnimationFieldCurve> fieldCurves = new();
     private readonly List<AnimationActiveCurve> activeCurves = new();
     private readonly List<AnimationEvent> events = new();

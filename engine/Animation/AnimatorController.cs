@@ -1,11 +1,14 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Data;
 
 namespace Engine.Animation;
 
 // The parameters, states and transitions an animator runs; shared by every animator that uses it.
-public sealed class AnimatorController : IAsset
+public sealed class AnimatorController : IAsset, IAssetFile
 {
+    public static AssetKind Kind { get; } = new(typeof(AnimatorController), [".controller.json"], Load);
+
     private readonly List<AnimatorParameter> parameters = new();
     private readonly List<AnimatorState> states = new();
     private readonly List<AnimatorTransition> transitions = new();
@@ -54,4 +57,14 @@ public sealed class AnimatorController : IAsset
     public AnimatorParameter? FindParameter(string name) => parameters.Find(p => p.name == name);
 
     public AnimatorState? FindState(string name) => states.Find(s => s.name == name);
+
+    // A controller names its clips as files beside it ("open" is "open.clip.json") or by content path.
+    private static IAsset? Load(ContentLibrary lib, string path)
+    {
+        if (lib.ReadJson(path) is not { } node)
+            return null;
+        var folder = System.IO.Path.GetDirectoryName(path)?.Replace('\\', '/') ?? "";
+        return FromJson(node, new ContentLocation(path), name =>
+            lib.Load<AnimationClip>(System.IO.Path.Combine(folder, name + ".clip.json").Replace('\\', '/')) ?? lib.Load<AnimationClip>(name));
+    }
 }

@@ -26,7 +26,7 @@ public sealed class AudioSource : Component
 
     internal float GroupVolume => State.GroupVolume(group);
 
-    private static AudioState State => EngineContext.Current.audio;
+    private AudioState State => Context.audio;
 
     // Starts the clip from its beginning; one-shots already sounding go on.
     public void Play()

@@ -34,11 +34,12 @@ public sealed class PcmSamples(float[] samples, int rate)
             return null;
         ushort format = 0, channels = 0, bits = 0;
         var rate = 0;
-        for (var at = 12; at + 8 <= bytes.Length;)
+        // In 64 bits: a chunk size near 4 GB must step past the end, not wrap to a place before it.
+        for (long at = 12; at + 8 <= bytes.Length;)
         {
-            var id = Encoding.ASCII.GetString(bytes.Slice(at, 4));
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 4, 4));
-            var body = at + 8;
+            var id = Encoding.ASCII.GetString(bytes.Slice((int)at, 4));
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice((int)at + 4, 4));
+            var body = (int)at + 8;
             var available = (int)Math.Min(size, (uint)(bytes.Length - body));
             if (id == "fmt " && available >= 16)
             {
@@ -53,7 +54,7 @@ public sealed class PcmSamples(float[] samples, int rate)
             {
                 return Decode(bytes.Slice(body, available), format, channels, bits, rate);
             }
-            at = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
+            at = body + (long)size + (size & 1);
         }
         return null;
     }

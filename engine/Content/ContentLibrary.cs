@@ -1,7 +1,6 @@
-using Engine.Animation;
+using System.Reflection;
 using Engine.Core;
 using Engine.Data;
-using Engine.Scenes;
 
 namespace Engine.Content;
 
@@ -25,10 +24,6 @@ public sealed class ContentLibrary
         Register(new AssetKind(typeof(Sprite), [".png"], LoadSprite));
         Register(new AssetKind(typeof(SpriteSheet), [".png"], LoadSheet));
         Register(new AssetKind(typeof(AudioClip), [".wav", ".ogg"], LoadAudio));
-        Register(new AssetKind(typeof(Template), [Template.Extension], Template.Load));
-        Register(new AssetKind(typeof(AnimationClip), [".clip.json"], (lib, path) =>
-            lib.ReadJson(path) is { } node ? AnimationClip.FromJson(node, new ContentLocation(path)) : null));
-        Register(new AssetKind(typeof(AnimatorController), [".controller.json"], LoadController));
         Register(new AssetKind(typeof(FontAsset), [".ttf", ".otf"], (lib, path) => lib.Exists(path) ? new FontAsset(path, lib.FullPath(path)) : null));
     }
 
@@ -51,7 +46,22 @@ public sealed class ContentLibrary
 
     public void Register(AssetKind kind) => kinds[kind.type] = kind;
 
-    public IReadOnlyList<string> ExtensionsOf(Type type) => kinds.TryGetValue(type, out var kind) ? kind.extensions : [];
+    public IReadOnlyList<string> ExtensionsOf(Type type) => KindOf(type)?.extensions ?? [];
+
+    // The library's own kinds, or the one an asset type of a folder above it tells (IAssetFile).
+    private AssetKind? KindOf(Type type)
+    {
+        lock (gate)
+        {
+            if (kinds.TryGetValue(type, out var kind))
+                return kind;
+            if (!typeof(IAssetFile).IsAssignableFrom(type))
+                return null;
+            kind = (AssetKind)type.GetProperty(nameof(IAssetFile.Kind), BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+            Register(kind);
+            return kind;
+        }
+    }
 
     public T? Load<T>(string path) where T : class, IAsset => Load(typeof(T), path) as T;
 
@@ -67,7 +77,7 @@ public sealed class ContentLibrary
         if (cache.TryGetValue(key, out var cached))
             return cached;
         IAsset? asset = null;
-        if (kinds.TryGetValue(type, out var kind) && IsInside(key.Item2))
+        if (KindOf(type) is { } kind && IsInside(key.Item2))
         {
             try
             {
@@ -143,16 +153,6 @@ public sealed class ContentLibrary
             return node;
         Log.ContentError(new ContentLocation(path), error!.Message);
         return null;
-    }
-
-    // A controller names its clips as files beside it ("open" is "open.clip.json") or by content path.
-    private static IAsset? LoadController(ContentLibrary lib, string path)
-    {
-        if (lib.ReadJson(path) is not { } node)
-            return null;
-        var folder = System.IO.Path.GetDirectoryName(path)?.Replace('\\', '/') ?? "";
-        return AnimatorController.FromJson(node, new ContentLocation(path), name =>
-            lib.Load<AnimationClip>(System.IO.Path.Combine(folder, name + ".clip.json").Replace('\\', '/')) ?? lib.Load<AnimationClip>(name));
     }
 
     // "sprites/hero.png#idle" names one sprite of the sheet; without "#name" the first sprite.

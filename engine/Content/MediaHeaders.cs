@@ -26,11 +26,12 @@ public static class MediaHeaders
         if (bytes.Length < 12 || Encoding.ASCII.GetString(bytes[..4]) != "RIFF" || Encoding.ASCII.GetString(bytes.Slice(8, 4)) != "WAVE")
             return false;
         var blockAlign = 0;
-        for (var at = 12; at + 8 <= bytes.Length;)
+        // In 64 bits: a chunk size near 4 GB must step past the end, not wrap to a place before it.
+        for (long at = 12; at + 8 <= bytes.Length;)
         {
-            var id = Encoding.ASCII.GetString(bytes.Slice(at, 4));
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 4, 4));
-            var body = at + 8;
+            var id = Encoding.ASCII.GetString(bytes.Slice((int)at, 4));
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice((int)at + 4, 4));
+            var body = (int)at + 8;
             if (id == "fmt " && body + 16 <= bytes.Length)
             {
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.Slice(body + 2, 2));
@@ -44,7 +45,7 @@ public static class MediaHeaders
                 length = available / (float)blockAlign / frequency;
                 return channels > 0;
             }
-            at = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
+            at = body + (long)size + (size & 1);
         }
         return false;
     }

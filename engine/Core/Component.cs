@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Physics;
 
 namespace Engine.Core;
 
@@ -15,6 +14,9 @@ public abstract class Component
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform transform => sceneObject.transform;
+
+    // The run the component's object belongs to.
+    public EngineContext Context => sceneObject.Context;
 
     public string name => sceneObject.name;
 
@@ -61,7 +63,7 @@ public abstract class Component
             routine.Stop();
             return routine;
         }
-        EngineContext.Current.lifecycle.StartRoutine(routine);
+        Context.lifecycle.StartRoutine(routine);
         return routine;
     }
 
@@ -108,21 +110,11 @@ public abstract class Component
     {
     }
 
-    // Sent to the components of both objects when a trigger and another collider begin or end
-    // overlapping, where at least one of the two has a rigid body.
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
     internal void Attach(SceneObject obj) => owner = obj;
 
     internal void RefreshActivation()
     {
-        var lifecycle = EngineContext.Current.lifecycle;
+        var lifecycle = Context.lifecycle;
         var live = IsAlive && sceneObject.IsLiveAndActive;
         if (live && !IsAwake)
         {
@@ -153,10 +145,10 @@ public abstract class Component
         if (IsEnabledState)
         {
             IsEnabledState = false;
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
+            Context.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
         }
         if (IsAwake)
-            EngineContext.Current.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
+            Context.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
         IsAlive = false;
         sceneObject.RemoveComponent(this);
     }

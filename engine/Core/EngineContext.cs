@@ -1,18 +1,10 @@
-using Engine.Animation;
-using Engine.Audio;
-using Engine.Content;
-using Engine.Input;
-using Engine.Navigation;
-using Engine.Physics;
-using Engine.Platform;
-using Engine.Rendering;
-using Engine.Scenes;
-
 namespace Engine.Core;
 
-// Every engine service of one run: time, input, log, random numbers, the frame's lists, the physics world
-// and the scenes. The static facades (GameTime, Input, Log, Physics ...) reach the current context of the
-// calling thread, so runs on separate threads (tests, bots) each see their own; a test makes a fresh one.
+// One run of the engine: its clock, log, random numbers, the frame's lists, the two scenes and the
+// registry where every subsystem keeps its own per-run state (each folder adds its accessor, such as
+// `context.physics`, as an extension of this type, so Core names none of them). The static front doors
+// (GameTime, Input, Log, Physics ...) reach the current context of the calling thread, so runs on separate
+// threads (tests, bots) each see their own; a test makes a fresh one.
 public sealed class EngineContext
 {
     [ThreadStatic]
@@ -21,12 +13,9 @@ public sealed class EngineContext
     public EngineContext(int seed = 0)
     {
         lifecycle = new Lifecycle(this);
-        physics = new PhysicsWorld(lifecycle);
         random = new Random(seed);
         persistentScene = new Scene("KeepAcrossLoads");
         activeScene = new Scene("Untitled");
-        scenes = new SceneManager(this);
-        pathPlans = new PathPlanBudget(clock);
     }
 
     public static EngineContext Current
@@ -37,6 +26,9 @@ public sealed class EngineContext
 
     public static bool HasCurrent => current is not null;
 
+    // The calling thread's context, or none: what an object made now belongs to.
+    internal static EngineContext? CurrentOrNull => current;
+
     public Clock clock { get; } = new();
 
     public Logger log { get; } = new();
@@ -45,35 +37,11 @@ public sealed class EngineContext
 
     public Lifecycle lifecycle { get; }
 
-    public PhysicsWorld physics { get; }
-
-    public InputState input { get; } = new();
-
-    // Players and animators that are enabled on active objects, advanced in the frame's animation step.
-    public AnimationRegistry animation { get; } = new();
-
-    public ApplicationState application { get; } = new();
-
-    public RenderState rendering { get; } = new();
-
-    public AudioState audio { get; } = new();
-
-    // The content folder; a test may point it at fixtures.
-    public ContentLibrary content { get; set; } = new(ContentLibrary.FindRoot());
-
-    // The navigation mesh baked for the current scene, if any.
-    public NavMeshData? navMesh { get; set; }
-
-    // How many paths the actors may plan in one frame, and whether they keep paths between frames.
-    public PathPlanBudget pathPlans { get; }
-
     public Scene persistentScene { get; }
 
     public Scene activeScene { get; set; }
 
-    public SceneManager scenes { get; }
-
-    // The game's singletons, registered lists and shared flags.
+    // The subsystems' per-run state and the game's singletons, registered lists and shared flags.
     public Registry registry { get; } = new();
 
     // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.

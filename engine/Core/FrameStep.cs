@@ -1,3 +1,5 @@
+using Engine.Runtime;
+
 namespace Engine.Core;
 
 // The steps of a frame in the order GameLoop.Tick runs them.

@@ -20,7 +20,7 @@ public sealed class Registry
 {
     private readonly Dictionary<Type, Component> singletons = new();
     private readonly Dictionary<Type, object> lists = new();
-    private readonly Dictionary<Type, object> states = new();
+    private object?[] states = new object?[16];
 
     public static Registry Current => EngineContext.Current.registry;
 
@@ -60,10 +60,21 @@ public sealed class Registry
             ((List<T>)list).Remove(member);
     }
 
-    public T State<T>() where T : class, new()
+    // A state object of this run, one per type, made on first use. The engine's subsystems keep their own
+    // per-run state (the physics world, the input snapshot, the scene list) here too.
+    public T State<T>() where T : class, new() => (T)(Slot<T>() ??= new T());
+
+    // The same for a state that is made from the run's other state.
+    public T State<T>(EngineContext context, Func<EngineContext, T> make) where T : class => (T)(Slot<T>() ??= make(context));
+
+    // Replaces this run's state of the type, for one a caller chooses (the content folder of a test).
+    public void SetState<T>(T state) where T : class => Slot<T>() = state;
+
+    private ref object? Slot<T>()
     {
-        if (!states.TryGetValue(typeof(T), out var state))
-            states[typeof(T)] = state = new T();
-        return (T)state;
+        var index = StateSlot<T>.Index;
+        if (index >= states.Length)
+            Array.Resize(ref states, Math.Max(index + 1, states.Length * 2));
+        return ref states[index];
     }
 }

@@ -7,6 +7,9 @@ namespace Engine.Core;
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
+    // The run this object belongs to: the one current on the thread that made it (a scene built on a
+    // worker is handed its run).
+    private readonly EngineContext? run = EngineContext.CurrentOrNull;
     private bool activeFlag;
     private int layerValue;
 
@@ -15,11 +18,17 @@ public sealed class SceneObject
         this.name = name;
         activeFlag = active;
         transform = new Transform(this);
-        this.scene = scene ?? EngineContext.Current.activeScene;
+        this.scene = scene ?? Context.activeScene;
         this.scene.AddRoot(this);
     }
 
     public string name { get; set; }
+
+    // The run this object belongs to, which the engine's own code on it reaches instead of a static.
+    public EngineContext Context => run ?? EngineContext.Current;
+
+    // The same, or none for an object made while no run was current and read while none is.
+    internal EngineContext? Run => run ?? EngineContext.CurrentOrNull;
 
     public Transform transform { get; }
 
@@ -57,11 +66,11 @@ public sealed class SceneObject
     // for the whole run.
     public bool keepAcrossLoads
     {
-        get => Root.scene == EngineContext.Current.persistentScene;
+        get => Root.scene == Context.persistentScene;
         set
         {
             if (value)
-                Root.MoveToScene(EngineContext.Current.persistentScene);
+                Root.MoveToScene(Context.persistentScene);
         }
     }
 
@@ -151,13 +160,13 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj is { IsAlive: true })
-            EngineContext.Current.lifecycle.ScheduleDestroy(obj, delay);
+            obj.Context.lifecycle.ScheduleDestroy(obj, delay);
     }
 
     public static void Destroy(Component? component, float delay = 0f)
     {
         if (component is { IsAlive: true })
-            EngineContext.Current.lifecycle.ScheduleDestroy(component, delay);
+            component.Context.lifecycle.ScheduleDestroy(component, delay);
     }
 
     public override string ToString() => Path;

@@ -12,11 +12,15 @@ namespace Engine.Navigation;
 public sealed class NavMeshSurface : Component, IPreparedWhileLoading
 {
     public const float DefaultAgentRadius = 0.3f;
+    public const float DefaultCellSize = 0.25f;
+
+    // Finer cells than this add nothing a pursuer can walk, and cost the bake their square.
+    public const float MinCellSize = 0.05f;
 
     public LayerMask walkableLayers = LayerMask.GetMask(0);
     public LayerMask obstacleLayers;
     public float agentRadius = DefaultAgentRadius;
-    public float cellSize = 0.25f;
+    public float cellSize = DefaultCellSize;
 
     public NavMeshData? data { get; private set; }
 
@@ -61,9 +65,9 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
             root.FindComponentsInChildren(true, carved);
         }
         var floors = SolidBounds(colliders, walkableLayers, null);
-        if (floors.Length == 0 || !(cellSize > 0f))
+        if (floors.Length == 0)
         {
-            Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value}, cell size {cellSize})");
+            Log.Warning($"{name}: no floor to bake a navigation mesh from (walkable layers {walkableLayers.value})");
             return null;
         }
         var switchable = new List<NavMeshObstacle>();
@@ -124,6 +128,27 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
         return DefaultAgentRadius;
     }
 
+    // The authored cell size, or (with a content error) the nearest one the bake can take: from
+    // MinCellSize, and coarse enough that the stage fits in the grid's cell cap.
+    private float CellSizeFor(NavFootprint cover)
+    {
+        var cell = float.IsFinite(cellSize) && cellSize > 0f ? MathF.Max(cellSize, MinCellSize) : DefaultCellSize;
+        while (float.IsFinite(cell) && (long)Cells(cover.MaxX - cover.MinX, cell) * Cells(cover.MaxZ - cover.MinZ, cell) > NavGrid.MaxCells)
+            cell *= 2f;
+        if (cell != cellSize)
+        {
+            Log.ContentError(new ContentLocation(sceneObject.scene.path, sceneObject.Path, nameof(NavMeshSurface), nameof(cellSize)),
+                $"cell size {cellSize} is not one the bake can take (from {MinCellSize}, and at most {NavGrid.MaxCells} cells over the stage); the mesh is baked with {cell}");
+        }
+        return cell;
+    }
+
+    private static int Cells(float length, float cell)
+    {
+        var cells = MathF.Ceiling(length / cell);
+        return float.IsNaN(cells) ? 1 : (int)Math.Clamp(cells, 1f, NavGrid.MaxCells);
+    }
+
     // The floor area under the obstacle's own solid colliders, or null (with a content error) when it has none.
     private static NavFootprint? Footprint(NavMeshObstacle obstacle)
     {
@@ -145,9 +170,10 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
     private NavGrid Rasterise(Bounds[] floors, Bounds[] walls)
     {
         var cover = Cover(floors);
-        var width = (int)MathF.Ceiling((cover.MaxX - cover.MinX) / cellSize);
-        var height = (int)MathF.Ceiling((cover.MaxZ - cover.MinZ) / cellSize);
-        var grid = new NavGrid(cover.MinX, cover.MinZ, cellSize, Math.Max(width, 1), Math.Max(height, 1), Top(floors));
+        var cell = CellSizeFor(cover);
+        var width = Cells(cover.MaxX - cover.MinX, cell);
+        var height = Cells(cover.MaxZ - cover.MinZ, cell);
+        var grid = new NavGrid(cover.MinX, cover.MinZ, cell, width, height, Top(floors));
         foreach (var floor in floors)
             grid.MarkWalkable(floor.min.X, floor.min.Z, floor.max.X, floor.max.Z);
         foreach (var wall in walls)

@@ -33,7 +33,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        world = EngineContext.Current.physics;
+        world = Context.physics;
         world.AddBody(this);
     }
 

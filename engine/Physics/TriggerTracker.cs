@@ -56,12 +56,12 @@ internal sealed class TriggerTracker(Lifecycle lifecycle)
         receivers.AddRange(target.Components);
         foreach (var component in receivers)
         {
-            if (!component.isActiveAndEnabled)
+            if (component is not ITriggerHandler || !component.isActiveAndEnabled)
                 continue;
             if (enter)
-                lifecycle.Call(component, nameof(Component.OnTriggerEnter), static (c, o) => c.OnTriggerEnter(o), other);
+                lifecycle.Call(component, nameof(ITriggerHandler.OnTriggerEnter), static (c, o) => ((ITriggerHandler)c).OnTriggerEnter(o), other);
             else
-                lifecycle.Call(component, nameof(Component.OnTriggerExit), static (c, o) => c.OnTriggerExit(o), other);
+                lifecycle.Call(component, nameof(ITriggerHandler.OnTriggerExit), static (c, o) => ((ITriggerHandler)c).OnTriggerExit(o), other);
         }
     }
 

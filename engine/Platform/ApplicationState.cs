@@ -46,7 +46,9 @@ public sealed class ApplicationState
 
     public PreferenceStore preferences => store ??= new PreferenceStore(dataPath);
 
-    public IHostActivity hostActivity { get; set; } = new NoHostActivity();
+    public IHostActivity hostActivity { get; set; }
+
+    public ApplicationState() => hostActivity = new NoHostActivity(this);
 
     public bool QuitRequested { get; private set; }
 

@@ -33,6 +33,17 @@ public static class AtomicFile
         }
     }
 
+    // Deletes the temporary file a write cut short by the end of the process left beside the target, and
+    // returns its path, or null when there was none.
+    public static string? RemoveLeftover(string path)
+    {
+        var temporary = System.IO.Path.GetFullPath(path) + TemporarySuffix;
+        if (!File.Exists(temporary))
+            return null;
+        File.Delete(temporary);
+        return temporary;
+    }
+
     // Renames a file that cannot be read out of the way, never over an earlier one, and returns the
     // name it now has: "Preferences.json" becomes "Preferences.unreadable-1.json".
     public static string SetAside(string path)

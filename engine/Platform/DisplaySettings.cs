@@ -20,23 +20,23 @@ public static class DisplaySettings
         store.SetInt(FrameRateKey, state.targetFrameRate);
     }
 
-    // Keys that are absent keep the current values; a stored window mode out of range, or a frame rate
+    // Keys that are absent, or hold another type, keep the current values; a stored window mode out of range, or a frame rate
     // the options do not offer, is reported and ignored.
     public static void Restore(ApplicationState state)
     {
         var store = state.preferences;
         if (store.HasKey(WindowModeKey))
         {
-            var mode = (WindowMode)store.GetInt(WindowModeKey);
+            var mode = (WindowMode)store.GetInt(WindowModeKey, (int)state.windowMode);
             if (Enum.IsDefined(mode))
                 state.windowMode = mode;
             else
                 Log.Warning($"Preferences: window mode {(int)mode} is not one of 0 to 3; keeping {(int)state.windowMode}");
         }
         if (store.HasKey(VSyncCountKey))
-            state.vSyncCount = store.GetInt(VSyncCountKey);
+            state.vSyncCount = store.GetInt(VSyncCountKey, state.vSyncCount);
         if (store.HasKey(FrameRateKey))
-            RestoreFrameRate(state, store.GetInt(FrameRateKey));
+            RestoreFrameRate(state, store.GetInt(FrameRateKey, state.targetFrameRate));
     }
 
     // Only the rates the display options offer: a file asking for 1 frame per second would make the

@@ -5,10 +5,14 @@ namespace Engine.Platform;
 
 // Named integers, floats and strings kept in "Preferences.json" in the data folder. The file is read on
 // first use and written only by Save. A file that cannot be read is set aside and reported, and the
-// store starts from defaults.
+// store starts from defaults; so does one larger than any preferences file, or something that is not a
+// plain file. A value of the wrong type is reported and left out, so its reader takes its default.
 public sealed class PreferenceStore(string folder)
 {
     public const string FileName = "Preferences.json";
+
+    // The same cap as the save's: a real file is a few hundred bytes.
+    public const long MaxBytes = 16L << 20;
 
     private const string IntSection = "int";
     private const string FloatSection = "float";
@@ -21,11 +25,11 @@ public sealed class PreferenceStore(string folder)
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0) => Get(key, fallback);
 
-    public float GetFloat(string key, float fallback = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+    public float GetFloat(string key, float fallback = 0f) => Get(key, fallback);
 
-    public string GetString(string key, string fallback = "") => Values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") => Get(key, fallback);
 
     public void SetInt(string key, int value) => Values[key] = value;
 
@@ -52,6 +56,24 @@ public sealed class PreferenceStore(string folder)
         }
     }
 
+    // A key kept under another type is reported, and its reader gets the fallback.
+    private T Get<T>(string key, T fallback)
+    {
+        if (!Values.TryGetValue(key, out var value))
+            return fallback;
+        if (value is T typed)
+            return typed;
+        Log.Warning($"Preferences: '{key}' in {path} holds {TypeName(value)}, not {TypeName(fallback!)}; using {fallback}");
+        return fallback;
+    }
+
+    private static string TypeName(object value) => value switch
+    {
+        int => "a whole number",
+        float => "a number",
+        _ => "a text",
+    };
+
     private Dictionary<string, object> Values
     {
         get
@@ -67,14 +89,15 @@ public sealed class PreferenceStore(string folder)
 
     private void Load()
     {
+        RemoveLeftover();
         if (!File.Exists(path))
             return;
         string? problem;
         try
         {
-            problem = JsonNode.TryParse(File.ReadAllText(path), out var root, out var error)
-                ? Read(root)
-                : error!.Message;
+            problem = PlainFile.ReadAllText(path, MaxBytes) is not { } text
+                ? $"it is larger than {MaxBytes >> 20} MB, more than any preferences file holds"
+                : JsonNode.TryParse(text, out var root, out var error) ? Read(root) : error!.Message;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -92,13 +115,46 @@ public sealed class PreferenceStore(string folder)
     {
         if (!root.IsObject)
             return "the file does not hold an object";
-        foreach (var (key, node) in root[IntSection].Pairs)
-            values[key] = node.AsInt;
-        foreach (var (key, node) in root[FloatSection].Pairs)
-            values[key] = node.AsFloat;
-        foreach (var (key, node) in root[StringSection].Pairs)
-            values[key] = node.AsString;
+        ReadSection(root, IntSection, "a whole number", node => node is JsonNumberNode { IsInteger: true } && node.AsDouble is >= int.MinValue and <= int.MaxValue ? node.AsInt : null);
+        ReadSection(root, FloatSection, "a number", node => node is JsonNumberNode && float.IsFinite(node.AsFloat) ? node.AsFloat : null);
+        ReadSection(root, StringSection, "a text", node => node.IsString ? node.AsString : null);
         return null;
+    }
+
+    // Each value of the section that read returns non-null for; the rest are left out and reported in
+    // one line, naming the first few.
+    private void ReadSection(JsonNode root, string section, string wanted, Func<JsonNode, object?> read)
+    {
+        const int Named = 3;
+        var wrong = new List<string>();
+        var count = 0;
+        foreach (var (key, node) in root[section].Pairs)
+        {
+            if (read(node) is { } value)
+                values[key] = value;
+            else if (count++ < Named)
+                wrong.Add($"'{section}.{Clip(key)}' is {Clip(node.ToString())}");
+        }
+        if (count == 0)
+            return;
+        var more = count > Named ? $" and {count - Named} more" : "";
+        Log.Warning($"Preferences: in {path}, {string.Join(", ", wrong)}{more}, not {wanted}; left out, so the defaults are used");
+    }
+
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    // A save cut short by the end of the process leaves its temporary file; the file itself is whole.
+    private void RemoveLeftover()
+    {
+        try
+        {
+            if (AtomicFile.RemoveLeftover(path) is { } removed)
+                Log.Info($"Preferences: removed {removed}, left by a save that did not finish");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: the file left by a save that did not finish cannot be removed: {ex.Message}");
+        }
     }
 
     private void SetAsideUnreadable(string problem)

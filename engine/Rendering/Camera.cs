@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Rendering;
 
@@ -21,17 +22,17 @@ public sealed class Camera : Component, IRegistered
         add
         {
             if (value is not null)
-                State.AddPreRender(value);
+                CurrentState.AddPreRender(value);
         }
         remove
         {
             if (value is not null)
-                State.RemovePreRender(value);
+                CurrentState.RemovePreRender(value);
         }
     }
 
     // The enabled camera that renders first, or null when none is enabled.
-    public static Camera? main => State.FirstCamera();
+    public static Camera? main => CurrentState.FirstCamera();
 
     public long creationOrder { get; }
 
@@ -40,14 +41,16 @@ public sealed class Camera : Component, IRegistered
     {
         get
         {
-            var input = EngineContext.Current.input;
+            var input = Context.input;
             return ViewFor(input.screenWidth, input.screenHeight);
         }
     }
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private static RenderState State => EngineContext.Current.rendering;
+    private static RenderState CurrentState => EngineContext.Current.rendering;
+
+    private RenderState State => Context.rendering;
 
     public CameraView ViewFor(int screenWidth, int screenHeight)
     {

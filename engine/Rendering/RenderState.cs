@@ -6,13 +6,14 @@ namespace Engine.Rendering;
 // handlers, the UI's screen passes, the text measurer and the backend that paints the frame.
 public sealed class RenderState
 {
+    private static long createdInProcess;
+
     private static readonly Comparison<Camera> CameraOrder = (a, b) =>
         a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder);
 
     private readonly List<Action<Camera>> preRender = new();
     private readonly List<Camera> cameraBuffer = new();
     private Action<Camera>[] handlerBuffer = [];
-    private long created;
 
     public List<Action<DrawList>> screenPasses { get; } = new();
 
@@ -33,10 +34,9 @@ public sealed class RenderState
 
     internal Registry<TileLayer> TileLayers { get; } = new();
 
-    // Sprites and shapes draw in the order they were created when their sorting orders are equal. A
-    // scene may be built on a worker thread (the first one, while the window opens).
-    internal static long NextCreationOrder() =>
-        EngineContext.HasCurrent ? Interlocked.Increment(ref EngineContext.Current.rendering.created) : 0;
+    // Sprites and shapes draw in the order they were created when their sorting orders are equal. One
+    // count for the process keeps that order within every run, whichever thread builds its scenes.
+    internal static long NextCreationOrder() => Interlocked.Increment(ref createdInProcess);
 
     internal void AddPreRender(Action<Camera> handler) => preRender.Add(handler);
 

@@ -25,7 +25,7 @@ public sealed class ShapeRenderer : Component, IRegistered
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private static RenderState State => EngineContext.Current.rendering;
+    private RenderState State => Context.rendering;
 
     public void SetPoints(ReadOnlySpan<Vector2> localPoints)
     {

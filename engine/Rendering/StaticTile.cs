@@ -1,12 +1,13 @@
 using System.Numerics;
-using Engine.Scenes;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
-// One copy of a static template in a tile map: its cell, where it lies under the map's object, and the
-// creation orders its pictures draw with, taken when the map was read as a placed copy would take them.
-public sealed record StaticTile(int column, int row, Template template, Vector3 localPosition, long[] creationOrders)
+// One copy of a static template in a tile map: its cell, the template as built (never live), where it
+// lies under the map's object, and the creation orders its pictures draw with, taken when the map was
+// read as a placed copy would take them.
+public sealed record StaticTile(int column, int row, SceneObject prototype, Vector3 localPosition, long[] creationOrders)
 {
     // The name a placed copy would have.
-    public string name => $"({column},{row}) {template.name}";
+    public string name => $"({column},{row}) {prototype.name}";
 }

@@ -12,8 +12,11 @@ namespace Engine.Rendering;
 // hides with its object; the tiles never move.
 public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 {
+    // The most cells a tile map may hold, which the scene build holds it to.
+    public const int MaxCells = 65_536;
+
     // More chunks than a row of the largest map holds.
-    private const int ChunkKeyStride = BuildBudget.MaxTileCells / TileChunk.Side + 1;
+    private const int ChunkKeyStride = MaxCells / TileChunk.Side + 1;
 
     private readonly List<StaticTile> tiles = new();
     private TileChunk[]? chunks;
@@ -27,7 +30,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private static RenderState State => EngineContext.Current.rendering;
+    private RenderState State => Context.rendering;
 
     internal void Add(StaticTile tile)
     {
@@ -44,7 +47,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     void IPreparedWhileLoading.PrepareWhileLoading()
     {
         if (enabled && sceneObject.activeInHierarchy)
-            Bake(TileSurroundings.OfLoadingScene(sceneObject.scene));
+            Bake(TileSurroundings.OfLoadingScene(sceneObject.scene, Context));
     }
 
     protected internal override void Start() => Bake(TileSurroundings.Live);
@@ -84,7 +87,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     // Each renderer of the template in component order, with the picture its tile pictures choose.
     private void BakeTile(StaticTile tile, TileSurroundings around, List<SpriteDraw> into)
     {
-        var prototype = tile.template.Prototype;
+        var prototype = tile.prototype;
         var t = transform;
         var position = t.TransformPoint(tile.localPosition);
         var rotation = t.rotation * prototype.transform.localRotation;

@@ -43,8 +43,8 @@ public sealed class TileSurroundings
     }
 
     // The colliders of a scene that is built and not yet live: those enabled on active objects.
-    internal static TileSurroundings OfLoadingScene(Scene scene) =>
-        new(scene, EngineContext.Current.physics.queriesHitTriggers);
+    internal static TileSurroundings OfLoadingScene(Scene scene, EngineContext run) =>
+        new(scene, run.physics.queriesHitTriggers);
 
     // As Physics.OverlapBox with the query's default trigger handling.
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Collider[] results, int layerMask)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Scenes;
 
@@ -17,7 +18,7 @@ internal sealed class BuildBudget(string file)
     // Templates whose files are read while another one is being read: each level takes stack.
     public const int MaxTemplateNesting = 32;
 
-    public const int MaxTileCells = 65_536;
+    public const int MaxTileCells = TileLayer.MaxCells;
 
     // The budget that builds on this thread draw from: a template loaded while a scene builds counts
     // against that scene.

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Scenes;
@@ -12,14 +14,13 @@ internal static class SceneFontSizes
 {
     public static void Announce(Scene scene)
     {
-        if (!EngineContext.HasCurrent)
-            return;
-        var ctx = EngineContext.Current;
         var texts = new List<UIText>();
         foreach (var root in scene.rootObjects)
             root.FindComponentsInChildren(includeInactive: false, texts);
         foreach (var text in texts)
         {
+            if (text.sceneObject.Run is not { } ctx)
+                continue;
             var scale = RootCanvas(text)?.ScaleFactor(ctx.input.screenWidth, ctx.input.screenHeight) ?? 1f;
             ctx.rendering.fontSizesAhead.Announce(text.fontSize * scale);
         }

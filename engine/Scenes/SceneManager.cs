@@ -1,4 +1,6 @@
+using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Scenes;
 

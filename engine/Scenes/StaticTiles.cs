@@ -27,7 +27,7 @@ internal sealed class StaticTiles(SceneObject holder, float cell, ContentLocatio
         var orders = new long[prototype.Components.Count(c => c is SpriteRenderer)];
         for (var i = 0; i < orders.Length; i++)
             orders[i] = RenderState.NextCreationOrder();
-        tiles.Add(new StaticTile(column, row, template, prototype.transform.localPosition + cellPosition, orders));
+        tiles.Add(new StaticTile(column, row, prototype, prototype.transform.localPosition + cellPosition, orders));
         return true;
     }
 
@@ -38,7 +38,7 @@ internal sealed class StaticTiles(SceneObject holder, float cell, ContentLocatio
         var layer = holder.GetComponent<TileLayer>() ?? holder.AddComponent<TileLayer>();
         foreach (var tile in tiles)
             layer.Add(tile);
-        foreach (var copies in tiles.GroupBy(t => t.template))
+        foreach (var copies in tiles.GroupBy(t => t.prototype))
             MergeColliders(copies.Key, copies.ToList());
     }
 
@@ -61,13 +61,12 @@ internal sealed class StaticTiles(SceneObject holder, float cell, ContentLocatio
 
     // Each box of the template merged over the rectangles its copies fill, when the box fills its cell
     // across; a box narrower or wider than the cell keeps one box per copy, gaps and overlaps as they were.
-    private void MergeColliders(Template template, List<StaticTile> copies)
+    private void MergeColliders(SceneObject prototype, List<StaticTile> copies)
     {
-        var prototype = template.Prototype;
         var boxes = prototype.Components.OfType<BoxCollider>().ToList();
         if (boxes.Count == 0)
             return;
-        var owner = new SceneObject(template.name, holder.scene) { layer = prototype.layer, isStatic = true };
+        var owner = new SceneObject(prototype.name, holder.scene) { layer = prototype.layer, isStatic = true };
         owner.transform.SetParentQuietly(holder.transform);
         var at = new Dictionary<(int column, int row), Vector3>();
         foreach (var copy in copies)

@@ -9,9 +9,11 @@ namespace Engine.Scenes;
 // scenes place and code copies. It is built once when first loaded, with its references resolved
 // relative to its root; every copy re-points them to itself. Content errors in the file are reported
 // once, at that first load.
-public sealed class Template : IAsset
+public sealed class Template : IAsset, IAssetFile
 {
     public const string Extension = ".template.json";
+
+    public static AssetKind Kind { get; } = new(typeof(Template), [Extension], Load);
 
     // Templates whose files are being read on this thread. A field inside a template may name the
     // template itself (a spawner that copies itself) and gets the one being built; placing a template

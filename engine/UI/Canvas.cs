@@ -37,9 +37,9 @@ public sealed class Canvas : Component
         return UILayout.ApplyGroup(root, sceneObject);
     }
 
-    protected internal override void Awake() => CreationOrder = UIContext.Current.NextCanvasOrder();
+    protected internal override void Awake() => CreationOrder = UIContext.For(Context).NextCanvasOrder();
 
-    protected internal override void OnEnable() => UIContext.Current.canvases.Add(this);
+    protected internal override void OnEnable() => UIContext.For(Context).canvases.Add(this);
 
-    protected internal override void OnDisable() => UIContext.Current.canvases.Remove(this);
+    protected internal override void OnDisable() => UIContext.For(Context).canvases.Remove(this);
 }

@@ -69,7 +69,7 @@ public abstract class Selectable : Component
 
     protected abstract void OnActivate();
 
-    protected internal override void OnEnable() => UIContext.Current.selectables.Add(this);
+    protected internal override void OnEnable() => UIContext.For(Context).selectables.Add(this);
 
-    protected internal override void OnDisable() => UIContext.Current.selectables.Remove(this);
+    protected internal override void OnDisable() => UIContext.For(Context).selectables.Remove(this);
 }

@@ -30,7 +30,7 @@ public sealed class UIModal : Component
     // which panel held the input when.
     protected internal override void OnEnable()
     {
-        var ui = UIContext.Current;
+        var ui = UIContext.For(Context);
         OpenOrder = ui.NextModalOrder();
         ui.modals.Add(this);
         Log.Info($"UI: {sceneObject.Path} opens");
@@ -38,7 +38,7 @@ public sealed class UIModal : Component
 
     protected internal override void OnDisable()
     {
-        UIContext.Current.modals.Remove(this);
+        UIContext.For(Context).modals.Remove(this);
         Log.Info($"UI: {sceneObject.Path} closes");
     }
 

@@ -87,7 +87,7 @@ public sealed class UISelection : Component
     protected internal override void OnEnable()
     {
         panel = InputFocus.PanelOf(sceneObject);
-        UIContext.Current.selections.Add(this);
+        UIContext.For(Context).selections.Add(this);
         SelectFirst();
     }
 
@@ -95,7 +95,7 @@ public sealed class UISelection : Component
 
     protected internal override void OnDisable()
     {
-        UIContext.Current.selections.Remove(this);
+        UIContext.For(Context).selections.Remove(this);
         hoveredSelectable = pressedSelectable = null;
         heldDirection = null;
         LetPointerRest();
@@ -103,9 +103,9 @@ public sealed class UISelection : Component
 
     protected internal override void Update()
     {
-        if (OfPanel(UIContext.Current.inputOwner) != this)
+        if (OfPanel(UIContext.For(Context).inputOwner) != this)
             return;
-        var input = EngineContext.Current.input;
+        var input = Context.input;
         UpdatePointer(input);
         if (!sendNavigationEvents)
         {

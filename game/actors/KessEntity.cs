@@ -86,7 +86,7 @@ public class KessEntity : KessObject
             return;
         }
         pathFinder.enabled = false;
-        var plans = EngineContext.Current.pathPlans;
+        var plans = Context.pathPlans;
         if (!route.Serves(transform.position, targetPosition, plans.reusePaths) && plans.TryPlan(route))
             Plan(targetPosition);
         else if (route.hasPath)

@@ -46,7 +46,8 @@ public sealed class KessGameManager : Component
     public TextAsset? progressionSystem;
     public UIText? saveInfo;
 
-    private bool saveFileIsSafeToWrite = true;
+    // Only a load that read the file, or found none and took the default, lets a save write over it.
+    private bool saveFileIsSafeToWrite;
 
     public string SavePath => SaveFile.PathIn(Application.persistentDataPath);
 
@@ -65,7 +66,7 @@ public sealed class KessGameManager : Component
             return;
         }
         Registry.Current.Claim(this);
-        PlayerSettings.Restore(this);
+        RestorePlayerSettings();
         sceneObject.keepAcrossLoads = true;
         CheckDataAssets();
         if (autoLoadData)
@@ -108,6 +109,20 @@ public sealed class KessGameManager : Component
         tips.Instantiate();
         HostHooks.Call(HostHooks.ShowTips);
         GameTime.timeScale = TipsTimeScale;
+    }
+
+    // The player's settings are a convenience; nothing that goes wrong with them may keep the save
+    // from loading, or a later save would write a default over real progress.
+    private void RestorePlayerSettings()
+    {
+        try
+        {
+            PlayerSettings.Restore(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Preferences: the player's settings cannot be restored ({ex.GetType().Name}: {ex.Message}); the defaults are used");
+        }
     }
 
     public void loadGameData()
@@ -165,7 +180,7 @@ public sealed class KessGameManager : Component
         }
         if (!saveFileIsSafeToWrite)
         {
-            Log.Error($"SAVE: {SavePath} could not be read at start, so it is not written over in this run; progress is not saved");
+            Log.Error($"SAVE: {SavePath} has not been read, so it is not written over in this run; progress is not saved");
             return false;
         }
         if (!SaveFile.Write(SavePath, document))

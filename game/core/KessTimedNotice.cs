@@ -22,7 +22,7 @@ public sealed class KessTimedNotice : Component
 
     protected override void Update()
     {
-        var scene = EngineContext.Current.activeScene;
+        var scene = Context.activeScene;
         shownIn ??= scene;
         if (scene != shownIn)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Immutable;
 using Engine.Core;
 using Engine.Data;
@@ -8,7 +9,10 @@ namespace Game.Core;
 // in which a key has another shape (text where a number belongs, an array of the wrong length, a stray
 // entry among the stage records) keeps the rest of the player's progress: the key is mended to the
 // nearest value of the right shape that keeps what the game reads from it, and one warning names it.
-// Keys that are absent read as 0 and are left to the game's writes.
+// Numbers out of range are mended the same way: a count is a whole number from 0 to the largest 32-bit
+// integer, a list entry any 32-bit integer, and a time a finite number of seconds from 0 (a time that is
+// not one is dropped, so the next run sets it). Keys that are absent read as 0 and are left to the game's
+// writes.
 public static class SaveDocumentCheck
 {
     public const int StageCount = 10;
@@ -32,7 +36,7 @@ public static class SaveDocumentCheck
     {
         if (!JsonNode.TryParse(document, out var tree, out _) || !tree.IsObject)
             return document;
-        var mended = Report("totalShards", MendWholeNumber(tree, "totalShards"));
+        var mended = Report("totalShards", MendCount(tree, "totalShards"));
         foreach (var (key, length) in CounterLists)
             mended |= Report(key, MendCounterList(tree, key, length));
         foreach (var key in RecordLists)
@@ -48,14 +52,18 @@ public static class SaveDocumentCheck
         return true;
     }
 
-    private static List<string> MendWholeNumber(JsonNode parent, string key)
+    private static List<string> MendCount(JsonNode parent, string key)
     {
         var value = parent[key];
-        if (value.IsMissing || IsWholeNumber(value))
+        if (value.IsMissing || IsWholeNumber(value, 0))
             return [];
-        parent[key] = value.AsLong;
-        return [$"is {Describe(value)}, not a whole number"];
+        parent[key] = Clamped(value, 0);
+        return [$"is {Describe(value)}, not a whole number from 0 to {int.MaxValue}"];
     }
+
+    // The nearest 32-bit integer at or above min; text that reads as a number counts as that number.
+    private static int Clamped(JsonNode value, int min) =>
+        double.IsNaN(value.AsDouble) ? 0 : (int)Math.Clamp(Math.Truncate(value.AsDouble), min, int.MaxValue);
 
     private static List<string> MendCounterList(JsonNode document, string key, int length)
     {
@@ -68,11 +76,11 @@ public static class SaveDocumentCheck
             return [$"is {Describe(list)}, not a list of {length} whole numbers (it now holds zeros)"];
         }
         var problems = new List<string>();
-        var wrong = Enumerable.Range(0, list.Count).Where(i => !IsWholeNumber(list[i])).ToList();
+        var wrong = Enumerable.Range(0, list.Count).Where(i => !IsWholeNumber(list[i], int.MinValue)).ToList();
         foreach (var i in wrong)
-            list[i] = list[i].AsLong;
+            list[i] = Clamped(list[i], int.MinValue);
         if (wrong.Count > 0)
-            problems.Add($"has entries that are not whole numbers (at {Some(wrong)})");
+            problems.Add($"has entries that are not 32-bit whole numbers (at {Some(wrong)})");
         problems.AddRange(MendLength(list, length, "entries", () => 0, "zeros"));
         return problems;
     }
@@ -103,7 +111,7 @@ public static class SaveDocumentCheck
         if (stray.Count > 0)
             problems.Add($"has entries that are not stage records (at {Some(stray)}; they are now empty records)");
         if (badFields.Count > 0)
-            problems.Add($"has record fields that are not numbers ({Some(badFields)})");
+            problems.Add($"has record fields that are not numbers in range ({Some(badFields)})");
         problems.AddRange(MendLength(list, StageCount, "records", () => new JsonObjectNode(), "empty records"));
         return problems;
     }
@@ -114,15 +122,18 @@ public static class SaveDocumentCheck
         var wrong = new List<string>();
         foreach (var field in RecordCounters)
         {
-            if (MendWholeNumber(record, field).Count > 0)
+            if (MendCount(record, field).Count > 0)
                 wrong.Add(field);
         }
         var time = record[RecordTime];
-        if (!time.IsMissing && !time.IsNumber)
-        {
-            record[RecordTime] = time.AsDouble;
-            wrong.Add(RecordTime);
-        }
+        if (time.IsMissing || IsTime(time))
+            return wrong;
+        // Text that holds a usable time is kept as that time; anything else is no time at all.
+        if (time.IsString && double.TryParse(time.AsString, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && IsTime(seconds))
+            record[RecordTime] = seconds;
+        else
+            record.Remove(RecordTime);
+        wrong.Add(RecordTime);
         return wrong;
     }
 
@@ -156,7 +167,13 @@ public static class SaveDocumentCheck
         return places.Count > Shown ? $"{first} and {places.Count - Shown} more" : first;
     }
 
-    private static bool IsWholeNumber(JsonNode value) => value is JsonNumberNode { IsInteger: true };
+    private static bool IsWholeNumber(JsonNode value, int min) =>
+        value is JsonNumberNode { IsInteger: true } && value.AsDouble >= min && value.AsDouble <= int.MaxValue;
+
+    // Seconds the game can show and compare: read as a 32-bit float, 1e39 would be infinite.
+    private static bool IsTime(JsonNode value) => value.IsNumber && IsTime(value.AsDouble);
+
+    private static bool IsTime(double seconds) => seconds >= 0 && float.IsFinite((float)seconds);
 
     private static string Describe(JsonNode value) => value.Kind switch
     {

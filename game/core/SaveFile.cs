@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
@@ -30,8 +29,9 @@ public static class SaveFile
         string text;
         try
         {
-            if (!TryReadBounded(path, out text))
+            if (PlainFile.ReadAllText(path, MaxBytes) is not { } read)
                 return SetAside(path, $"is larger than {MaxBytes >> 20} MB, more than any save holds");
+            text = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -63,38 +63,15 @@ public static class SaveFile
     // A save cut short by the end of the process leaves its temporary file; the save itself is whole.
     public static void RemoveStaleTemporary(string path)
     {
-        var temporary = Path.GetFullPath(path) + TemporarySuffix;
-        if (!File.Exists(temporary))
-            return;
         try
         {
-            File.Delete(temporary);
-            Log.Info($"SAVE: removed {temporary}, left by a save that did not finish.");
+            if (AtomicFile.RemoveLeftover(path) is { } removed)
+                Log.Info($"SAVE: removed {removed}, left by a save that did not finish.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"SAVE: {temporary}, left by a save that did not finish, cannot be removed: {ex.Message}");
+            Log.Warning($"SAVE: {path}{TemporarySuffix}, left by a save that did not finish, cannot be removed: {ex.Message}");
         }
-    }
-
-    // False when the file holds more than MaxBytes; no more than that is ever read.
-    private static bool TryReadBounded(string path, out string text)
-    {
-        text = "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxBytes)
-            return false;
-        using var bytes = new MemoryStream((int)stream.Length);
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
-        {
-            if (bytes.Length + read > MaxBytes)
-                return false;
-            bytes.Write(chunk, 0, read);
-        }
-        text = Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
-        return true;
     }
 
     // An empty document is what an empty save holds; anything else must be a JSON object.

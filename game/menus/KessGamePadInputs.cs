@@ -139,6 +139,17 @@ public sealed class KessGamePadInputs : Component
             return null;
         }
 
+        // True when another action is bound to the same key as this one.
+        public bool SharesKey(string bindingName)
+        {
+            if (!KeyIndex.TryGetValue(bindingName, out var index))
+                return false;
+            for (var i = 0; i < KeyFieldsInOrder.Length; i++)
+                if (i != index && Key(i) == Key(index))
+                    return true;
+            return false;
+        }
+
         public controls Copy() => (controls)MemberwiseClone();
 
         public bool SameKeys(controls? other)

@@ -80,8 +80,8 @@ public sealed class KessZVBPreferences : Component
         Display.windowMode = (WindowMode)targetWindowMode;
         Display.vSyncCount = useVsync ? 1 : 0;
         Application.targetFrameRate = framerates[RateIndex];
-        Play(applySound);
-        Preferences.Save();
+        // The settings are in force either way; the error sound says they are not kept for the next start.
+        Play(Preferences.Save() ? applySound : errorSound);
     }
 
     // An index that scene data set out of range counts from the default rate.

@@ -119,7 +119,7 @@ public sealed class KessReplayMenu : Component
             return "";
         var time = record["time"];
         return BankText.Fill(format, StageTimeText.Format(time.AsFloat), Shown(record["shards"]), Shown(record["bonus"]), Shown(record["secrets"]),
-            Shown(record["deaths"]), Shown(record["streak"]), (record["rank"].AsInt + record["shards"].AsInt).ToString(CultureInfo.InvariantCulture));
+            Shown(record["deaths"]), Shown(record["streak"]), Counts.Sum(record["rank"].AsInt, record["shards"].AsInt).ToString(CultureInfo.InvariantCulture));
     }
 
     // A count as the document writes it; a record never written reads 0.

@@ -22,6 +22,10 @@ public sealed class KessResultsScreen : Component
     public const int CountStep = 3;
     public const float CountStartDelay = 1f;
     public const float CountTick = 0.01f;
+
+    // However many shards are banked, the count is done this long after it starts ticking, so the
+    // whole screen after the confirm takes less than 3 s.
+    public const float CountSeconds = 1.5f;
     public const string TotalShardsKey = "ui-results-totalShards";
     public const string LevelKey = "ui-exp-level";
     public const string ShardsKey = "ui-exp-shards";
@@ -108,6 +112,7 @@ public sealed class KessResultsScreen : Component
 
     private bool started;
     private bool counted;
+    private bool countSkipped;
 
     protected override void Start()
     {
@@ -136,8 +141,8 @@ public sealed class KessResultsScreen : Component
     // A routine stopped with its object leaves no count running.
     protected override void OnDisable() => isCounting = false;
 
-    // The player's confirm. While the experience count runs it is ignored, so no second count starts
-    // over the same counter.
+    // The player's confirm. While the experience count runs it brings the count to its end, and no
+    // second count starts over the same counter.
     public void advance()
     {
         if (skippableAnimation is { IsAlive: true, isPlaying: true })
@@ -146,6 +151,8 @@ public sealed class KessResultsScreen : Component
                 state.speed = HurriedSpeed;
             return;
         }
+        if (isCounting)
+            countSkipped = true;
         if (!started || isCounting)
             return;
         if (levelAlreadyBeaten)
@@ -174,7 +181,7 @@ public sealed class KessResultsScreen : Component
         for (var g = 0; g < Graded.Length; g++)
         {
             var reward = ranks[misses[g]][Graded[g].reward];
-            totalReward += reward.AsInt;
+            totalReward = Counts.Sum(totalReward, reward.AsInt);
             SetText(Graded[g].rankLabel(this), RankRules.Letter(misses[g]));
             if (reward.AsInt >= 1)
                 SetText(Graded[g].bonusLabel(this), "+" + reward);
@@ -256,7 +263,7 @@ public sealed class KessResultsScreen : Component
         var document = GameData.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
             new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward));
-        BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), totalReward + statShards);
+        BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
     }
@@ -277,16 +284,18 @@ public sealed class KessResultsScreen : Component
         expScreen?.SetActive(true);
         yield return new WaitRealSeconds(CountStartDelay);
         tickingNoise?.Play();
+        countSkipped = false;
+        var countStart = GameTime.realtime;
         while (expShardCounting < curShards)
         {
-            expShardCounting = Math.Min(curShards, expShardCounting + CountStep);
+            expShardCounting = NextCount(curShards, GameTime.realtime - countStart);
             var topLevel = currentLevel >= levels.Count - 1;
             if (topLevel)
                 expMeter?.transform.parent?.sceneObject.SetActive(false);
             else if (expMeter is not null)
                 expMeter.fillAmount = expShardCounting / (float)nextShards;
             BankText.FillInto(shardCounter, shardsFormat, expShardCounting);
-            if (!topLevel && expShardCounting >= nextShards)
+            while (currentLevel < levels.Count - 1 && expShardCounting >= nextShards)
             {
                 currentLevel++;
                 BankText.FillInto(levelCounter, levelFormat, currentLevel + 1);
@@ -299,6 +308,16 @@ public sealed class KessResultsScreen : Component
         isCounting = false;
         counted = true;
         onCountFinished.Invoke();
+    }
+
+    // Three shards a tick, faster when a large total would take longer than CountSeconds, and all of
+    // them once the player has confirmed.
+    private int NextCount(int total, float elapsed)
+    {
+        if (countSkipped)
+            return total;
+        var onTime = (long)(total * (double)Math.Clamp(elapsed / CountSeconds, 0f, 1f));
+        return (int)Math.Min(total, Math.Max(expShardCounting + (long)CountStep, onTime));
     }
 
     // The notice restarts at every level up; the extra-life notice shows only when the starting lives

@@ -33,7 +33,7 @@ public static class StageRecords
             KeepBest(record, run);
         }
         if (!alreadyBeaten)
-            document[TotalShards] = document[TotalShards].AsInt + run.rank + run.shards;
+            document[TotalShards] = Counts.Sum(document[TotalShards].AsInt, run.rank, run.shards);
         cleared[stage] = 1;
         return alreadyBeaten;
     }
@@ -52,7 +52,8 @@ public static class StageRecords
     // Each field is judged on its own, so the best record can mix values from different runs.
     private static void KeepBest(JsonNode record, StageRun run)
     {
-        if (record["time"].AsFloat > run.time)
+        // A record without a time (the save check drops one it cannot use) takes this run's.
+        if (!record["time"].IsNumber || record["time"].AsFloat > run.time)
             record["time"] = run.time;
         RaiseTo(record, "shards", run.shards);
         RaiseTo(record, "bonus", run.bonus);

@@ -5,19 +5,19 @@ namespace Game.Stage;
 
 // Fires when a collider on one of the chosen layers enters or leaves this object's trigger volume.
 // Every counted collider fires on its own, so an actor with two colliders fires twice.
-public sealed class KessTriggerEvent : Component
+public sealed class KessTriggerEvent : Component, ITriggerHandler
 {
     public LayerMask layerMask;
     public SceneEvent enterEvent = new();
     public SceneEvent exitEvent = new();
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (layerMask.Contains(other.sceneObject.layer))
             enterEvent.Invoke();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (layerMask.Contains(other.sceneObject.layer))
             exitEvent.Invoke();

@@ -12,6 +12,11 @@ public sealed class ShortPassTests(ITestOutputHelper output)
     [InlineData("saves", 200)]
     [InlineData("scenes", 400)]
     [InlineData("compress", 2000)]
+    [InlineData("preferences", 10)]
+    [InlineData("text-banks", 4)]
+    [InlineData("dialogue-tags", 200)]
+    [InlineData("audio", 300)]
+    [InlineData("command-line", 20)]
     public void EachFuzzerRunsItsCorpusAndAFixedSeedPassWithoutBreakingAnInvariant(string name, int iterations)
     {
         var fuzzer = Program.Fuzzers.Single(f => f.Name == name);

@@ -1,5 +1,7 @@
 using Engine.Backends;
 using Engine.Content;
+using Engine.Platform;
+using Engine.Runtime;
 using Game.Core;
 
 namespace Game.Tests;

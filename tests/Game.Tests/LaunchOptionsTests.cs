@@ -39,6 +39,9 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--screenshot", "  " }, "--screenshot needs a file path")]
     [InlineData(new[] { "--frames", "0" }, "--frames takes a whole number above 0")]
+    [InlineData(new[] { "--frames", " 5" }, "--frames takes a whole number above 0, not ' 5'")]
+    [InlineData(new[] { "--frames", "+5" }, "--frames takes a whole number above 0, not '+5'")]
+    [InlineData(new[] { "--frames", "5 " }, "--frames takes a whole number above 0, not '5 '")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--wobble" }, "Unrecognized option '--wobble'")]
     public void ABadCommandLineEndsTheRunWithAClearMessage(string[] args, string message)
@@ -93,6 +96,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData(true, null, null, true)]
     [InlineData(true, "", "", true)]
     [InlineData(true, ":0", null, false)]
+    [InlineData(true, ":0", "wayland-0", false)]
     [InlineData(true, null, "wayland-0", false)]
     [InlineData(false, null, null, false)]
     public void TheWindowNeedsADisplayOnLinux(bool isLinux, string? display, string? wayland, bool missing)
@@ -104,6 +108,25 @@ public sealed class LaunchOptionsTests : IDisposable
         Assert.Equal(missing, problem is not null);
         if (missing)
             Assert.Contains("xvfb-run -a", problem);
+    }
+
+    [Theory]
+    [InlineData(":0.0", "/tmp/.X11-unix/X0", null, 0)]
+    [InlineData("unix:12", "/tmp/.X11-unix/X12", null, 12)]
+    [InlineData("localhost:10.0", null, "localhost", 10)]
+    [InlineData("/private/tmp/launch-x/org.xquartz:0", "/private/tmp/launch-x/org.xquartz:0", null, 0)]
+    public void TheDisplayNameGivesWhereTheXServerListens(string display, string? socket, string? host, int number) =>
+        Assert.Equal(new XDisplayAddress(socket, host, number), WindowSupport.Parse(display));
+
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData(":x")]
+    [InlineData(":+1")]
+    public void ADisplayNameThatNamesNoXDisplayIsRefusedWithoutAnyConnection(string display)
+    {
+        var problem = WindowSupport.UnreachableDisplay(display, _ => throw new InvalidOperationException("no connection is tried"));
+
+        Assert.Contains("does not name an X display", problem);
     }
 
     private static LaunchOptions? Parse(string[] args, out int exitCode, out string errors)

@@ -141,4 +141,18 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "zvb", "Player.log")), "no log under the new home folder");
     }
+
+    // A display that is named but not there crashed the windowing library with SIGSEGV.
+    [Fact]
+    public void ADisplayThatDoesNotAnswerEndsTheRunWithAMessageBeforeTheWindowOpens()
+    {
+        var (code, errors) = Start(["--frames", "2"], start =>
+        {
+            start.Environment["DISPLAY"] = ":987";
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(1, code);
+        Assert.Contains("the X display ':987' (DISPLAY) does not answer", errors);
+    }
 }

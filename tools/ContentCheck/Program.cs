@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace ContentCheck;

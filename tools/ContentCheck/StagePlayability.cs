@@ -6,6 +6,8 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Data;
 using Engine.Navigation;
+using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Actors;

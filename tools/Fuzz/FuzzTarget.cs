@@ -26,16 +26,23 @@ public abstract class FuzzTarget<T> : IFuzzer
     {
         var report = new FuzzReport(Name);
         var clock = Stopwatch.StartNew();
+        var position = 0;
         foreach (var (name, input) in options.Corpus ? Corpus : [])
-            Try(input, "corpus " + name, report, writeLine);
+        {
+            if (position++ >= options.Skip)
+                Try(input, "corpus " + name, report, writeLine, options.Trace);
+        }
         var master = new PCG(1, options.Seed);
         string? firstSeed = null;
-        var corpusCount = report.Tried;
-        while (report.Tried - corpusCount < options.Iterations && (options.Duration is null || clock.Elapsed < options.Duration))
+        var generated = 0;
+        while (generated < options.Iterations && (options.Duration is null || clock.Elapsed < options.Duration))
         {
             var pcg = new PCG(master.Stream, master.Next64());
+            generated++;
+            if (position++ < options.Skip)
+                continue;
             var seed = pcg.ToString();
-            if (!Try(Inputs.Generate(pcg, null, out _), "seed " + seed, report, writeLine))
+            if (!Try(Inputs.Generate(pcg, null, out _), "seed " + seed, report, writeLine, options.Trace))
                 firstSeed ??= seed;
         }
         if (firstSeed is not null && options.Shrink)
@@ -53,8 +60,9 @@ public abstract class FuzzTarget<T> : IFuzzer
     protected virtual string Show(T input) => input?.ToString() ?? "null";
 
     // False when the input broke an invariant.
-    private bool Try(T input, string source, FuzzReport report, Action<string> writeLine)
+    private bool Try(T input, string source, FuzzReport report, Action<string> writeLine, Action<string>? trace)
     {
+        trace?.Invoke(source);
         report.Tried++;
         var problem = Judge(input);
         if (problem is null)
@@ -76,7 +84,7 @@ public abstract class FuzzTarget<T> : IFuzzer
         }
         catch (Exception ex)
         {
-            problem = $"unhandled {ex.GetType().Name}: {ex.Message}";
+            problem = $"unhandled {ex.GetType().Name}: {ex.Message} {ex.StackTrace?.Split('\n')[0].Trim()}";
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (problem is null && clock.Elapsed > TimeLimit)

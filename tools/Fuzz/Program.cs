@@ -4,11 +4,16 @@ namespace Fuzz;
 
 // Runs the fuzzers, or the content caps table:
 //   dotnet run -c Release --project tools/Fuzz -- [--seconds N] [--iterations N] [--seed N] [--no-corpus] [NAME ...]
-// NAME: lenient-json, saves, scenes, compress (all four by default) or caps. Each fuzzer prints every
-// failure with the seed that replays it and a summary line; the exit code is 1 when any invariant broke.
+// NAME: one of Fuzzers below (all by default) or caps. The fuzzers run at once, each in a child process
+// of its own (see ChildRun). Each prints every failure with the seed that replays it and a summary
+// line; the exit code is 1 when any invariant broke.
 public static class Program
 {
-    public static readonly IFuzzer[] Fuzzers = [new LenientJsonFuzzer(), new SaveFuzzer(), new SceneFuzzer(), new CompressFuzzer()];
+    public static readonly IFuzzer[] Fuzzers =
+    [
+        new LenientJsonFuzzer(), new SaveFuzzer(), new SceneFuzzer(), new CompressFuzzer(), new PreferencesFuzzer(),
+        new TextBankFuzzer(), new DialogueTagFuzzer(), new AudioFuzzer(), new CommandLineFuzzer(),
+    ];
 
     public static int Main(string[] args)
     {
@@ -16,6 +21,8 @@ public static class Program
         var iterations = int.MaxValue;
         var seed = FuzzOptions.Short(0).Seed;
         var corpus = true;
+        var skip = 0;
+        var child = false;
         var names = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -33,11 +40,17 @@ public static class Program
                 case "--no-corpus":
                     corpus = false;
                     break;
+                case ChildRun.SkipFlag when i + 1 < args.Length:
+                    skip = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case ChildRun.ChildFlag:
+                    child = true;
+                    break;
                 case var name when !name.StartsWith("--", StringComparison.Ordinal):
                     names.Add(name);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Fuzz [--seconds N] [--iterations N] [--seed N] [--no-corpus] [lenient-json|saves|scenes|compress|caps ...]");
+                    Console.Error.WriteLine($"usage: Fuzz [--seconds N] [--iterations N] [--seed N] [--no-corpus] [{string.Join("|", Fuzzers.Select(f => f.Name))}|caps ...]");
                     return 2;
             }
         }
@@ -50,8 +63,17 @@ public static class Program
         if (caps)
             PrintCaps();
         IFuzzer[] chosen = names.Count > 0 ? [.. Fuzzers.Where(f => names.Contains(f.Name))] : caps ? [] : Fuzzers;
-        var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), Corpus: corpus);
-        var broken = chosen.Select(f => f.Run(options, Console.WriteLine)).Sum(r => r.Failures.Count);
+        var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), Corpus: corpus, Skip: skip);
+        if (child)
+            return chosen.Single().Run(options with { Trace = source => Console.WriteLine(ChildRun.TraceMark + source) }, Console.WriteLine).Failures.Count == 0 ? 0 : 1;
+        var writeLock = new Lock();
+        void WriteLine(string line)
+        {
+            lock (writeLock)
+                Console.WriteLine(line);
+        }
+        var runs = chosen.Select(f => Task.Run(() => ChildRun.Run(f, options, WriteLine))).ToArray();
+        var broken = runs.Sum(r => r.GetAwaiter().GetResult().Failures.Count);
         return broken == 0 ? 0 : 1;
     }
 

@@ -4,6 +4,8 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
+using Engine.Runtime;
 using Engine.UI;
 using Game.Core;
 
@@ -45,28 +47,13 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         ? "document " + document
         : "bytes " + Convert.ToHexString(input.AsSpan(0, Math.Min(input.Length, 64)));
 
-    protected override string? Check(byte[] input)
+    protected override string? Check(byte[] input) => FuzzSession.Run(Content.Value, (session, folder) =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zvb-fuzz-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        try
-        {
-            using var session = new HeadlessSession();
-            session.Context.content = Content.Value;
-            session.Context.application.persistentDataPath = folder;
-            var path = SaveFile.PathIn(folder);
-            File.WriteAllBytes(path, input);
-            var manager = PlaceManager();
-            return Loaded(session, folder, path, input, manager) ?? Saved(folder, path, input, manager);
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        var path = SaveFile.PathIn(folder);
+        File.WriteAllBytes(path, input);
+        var manager = PlaceManager();
+        return Loaded(session, folder, path, input, manager) ?? Saved(folder, path, input, manager);
+    });
 
     private static string? Loaded(HeadlessSession session, string folder, string path, byte[] input, KessGameManager manager)
     {

@@ -2,6 +2,7 @@ using CsCheck;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Fuzz;
@@ -17,7 +18,8 @@ public sealed class SceneFuzzer : FuzzTarget<string>
     private static readonly string[] SceneSeeds = [.. ContentSeeds.Scenes, .. ContentSeeds.Templates.Select(SceneReproducers.Objects)];
 
     // One copy per process, removed when it ends.
-    private static readonly Lazy<ContentLibrary> Library = new(MakeContent);
+    private static readonly Lazy<ContentLibrary> Library = new(() => FuzzContent.Copy(
+        SceneReproducers.Templates().Select(t => (t.path, System.Text.Encoding.UTF8.GetBytes(t.text)))).Library());
 
     public override string Name => "scenes";
 
@@ -64,24 +66,5 @@ public sealed class SceneFuzzer : FuzzTarget<string>
             if (previous is not null)
                 EngineContext.Current = previous;
         }
-    }
-
-    private static ContentLibrary MakeContent()
-    {
-        ComponentTypes.Include(typeof(Game.Program).Assembly);
-        var root = Path.Combine(Path.GetTempPath(), "zvb-fuzz-content-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.GetFiles(ContentSeeds.Root, "*", SearchOption.AllDirectories))
-            Write(root, Path.GetRelativePath(ContentSeeds.Root, file), System.IO.File.ReadAllBytes(file));
-        foreach (var (path, text) in SceneReproducers.Templates())
-            Write(root, path, System.Text.Encoding.UTF8.GetBytes(text));
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, recursive: true);
-        return new ContentLibrary(root);
-    }
-
-    private static void Write(string root, string path, byte[] bytes)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        System.IO.File.WriteAllBytes(full, bytes);
     }
 }

@@ -27,6 +27,9 @@ public static class SceneReproducers
         yield return ("100x100 map of a 1000x1000 template", Objects(Map("Map", 100, 100, "templates/fuzz/big")));
         yield return ("tile map with a null row", Objects("{ name: \"Map\", tilemap: { rows: [\"#\", null], legend: { \"#\": \"templates/wall\" } } }"));
         yield return ("template path holding U+0000", Objects("{ template: \"templates/wa\\u0000ll\" }"));
+        yield return ("navigation cell size 1e-9", Objects(
+            "{ name: \"Floor\", components: [{ type: \"BoxCollider\", size: [10, 1, 10] }] }, "
+            + "{ name: \"Navigation\", components: [{ type: \"NavMeshSurface\", cellSize: 1e-9 }] }"));
         yield return ("title with movementRange 1e39", title.Replace("movementRange: [7.5, 0]", "movementRange: [1e39, 0]", StringComparison.Ordinal));
     }
 

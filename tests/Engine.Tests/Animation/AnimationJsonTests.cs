@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Data;
+using Engine.Runtime;
 
 namespace Engine.Tests.Animation;
 

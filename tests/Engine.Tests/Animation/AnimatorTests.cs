@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Animation;
 

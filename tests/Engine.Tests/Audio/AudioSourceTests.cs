@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Audio;
 

@@ -1,6 +1,9 @@
+using System.Buffers.Binary;
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Content;
 
@@ -67,6 +70,22 @@ public sealed class ContentLibraryTests : IDisposable
         Assert.Null(session.Context.content.Load<Sprite>("sprites/fake.png"));
         Assert.Equal(2, session.Capture.Errors.Count(e => e.message.StartsWith(Log.ContentPrefix + "audio/fake.wav", StringComparison.Ordinal)
             || e.message.StartsWith(Log.ContentPrefix + "sprites/fake.png", StringComparison.Ordinal)));
+    }
+
+    // A chunk size near 2 or 4 GB stepped the chunk walk past the largest int, to a place before the
+    // file's start, and the load threw.
+    [Theory]
+    [InlineData(0x7FFFFFF7u)]
+    [InlineData(0xFFFFFFFFu)]
+    public void AWavWhoseChunkSizeRunsPastTheLargestIntIsOneContentError(uint size)
+    {
+        var bytes = TempContent.Wav(8000, 1, 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(16), size);
+        files.Write("audio/huge.wav", bytes);
+
+        Assert.Null(session.Context.content.Load<AudioClip>("audio/huge.wav"));
+        Assert.Null(PcmSamples.FromWav(bytes));
+        Assert.Single(session.Capture.Errors, e => e.message.StartsWith(Log.ContentPrefix + "audio/huge.wav", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Engine.Tests.Core;
 // routines, trigger calls as its body passes a volume, a newcomer that starts on the next frame, and
 // each frame an object destroyed at once, an object of the active scene and a switch of scene that
 // removes that object again.
-public sealed class FrameDriver : Component
+public sealed class FrameDriver : Component, ITriggerHandler
 {
     public FrameJournal journal = new();
     public string destination = "";
@@ -37,9 +37,9 @@ public sealed class FrameDriver : Component
 
     protected internal override void LateUpdate() => journal.Write("late update");
 
-    protected internal override void OnTriggerEnter(Collider other) => journal.Write("trigger enter " + other.name);
+    public void OnTriggerEnter(Collider other) => journal.Write("trigger enter " + other.name);
 
-    protected internal override void OnTriggerExit(Collider other) => journal.Write("trigger exit " + other.name);
+    public void OnTriggerExit(Collider other) => journal.Write("trigger exit " + other.name);
 
     // Writes its callbacks into the journal from the first, its Awake.
     private Recorder Journaled(string label)

@@ -5,6 +5,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Tests.Physics;
 using Engine.Tests.Scenes;
 

@@ -1,5 +1,6 @@
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Core;
 

@@ -1,8 +1,11 @@
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Core;
 
+// One test takes over the console's error stream, which the whole process shares.
+[Collection(WholeProcess.Name)]
 public sealed class LogGrowthTests : IDisposable
 {
     private readonly HeadlessSession session = new();
@@ -81,6 +84,38 @@ public sealed class LogGrowthTests : IDisposable
         Assert.StartsWith("line 099", current[^1]);
         var kept = previous.Concat(current).Where(l => l.StartsWith("line", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(100 - kept.Count, kept.Count).Select(i => $"line {i:000}"), kept.Select(l => l[..8]));
+    }
+
+    // /dev/full fails every write as a full disk does; the error lines that flush at once used to throw
+    // out of whatever logged them and end the game at the title.
+    [Fact]
+    public void ALogOnAFullDiskDropsItsLinesSaysSoOnceAndTheGameGoesOn()
+    {
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            var full = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write), "/dev/full");
+            session.Context.log.AddSink(new RepeatCollapsingSink(full));
+            var talker = new SceneObject("Talker").AddComponent<Talker>();
+            talker.lines = ["tick"];
+            for (var i = 0; i < 20; i++)
+                Log.Error($"error {i}");
+            session.Step(30);
+            session.Dispose();
+
+            // The other sinks had every line, and all thirty frames ran.
+            Assert.Contains("error 19", written.Messages);
+            Assert.Contains("tick (repeated 29 times)", written.Messages);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        var notes = console.ToString().Split('\n').Where(l => l.Contains("/dev/full cannot be written", StringComparison.Ordinal)).ToList();
+        Assert.Single(notes);
+        Assert.Contains("dropped", notes[0]);
     }
 
     private sealed class Talker : Component

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.Tests.Core;
 

@@ -1,6 +1,8 @@
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Core;

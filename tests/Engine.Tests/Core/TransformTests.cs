@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Runtime;
 
 namespace Engine.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Engine.Backends;
 using Engine.Input;
+using Engine.Runtime;
 
 namespace Engine.Tests.Input;
 

@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Runtime;
 
 using static Engine.Tests.Navigation.NavTestMaps;
 
@@ -45,6 +46,28 @@ public sealed class NavMeshSurfaceTests : IDisposable
         Assert.Equal(NavPathStatus.Invalid, NavMesh.CalculatePath(Vector3.Zero, Vector3.One, path));
         Assert.Equal(0, path.CornerCount);
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
+    }
+
+    // A hair-thin cell once overflowed the grid's size and the stage ran with no mesh at all.
+    [Theory]
+    [InlineData(1e-9f, NavMeshSurface.MinCellSize)]
+    [InlineData(0f, NavMeshSurface.DefaultCellSize)]
+    [InlineData(-1f, NavMeshSurface.DefaultCellSize)]
+    [InlineData(float.NaN, NavMeshSurface.DefaultCellSize)]
+    [InlineData(float.PositiveInfinity, NavMeshSurface.DefaultCellSize)]
+    public void ACellSizeTheBakeCannotTakeIsRefusedByNameAndASaneOneBakes(float cellSize, float baked)
+    {
+        Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
+        var surface = new SceneObject("Navigation").AddComponent<NavMeshSurface>();
+        surface.cellSize = cellSize;
+
+        session.Step();
+
+        var error = Assert.Single(session.Capture.Errors);
+        Assert.StartsWith(Log.ContentPrefix, error.message, StringComparison.Ordinal);
+        Assert.Contains("object 'Navigation' component NavMeshSurface field 'cellSize'", error.message);
+        Assert.Equal(baked, surface.data!.CellSize);
+        Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), new NavMeshPath()));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Runtime;
 
 namespace Engine.Tests.Physics;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Runtime;
 
 namespace Engine.Tests.Physics;
 
@@ -161,13 +162,13 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(["enter volume", "exit volume"], journal.entries);
     }
 
-    private sealed class Thrower : Component
+    private sealed class Thrower : Component, ITriggerHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+        public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
 
-    private sealed class SelfDisabler : Component
+    private sealed class SelfDisabler : Component, ITriggerHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.enabled = false;
+        public void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.enabled = false;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Runtime;
 
 namespace Engine.Tests.Platform;
 

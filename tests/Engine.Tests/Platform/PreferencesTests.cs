@@ -1,6 +1,7 @@
 using Engine.Backends;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Runtime;
 
 namespace Engine.Tests.Platform;
 
@@ -132,6 +133,36 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0, state.vSyncCount);
         Assert.Equal(30, state.targetFrameRate);
         Assert.True(session.Capture.Contains("window mode 9 is not one of 0 to 3"));
+    }
+
+    // Read as 0, a word where the window mode belongs used to turn on exclusive full screen.
+    [Theory]
+    [InlineData("{int:{\"display.windowMode\":\"fullscreen\"}}", "'int.display.windowMode' is \"fullscreen\"")]
+    [InlineData("{int:{\"display.windowMode\":1.5}}", "'int.display.windowMode' is 1.5")]
+    [InlineData("{int:{\"display.windowMode\":4294967296}}", "'int.display.windowMode' is 4294967296")]
+    [InlineData("{string:{\"display.windowMode\":\"0\"}}", "'display.windowMode' in")]
+    [InlineData("{float:{\"display.windowMode\":0}}", "'display.windowMode' in")]
+    public void AWindowModeOfTheWrongTypeIsReportedAndTheCurrentModeKept(string file, string named)
+    {
+        File.WriteAllText(StoreFile, file);
+        var state = new ApplicationState { persistentDataPath = folder.path, windowMode = WindowMode.Windowed };
+
+        DisplaySettings.Restore(state);
+
+        Assert.Equal(WindowMode.Windowed, state.windowMode);
+        Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains(named));
+    }
+
+    // A file of many megabytes was kept and read again at every Options click.
+    [Fact]
+    public void AFileLargerThanAnyPreferencesIsSetAsideUnread()
+    {
+        File.WriteAllText(StoreFile, "{int:{volume:3}" + new string(' ', (int)PreferenceStore.MaxBytes) + "}");
+
+        Assert.Equal(5, Preferences.GetInt("volume", 5));
+
+        Assert.False(File.Exists(StoreFile));
+        Assert.True(session.Capture.Contains("larger than 16 MB"));
     }
 
     [Theory]

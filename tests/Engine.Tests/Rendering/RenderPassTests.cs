@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Runtime;
 
 namespace Engine.Tests.Rendering;
 

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Tests.Content;
 

@@ -3,6 +3,7 @@ using Engine.Backends;
 using Engine.Content;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Tests.Content;
 
@@ -42,7 +43,7 @@ public sealed class TileSurroundingsTests : IDisposable
         session.Context.content = new ContentLibrary(files.root);
         session.Context.physics.queriesHitTriggers = queriesHitTriggers;
         var scene = SceneLoader.LoadText(session.Context.content, "Around", "scenes/Around.scene.json", Scene);
-        var loading = TileSurroundings.OfLoadingScene(scene);
+        var loading = TileSurroundings.OfLoadingScene(scene, session.Context);
         var before = Answers(loading);
         session.Context.activeScene = scene;
         scene.GoLive();

@@ -3,6 +3,7 @@ using System.Text;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;

@@ -1,5 +1,7 @@
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;

@@ -1,5 +1,6 @@
 using Engine.Backends;
 using Engine.Content;
+using Engine.Runtime;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,5 +1,9 @@
 using Engine.Backends;
 using Engine.Content;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Scenes;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Backends;
 using Engine.Content;
 using Engine.Navigation;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Scenes;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;

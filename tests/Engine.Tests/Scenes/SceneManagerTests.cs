@@ -1,5 +1,6 @@
 using Engine.Backends;
 using Engine.Core;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Tests.Core;
 

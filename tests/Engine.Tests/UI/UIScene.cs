@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Actors;
 using Game.Tests.Core;
 using Game.Tests.Stage;

@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Scenes;
 using Game.Actors;
 using Game.Tests.Stage;
 

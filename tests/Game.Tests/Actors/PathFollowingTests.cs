@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Navigation;
 using Game.Actors;
 using Game.Tests.Core;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Scenes;
 using Game.Actors;
 
 namespace Game.Tests.Actors;

@@ -12,10 +12,14 @@ public sealed class BotKeyboard(GameSession session)
 
     public int Frames { get; private set; }
 
+    // Called after every frame, once the frame is drawn.
+    public Action? Stepped { get; set; }
+
     public void Step()
     {
         session.Step();
         Frames++;
+        Stepped?.Invoke();
     }
 
     // Down for one frame, which it runs.

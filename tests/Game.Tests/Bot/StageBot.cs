@@ -65,11 +65,17 @@ public sealed class StageBot
     private bool spottedBefore;
 
     public StageBot(GameSession session)
+        : this(session, everything: true)
+    {
+    }
+
+    private StageBot(GameSession session, bool everything)
     {
         keys = new BotKeyboard(session);
         scene = session.Headless.Context.activeScene;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
-        pickups = Shards(scene).Concat(rules.bonusShards.Concat(rules.secretFiles).OfType<SceneObject>().Select(BotPickup.Of)).ToList();
+        var bonus = rules.bonusShards.OfType<SceneObject>().Select(BotPickup.Of);
+        pickups = everything ? Shards(scene).Concat(bonus).Concat(rules.secretFiles.OfType<SceneObject>().Select(BotPickup.Of)).ToList() : bonus.ToList();
         goal = BotPickup.Of(scene.Find("Stage/Goal") ?? throw new InvalidOperationException("the stage has no Stage/Goal"));
         handles = Handles(scene).ToList();
         foreach (var root in scene.rootObjects)
@@ -77,7 +83,20 @@ public sealed class StageBot
                 .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
     }
 
+    // Plays for the way out only: the bonus shards that open the gate, then the goal.
+    public static StageBot Hurried(GameSession session) => new(session, everything: false);
+
     public int Frames => keys.Frames;
+
+    // Play stops, before anything else is pressed, on the first frame this holds.
+    public Func<bool>? Until { get; set; }
+
+    // Called after every frame the bot lets the game run, once the frame is drawn.
+    public Action? AfterFrame
+    {
+        get => keys.Stepped;
+        set => keys.Stepped = value;
+    }
 
     // Times the bot stopped short of its target to let a pursuer pass.
     public int Waits { get; private set; }
@@ -121,6 +140,8 @@ public sealed class StageBot
         keys.Press(KeyCode.LeftShift);
         while (Frames < maxFrames)
         {
+            if (Until?.Invoke() == true)
+                break;
             if (CloseTips())
                 continue;
             if (!KessGameManager.isGoing())

@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Scenes;
+using Game.Results;
 using Game.Stage;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bot;
 
 // Every stage is cleared by the bot through the keys alone: every shard, bonus shard and secret file,
-// the goal, no capture.
+// the goal, no capture. What was picked up is read off the screen: the HUD's count and the results.
 public sealed class StageBotTests(ITestOutputHelper output)
 {
-    private const int FrameLimit = 60 * 60 * 8;
+    public const int FrameLimit = 60 * 60 * 8;
+    private const int RevealFrames = 900;
 
     [Theory]
     [InlineData("Stage1")]
@@ -30,6 +32,8 @@ public sealed class StageBotTests(ITestOutputHelper output)
         if (trace is not null)
             bot.Debug = trace.WriteLine;
 
+        var tally = new ShardTally(session.Headless.Context.activeScene);
+        bot.AfterFrame = () => tally.Check(bot.Frames);
         var cleared = bot.Play(FrameLimit);
         output.WriteLine($"{stage}: {bot.Frames} frames, {bot.Waits} waits, cornered {bot.Cornered} times, {bot.Detours} detours, {bot.Flights} flights, spotted {bot.Spotted} times, {clock.Elapsed.TotalSeconds:0.0} s ({bot.Thinking.Elapsed.TotalSeconds:0.0} s planning, {bot.Plans} plans, {bot.TotalExpansions / Math.Max(1, bot.Plans)} expansions each); {bot.Trace}");
 
@@ -37,7 +41,15 @@ public sealed class StageBotTests(ITestOutputHelper output)
         Assert.True(cleared, $"the bot did not reach the goal in {bot.Frames} frames; left: {string.Join(", ", left.Take(8))}; {bot.Trace}");
         Assert.Empty(left);
         Assert.Equal(0, rules.livesLost);
-        Assert.Equal(rules.shardsCollected, rules.maxStreak);
+        Assert.Equal(tally.Shards, tally.Walked);
+        Assert.Null(tally.Mismatch);
+        // The goal itself opens the results; their figures count up and then stand.
+        var results = session.Headless.Context.activeScene.Find("UI/Results")?.GetComponent<KessResultsScreen>();
+        Assert.NotNull(results);
+        session.Step(RevealFrames);
+        Assert.Equal(ShardTally.Text(tally.Walked), ScreenText.Of(results.shards));
+        Assert.Equal($"{rules.bonusShards.Length}/{rules.bonusShards.Length}", ScreenText.Of(results.bonusShards));
+        Assert.Equal($"{rules.secretFiles.Length}/{rules.secretFiles.Length}", ScreenText.Of(results.secrets));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed}");
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
+using Engine.Scenes;
 using Game.Core;
 
 namespace Game.Tests.Core;

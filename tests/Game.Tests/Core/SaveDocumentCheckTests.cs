@@ -24,6 +24,11 @@ public sealed class SaveDocumentCheckTests : IDisposable
         { "\"stageRecords\":[{\"set\":1,\"shards\":90},\"stray\",7,{},{},{},{},{},{},{}]", "stageRecords", "[{\"set\":1,\"shards\":90},{},{},{},{},{},{},{},{},{}]" },
         { "\"stageRecords\":[{\"set\":1,\"time\":\"12.5\",\"rank\":\"9\"},{},{},{},{},{},{},{},{},{}]", "stageRecords", "[{\"set\":1,\"time\":12.5,\"rank\":9},{},{},{},{},{},{},{},{},{}]" },
         { "\"stageRecordsStory\":{\"time\":3}", "stageRecordsStory", "[{},{},{},{},{},{},{},{},{},{}]" },
+        { "\"totalShards\":2147483648", "totalShards", "2147483647" },
+        { "\"totalShards\":-5", "totalShards", "0" },
+        { "\"enotes\":[1e12,-3e12,-1,0,0,0,0,0,0,0]", "enotes", "[2147483647,-2147483648,-1,0,0,0,0,0,0,0]" },
+        { "\"stageRecords\":[{\"set\":1,\"time\":1e39,\"rank\":3000000000,\"deaths\":-1},{},{},{},{},{},{},{},{},{}]", "stageRecords", "[{\"set\":1,\"rank\":2147483647,\"deaths\":0},{},{},{},{},{},{},{},{},{}]" },
+        { "\"stageRecords\":[{\"set\":1,\"time\":-1},{},{},{},{},{},{},{},{},{}]", "stageRecords", "[{\"set\":1},{},{},{},{},{},{},{},{},{}]" },
     };
 
     [Theory]

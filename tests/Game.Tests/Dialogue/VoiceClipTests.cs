@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Game.Dialogue;
 using Game.Tests.Stage;
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
@@ -104,6 +105,23 @@ public sealed class DisplayOptionsTests : IDisposable
         Assert.Equal(WindowMode.ExclusiveFullScreen, App.windowMode);
         Assert.Contains("menu_confirm", sounds.Started);
         Assert.True(File.Exists(Path.Combine(session.DataFolder, PreferenceStore.FileName)));
+    }
+
+    // A folder where the file goes makes every write fail, as a full disk does; the confirm sound
+    // used to play all the same.
+    [Fact]
+    public void ApplyThatCannotKeepTheSettingsPlaysTheErrorSoundAndSaysWhy()
+    {
+        Directory.CreateDirectory(Path.Combine(session.DataFolder, PreferenceStore.FileName));
+        player.Click(Window);
+        sounds.Started.Clear();
+
+        player.Click(Apply);
+
+        Assert.Equal(WindowMode.ExclusiveFullScreen, App.windowMode);
+        Assert.Contains("menu_error", sounds.Started);
+        Assert.DoesNotContain("menu_confirm", sounds.Started);
+        Assert.True(session.Log.Contains("Preferences: cannot write"));
     }
 
     // The window backend restores the display settings when it opens; the game manager of the title

@@ -171,4 +171,44 @@ public sealed class KeyBindingTests : IDisposable
         Assert.Equal(KeyCode.LeftShift, Keys.runButton);
         Assert.True(session.Log.Contains($"'keys.runButton' holds '{stored}', which is not a keyboard key"));
     }
+
+    // Two actions on one key would pause while walking up; the stored entry is refused, and the
+    // rebinding screen then swaps exactly the two actions involved.
+    [Fact]
+    public void AStoredKeyThatAnotherActionHoldsIsRefusedAndARebindSwapsTheTwoActions()
+    {
+        Preferences.SetString(KeyLayoutStore.Prefix + "pauseButton", "W");
+        Preferences.Save();
+        session.Restart();
+        player.Open();
+        player.OpenScreenWithKeys();
+
+        Assert.Equal(KeyCode.Escape, Keys.pauseButton);
+        Assert.True(session.Log.Contains("'keys.pauseButton' holds 'W', which another action is bound to"));
+
+        player.Click(Row("moveDown"));
+        player.Press(KeyCode.W);
+
+        Assert.Equal(KeyCode.W, Keys.moveDown);
+        Assert.Equal(KeyCode.S, Keys.moveUp);
+        Assert.Equal(KeyCode.Escape, Keys.pauseButton);
+        var stored = KessGamePadInputs.actions.Select(a => Preferences.GetString(KeyLayoutStore.Prefix + a)).ToList();
+        Assert.Equal(stored.Count, stored.Distinct().Count());
+    }
+
+    // A swap kept from the last run is two entries that agree only together, and is kept.
+    [Fact]
+    public void ASwapKeptFromTheLastRunIsRestoredWhole()
+    {
+        Preferences.SetString(KeyLayoutStore.Prefix + "pauseButton", "W");
+        Preferences.SetString(KeyLayoutStore.Prefix + "moveUp", "Escape");
+        Preferences.Save();
+        session.Restart();
+
+        player.Open();
+
+        Assert.Equal(KeyCode.W, Keys.pauseButton);
+        Assert.Equal(KeyCode.Escape, Keys.moveUp);
+        Assert.False(session.Log.Contains("which another action is bound to"));
+    }
 }

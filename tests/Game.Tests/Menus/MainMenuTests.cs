@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Scenes;
 using Game.Core;
 using Game.Menus;
 using Game.Tests.Core;

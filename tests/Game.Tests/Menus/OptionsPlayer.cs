@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Backends;
+using Engine.Content;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Input;
 using Game.Presentation;
 using Game.Tests.Stage;

@@ -76,6 +76,33 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(expected.ToString(), Document()["stageRecords"][Stage].ToString());
     }
 
+    // A best time of -1 could never be beaten, and a bank near the top of an int wrapped negative.
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("1e39")]
+    [InlineData("\"soon\"")]
+    public void ABestTimeNoRunCanBeatIsDroppedAtLoadAndTheNextClearSetsIt(string time)
+    {
+        var document = GameData.Parse(session.Content.ReadText("data/defaultSave.json"));
+        document["clearedLevels"][Stage] = 1;
+        document["stageRecords"][Stage] = JsonNode.Parse($"{{\"set\":1,\"time\":{time},\"shards\":40}}");
+        SaveFile.Write(session.SavePath, document.ToString());
+
+        Finish(Replay);
+
+        Assert.Equal(120f, Document()["stageRecords"][Stage]["time"].AsFloat);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 48)]
+    [InlineData(int.MaxValue)]
+    public void ABankNearTheTopOfAnIntStopsThereInsteadOfWrapping(int banked)
+    {
+        Finish(FirstClear, document => document["totalShards"] = banked);
+
+        Assert.Equal(int.MaxValue, Document()["totalShards"].AsInt);
+    }
+
     [Fact]
     public void ARunEqualToTheRecordChangesNothing()
     {

@@ -22,10 +22,13 @@ public sealed class ReplayMenuTests : IDisposable
     private KessReplayMenu Menu => Find("Menu").GetComponent<KessReplayMenu>()!;
 
     [Theory]
-    [InlineData(95.5f, 55, 60, "1:35.50", "115", 2)]
-    [InlineData(59.999f, 12, 100, "0:59.99", "112", 0)]
-    [InlineData(0f, 0, 0, "0:00.00", "0", 3)]
-    public void TheFirstStageShowsItsBestRecordAndRank(float time, int shards, int rank, string timeText, string score, int medal)
+    [InlineData(95.5, 55, 60, "1:35.50", "115", 2)]
+    [InlineData(59.999, 12, 100, "0:59.99", "112", 0)]
+    [InlineData(0.0, 0, 0, "0:00.00", "0", 3)]
+    [InlineData(1e39, 10, 0, "0:00.00", "10", 3)]
+    [InlineData(-1.0, 10, 0, "0:00.00", "10", 3)]
+    [InlineData(5.0, 2147483000, 2000, "0:05.00", "2147483647", 0)]
+    public void TheFirstStageShowsItsBestRecordAndRank(double time, int shards, int rank, string timeText, string score, int medal)
     {
         Open(cleared: 0, record: $"{{set:1,time:{time.ToString(System.Globalization.CultureInfo.InvariantCulture)},shards:{shards},bonus:2,secrets:2,deaths:0,streak:40,rank:{rank}}}");
 

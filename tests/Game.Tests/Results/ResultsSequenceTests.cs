@@ -137,9 +137,9 @@ public sealed class ResultsSequenceTests : IDisposable
     }
 
     [Fact]
-    public void AConfirmDuringTheCountIsIgnoredAndOneAfterItEndsTheScreen()
+    public void AConfirmDuringTheCountEndsItAndOneAfterItEndsTheScreen()
     {
-        var screen = FirstClearFrom(0, shards: 30, ThreeLevels);
+        var screen = FirstClearFrom(0, shards: 130, ThreeLevels);
         var ended = 0;
         var finished = 0;
         screen.onEndNotBeaten.AddListener(() => ended++);
@@ -148,15 +148,30 @@ public sealed class ResultsSequenceTests : IDisposable
         Assert.True(session.Headless.StepUntil(() => screen.shardCounter!.text == "9 shards", 100));
 
         screen.advance();
-        session.Step();
-        Assert.Equal("12 shards", screen.shardCounter!.text);
+        session.Step(2);
+        Assert.Equal("130 shards", screen.shardCounter!.text);
+        Assert.Equal("Level 2", screen.levelCounter!.text);
+        Assert.False(screen.isCounting);
+        Assert.Equal(1, finished);
         Assert.Equal(0, ended);
 
-        Assert.True(session.Headless.StepUntil(() => !screen.isCounting, 100));
-        Assert.Equal(1, finished);
         screen.advance();
         Assert.Equal(1, ended);
-        Assert.Equal("30 shards", screen.shardCounter!.text);
+    }
+
+    // Three shards a frame held the player 9.3 minutes over 100,000 banked shards.
+    [Theory]
+    [InlineData(600, "Level 3")]
+    [InlineData(100_000, "Level 3")]
+    [InlineData(int.MaxValue, "Level 3")]
+    public void TheCountEndsWithinThreeSecondsWhateverTheTotal(int total, string level)
+    {
+        var screen = FirstClearFrom(0, shards: total, ThreeLevels);
+        screen.advance();
+
+        Assert.True(session.Headless.StepUntil(() => !screen.isCounting, 3 * 60), "still counting after 3 s");
+        Assert.Equal($"{total} shards", screen.shardCounter!.text);
+        Assert.Equal(level, screen.levelCounter!.text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Game.Tests.Screens;

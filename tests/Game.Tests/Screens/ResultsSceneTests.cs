@@ -6,7 +6,8 @@ using Game.Stage;
 
 namespace Game.Tests.Screens;
 
-// Stage 1's results screen, opened as reaching the goal opens it, then pressed as a player presses it.
+// Stage 1's results screen, opened by walking through the opened gate to the goal, then pressed as a
+// player presses it.
 public sealed class ResultsSceneTests : IDisposable
 {
     private readonly GameSession session = new();
@@ -16,9 +17,7 @@ public sealed class ResultsSceneTests : IDisposable
     public ResultsSceneTests()
     {
         driver = new ScreenDriver(session);
-        driver.Open(ScreenDriver.Stage1);
-        driver.Step(10);
-        driver.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
+        ScreenSetup.Reach(driver, Screen.Results);
         driver.Step(2);
         results = driver.Find("UI/Results").GetComponent<KessResultsScreen>()!;
     }

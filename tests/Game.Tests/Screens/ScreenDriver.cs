@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
@@ -171,7 +172,8 @@ public sealed class ScreenDriver
     // Into the corridor behind the slow sentry until it catches the hero; true once the death screen is up.
     public bool GetCaught()
     {
-        Pilot.Walk([HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 28), HeroPilot.Cell(6, 9)], out _);
+        // Into the corridor behind the slow sentry, on the move keys, until it catches him.
+        StagePlay.Walk(this, [HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 28), HeroPilot.Cell(6, 9)], () => !KessGameManager.isGoing());
         return StepUntil(() => IsOpen("UI/Death"), 60);
     }
 

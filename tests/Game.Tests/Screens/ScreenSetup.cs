@@ -1,7 +1,6 @@
 using Engine.Data;
 using Engine.Input;
-using Game.Core;
-using Game.Stage;
+using Game.Tests.Bot;
 
 namespace Game.Tests.Screens;
 
@@ -44,23 +43,16 @@ public static class ScreenSetup
                     throw new InvalidOperationException("the hero was not caught");
                 break;
             case Screen.Tips:
-                KessGameManager.debugKeys = true;
                 driver.Open(ScreenDriver.Stage1);
-                driver.Press(KeyCode.O);
-                // The first shard east of the spawn brings the count to 250, a tips count.
-                driver.Backend.Hold(KeyCode.D);
-                var opened = driver.StepUntil(() => ScreenState.TipsOpen(driver), 60);
-                driver.Backend.Release(KeyCode.D);
-                if (!opened)
+                // The fiftieth shard opens the tips.
+                if (!StagePlay.WithBot(driver, new StageBot(driver.Session), () => ScreenState.TipsOpen(driver)))
                     throw new InvalidOperationException("the tips did not open");
                 break;
             case Screen.Results:
                 driver.Open(ScreenDriver.Stage1);
-                driver.Step(10);
-                // What reaching the goal fires; the walk there is the stage test's business.
-                driver.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
-                driver.Step(2);
-                Expect(driver, "UI/Results");
+                // The bonus shards open the gate; the goal behind it opens the results.
+                if (!StagePlay.WithBot(driver, StageBot.Hurried(driver.Session), () => driver.IsOpen("UI/Results")))
+                    throw new InvalidOperationException("UI/Results did not open");
                 break;
         }
     }

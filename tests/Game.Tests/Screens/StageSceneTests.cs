@@ -29,15 +29,9 @@ public sealed class StageSceneTests : IDisposable
         driver.Step(10);
     }
 
-    // O lands the count on 249; the first shard east of the spawn makes it 250, a tips count.
     private void OpenTips()
     {
-        KessGameManager.debugKeys = true;
-        OpenStage();
-        driver.Press(KeyCode.O);
-        driver.Backend.Hold(KeyCode.D);
-        Assert.True(driver.StepUntil(() => ScreenState.TipsOpen(driver), 60));
-        driver.Backend.Release(KeyCode.D);
+        ScreenSetup.Reach(driver, Screen.Tips);
         driver.Step();
     }
 
@@ -100,8 +94,7 @@ public sealed class StageSceneTests : IDisposable
     [Fact]
     public void TheSaveNoticeGoesAwayAfterAFewSeconds()
     {
-        OpenStage();
-        driver.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
+        ScreenSetup.Reach(driver, Screen.Results);
         driver.Step(2);
         var notice = KessGameManager.singleton!.saveInfo!;
         Assert.Equal(("Progress saved.", true), (notice.text, notice.sceneObject.activeInHierarchy));
@@ -128,6 +121,7 @@ public sealed class StageSceneTests : IDisposable
         OpenTips();
         var hero = KessEntityPlayer.singleton!;
         var at = hero.transform.position;
+        var running = hero.runLatch;
         var tablet = driver.Find(Tablet).GetComponent<Animator>()!;
         driver.Backend.Hold(KeyCode.A);
         driver.Step(30);
@@ -135,7 +129,7 @@ public sealed class StageSceneTests : IDisposable
         driver.Press(KeyCode.Tab);
         driver.Press(KeyCode.LeftShift);
         Assert.Equal(at, hero.transform.position);
-        Assert.Equal((false, false), (tablet.GetBool(KessGameGUI.OpenParameter), hero.runLatch));
+        Assert.Equal((false, running), (tablet.GetBool(KessGameGUI.OpenParameter), hero.runLatch));
         Assert.True(ScreenState.TipsOpen(driver));
 
         driver.Press(KeyCode.Backspace);

@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;

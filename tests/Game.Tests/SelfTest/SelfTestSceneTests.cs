@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
 using Engine.UI;
 using Game.SelfTest;
 

@@ -140,9 +140,9 @@ public sealed class QuickRestartTests : IDisposable
     public void TheRestartKeyOfTheLayoutHasAPadButton()
     {
         var layout = KessGamePadInputs.singleton!.keyboardInputs;
-        var pad = Engine.Platform.GamepadKeyMap.Load(session.Content);
+        var pad = Engine.Input.GamepadKeyMap.Load(session.Content);
         Assert.Equal(KeyCode.R, layout.restartButton);
-        Assert.Contains(pad.Pairs, p => p.key == layout.restartButton && Engine.Platform.GamepadKeyMap.IsGamepadButton(p.button));
+        Assert.Contains(pad.Pairs, p => p.key == layout.restartButton && Engine.Input.GamepadKeyMap.IsGamepadButton(p.button));
         Assert.Empty(session.Log.Errors);
     }
 

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Actors;
 using Game.Core;
 using Game.Stage;
+using Game.Tests.Bot;
 
 namespace Game.Tests.Stage;
 
-// Plays Stage 1 by script through the real frame loop: the hero walks into the corridor sentry from
-// behind and is caught, tries again from the spawn, then runs a route over every shard, the three
-// bonus shards and the two secret files, through the opened gate to the goal.
+// Plays Stage 1 through the real frame loop: the hero walks into the corridor sentry from behind and is
+// caught, tries again from the spawn, then the stage bot plays on from there by the keys over every
+// shard, the three bonus shards and the two secret files, through the opened gate to the goal.
 public sealed class Stage1PlayTests : IDisposable
 {
     private readonly GameSession session = new();
@@ -68,16 +70,11 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.True(KessGameManager.isGoing());
         Assert.InRange(Vector3.Distance(pilot.Hero.transform.position, Find("Stage/Spawn").transform.position), 0f, 0.1f);
 
-        // The rest of the run does not hang on the sentries' timing: the stage stuns them all.
-        rules.stunAllEnemies(100_000f);
-        pilot.Hero.runLatch = true;
-        var route = Cells(
-            (13, 30), (12, 30), (12, 35), (6, 35), (6, 33), (16, 33), (19, 33), (19, 34), (20, 34), (18, 34), (18, 33), (13, 33),
-            (13, 31), (6, 31), (6, 15), (2, 15), (6, 15), (6, 6), (4, 6), (4, 3), (7, 3), (7, 2), (12, 2), (12, 5), (7, 5), (7, 4), (16, 4),
-            (18, 4), (18, 9), (37, 9), (37, 8), (44, 8), (47, 8), (51, 8), (51, 6), (49, 6), (51, 6), (51, 4), (47, 4), (47, 8), (38, 8),
-            (27, 8), (27, 2), (27, 19), (27, 21), (24, 21), (24, 36), (44, 36), (44, 22), (42, 22), (44, 22), (44, 32), (53, 32));
-        Assert.True(pilot.Walk(route, out var stuck), $"the hero did not reach {stuck}; he stands at {pilot.Hero.transform.position}");
-        Assert.False(pilot.Walk(Cells((56, 32)), out _), "the goal ends the stage before the hero walks past it");
+        // From the spawn on, the stage bot plays with the sentries' timing as it finds it.
+        var bot = new StageBot(session);
+        var goingSeconds = pilot.GoingSeconds;
+        bot.AfterFrame = () => goingSeconds += KessGameManager.isGoing() ? GameTime.deltaTime : 0f;
+        Assert.True(bot.Play(StageBotTests.FrameLimit), $"the bot did not reach the goal in {bot.Frames} frames; {bot.Trace}");
         Assert.Equal(0, FootstepsOver(120));
 
         Assert.True(Find("UI/Results").activeSelf);
@@ -87,9 +84,9 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.False(Find("Stage/Gate").activeSelf);
         Assert.Equal("mis-s1-exit", KessMissionObjective.singleton!.missionName);
         Assert.Equal(hud.streakQuotas.Length, hud.streakLevel);
-        Assert.Equal(3, pilot.TipsClosed);
-        Assert.InRange(rules.timeTaken, pilot.GoingSeconds - 0.1f, pilot.GoingSeconds + 0.1f);
-        Assert.True(rules.timeTaken < pilot.Frames / 60f - 1f, "stage time stood still during the death screen and the tips");
+        Assert.Equal(3, pilot.TipsClosed + bot.TipsClosed);
+        Assert.InRange(rules.timeTaken, goingSeconds - 0.1f, goingSeconds + 0.1f);
+        Assert.True(rules.timeTaken < (pilot.Frames + bot.Frames) / 60f - 1f, "stage time stood still during the death screen and the tips");
         Assert.Equal(totalShards.ToString(), Find("UI/Results").GetComponent<Game.Results.KessResultsScreen>()!.shards!.text);
         Assert.InRange(Vector3.Distance(Find("Camera Rig").transform.position, pilot.Hero.transform.position), 0f, 0.2f);
         var saved = GameData.Parse(SaveFile.Read(session.SavePath));

@@ -1,9 +1,8 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
-using Engine.Input;
 
-namespace Engine.Platform;
+namespace Engine.Input;
 
 // Which gamepad button also presses each keyboard key that bindings use, so that every binding works
 // on a pad. Read from "data/input.json" in the content folder:

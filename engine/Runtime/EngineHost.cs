@@ -1,6 +1,8 @@
+using Engine.Backends;
 using Engine.Core;
+using Engine.Platform;
 
-namespace Engine.Backends;
+namespace Engine.Runtime;
 
 // Runs the loop on a backend until the application quits, the window closes or a frame limit is met.
 public sealed class EngineHost : IDisposable

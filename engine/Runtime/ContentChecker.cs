@@ -1,8 +1,9 @@
 using Engine.Backends;
 using Engine.Content;
 using Engine.Core;
+using Engine.Scenes;
 
-namespace Engine.Scenes;
+namespace Engine.Runtime;
 
 // Loads every scene and every template under a content folder, without letting any of them go live,
 // and collects the error lines that loading writes. Component types come from the loaded assemblies:

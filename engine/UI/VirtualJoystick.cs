@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
+using Engine.Input;
 
-namespace Engine.Input;
+namespace Engine.UI;
 
 // An on-screen stick for touch screens, on a UI object whose rectangle is the zone a finger may start
 // in; the ring is anchored at the zone's bottom left corner and the knob at the ring's centre. The
@@ -51,8 +51,8 @@ public sealed class VirtualJoystick : Component
         if (polledFrame == GameTime.frameCount || !isActiveAndEnabled)
             return;
         polledFrame = GameTime.frameCount;
-        var width = Input.screenWidth;
-        var height = Input.screenHeight;
+        var width = Input.Input.screenWidth;
+        var height = Input.Input.screenHeight;
         if (UILayout.NodeOf(sceneObject, width, height) is not { interactable: true } node || !(node.scale.X > 0f && node.scale.Y > 0f))
         {
             LetGo();
@@ -66,7 +66,7 @@ public sealed class VirtualJoystick : Component
 
     private void TakeFinger(in UINode node, int height)
     {
-        foreach (var touch in Input.touches)
+        foreach (var touch in Input.Input.touches)
         {
             var point = ToWindow(touch.position, height);
             if (touch.phase != TouchPhase.Began || !node.rect.Contains(point.X, point.Y))
@@ -83,7 +83,7 @@ public sealed class VirtualJoystick : Component
 
     private void Follow(int id, in UINode node, int height)
     {
-        foreach (var touch in Input.touches)
+        foreach (var touch in Input.Input.touches)
         {
             if (touch.fingerId != id)
                 continue;

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.Runtime;
 
 // Step 8 of the frame. For each enabled camera in depth order: the pre-render notification, then the
 // floor shapes and sprites it sees, sorted; then the UI's canvases and any further screen passes write

@@ -1,6 +1,7 @@
+using Engine.Backends;
 using Engine.Core;
 
-namespace Engine.Backends;
+namespace Engine.Runtime;
 
 // A fresh engine context on the headless backend with a log capture: what tests, tools and benches
 // drive. Disposing it leaves no state behind for the next session.

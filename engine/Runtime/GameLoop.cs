@@ -1,7 +1,13 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 
-namespace Engine.Core;
+namespace Engine.Runtime;
 
 // The one place that decides the order of a frame. Read Tick top to bottom to know the frame.
 public sealed class GameLoop(EngineContext context)

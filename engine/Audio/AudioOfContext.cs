@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.Audio;
+
+// The run's audio state (sources, voices, the mixer), kept in its registry.
+public static class AudioOfContext
+{
+    extension(EngineContext context)
+    {
+        public AudioState audio => context.registry.State<AudioState>();
+    }
+}

@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.Input;
+
+// The run's input snapshot, kept in its registry.
+public static class InputOfContext
+{
+    extension(EngineContext context)
+    {
+        public InputState input => context.registry.State<InputState>();
+    }
+}

@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.Physics;
+
+// The run's physics world, kept in its registry.
+public static class PhysicsOfContext
+{
+    extension(EngineContext context)
+    {
+        public PhysicsWorld physics => context.registry.State(context, static c => new PhysicsWorld(c.lifecycle));
+    }
+}

@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+// The run's scene list and loads, kept in its registry.
+public static class ScenesOfContext
+{
+    extension(EngineContext context)
+    {
+        public SceneManager scenes => context.registry.State(context, static c => new SceneManager(c));
+    }
+}
