@@ -36,8 +36,7 @@ public sealed class JsonBombBench : IFigureBench
     private static void Show(string name, byte[] bomb, bool best)
     {
         var captured = "";
-        var previous = JsonLog.Sink;
-        JsonLog.Sink = (_, message) => captured = message;
+        var route = JsonLog.RouteTo((_, message) => captured = message);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -48,7 +47,7 @@ public sealed class JsonBombBench : IFigureBench
         var ms = watch.Elapsed.TotalMilliseconds;
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         var peakRise = PeakResident() - residentBefore;
-        JsonLog.Sink = previous;
+        route.Dispose();
         var refused = text.Length == 0 && captured.Length > 0;
         var within = refused && ms < GoalMs && allocated < GoalBytes && peakRise < GoalBytes;
         var reason = captured.Replace("Use another compresion: \"Error with decompressed:", "").TrimEnd('"');

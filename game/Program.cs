@@ -44,6 +44,8 @@ public static class Program
         }
         ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
+        // The JSON library's lines go into this run's log, beside the engine's own.
+        using var libraryLog = JsonLog.RouteTo((level, message) => context.log.Write(LevelOf(level), message));
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
         // longest; nothing reads the key map before the first scene wakes.
@@ -80,7 +82,6 @@ public static class Program
         context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
         if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
             context.log.AddSink(new RepeatCollapsingSink(file));
-        JsonLog.Sink = RouteLibraryLog;
         return context;
     }
 
@@ -91,21 +92,12 @@ public static class Program
         view.keepAcrossLoads = true;
     }
 
-    private static void RouteLibraryLog(JsonLogLevel level, string message)
+    private static LogLevel LevelOf(JsonLogLevel level) => level switch
     {
-        switch (level)
-        {
-            case JsonLogLevel.Error:
-                Log.Error(message);
-                break;
-            case JsonLogLevel.Warning:
-                Log.Warning(message);
-                break;
-            default:
-                Log.Info(message);
-                break;
-        }
-    }
+        JsonLogLevel.Error => LogLevel.Error,
+        JsonLogLevel.Warning => LogLevel.Warning,
+        _ => LogLevel.Info,
+    };
 
     // The window unless --headless; the picture and the frame-time figures need the window.
     private static IBackend CreateBackend(LaunchOptions options)

@@ -25,6 +25,10 @@ public sealed class Lifecycle
 
     public int RoutineCount => routines.Count + incomingRoutines.Count;
 
+    // The component whose callback or routine runs right now, or none between them: whom a read of this
+    // frame's input is for.
+    public Component? Running { get; private set; }
+
     internal void Enlist(Component component)
     {
         if (!component.HasStarted)
@@ -56,7 +60,7 @@ public sealed class Lifecycle
 
     // Calls without a delegate, so a steady frame allocates nothing; one component's exception is
     // logged and the others still run.
-    private static void RunEach(List<Component> list, bool late)
+    private void RunEach(List<Component> list, bool late)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -64,6 +68,7 @@ public sealed class Lifecycle
             var c = list[i];
             if (!c.IsEnabledState)
                 continue;
+            Running = c;
             try
             {
                 if (late)
@@ -76,6 +81,7 @@ public sealed class Lifecycle
                 Log.Exception($"{c} in {(late ? nameof(Component.LateUpdate) : nameof(Component.Update))}", ex);
             }
         }
+        Running = null;
     }
 
     internal void StartRoutine(Routine routine)
@@ -125,6 +131,8 @@ public sealed class Lifecycle
     // argument is passed through, so a caller with a static callback allocates nothing.
     internal void Call<T>(Component component, string callback, Action<Component, T> action, T argument)
     {
+        var caller = Running;
+        Running = component;
         try
         {
             action(component, argument);
@@ -132,6 +140,10 @@ public sealed class Lifecycle
         catch (Exception ex)
         {
             Log.Exception($"{component} in {callback}", ex);
+        }
+        finally
+        {
+            Running = caller;
         }
     }
 
@@ -172,6 +184,8 @@ public sealed class Lifecycle
     // in the same step.
     private void Advance(Routine routine)
     {
+        var caller = Running;
+        Running = routine.Owner;
         try
         {
             while (!routine.IsDone)
@@ -199,6 +213,10 @@ public sealed class Lifecycle
         {
             Finish(routine);
             Log.Exception($"{routine.Owner} in a routine", ex);
+        }
+        finally
+        {
+            Running = caller;
         }
     }
 

@@ -4,20 +4,33 @@ using Engine.Platform;
 
 namespace Engine.Input;
 
-// The current frame's input snapshot.
+// The current frame's input snapshot. Keys, axes and presses go through the frame's input gate: a
+// component whose callback or routine reads them hears nothing when the frame's input is not for it
+// (under an open panel); code outside any component (the loop, tests, tools) hears everything.
 public static class Input
 {
     private static InputState State => EngineContext.Current.input;
 
-    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    // The snapshot, when the component running now may hear it; an empty one otherwise.
+    private static InputState Heard
+    {
+        get
+        {
+            var ctx = EngineContext.Current;
+            var state = ctx.input;
+            return state.gate is not { } gate || ctx.lifecycle.Running is not { } reader || gate(reader) ? state : InputState.Silent;
+        }
+    }
 
-    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => Heard.GetKey(key);
 
-    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool GetKeyDown(KeyCode key) => Heard.GetKeyDown(key);
 
-    public static float GetAxisRaw(string axis) => State.GetAxisRaw(axis);
+    public static bool GetKeyUp(KeyCode key) => Heard.GetKeyUp(key);
 
-    public static bool anyKeyDown => State.anyKeyDown;
+    public static float GetAxisRaw(string axis) => Heard.GetAxisRaw(axis);
+
+    public static bool anyKeyDown => Heard.anyKeyDown;
 
     public static Vector2 mousePosition => State.mousePosition;
 

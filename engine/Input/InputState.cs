@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Platform;
 
 namespace Engine.Input;
@@ -17,6 +18,10 @@ public sealed class InputState
     private const float StickDeviceThreshold = 0.5f;
     private const float MouseDeviceDistance = 3f;
     private static readonly int KeyCount = (int)KeyCode.Count;
+
+    // What a reader the frame's input is not for hears: nothing held, nothing pressed. It never takes a
+    // frame, so it stays empty.
+    internal static readonly InputState Silent = new();
 
     private readonly bool[] live = new bool[KeyCount];
     private readonly bool[] wentDown = new bool[KeyCount];
@@ -44,6 +49,10 @@ public sealed class InputState
 
     // Which keys each gamepad button also presses; empty until the input settings are loaded.
     public GamepadKeyMap gamepadKeys { get; set; } = new();
+
+    // Whether a component hears this frame's keys and axes through Input; the frame's input owner (UI's
+    // InputFocus) sets it. Without one every reader hears them.
+    public Func<Component, bool>? gate { get; set; }
 
     public InputDevice lastDevice { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.Platform;
@@ -7,7 +8,7 @@ namespace Engine.Platform;
 public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
-    public const string SetAsideMarker = ".unreadable-";
+    public const string SetAsideMarker = ".corrupt-";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -45,19 +46,15 @@ public static class AtomicFile
     }
 
     // Renames a file that cannot be read out of the way, never over an earlier one, and returns the
-    // name it now has: "Preferences.json" becomes "Preferences.unreadable-1.json".
+    // name it now has: "ZVB-Data.bin" becomes "ZVB-Data.bin.corrupt-20270104-221500" (the time in UTC),
+    // then "...-221500-2" for a second one within the same second. Throws when the file cannot be moved.
     public static string SetAside(string path)
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        var stem = System.IO.Path.GetFileNameWithoutExtension(path);
-        var extension = System.IO.Path.GetExtension(path);
-        for (var n = 1; ; n++)
-        {
-            var candidate = System.IO.Path.Combine(folder, stem + SetAsideMarker + n + extension);
-            if (File.Exists(candidate))
-                continue;
-            File.Move(path, candidate);
-            return candidate;
-        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + SetAsideMarker + stamp;
+        for (var n = 2; File.Exists(aside); n++)
+            aside = path + SetAsideMarker + stamp + "-" + n;
+        File.Move(path, aside);
+        return aside;
     }
 }

@@ -24,12 +24,18 @@ public static class InputFocus
     // hears nothing until the next one.
     public static bool Reaches(Component reader) => PanelOf(reader.sceneObject) == UIContext.Current.inputOwner;
 
-    // A key that went down this frame, for a reader this frame's input reaches.
+    // A key that went down this frame, for a reader this frame's input reaches. Input itself asks the
+    // same of the component running, so this is for a reader that reads on another's behalf.
     public static bool GetKeyDown(Component reader, KeyCode key) => Reaches(reader) && Input.Input.GetKeyDown(key);
 
     // The panel an object belongs to: the nearest modal panel at or above it, or null.
     public static UIModal? PanelOf(SceneObject obj) => obj.GetComponentInParent<UIModal>();
 
-    // Step 1 of the frame, after the input snapshot.
-    internal static void BeginFrame(EngineContext context) => UIContext.For(context).FixInputOwner();
+    // Step 1 of the frame, after the input snapshot: fixes the owner and makes it the gate every read of
+    // Input passes.
+    internal static void BeginFrame(EngineContext context)
+    {
+        UIContext.For(context).FixInputOwner();
+        context.input.gate ??= Reaches;
+    }
 }

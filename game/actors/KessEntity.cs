@@ -87,7 +87,7 @@ public class KessEntity : KessObject
         }
         pathFinder.enabled = false;
         var plans = Context.pathPlans;
-        if (!route.Serves(transform.position, targetPosition, plans.reusePaths) && plans.TryPlan(route))
+        if (!route.Serves(transform.position, targetPosition, plans.reusePaths, NavMesh.current, GameTime.time) && plans.TryPlan(route))
             Plan(targetPosition);
         else if (route.hasPath)
             SteerAt(route.SteerPoint(targetPosition), targetPosition);
@@ -115,7 +115,7 @@ public class KessEntity : KessObject
             ReportOffPath(name + "'s autonav path has failed.");
             return;
         }
-        route.Follow(targetPosition, complete);
+        route.Follow(targetPosition, complete, NavMesh.current, GameTime.time);
         SteerAt(route.nextCorner, targetPosition);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
@@ -12,7 +11,7 @@ public static class SaveFile
 {
     public const string FileName = "ZVB-Data.bin";
     public const string TemporarySuffix = AtomicFile.TemporarySuffix;
-    public const string CorruptSuffix = ".corrupt-";
+    public const string CorruptSuffix = AtomicFile.SetAsideMarker;
 
     // A real save is a few kilobytes; a file far beyond that is not read into memory at all.
     public const long MaxBytes = 16L << 20;
@@ -91,14 +90,9 @@ public static class SaveFile
 
     private static string? MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + CorruptSuffix + stamp;
-        for (var n = 2; File.Exists(aside); n++)
-            aside = path + CorruptSuffix + stamp + "-" + n;
         try
         {
-            File.Move(path, aside);
-            return aside;
+            return AtomicFile.SetAside(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

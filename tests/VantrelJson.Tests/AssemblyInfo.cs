@@ -1,2 +1,2 @@
-// The log sink, the custom-type registry and the allowed assemblies are process-wide.
+// The custom-type registry and the allowed assemblies are process-wide (log routes are per thread).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

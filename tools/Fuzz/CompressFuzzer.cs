@@ -50,17 +50,9 @@ public sealed class CompressFuzzer : FuzzTarget<CompressedInput>
     protected override string? Check(CompressedInput input)
     {
         var errors = new List<string>();
-        var sink = JsonLog.Sink;
-        JsonLog.Sink = (level, message) => errors.Add(message);
         string text;
-        try
-        {
+        using (JsonLog.RouteTo((level, message) => errors.Add(message)))
             text = JsonCompress.DecompressJson(input.Data, input.Best);
-        }
-        finally
-        {
-            JsonLog.Sink = sink;
-        }
         if (!input.Edited)
             return text == input.Original ? null : "valid compressed text does not come back whole";
         return errors.Count == 0 && !input.Best && Standard(input.Data) is null ? "damaged gzip decodes without an error" : null;

@@ -86,7 +86,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(5, Preferences.GetInt("volume", 5));
 
-        var aside = folder.File("Preferences" + AtomicFile.SetAsideMarker + "1.json");
+        var aside = Assert.Single(Directory.GetFiles(folder.path, "Preferences.json" + AtomicFile.SetAsideMarker + "*"));
         Assert.Equal(broken, File.ReadAllText(aside));
         Assert.False(File.Exists(StoreFile));
         Assert.True(session.Capture.Contains("cannot be read"));
@@ -101,8 +101,8 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(StoreFile, "second {");
         new PreferenceStore(folder.path).HasKey("x");
 
-        Assert.Equal("first {", File.ReadAllText(folder.File("Preferences.unreadable-1.json")));
-        Assert.Equal("second {", File.ReadAllText(folder.File("Preferences.unreadable-2.json")));
+        var kept = Directory.GetFiles(folder.path, "Preferences.json" + AtomicFile.SetAsideMarker + "*").Order(StringComparer.Ordinal).Select(File.ReadAllText);
+        Assert.Equal(["first {", "second {"], kept);
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class SmallScreenTests : IDisposable
         Assert.Equal(KeyCode.LeftShift, KessGamePadInputs.singleton!.keyboardInputs.runButton);
         Assert.Equal(1f, AudioMixer.GetVolume(AudioGroup.Music));
         Assert.False(File.Exists(file));
-        Assert.Single(Directory.GetFiles(session.DataFolder, "Preferences" + AtomicFile.SetAsideMarker + "*"));
+        Assert.Single(Directory.GetFiles(session.DataFolder, "Preferences.json" + AtomicFile.SetAsideMarker + "*"));
     }
 
     private static SceneObject Child(SceneObject parent, string name)
