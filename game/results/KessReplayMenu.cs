@@ -22,6 +22,7 @@ public sealed class KessReplayMenu : Component
     public UIText? records;
     public Sprite?[] rankSprites = [];
     public UIImage? rankImage;
+    public UIText? assistMark;
     public UIImage? selectionHeader;
     public KessSceneTransition? transition;
     // Shows the selected stage's title, as its entry's levelTitle reads.
@@ -81,7 +82,8 @@ public sealed class KessReplayMenu : Component
         levelTarget = levelIndex;
         var chosen = levels[levelIndex];
         chosen.actor?.SetActive(true);
-        var record = Document()[StageRecords.Best][levelIndex];
+        var (record, assisted) = StageRecords.Shown(Document(), levelIndex);
+        assistMark?.sceneObject.SetActive(assisted && IsOpen(levelIndex));
         if (records is not null)
             records.text = IsOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
         if (selectionHeader is not null)

@@ -69,6 +69,8 @@ public sealed class KessResultsScreen : Component
     public Sprite?[] rankImages = [];
     public UIImage? finalRank;
     public UIText? diaryBonus;
+    public UIText? assistMark;
+    private bool statAssisted;
     private int preLevel;
     private int expShardCounting;
     public bool levelAlreadyBeaten;
@@ -229,6 +231,7 @@ public sealed class KessResultsScreen : Component
     private void TakeRun(KessLevelManager rules)
     {
         statTime = rules.timeTaken;
+        statAssisted = rules.usedAnAssist;
         statShards = rules.shardsCollected;
         statBonusShards = CheckObjects(rules.bonusShards);
         statBonusShardsTotal = rules.bonusShards.Length;
@@ -250,6 +253,7 @@ public sealed class KessResultsScreen : Component
         preLevel = manager?.getProgressionLevel() ?? 0;
         calculateRewards();
         ShowOverallRank();
+        assistMark?.sceneObject.SetActive(statAssisted);
         if (manager is null)
         {
             Log.Error($"{name}: no game manager holds the save document; the run is graded but not recorded");
@@ -262,7 +266,7 @@ public sealed class KessResultsScreen : Component
         }
         var document = GameData.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
-            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward));
+            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted));
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
