@@ -22,7 +22,7 @@ public sealed class KessReplayMenu : Component
     public UIText? records;
     public Sprite?[] rankSprites = [];
     public UIImage? rankImage;
-    public UIText? assistMark;
+    public SceneObject? assistMark;
     public UIImage? selectionHeader;
     public KessSceneTransition? transition;
     // Shows the selected stage's title, as its entry's levelTitle reads.
@@ -83,7 +83,7 @@ public sealed class KessReplayMenu : Component
         var chosen = levels[levelIndex];
         chosen.actor?.SetActive(true);
         var (record, assisted) = StageRecords.Shown(Document(), levelIndex);
-        assistMark?.sceneObject.SetActive(assisted && IsOpen(levelIndex));
+        assistMark?.SetActive(assisted && IsOpen(levelIndex));
         if (records is not null)
             records.text = IsOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
         if (selectionHeader is not null)

@@ -69,7 +69,7 @@ public sealed class KessResultsScreen : Component
     public Sprite?[] rankImages = [];
     public UIImage? finalRank;
     public UIText? diaryBonus;
-    public UIText? assistMark;
+    public SceneObject? assistMark;
     private bool statAssisted;
     private int preLevel;
     private int expShardCounting;
@@ -253,7 +253,7 @@ public sealed class KessResultsScreen : Component
         preLevel = manager?.getProgressionLevel() ?? 0;
         calculateRewards();
         ShowOverallRank();
-        assistMark?.sceneObject.SetActive(statAssisted);
+        assistMark?.SetActive(statAssisted);
         if (manager is null)
         {
             Log.Error($"{name}: no game manager holds the save document; the run is graded but not recorded");

@@ -51,6 +51,7 @@ public sealed class KessLevelManager : Component
         Registry.Current.Claim(this);
         revealAllEnemies(false);
         livesLeft = StartingLives() + AssistSettings.ExtraLives;
+        usedAnAssist = AssistSettings.AnyOn;
     }
 
     protected override void Update()
