@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
@@ -16,10 +17,10 @@ public static class AssistSettings
     public const string InfiniteContinuesKey = "assist.infiniteContinues";
 
     // The first choice of each is the game as authored.
-    private static readonly int[] GameSpeeds = [100, 90, 80, 70, 60];
-    private static readonly int[] Reactions = [100, 150, 200];
-    private static readonly int[] ExtraLivesChoices = [0, 2, 5];
-    private static readonly int[] Switch = [0, 1];
+    private static readonly ImmutableArray<int> GameSpeeds = [100, 90, 80, 70, 60];
+    private static readonly ImmutableArray<int> Reactions = [100, 150, 200];
+    private static readonly ImmutableArray<int> ExtraLivesChoices = [0, 2, 5];
+    private static readonly ImmutableArray<int> Switch = [0, 1];
 
     // Game speed in percent of the authored clock.
     public static int GameSpeed => Choice(GameSpeedKey);
@@ -36,7 +37,7 @@ public static class AssistSettings
     public static bool AnyOn =>
         GameSpeed != GameSpeeds[0] || Choice(ReactionKey) != Reactions[0] || ExtraLives != 0 || InfiniteContinues;
 
-    public static bool IsSetting(string key) => ChoicesOf(key) is not null;
+    public static bool IsSetting(string key) => ChoicesOf(key).HasValue;
 
     public static int Choice(string key)
     {
@@ -44,7 +45,7 @@ public static class AssistSettings
         if (!Preferences.HasKey(key))
             return choices[0];
         var stored = Preferences.GetInt(key, choices[0]);
-        if (Array.IndexOf(choices, stored) >= 0)
+        if (choices.Contains(stored))
             return stored;
         Log.Warning($"Preferences: '{key}' holds {stored.ToString(CultureInfo.InvariantCulture)}, which is not one of its choices; it reads as {choices[0].ToString(CultureInfo.InvariantCulture)}");
         Preferences.SetInt(key, choices[0]);
@@ -55,7 +56,7 @@ public static class AssistSettings
     public static void Next(string key)
     {
         var choices = ChoicesOf(key) ?? Switch;
-        var at = Array.IndexOf(choices, Choice(key));
+        var at = choices.IndexOf(Choice(key));
         Preferences.SetInt(key, choices[(at + 1) % choices.Length]);
         Preferences.Save();
         if (key == GameSpeedKey)
@@ -70,7 +71,7 @@ public static class AssistSettings
             GameTime.timeScale = TimeScale;
     }
 
-    private static int[]? ChoicesOf(string key) => key switch
+    private static ImmutableArray<int>? ChoicesOf(string key) => key switch
     {
         GameSpeedKey => GameSpeeds,
         ReactionKey => Reactions,
