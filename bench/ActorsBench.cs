@@ -14,46 +14,64 @@ using Engine.Rendering;
 
 namespace Bench;
 
-// A generated 100 x 100 stage laid from the game's own tile templates, with the hero in the middle and
-// 100 pursuers from the stage template spread over it, every one chasing the hero: each frame all of
-// them are told where he stands, so each plans a path to him. A catch sends every pursuer home, as
-// the stage rules do, so the chase goes on instead of piling up on him. Frames are timed one by one.
+// A generated stage laid from the game's own tile templates (100 x 100 tiles and 100 wall blocks unless
+// --map and --obstacles say otherwise), with pursuers from the stage template spread over it (100 and
+// 1000, or the --pursuers counts), every one chasing the hero, who walks a circle round the middle:
+// each frame all of them are told where he stands, so each plans a path to him. A catch sends every
+// pursuer home, as the stage rules do, so the chase goes on instead of piling up on him. Frames are
+// timed one by one.
 public sealed class ActorsBench : IFigureBench
 {
-    private const int Size = 100;
-    private const int Pursuers = 100;
-    private const int Obstacles = 100;
+    private const float HeroCircleRadius = 8f;
+    private const float HeroSpeed = 3f;
     private const int WarmUpFrames = 300;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
     private const int MeasuredFrames = 600;
     private const int ChaseFrames = 3600;
     private static readonly int[] StageSeeds = [2026, 2027, 2028, 2029];
-    private const double GoalMs = 0.3;
 
     public string Name => "actors";
+
+    private readonly record struct Stage(int size, int obstacles, int pursuers);
 
     public void Run()
     {
         ComponentTypes.Include(typeof(KessPursuerBehavior).Assembly);
-        Console.WriteLine($"{Size} x {Size} tiles, {Obstacles} seeded wall blocks, {Pursuers} pursuers chasing the hero; " +
+        int size = BenchOptions.GetOne("--map", 100), obstacles = BenchOptions.GetOne("--obstacles", 100);
+        var counts = BenchOptions.Get("--pursuers", 100, 1000);
+        Console.WriteLine($"{size} x {size} tiles, {obstacles} seeded wall blocks, the hero walking a circle of radius {HeroCircleRadius} round the middle at {HeroSpeed} units/s; " +
             $"median of {MeasuredFrames} headless frames at 1/60 s after at least {WarmUpFrames} warm-up frames and {WarmUpTime.TotalSeconds} s");
-        var kept = Measure(StageSeeds[0], withCamera: false, keepPaths: true, MeasuredFrames);
-        Console.WriteLine($"headless update, no camera: {kept}, stage load {kept.loadMs:0} ms   " +
-            $"goal: median <= {GoalMs:0.0} ms {(kept.median <= GoalMs ? "(met)" : "(MISSED)")}, 0 bytes/frame {(kept.bytes == 0 ? "(met)" : "(MISSED)")}");
-        var fresh = Measure(StageSeeds[0], withCamera: false, keepPaths: false, MeasuredFrames);
-        Console.WriteLine($"the same with a fresh path on every call and no plan budget: {fresh}   goal: none, the reference");
-        var seen = Measure(StageSeeds[0], withCamera: true, keepPaths: true, MeasuredFrames);
-        Console.WriteLine($"with a 1280x720 camera over the hero (draw lists built, sight cones in view traced, nothing painted): {seen}   " +
-            "goal: none of its own, recorded (the rendered frame's 5 ms covers it and the painting)");
-        Console.WriteLine($"catches in {ChaseFrames / 60} s of chase, kept paths against a fresh path on every call " +
+        foreach (var pursuers in counts)
+            MeasureCrowd(new Stage(size, obstacles, pursuers));
+        var first = new Stage(size, obstacles, counts[0]);
+        Console.WriteLine($"catches in {ChaseFrames / 60} s of chase by {first.pursuers}, kept paths against a fresh path on every call " +
             "(goal: the same within noise, which the spread between stages shows):");
         foreach (var seed in StageSeeds)
         {
-            var keptChase = Measure(seed, withCamera: false, keepPaths: true, ChaseFrames);
-            var freshChase = Measure(seed, withCamera: false, keepPaths: false, ChaseFrames);
+            var keptChase = Measure(first, seed, withCamera: false, keepPaths: true, ChaseFrames);
+            var freshChase = Measure(first, seed, withCamera: false, keepPaths: false, ChaseFrames);
             Console.WriteLine($"  stage seed {seed}: {keptChase.catches} against {freshChase.catches}");
         }
     }
+
+    // The goals are for 100 pursuers (kept paths) and 1000 (kept and fresh); other counts are recorded.
+    private static void MeasureCrowd(Stage stage)
+    {
+        double? keptGoal = stage.pursuers switch { 100 => 0.3, 1000 => 0.6, _ => null };
+        double? freshGoal = stage.pursuers == 1000 ? 1.5 : null;
+        Console.WriteLine($"{stage.pursuers} pursuers:");
+        var kept = Measure(stage, StageSeeds[0], withCamera: false, keepPaths: true, MeasuredFrames);
+        Console.WriteLine($"  headless update, kept paths, no camera: {kept}, stage load {kept.loadMs:0} ms   {Goal(kept, keptGoal)}");
+        var fresh = Measure(stage, StageSeeds[0], withCamera: false, keepPaths: false, MeasuredFrames);
+        Console.WriteLine($"  the same with a fresh path on every call and no plan budget: {fresh}   {Goal(fresh, freshGoal)}");
+        var seen = Measure(stage, StageSeeds[0], withCamera: true, keepPaths: true, MeasuredFrames);
+        Console.WriteLine($"  with a 1280x720 camera over the hero (draw lists built, sight cones in view traced, nothing painted): {seen}   " +
+            "goal: none of its own, recorded (the rendered frame's 5 ms covers it and the painting)");
+    }
+
+    private static string Goal(Figures figures, double? goalMs) => string.Create(CultureInfo.InvariantCulture,
+        $"goal: median {(goalMs is { } g ? $"<= {g:0.0} ms {(figures.median <= g ? "(met)" : "(MISSED)")}" : "none at this count, recorded")}, " +
+        $"0 bytes/frame {(figures.bytes == 0 ? "(met)" : "(MISSED)")}");
 
     private readonly record struct Figures(Timing frames, int catches, double plansPerFrame, double loadMs)
     {
@@ -65,14 +83,14 @@ public sealed class ActorsBench : IFigureBench
             $"median {frames.median:0.000} ms, p99 {frames.p99:0.000} ms, {frames.bytesPerRun:0.##} bytes/frame, {catches} catches, {plansPerFrame:0.0} path plans/frame");
     }
 
-    private static Figures Measure(int stageSeed, bool withCamera, bool keepPaths, int measuredFrames)
+    private static Figures Measure(Stage stage, int stageSeed, bool withCamera, bool keepPaths, int measuredFrames)
     {
         using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
         var plans = session.Context.pathPlans;
         plans.reusePaths = keepPaths;
         plans.plansPerFrame = keepPaths ? PathPlanBudget.DefaultPlansPerFrame : int.MaxValue;
         var load = Stopwatch.StartNew();
-        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(new Random(stageSeed)));
+        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(stage, new Random(stageSeed)));
         session.Context.activeScene = scene;
         scene.GoLive();
         session.Step();
@@ -85,8 +103,13 @@ public sealed class ActorsBench : IFigureBench
         foreach (var enemy in enemies)
             enemy.hitTrigger!.GetComponent<KessTriggerEvent>()!.enterEvent.AddListener(() => caught = true);
         var catches = 0;
+        var middle = hero.transform.position;
+        var walked = 0f;
         void Frame()
         {
+            walked += HeroSpeed / 60f;
+            var angle = walked / HeroCircleRadius;
+            hero.transform.position = middle + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * HeroCircleRadius;
             if (caught)
             {
                 foreach (var enemy in enemies)
@@ -128,18 +151,19 @@ public sealed class ActorsBench : IFigureBench
 
     // Border walls, seeded wall blocks of 1 to 4 tiles a side, stone floor elsewhere; the hero in the
     // middle, the pursuers on free tiles away from him.
-    private static string StageText(Random rng)
+    private static string StageText(Stage stage, Random rng)
     {
-        var cells = new char[Size, Size];
-        for (var z = 0; z < Size; z++)
-            for (var x = 0; x < Size; x++)
-                cells[x, z] = x == 0 || z == 0 || x == Size - 1 || z == Size - 1 ? '#' : '.';
-        for (var i = 0; i < Obstacles; i++)
+        var (size, obstacles, pursuers) = (stage.size, stage.obstacles, stage.pursuers);
+        var cells = new char[size, size];
+        for (var z = 0; z < size; z++)
+            for (var x = 0; x < size; x++)
+                cells[x, z] = x == 0 || z == 0 || x == size - 1 || z == size - 1 ? '#' : '.';
+        for (var i = 0; i < obstacles; i++)
         {
-            int w = rng.Next(1, 5), h = rng.Next(1, 5), x0 = rng.Next(2, Size - 6), z0 = rng.Next(2, Size - 6);
+            int w = rng.Next(1, 5), h = rng.Next(1, 5), x0 = rng.Next(2, size - 6), z0 = rng.Next(2, size - 6);
             for (var z = z0; z < z0 + h; z++)
                 for (var x = x0; x < x0 + w; x++)
-                    if (Math.Abs(x - Size / 2) > 2 || Math.Abs(z - Size / 2) > 2)
+                    if (Math.Abs(x - size / 2) > 2 || Math.Abs(z - size / 2) > 2)
                         cells[x, z] = '#';
         }
         var text = new StringBuilder();
@@ -147,24 +171,24 @@ public sealed class ActorsBench : IFigureBench
         text.Append("{ name: \"GameManager\", components: [ { type: \"KessGameManager\", autoLoadData: false, gameData: \"{}\" } ] },\n");
         text.Append("{ name: \"Navigation\", components: [ { type: \"NavMeshSurface\", walkableLayers: [0], obstacleLayers: [8], agentRadius: 0.3, cellSize: 0.25 } ] },\n");
         text.Append("{ name: \"Stage\", tilemap: { origin: [0, 0, 0], cell: 1, legend: { \"#\": \"templates/wall\", \".\": \"templates/floor_stone\" }, rows: [\n");
-        for (var row = 0; row < Size; row++)
+        for (var row = 0; row < size; row++)
         {
             text.Append('"');
-            for (var x = 0; x < Size; x++)
-                text.Append(cells[x, Size - 1 - row]);
+            for (var x = 0; x < size; x++)
+                text.Append(cells[x, size - 1 - row]);
             text.Append("\",\n");
         }
         text.Append("] } },\n");
-        text.Append(Invariant($"{{ template: \"templates/hero\", name: \"Hero\", position: [{Size / 2}, 0, {Size / 2}] }},\n"));
-        for (var i = 0; i < Pursuers; i++)
+        text.Append(Invariant($"{{ template: \"templates/hero\", name: \"Hero\", position: [{size / 2}, 0, {size / 2}] }},\n"));
+        for (var i = 0; i < pursuers; i++)
         {
             int x, z;
             do
             {
-                x = rng.Next(1, Size - 1);
-                z = rng.Next(1, Size - 1);
+                x = rng.Next(1, size - 1);
+                z = rng.Next(1, size - 1);
             }
-            while (cells[x, z] != '.' || Math.Abs(x - Size / 2) + Math.Abs(z - Size / 2) < 10);
+            while (cells[x, z] != '.' || Math.Abs(x - size / 2) + Math.Abs(z - size / 2) < 10);
             text.Append(Invariant($"{{ template: \"templates/pursuer\", name: \"Pursuer {i}\", position: [{x}, 0, {z}] }},\n"));
         }
         text.Append("] }\n");

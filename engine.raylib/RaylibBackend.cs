@@ -50,7 +50,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         // The texts are read for the font's code points while the window opens.
         var codepoints = ctx.RunOnWorker(() => FontCodepoints.Collect(ctx.content));
         // The sound device, which has nothing to do with the window, opens while the window does. The
-        // native library's warnings stay on for both (a machine without sound gets its line too).
+        // native library's warnings stay on for both; a machine without sound gets the game's own line.
+        RaylibLogLines.Take();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var sound = Task.Run(OpenSoundDevice);
         // The faces the loading scene's texts need are rasterised on workers while the window opens.
@@ -145,6 +146,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     private static bool OpenSoundDevice()
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         return IsAudioDeviceReady();
     }

@@ -3,17 +3,19 @@ using Engine.Navigation;
 namespace Bench.Navigation;
 
 // The navigation bench's maps, drawn exactly as the C++ Detour side draws them, so both sides query the
-// same floor with the same pairs: a 100 x 100 grid of unit cells, a xorshift32 stream seeded with
+// same floor with the same pairs: a square grid of unit cells (100 x 100 unless the bench is given
+// another --map size; the Detour side is built for one size), a xorshift32 stream seeded with
 // 12345 + the obstacle count, obstacles of 2 to 8 cells a side, then pairs of free cells from the same
 // stream, each query going from cell centre to cell centre.
 public sealed class DetourMap
 {
-    public const int Size = 100;
+    public const int DefaultSize = 100;
 
     private uint state;
 
-    private DetourMap(int obstacles, int pairCount)
+    private DetourMap(int size, int obstacles, int pairCount)
     {
+        Size = size;
         Obstacles = obstacles;
         state = 12345u + (uint)obstacles;
         Blocked = new byte[Size * Size];
@@ -36,6 +38,8 @@ public sealed class DetourMap
             Pairs[i] = (a, b);
         }
     }
+
+    public int Size { get; }
 
     public int Obstacles { get; }
 
@@ -61,7 +65,7 @@ public sealed class DetourMap
         }
     }
 
-    public static DetourMap Generate(int obstacles, int pairCount) => new(obstacles, pairCount);
+    public static DetourMap Generate(int size, int obstacles, int pairCount) => new(size, obstacles, pairCount);
 
     public NavGrid ToGrid()
     {
@@ -73,7 +77,7 @@ public sealed class DetourMap
         return grid;
     }
 
-    public static System.Numerics.Vector3 CellCentre(int cell) => new(cell % Size + 0.5f, 0f, cell / Size + 0.5f);
+    public System.Numerics.Vector3 CellCentre(int cell) => new(cell % Size + 0.5f, 0f, cell / Size + 0.5f);
 
     private uint Next()
     {

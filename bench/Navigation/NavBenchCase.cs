@@ -29,10 +29,10 @@ public sealed class NavBenchCase
         var grid = map.ToGrid();
         BakeMs = MedianBakeMs(grid);
         Mesh = NavMeshBaker.Bake(grid, 0f);
-        starts = map.Pairs.Select(p => DetourMap.CellCentre(p.Start)).ToArray();
-        targets = map.Pairs.Select(p => DetourMap.CellCentre(p.Target)).ToArray();
+        starts = map.Pairs.Select(p => map.CellCentre(p.Start)).ToArray();
+        targets = map.Pairs.Select(p => map.CellCentre(p.Target)).ToArray();
         var rng = new Random(1000 + map.Obstacles);
-        probes = starts.Select(_ => new Vector3(rng.NextSingle() * DetourMap.Size, 0.5f, rng.NextSingle() * DetourMap.Size)).ToArray();
+        probes = starts.Select(_ => new Vector3(rng.NextSingle() * map.Size, 0.5f, rng.NextSingle() * map.Size)).ToArray();
         Times = Filled(starts.Length);
         NearestTimes = Filled(starts.Length);
         Lengths = new float[starts.Length];

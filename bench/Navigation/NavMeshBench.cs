@@ -6,49 +6,54 @@ namespace Bench.Navigation;
 
 // Path queries on the maps and pairs the C++ Detour side uses, pair by pair in one run: our time and
 // Detour's, our length and Detour's against the exact shortest walk, and what a query allocates.
-// Every query is timed on its own, after the same untimed warm-up pairs Detour runs first.
+// Every query is timed on its own, after the same untimed warm-up pairs Detour runs first. Sizes come
+// from the options: --obstacles N,N (default 0,50,100,200,400) and --map N (default 100); the Detour
+// side is built for one map size, so for another one point $DETOUR_SIDE at a build of detour_side.cpp
+// with its W and H set to that size (a map it did not build is left out and said so).
 public sealed partial class NavMeshBench : IFigureBench
 {
     private const int Queries = 20_000;
-    private const int GoalObstacles = 100;
-
     // Both sides time every pair this many times, taking turns, and keep its best time.
     private const int Runs = 3;
-    private static readonly int[] ObstacleCounts = [0, 50, GoalObstacles, 200];
+    private static readonly int[] DefaultObstacleCounts = [0, 50, 100, 200, 400];
 
     public string Name => "navmesh";
 
     public void Run()
     {
-        Console.WriteLine($"{DetourMap.Size} x {DetourMap.Size} unit cells, agent radius 0, obstacles of 2 to 8 cells a side drawn by " +
+        int size = BenchOptions.GetOne("--map", DetourMap.DefaultSize);
+        int[] obstacleCounts = BenchOptions.Get("--obstacles", DefaultObstacleCounts);
+        Console.WriteLine($"{size} x {size} unit cells, agent radius 0, obstacles of 2 to 8 cells a side drawn by " +
             $"xorshift32 from seed 12345 + obstacle count; {Queries} pairs of free cell centres from the same stream, the first " +
             $"{NavBenchCase.WarmUp} also run untimed first; both sides time every pair {Runs} times, taking turns, and keep its best; " +
             $"nearest point: {Queries} seeded points anywhere on the map, radius {NavBenchCase.SampleRadius}");
-        var cases = ObstacleCounts.Select(n => new NavBenchCase(DetourMap.Generate(n, Queries))).ToList();
-        var detour = TimeBothSides(cases);
+        var cases = obstacleCounts.Select(n => new NavBenchCase(DetourMap.Generate(size, n, Queries))).ToList();
+        var detour = TimeBothSides(cases, obstacleCounts);
         Console.WriteLine(
             "obstacles | polygons ours Detour | bake ms ours Detour | median us ours Detour  x    | p99 us ours Detour  x    |" +
-            " excess over exact: mean ours Detour, p99 ours Detour | complete ours Detour differ | bytes/query | nearest us");
-        Figures atGoal = default;
-        foreach (var benchCase in cases)
+            " excess over exact: mean ours Detour, p99 ours Detour, worst ours Detour | complete ours Detour differ | bytes/query | nearest us");
+        var all = cases.Select(c => (c.Map.Obstacles, Figures: Summarise(c, detour))).ToList();
+        foreach (var (obstacles, figures) in all)
         {
-            var figures = Summarise(benchCase, detour);
-            Print(benchCase.Map.Obstacles, figures);
-            atGoal = benchCase.Map.Obstacles == GoalObstacles ? figures : atGoal;
+            Print(obstacles, figures);
         }
-        Console.WriteLine($"goals at {GoalObstacles} obstacles:");
-        PrintGoals(atGoal);
+        // An empty map has nothing to find a way round; the goals are for maps with obstacles.
+        foreach (var (obstacles, figures) in all.Where(c => c.Obstacles > 0))
+        {
+            Console.WriteLine($"goals on the {size} x {size} map with {obstacles} obstacles:");
+            PrintGoals(figures);
+        }
     }
 
     // Shorter counts the complete paths shorter than the exact walk, which only a fault in the reference gives.
-    private record struct Side(double Median, double P99, double MeanExcess, double P99Excess, int Complete, int Shorter);
+    private record struct Side(double Median, double P99, double MeanExcess, double P99Excess, double WorstExcess, int Complete, int Shorter);
 
     private record struct Figures(int Polygons, int Portals, double BakeMs, Side Ours, Side? Detour, int DetourPolygons,
         double DetourBakeMs, int StatusDiffers, double BytesPerQuery, double NearestMedian, string? Mismatch);
 
     // Detour's run over every map, then ours, Runs times over, so that both meet the same load on a
     // shared machine. Detour's figures are null when its program is not built or fails.
-    private static DetourSide? TimeBothSides(List<NavBenchCase> cases)
+    private static DetourSide? TimeBothSides(List<NavBenchCase> cases, int[] obstacleCounts)
     {
         string? program = DetourSide.Locate(out string whyNot);
         DetourSide? detour = null;
@@ -56,7 +61,7 @@ public sealed partial class NavMeshBench : IFigureBench
         {
             if (program is not null)
             {
-                var once = DetourSide.Run(program, ObstacleCounts, out whyNot);
+                var once = DetourSide.Run(program, obstacleCounts, out whyNot);
                 if (once is null)
                 {
                     (program, detour) = (null, null);
@@ -114,7 +119,7 @@ public sealed partial class NavMeshBench : IFigureBench
         for (int i = 0; i < Queries; i++)
         {
             var p = result.Pairs[i];
-            var (s, t) = (DetourMap.CellCentre(map.Pairs[i].Start), DetourMap.CellCentre(map.Pairs[i].Target));
+            var (s, t) = (map.CellCentre(map.Pairs[i].Start), map.CellCentre(map.Pairs[i].Target));
             if (p.StartX != s.X || p.StartZ != s.Z || p.EndX != t.X || p.EndZ != t.Z)
             {
                 return $"pair {i} differs: Detour ({p.StartX}, {p.StartZ}) to ({p.EndX}, {p.EndZ}), ours {s} to {t}";
@@ -131,7 +136,8 @@ public sealed partial class NavMeshBench : IFigureBench
             .Select(i => lengths[i] / (double)exact[i] - 1.0)
             .ToArray();
         return new Side(Percentile(times, 0.5), Percentile(times, 0.99), excess.Length > 0 ? excess.Average(e => Math.Max(e, 0.0)) : double.NaN,
-            excess.Length > 0 ? Percentile(excess, 0.99) : double.NaN, complete.Count(c => c), excess.Count(e => e < -1e-4));
+            excess.Length > 0 ? Percentile(excess, 0.99) : double.NaN, excess.Length > 0 ? excess.Max() : double.NaN,
+            complete.Count(c => c), excess.Count(e => e < -1e-4));
     }
 
     private static double DetourBakeMs(string summary, int obstacles)
@@ -158,7 +164,7 @@ public sealed partial class NavMeshBench : IFigureBench
             $"{obstacles,9} | {f.Polygons,13} {Opt(d is null ? null : f.DetourPolygons, "F0"),6} | {f.BakeMs,12:F3} {Opt(f.DetourBakeMs, "F2"),6} |" +
             $" {f.Ours.Median,16:F2} {Opt(d?.Median, "F2"),6} {Opt(d is { } m ? f.Ours.Median / m.Median : null, "F2"),5} |" +
             $" {f.Ours.P99,13:F2} {Opt(d?.P99, "F2"),6} {Opt(d is { } p ? f.Ours.P99 / p.P99 : null, "F2"),5} |" +
-            $" {f.Ours.MeanExcess,27:P2} {Opt(d?.MeanExcess * 100, "F2") + "%",7}, {f.Ours.P99Excess,8:P2} {Opt(d?.P99Excess * 100, "F2") + "%",7} |" +
+            $" {f.Ours.MeanExcess,27:P2} {Opt(d?.MeanExcess * 100, "F2") + "%",7}, {f.Ours.P99Excess,8:P2} {Opt(d?.P99Excess * 100, "F2") + "%",7}, {f.Ours.WorstExcess,8:P2} {Opt(d?.WorstExcess * 100, "F2") + "%",7} |" +
             $" {f.Ours.Complete,13} {Opt(d?.Complete, "F0"),6} {Opt(d is null ? null : f.StatusDiffers, "F0"),6} | {f.BytesPerQuery,11:F1} | {f.NearestMedian,10:F3}");
         if (f.Ours.Shorter + (d?.Shorter ?? 0) > 0)
         {
@@ -182,7 +188,8 @@ public sealed partial class NavMeshBench : IFigureBench
             Console.WriteLine("  path query time against Detour: not measured, the Detour side did not run");
         }
         Goal("mean excess over exact", f.Ours.MeanExcess * 100, 0.5, "%");
-        Goal("p99 excess over exact", f.Ours.P99Excess * 100, 5, "%");
+        Goal("p99 excess over exact", f.Ours.P99Excess * 100, 3, "%");
+        Console.WriteLine($"  {"worst excess over exact",-30} {f.Ours.WorstExcess * 100,9:F3} %   (Detour's {(f.Detour is { } w ? (w.WorstExcess * 100).ToString("F3", CultureInfo.InvariantCulture) + " %" : "not measured")})");
         Goal("bytes allocated per query", f.BytesPerQuery, 0, "B");
         Goal("nearest point median", f.NearestMedian, 1, "us");
         Goal("bake", f.BakeMs, 10, "ms");

@@ -92,7 +92,7 @@ public sealed class JsonArrayNode : JsonContainerNode
             {
                 writer.Append(',');
             }
-            items[i].Write(writer);
+            writer.Value(items[i]);
         }
         writer.Append(']');
     }

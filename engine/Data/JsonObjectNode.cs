@@ -148,7 +148,7 @@ public sealed class JsonObjectNode : JsonContainerNode
             }
             JsonStringText.Append(writer, keys[i]);
             writer.Append(':');
-            values[i].Write(writer);
+            writer.Value(values[i]);
         }
         writer.Append('}');
     }

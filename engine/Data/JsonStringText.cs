@@ -14,10 +14,6 @@ internal static class JsonStringText
 
     public static void Append(JsonTextWriter writer, string value)
     {
-        if (value.Length <= ShortText && TryAppendPlainShort(writer, value))
-        {
-            return;
-        }
         writer.Append('"');
         var rest = value.AsSpan();
         int stop;
@@ -40,26 +36,6 @@ internal static class JsonStringText
         var head = escape < 0 ? text : text[..escape];
         int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
         return surrogate >= 0 ? surrogate : escape;
-    }
-
-    // Keys and short words that need no escape are copied quoted in one pass; false, with nothing
-    // written, for one that does.
-    private static bool TryAppendPlainShort(JsonTextWriter writer, string value)
-    {
-        var room = writer.Room(value.Length + 2);
-        room[0] = '"';
-        for (int i = 0; i < value.Length; i++)
-        {
-            char c = value[i];
-            if (c < ' ' || c == '"' || c == '\\' || char.IsSurrogate(c))
-            {
-                return false;
-            }
-            room[i + 1] = c;
-        }
-        room[value.Length + 1] = '"';
-        writer.Advance(value.Length + 2);
-        return true;
     }
 
     // Keys and short words: a plain loop beats setting up the vector searches.

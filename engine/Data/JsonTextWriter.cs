@@ -32,6 +32,24 @@ internal sealed class JsonTextWriter
         }
     }
 
+    // A member of an array or object. Numbers and strings, most of any document, are told by their
+    // sealed types, which costs less than the virtual call.
+    public void Value(JsonNode node)
+    {
+        if (node is JsonNumberNode number)
+        {
+            number.Write(this);
+        }
+        else if (node is JsonStringNode text)
+        {
+            JsonStringText.Append(this, text.Value);
+        }
+        else
+        {
+            node.Write(this);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Append(char c)
     {

@@ -7,14 +7,19 @@ namespace Engine.Navigation;
 // a tenth of the straight way still to go, so a far target may wander and a near one may not) and the
 // actor stays near the leg it walks; otherwise the actor plans again. Corners are passed once the actor
 // crosses the line through the corner square to its leg, which is where a fresh plan from there would
-// stop naming it.
+// stop naming it. A path that ends short of its target serves only until the mesh changes (a door
+// opens) and for at most a second, so a way that opens is taken.
 public sealed class NavRoute
 {
     public const float DriftShare = 0.1f;
     public const float OffLegDistance = 0.25f;
+    public const float ShortPathSeconds = 1f;
 
     private int next;
     private bool complete;
+    private NavMeshData? plannedOn;
+    private int plannedVersion;
+    private float plannedAt;
 
     // The budget's bookkeeping: the last round this route asked in, the round it has the turn in, and
     // whether it waits in line.
@@ -34,11 +39,15 @@ public sealed class NavRoute
     // After a plan of two corners or more to the target asked for: follow it from its first corner
     // after the start. A path that ends short of the target (at the nearest point it can reach) is
     // not complete, even when it was planned again to that point.
-    public void Follow(Vector3 plannedTarget, bool complete)
+    // The mesh planned on and the time of the plan tell a short path when to give way to a fresh one.
+    public void Follow(Vector3 plannedTarget, bool complete, NavMeshData? mesh = null, float now = 0f)
     {
         target = plannedTarget;
         this.complete = complete;
         next = path.CornerCount >= 2 ? 1 : 0;
+        plannedOn = mesh;
+        plannedVersion = mesh?.Version ?? 0;
+        plannedAt = now;
     }
 
     // Where to steer for the target wanted now: the next corner, or on the last leg of a complete path
@@ -53,18 +62,21 @@ public sealed class NavRoute
     public void Drop() => next = 0;
 
     // Moves past the corners the actor has passed, then tells whether the path still serves.
-    public bool Serves(Vector3 position, Vector3 wanted, bool reuse)
+    public bool Serves(Vector3 position, Vector3 wanted, bool reuse, NavMeshData? mesh = null, float now = 0f)
     {
         if (!hasPath)
             return false;
         var at = Flat(position);
         while (next < path.CornerCount - 1 && Passed(at, Flat(path[next - 1]), Flat(path[next])))
             next++;
-        if (!reuse)
+        if (!reuse || !complete && MayHaveOpened(mesh, now))
             return false;
         return Vector2.Distance(Flat(wanted), Flat(target)) <= DriftShare * Vector2.Distance(at, Flat(target))
             && DistanceToSegment(at, Flat(path[next - 1]), Flat(path[next])) <= OffLegDistance;
     }
+
+    private bool MayHaveOpened(NavMeshData? mesh, float now) =>
+        mesh != plannedOn || mesh?.Version != plannedVersion || now - plannedAt >= ShortPathSeconds;
 
     private static bool Passed(Vector2 at, Vector2 from, Vector2 corner) => Vector2.Dot(corner - at, corner - from) <= 0f;
 

@@ -20,6 +20,13 @@ public static class DisplaySettings
         store.SetInt(FrameRateKey, state.targetFrameRate);
     }
 
+    // The rate the player last kept, or the fallback when none is kept or the kept one is not offered.
+    public static int KeptFrameRate(int fallback)
+    {
+        var rate = Preferences.GetInt(FrameRateKey, fallback);
+        return OfferedFrameRates.Contains(rate) ? rate : fallback;
+    }
+
     // Keys that are absent, or hold another type, keep the current values; a stored window mode out of range, or a frame rate
     // the options do not offer, is reported and ignored.
     public static void Restore(ApplicationState state)

@@ -59,6 +59,9 @@ public sealed class UISelection : Component
 
     internal Selectable? Pressed => Alive(pressedSelectable);
 
+    // The pointer has moved or pressed since the selection opened or the keys last moved the choice.
+    public bool PointerInUse => pointerInUse;
+
     public void SetSelected(SceneObject? obj) => selectedObject = obj;
 
     // Clicks the current selection as the submit keys do: only an active, interactable selectable of

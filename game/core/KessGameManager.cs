@@ -55,7 +55,8 @@ public sealed class KessGameManager : Component
 
     protected override void OnEnable()
     {
-        Application.targetFrameRate = FrameRate;
+        // 60 is only the default: a rate the player applied in the display options holds across scenes and starts.
+        Application.targetFrameRate = DisplaySettings.KeptFrameRate(FrameRate);
         // The registered manager coming back from a deactivation keeps its state and its unsaved progress.
         var registered = singleton;
         if (registered == this)

@@ -2,18 +2,21 @@ using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
 using Game.Menus;
 
 namespace Game.Core;
 
 // The single lookup of every text the player reads: the strings under a key in the bank of the game
-// manager's language. While the pad spoke last a key's "-pad" wording is preferred where the bank has
-// one, and key tokens name the keys of the layout in force (KeyPromptText).
+// manager's language. On a touch screen a key's "-touch" wording is preferred where the bank has one
+// (it names the on-screen controls), else while the pad spoke last its "-pad" wording; key tokens name
+// the keys of the layout in force (KeyPromptText).
 public sealed class KessTextLoader : Component
 {
     public const string BankPrefix = "Text/Kess ";
     public const string DefaultLanguage = "English";
     public const string PadSuffix = "-pad";
+    public const string TouchSuffix = "-touch";
 
     // The resource path of the bank in the current language.
     public static string BankPath => BankPrefix + (KessGameManager.singleton?.language ?? DefaultLanguage);
@@ -28,13 +31,20 @@ public sealed class KessTextLoader : Component
             return null;
         }
         var tree = Registry.Current.State<ParsedBanks>().trees.GetValue(bank, Parse);
-        var entries = KeyPromptText.PadPrompts && tree[boxTarget + PadSuffix] is { IsArray: true } padWording ? padWording : tree[boxTarget];
+        var entries = Wording(tree, boxTarget);
         if (!entries.IsArray)
             return [];
         var strings = new string[entries.Count];
         for (var i = 0; i < strings.Length; i++)
             strings[i] = KeyPromptText.Expand(entries[i].AsString);
         return strings;
+    }
+
+    private static JsonNode Wording(JsonNode tree, string key)
+    {
+        if (Application.isMobilePlatform && tree[key + TouchSuffix] is { IsArray: true } touchWording)
+            return touchWording;
+        return KeyPromptText.PadPrompts && tree[key + PadSuffix] is { IsArray: true } padWording ? padWording : tree[key];
     }
 
     // A bank that is not an object is reported and reads as empty.

@@ -34,6 +34,7 @@ public sealed class KessMainMenu : Component
     private float momentum;
     private int? touchFinger;
     private float touchX;
+    private Vector2 lastMouse;
 
     public enum platformMode
     {
@@ -45,7 +46,8 @@ public sealed class KessMainMenu : Component
 
     public static platformMode ModeOf(RuntimePlatform platform) => platform switch
     {
-        RuntimePlatform.OSXEditor or RuntimePlatform.OSXPlayer or RuntimePlatform.WindowsEditor or RuntimePlatform.WindowsPlayer => platformMode.PC,
+        RuntimePlatform.OSXEditor or RuntimePlatform.OSXPlayer or RuntimePlatform.WindowsEditor or RuntimePlatform.WindowsPlayer
+            or RuntimePlatform.LinuxPlayer or RuntimePlatform.LinuxEditor => platformMode.PC,
         RuntimePlatform.IPhonePlayer or RuntimePlatform.Android => platformMode.Mobile,
         RuntimePlatform.PS4 or RuntimePlatform.XboxOne or RuntimePlatform.Switch or RuntimePlatform.PS5 => platformMode.Console,
         _ => platformMode.Other,
@@ -82,8 +84,10 @@ public sealed class KessMainMenu : Component
     {
         if (camera is null)
             return;
-        // Behind an open panel (options, the new-game warning) the menu holds on its button.
-        if (m_platformMode == platformMode.Console || !InputFocus.Reaches(this) || CheckSelected())
+        // Behind an open panel (options, the new-game warning) the menu holds on its button. The row
+        // follows a choice the keys made; a choice the pointer made stays where the pointer found it.
+        var selected = CheckSelected();
+        if (m_platformMode == platformMode.Console || !InputFocus.Reaches(this) || selected && !PointerLeads)
             FollowSelectedButton(camera);
         else if (m_platformMode == platformMode.Mobile)
             FollowDrag(camera);
@@ -102,13 +106,19 @@ public sealed class KessMainMenu : Component
         MovePell(target);
     }
 
+    private static bool PointerLeads => UISelection.current is { PointerInUse: true };
+
     // The left edge of the screen stands for -movementRange.x, the right edge for +movementRange.x.
+    // A pointer in use that stands still holds the row, so no other button slides under it.
     private void FollowMouse(Transform rig)
     {
+        var mouse = Input.mousePosition;
         var width = Math.Max(1, Input.screenWidth);
-        var x = 2f * movementRange.X * (Input.mousePosition.X / width) - movementRange.X;
+        var x = 2f * movementRange.X * (mouse.X / width) - movementRange.X;
         var target = new Vector3(x, 0f, 0f);
-        rig.position = MoveCamToPoint(target);
+        if (!PointerLeads || mouse != lastMouse)
+            rig.position = MoveCamToPoint(target);
+        lastMouse = mouse;
         MovePell(target);
     }
 

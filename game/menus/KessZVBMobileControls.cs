@@ -8,8 +8,8 @@ using Game.Stage;
 
 namespace Game.Menus;
 
-// The on-screen controls of a touch screen: a joystick that steers the hero, an interact button and a
-// tablet toggle. They fade in over half a second of real time while play goes on and out while it
+// The on-screen controls of a touch screen: a joystick that steers the hero, an interact button, a
+// tablet toggle, and pause and restart buttons standing for the keys a touch screen lacks. They fade in over half a second of real time while play goes on and out while it
 // stands (pause, cutscene, the tips screen), whatever the time scale. While they show, the joystick
 // owns the run latch: pushed past three quarters the hero runs.
 public sealed class KessZVBMobileControls : Component
@@ -22,6 +22,11 @@ public sealed class KessZVBMobileControls : Component
     public VirtualJoystick? virtualJoystick;
     public UIButton? interactButton;
     public UIToggle? tabletButton;
+    public UIButton? pauseButton;
+    public UIButton? restartButton;
+
+    private KessRestartQuestion? restartQuestion;
+    private bool searchedForQuestion;
 
     protected override void Update()
     {
@@ -32,6 +37,7 @@ public sealed class KessZVBMobileControls : Component
             if (interactButton is not null)
                 interactButton.interactable = player.nearbyInteraction is { IsAlive: true } nearby && nearby.sceneObject.activeInHierarchy;
             FollowTablet();
+            FollowHud();
         }
         else
         {
@@ -41,6 +47,12 @@ public sealed class KessZVBMobileControls : Component
 
     // Bound to the interact button.
     public void interactionEvent() => KessEntityPlayer.singleton?.doInteraction();
+
+    // Bound to the pause button: pauses as the pause key does.
+    public void pauseEvent() => KessGameGUI.singleton?.CallPause();
+
+    // Bound to the restart button: asks to go back to the checkpoint, as the restart key does.
+    public void restartEvent() => RestartQuestion()?.askRestartFromCheckpoint();
 
     // Bound to the tablet toggle: opens or closes the HUD's tablet as the tablet key does.
     public void tabletToggled(bool shown) => KessGameGUI.singleton?.showTablet(shown);
@@ -61,6 +73,26 @@ public sealed class KessZVBMobileControls : Component
         var reach = direction.Length();
         player.axesModifier = reach > DeadReach ? direction / reach : Vector2.Zero;
         player.runLatch = reach > RunReach;
+    }
+
+    // Pause and restart belong to a stage's HUD; a room without one shows neither.
+    private void FollowHud()
+    {
+        var hud = KessGameGUI.singleton is { IsAlive: true };
+        pauseButton?.sceneObject.SetActive(hud);
+        restartButton?.sceneObject.SetActive(hud && RestartQuestion() is not null);
+    }
+
+    // The stage's restart question, which stays hidden until asked; looked for once.
+    private KessRestartQuestion? RestartQuestion()
+    {
+        if (searchedForQuestion)
+            return restartQuestion is { IsAlive: true } ? restartQuestion : null;
+        searchedForQuestion = true;
+        foreach (var root in sceneObject.scene.rootObjects)
+            if (root.GetComponentInChildren<KessRestartQuestion>(includeInactive: true) is { } found)
+                return restartQuestion = found;
+        return null;
     }
 
     // The toggle shows only while the tablet can open, and its state follows the tablet's, which the

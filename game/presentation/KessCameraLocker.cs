@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Presentation;
 
@@ -24,6 +25,8 @@ public sealed class KessCameraLocker : Component
     // while the time scale is 0.
     private Vector3 appliedOffset;
     private Transform? shakenRig;
+    private StageBounds? stage;
+    private Camera? view;
 
     public void setTarget(Transform? destination) => InPlay.target = destination;
 
@@ -39,7 +42,13 @@ public sealed class KessCameraLocker : Component
     // while none has had its first frame.
     private KessCameraLocker InPlay => Registry.Current.GetOr(this);
 
-    protected override void Start() => Registry.Current.Claim(this);
+    // At Start every tile of the stage is in place.
+    protected override void Start()
+    {
+        Registry.Current.Claim(this);
+        stage = StageBounds.Of(sceneObject.scene);
+        view = rigMove?.sceneObject.GetComponentInChildren<Camera>();
+    }
 
     // With no rig or nothing to follow the rig holds where it is.
     protected override void LateUpdate()
@@ -51,9 +60,22 @@ public sealed class KessCameraLocker : Component
         var to = followed.position;
         var speed = FollowSpeed(Vector3.Distance(from, to));
         shakingOffset = NextShake(frameTime);
-        rig.position = MoveTowards(from, to, speed * frameTime) + shakingOffset;
+        rig.position = KeepOnStage(MoveTowards(from, to, speed * frameTime)) + shakingOffset;
         appliedOffset = shakingOffset;
         shakenRig = rig;
+    }
+
+    // The view shows no empty space past the stage's edge where the stage is larger than the view.
+    private Vector3 KeepOnStage(Vector3 rigAt)
+    {
+        if (stage is not { } bounds || view is not { IsAlive: true } camera)
+            return rigAt;
+        var shown = camera.view;
+        var half = (shown.WorldBounds.max - shown.WorldBounds.min) / 2f;
+        var lift = camera.transform.position - rigMove!.position;
+        var centre = new Vector2(rigAt.X + lift.X, rigAt.Z + lift.Z);
+        var kept = bounds.Clamp(centre, half);
+        return new Vector3(rigAt.X + kept.X - centre.X, rigAt.Y, rigAt.Z + kept.Y - centre.Y);
     }
 
     private float FollowSpeed(float distance) =>

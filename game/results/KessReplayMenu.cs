@@ -16,6 +16,8 @@ public sealed class KessReplayMenu : Component
 {
     public const string RecordKey = "ui-results-review";
     public const string LockedKey = "ui-select-locked";
+    public const string NoRecordKey = "ui-select-norecord";
+    public const string LockedTitle = "???";
 
     public level[] levels = [];
     public int levelTarget;
@@ -81,19 +83,32 @@ public sealed class KessReplayMenu : Component
             levels[levelTarget].actor?.SetActive(false);
         levelTarget = levelIndex;
         var chosen = levels[levelIndex];
-        chosen.actor?.SetActive(true);
+        var open = IsOpen(levelIndex);
+        // A locked stage keeps its name and picture to itself; its name label has never been translated.
+        chosen.actor?.SetActive(open);
         var (record, assisted) = StageRecords.Shown(Document(), levelIndex);
-        assistMark?.SetActive(assisted && IsOpen(levelIndex));
+        var played = open && HasRecord(record);
+        assistMark?.SetActive(assisted && played);
         if (records is not null)
-            records.text = IsOpen(levelIndex) ? RecordText(record) : BankText.First(LockedKey) ?? "";
+            records.text = (open ? played ? RecordText(record) : BankText.First(NoRecordKey) : BankText.First(LockedKey)) ?? "";
         if (selectionHeader is not null)
-            selectionHeader.sprite = chosen.levelSprite;
-        if (selectionTitle is not null && chosen.levelTitle is not null)
-            selectionTitle.text = chosen.levelTitle.text;
+        {
+            selectionHeader.sprite = open ? chosen.levelSprite : null;
+            selectionHeader.enabled = open;
+        }
+        if (selectionTitle is not null)
+            selectionTitle.text = open ? chosen.levelTitle?.text ?? "" : LockedTitle;
         var rank = RankRules.OverallRank(record["rank"].AsInt);
-        if (rankImage is not null && rank < rankSprites.Length)
-            rankImage.sprite = rankSprites[rank];
+        if (rankImage is not null)
+        {
+            rankImage.enabled = played && rank < rankSprites.Length;
+            if (rankImage.enabled)
+                rankImage.sprite = rankSprites[rank];
+        }
     }
+
+    // A stage's record is marked set once its first clear is stored; the default save holds none.
+    private static bool HasRecord(JsonNode record) => record["set"].AsInt > 0;
 
     public void startLevel()
     {

@@ -18,6 +18,10 @@ public sealed class KessBonusPlacer : Component
 
     private MissingReferences? missing;
 
+    // Per item, whether the placer last showed its look; a look hidden by anything else (its pickup)
+    // stays hidden.
+    private bool[] shownByPlacer = [];
+
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
     public IReadOnlyList<int> positions => bonusPositions ?? [];
@@ -29,11 +33,11 @@ public sealed class KessBonusPlacer : Component
         if (!CanPlace() || KessLevelManager.singleton is not { IsAlive: true } rules)
             return;
         var rem = Cycle - rules.timeTaken % Cycle;
-        foreach (var item in bonusesToMove)
+        for (var i = 0; i < bonusesToMove.Length; i++)
         {
             if (rem < BlinkWindow)
             {
-                ShowLook(item, GameTime.time % rem > rem * 0.5f);
+                ShowLook(i, GameTime.time % rem > rem * 0.5f);
                 shuffleLatch = true;
             }
             else if (shuffleLatch)
@@ -45,7 +49,7 @@ public sealed class KessBonusPlacer : Component
             }
             else
             {
-                ShowLook(item, true);
+                ShowLook(i, true);
             }
         }
     }
@@ -89,13 +93,21 @@ public sealed class KessBonusPlacer : Component
         return false;
     }
 
-    private void ShowLook(SceneObject? item, bool shown)
+    private void ShowLook(int index, bool shown)
     {
-        if (item is null)
+        if (bonusesToMove[index] is not { } item)
             return;
         if (item.transform.childCount == 0)
+        {
             Missing.Report(nameof(bonusesToMove), $"{item.name} has no child to blink");
-        else
-            item.transform.GetChild(0).sceneObject.SetActive(shown);
+            return;
+        }
+        if (shownByPlacer.Length != bonusesToMove.Length)
+            shownByPlacer = new bool[bonusesToMove.Length];
+        var look = item.transform.GetChild(0).sceneObject;
+        if (!look.activeSelf && shownByPlacer[index])
+            return;
+        look.SetActive(shown);
+        shownByPlacer[index] = shown;
     }
 }

@@ -54,7 +54,7 @@ public sealed class LongRunTests : IDisposable
         var growth = Settled() - afterWarmUp;
 
         Assert.True(growth < 2_000_000, $"memory grew by {growth:N0} bytes over {Rounds - 2} rounds");
-        Assert.DoesNotContain(session.Log.Errors, e => e.message != "Illegal platform!!");
+        Assert.Empty(session.Log.Errors);
     }
 
     private static long Settled()

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
 using Game.Actors;
+using Game.Stage;
 
 namespace Game.Tests.Actors;
 
@@ -28,8 +29,8 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(5, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter", "Lure Guard", "Flash Sentry"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(7, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 
@@ -129,6 +130,27 @@ public sealed class SandboxTests : IDisposable
         session.Headless.Backend.Release(KeyCode.A);
         session.Headless.Backend.Hold(KeyCode.W);
         Assert.True(session.Headless.StepUntil(() => InBooth(guard.transform.position), maxFrames: 300), $"the guard stays at {guard.transform.position}");
+    }
+
+    // The booth's door as a stage's doors are, opening without a word to the guard: the guard, whose
+    // path ended at the glass, takes the way the open door makes while the hero stands still.
+    [Fact]
+    public void ADoorOpeningUnderAChasingGuardLetsItInWithoutTheHeroMoving()
+    {
+        var door = session.Headless.Context.activeScene.Find("Door")!;
+        door.GetComponent<KessDelayedEvent>()!.onEvent.listeners.RemoveAll(l => l.method == "goAggro");
+        var guard = Pursuer("Guard");
+        Walk(KeyCode.A, 20);
+        Walk(KeyCode.S, 8);
+        Assert.True(session.Headless.StepUntil(() => guard.aggro, maxFrames: 240), "the guard never saw the hero");
+        session.Step(120);
+        Assert.False(InBooth(guard.transform.position));
+
+        session.Headless.Backend.Press(KeyCode.E);
+        session.Step(2);
+        Assert.False(door.activeSelf);
+
+        Assert.True(session.Headless.StepUntil(() => InBooth(guard.transform.position), maxFrames: 300), $"the guard waits at {guard.transform.position}");
     }
 
     // The booth's floor: columns 2 to 4 and rows 2 to 4 of the stage's tile map, inside its glass.

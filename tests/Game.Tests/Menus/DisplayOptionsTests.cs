@@ -124,26 +124,37 @@ public sealed class DisplayOptionsTests : IDisposable
         Assert.True(session.Log.Contains("Preferences: cannot write"));
     }
 
-    // The window backend restores the display settings when it opens; the game manager of the title
-    // then asks for 60 frames a second, as it does on every activation.
+    // The window backend restores the display settings when it opens; the title's game manager then
+    // keeps the rate the player applied instead of going back to 60.
     [Fact]
-    public void TheNextStartOpensInTheAppliedModeAndTheManagerStillAsksForSixty()
+    public void TheNextStartOpensInTheAppliedModeAndRate()
     {
         player.Click(Window);
         player.Click(Window);
         player.Click(Rate);
-        player.Click(Sync);
         player.Click(Apply);
 
         session.Restart();
         DisplaySettings.Restore(App);
-        Assert.Equal(WindowMode.FullScreenWindow, App.windowMode);
-        Assert.Equal(1, App.vSyncCount);
-        Assert.Equal(120, App.targetFrameRate);
-
         player.Open();
-        Assert.Equal(60, App.targetFrameRate);
+
+        Assert.Equal(120, App.targetFrameRate);
         Assert.Equal(WindowMode.FullScreenWindow, App.windowMode);
+        player.OpenScreenWithKeys();
+        Assert.Equal("120", player.Text(Rate + "/Label"));
+    }
+
+    [Fact]
+    public void AnAppliedRateHoldsWhenAStageOpensAndWithoutOneTheManagerAsksForSixty()
+    {
+        Assert.Equal(60, App.targetFrameRate);
+        player.Click(Rate);
+        player.Click(Rate);
+        player.Click(Apply);
+
+        player.Open("Stage1");
+
+        Assert.Equal(240, App.targetFrameRate);
     }
 
     [Fact]

@@ -25,11 +25,13 @@ public sealed class LanguageOptionTests : IDisposable
         player.Press(KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow);
         Assert.Equal(Language, player.Selected);
         Assert.Equal("New game", player.Text(NewGameLabel));
+        Assert.Equal("Demo Version", player.Text("Menu Canvas/Version"));
 
         player.Backend.Press(KeyCode.Return);
         player.Step();
 
         Assert.Equal("Nueva partida", player.Text(NewGameLabel));
+        Assert.Equal("Versión de demostración", player.Text("Menu Canvas/Version"));
         Assert.Equal("Opciones", player.Text("Options/Panel/Title"));
         Assert.Equal("Español", player.Text(Language + "/Label"));
         Assert.Equal("Flechas para elegir   ·   Intro para aceptar", player.Text("Menu Canvas/Hint"));
@@ -39,6 +41,7 @@ public sealed class LanguageOptionTests : IDisposable
 
         Assert.Equal("Spanish", KessGameManager.singleton!.language);
         Assert.Equal("Nueva partida", player.Text(NewGameLabel));
+        Assert.Equal("Versión de demostración", player.Text("Menu Canvas/Version"));
     }
 
     [Fact]

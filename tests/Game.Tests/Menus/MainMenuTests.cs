@@ -29,8 +29,8 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(RuntimePlatform.PS5, platformMode.Console)]
     [InlineData(RuntimePlatform.XboxOne, platformMode.Console)]
     [InlineData(RuntimePlatform.Switch, platformMode.Console)]
-    [InlineData(RuntimePlatform.LinuxPlayer, platformMode.Other)]
-    [InlineData(RuntimePlatform.LinuxEditor, platformMode.Other)]
+    [InlineData(RuntimePlatform.LinuxPlayer, platformMode.PC)]
+    [InlineData(RuntimePlatform.LinuxEditor, platformMode.PC)]
     [InlineData(RuntimePlatform.WebGL, platformMode.Other)]
     public void TheInputModeFollowsThePlatform(RuntimePlatform platform, platformMode mode)
     {

@@ -121,6 +121,69 @@ public sealed class MobileControlsTests : IDisposable
         Assert.True(desktop.Find("UI/HUD/Keys").activeSelf);
     }
 
+    // The touch layout has its own way to pause and to go back to the checkpoint: a tap on each button.
+    [Fact]
+    public void TheTouchButtonsPauseAndAskToRestart()
+    {
+        OpenStage1();
+        TapOn(Controls + "/Pause");
+        Assert.True(player.Find("UI/Pause").activeInHierarchy, "a tap on the pause button did not pause");
+        KessGameManager.singleton!.doPause(false);
+        player.Find("UI/Pause").SetActive(false);
+        player.Step(40);
+
+        TapOn(Controls + "/Restart");
+        Assert.Equal(RestartKind.Checkpoint, player.Get<KessRestartQuestion>("UI/Restart").Asking);
+    }
+
+    [Theory]
+    [InlineData("Stage1", "English")]
+    [InlineData("Stage3", "Spanish")]
+    public void TheTabletNamesTheTouchControlsNotTheKeys(string stage, string language)
+    {
+        player.Open(stage);
+        KessGameManager.singleton!.language = language;
+        player.Step(40);
+        TapOn(Controls + "/Tablet");
+        player.Step(30);
+
+        var body = player.Text("UI/HUD/Tablet Holder/Tablet/Body");
+        Assert.DoesNotContain("WASD", body);
+        Assert.DoesNotContain("Esc", body);
+        Assert.DoesNotContain("Shift", body);
+        Assert.Contains(language == "English" ? "drag" : "arrastra", body);
+    }
+
+    // With the tablet open, no control lies over another, over the tablet or over the HUD's panels.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    public void NoTouchControlCoversAnotherOrTheTabletOrTheHud(int width, int height)
+    {
+        session.Headless.Backend.SetScreenSize(width, height);
+        OpenStage1();
+        TapOn(Controls + "/Tablet");
+        player.Step(30);
+        string[] parts = [Controls + "/Use", Controls + "/Tablet", Controls + "/Pause", Controls + "/Restart", Controls + "/Stick Zone/Ring",
+            "UI/HUD/Tablet Holder/Tablet", "UI/HUD/Objective", "UI/HUD/Stats"];
+        var rects = parts.Select(p => (p, rect: UILayout.NodeOf(player.Find(p), width, height)!.Value.rect)).ToList();
+        foreach (var (a, ra) in rects)
+            foreach (var (b, rb) in rects)
+                if (string.CompareOrdinal(a, b) < 0)
+                    Assert.False(ra.Overlaps(rb), $"{a} {ra} overlaps {b} {rb}");
+    }
+
+    // A finger down on the middle of the object and up again.
+    private void TapOn(string path)
+    {
+        var rect = UILayout.NodeOf(player.Find(path), Input.screenWidth, Input.screenHeight)!.Value.rect;
+        var at = new Vector2(rect.x + rect.width / 2f, Input.screenHeight - (rect.y + rect.height / 2f));
+        Touch(TouchPhase.Began, at);
+        Touch(TouchPhase.Ended, at);
+        session.Headless.Backend.SetTouches();
+        player.Step();
+    }
+
     private void OpenStage1()
     {
         player.Open("Stage1");

@@ -35,7 +35,7 @@ public sealed class ReplayMenuTests : IDisposable
         var text = Menu.records!.text;
         Assert.Contains("Best time   " + timeText + "\n", text);
         Assert.Contains($"Shards   {shards} ", text);
-        Assert.Contains("Bonus shards   2 ", text);
+        Assert.Contains("Bonus shards   2\n", text);
         Assert.EndsWith("Score   " + score, text);
         Assert.Equal($"sprites/rank_medals.png#rank_medals_{medal}", Menu.rankImage!.sprite!.ToString());
         Assert.Equal("The Old Archive", Menu.selectionTitle!.text);

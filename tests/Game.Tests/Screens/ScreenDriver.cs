@@ -156,6 +156,31 @@ public sealed class ScreenDriver
         Press(KeyCode.Mouse0);
     }
 
+    // The mouse slides over to the object in even steps, a frame each, as a hand moves it.
+    public void GlideTo(string path, int frames = 20)
+    {
+        var from = new Vector2(Context.input.mousePosition.X, Context.input.screenHeight - Context.input.mousePosition.Y);
+        var to = CentreOf(path);
+        for (var i = 1; i <= frames; i++)
+        {
+            PointAt(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+    }
+
+    // A click as a hand makes it: the left button held for a fifth of a second, then let go.
+    public void HeldClick(int frames = 12, Action? whileHeld = null)
+    {
+        Backend.Hold(KeyCode.Mouse0);
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            whileHeld?.Invoke();
+        }
+        Backend.Release(KeyCode.Mouse0);
+        Step(2);
+    }
+
     // A press and release that both fall between two frames.
     public void QuickClickOn(string path)
     {

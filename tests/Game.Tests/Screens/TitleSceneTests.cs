@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Data;
 using Engine.Input;
 using Engine.Platform;
@@ -105,6 +106,35 @@ public sealed class TitleSceneTests : IDisposable
         driver.Open(ScreenDriver.Title);
         driver.QuickClickOn(Buttons + "/Options");
         Assert.True(driver.IsOpen("Options"));
+    }
+
+    // The row has slid to the first button; the hand moves the mouse onto each button, rests, and
+    // clicks once.
+    [Theory]
+    [InlineData("Options", "Options")]
+    [InlineData("Continue", "StageSelect")]
+    public void OneHeldClickOnAButtonOpensItAndNoOtherButtonSlidesUnderThePointer(string name, string opens)
+    {
+        driver.Open(ScreenDriver.Title);
+        driver.Step(90);
+        driver.GlideTo(Buttons + "/" + name);
+        driver.Step(30);
+        var pointer = driver.CentreOf(Buttons + "/" + name);
+        driver.PointAt(pointer);
+        driver.Step();
+
+        driver.HeldClick(whileHeld: () => AssertOnlyLit(name, pointer));
+
+        Assert.False(driver.Context.application.QuitRequested);
+        Assert.True(driver.IsOpen(opens) || driver.StepUntil(() => driver.SceneName == opens, 120), $"one click on {name} did not open {opens}");
+    }
+
+    // Under a pointer that stands still the row does not move, and the button under it is the only one lit.
+    private void AssertOnlyLit(string name, Vector2 pointer)
+    {
+        Assert.True(driver.RectOf(Buttons + "/" + name).Contains(pointer.X, pointer.Y), $"{name} slid away from under the pointer");
+        var lit = Names.Where(n => Button(n).isSelected || UISelection.current?.hovered == Button(n)).ToList();
+        Assert.Equal([name], lit);
     }
 
     // Whichever button is chosen, once the row has slid to it every button lies inside the window

@@ -88,7 +88,10 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.InRange(rules.timeTaken, goingSeconds - 0.1f, goingSeconds + 0.1f);
         Assert.True(rules.timeTaken < (pilot.Frames + bot.Frames) / 60f - 1f, "stage time stood still during the death screen and the tips");
         Assert.Equal(totalShards.ToString(), Find("UI/Results").GetComponent<Game.Results.KessResultsScreen>()!.shards!.text);
-        Assert.InRange(Vector3.Distance(Find("Camera Rig").transform.position, pilot.Hero.transform.position), 0f, 0.2f);
+        // At the stage's east edge the view stops at the stage; the hero stays well inside it.
+        var (seenMin, seenMax) = Engine.Rendering.Camera.main!.view.WorldBounds;
+        var hero = pilot.Hero.transform.position;
+        Assert.True(hero.X > seenMin.X + 1f && hero.X < seenMax.X - 1f && hero.Z > seenMin.Y + 1f && hero.Z < seenMax.Y - 1f, $"the hero at {hero} is out of the view {seenMin}..{seenMax}");
         var saved = GameData.Parse(SaveFile.Read(session.SavePath));
         Assert.Equal((1, 1, 0), (saved["secretFiles"][0].AsInt, saved["secretFiles"][1].AsInt, saved["secretFiles"][2].AsInt));
         Assert.Contains(sounds.Started, clip => clip.StartsWith("footstep_", StringComparison.Ordinal));

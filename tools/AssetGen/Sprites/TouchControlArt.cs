@@ -5,7 +5,7 @@ namespace AssetGen.Sprites;
 
 // The on-screen controls of the touch layout and the marks of the Options screen. The stick's ring
 // and knob, and round buttons for using what is near and for the tablet, each button in a resting and
-// a lit look (the lit one for the tablet while it is open). The controls stay translucent so the stage
+// a lit look (the lit one for the tablet while it is open), and resting buttons for pause and restart. The controls stay translucent so the stage
 // reads through them; the Options screen gets a check box and its tick.
 public static class TouchControlArt
 {
@@ -53,6 +53,33 @@ public static class TouchControlArt
         "lSSSSSpSSSSSl",
         "lllllllllllll");
 
+    // Two upright bars.
+    private static readonly Canvas Pause = PixelArt.Parse(Keys,
+        "ppp..ppp",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "pWs..pWs",
+        "sss..sss");
+
+    // An arrow bending back on itself: go again from the checkpoint.
+    private static readonly Canvas Restart = PixelArt.Parse(Keys,
+        "....pppp.W..",
+        "..ppWWWWpWW.",
+        ".pWs....sWWW",
+        "pWs.....WWWW",
+        "pW..........",
+        "pW..........",
+        "pW........Wp",
+        "pWs......sWp",
+        ".pWs....sWs.",
+        "..ssWWWWss..",
+        "....ssss....");
+
     private static readonly Canvas Tick = PixelArt.Parse(Keys,
         "........y.",
         ".......ya.",
@@ -67,7 +94,7 @@ public static class TouchControlArt
     {
         var centre = new Vector2(0.5f, 0.5f);
         yield return Sheet.Named("touch_controls",
-            "touch layout: the stick's ring and knob, the use button and the tablet button, each button resting and lit",
+            "touch layout: the stick's ring and knob, the use button and the tablet button, each button resting and lit, then the pause and restart buttons",
             TouchSheet(), centre,
             [
                 new SpriteRegion("stick_ring", 0, 0, Ring, Ring),
@@ -76,6 +103,8 @@ public static class TouchControlArt
                 new SpriteRegion("button_use_lit", Ring + Knob + Button, 0, Button, Button),
                 new SpriteRegion("button_tablet", Ring + Knob + Button * 2, 0, Button, Button),
                 new SpriteRegion("button_tablet_lit", Ring + Knob + Button * 3, 0, Button, Button),
+                new SpriteRegion("button_pause", Ring + Knob + Button * 4, 0, Button, Button),
+                new SpriteRegion("button_restart", Ring + Knob + Button * 5, 0, Button, Button),
             ]);
         var marks = new Canvas(Mark * 2, Mark);
         marks.Draw(CheckBox(), 0, 0);
@@ -86,13 +115,15 @@ public static class TouchControlArt
 
     private static Canvas TouchSheet()
     {
-        var sheet = new Canvas(Ring + Knob + Button * 4, Ring);
+        var sheet = new Canvas(Ring + Knob + Button * 6, Ring);
         sheet.Draw(StickRing(), 0, 0);
         sheet.Draw(StickKnob(), Ring, 0);
         sheet.Draw(RoundButton(Hand, lit: false), Ring + Knob, 0);
         sheet.Draw(RoundButton(Hand, lit: true), Ring + Knob + Button, 0);
         sheet.Draw(RoundButton(Tablet, lit: false), Ring + Knob + Button * 2, 0);
         sheet.Draw(RoundButton(Tablet, lit: true), Ring + Knob + Button * 3, 0);
+        sheet.Draw(RoundButton(Pause, lit: false), Ring + Knob + Button * 4, 0);
+        sheet.Draw(RoundButton(Restart, lit: false), Ring + Knob + Button * 5, 0);
         return sheet;
     }
 
