@@ -1,10 +1,11 @@
 using System.Globalization;
 using Engine.Platform;
+using Game.Core;
 
 namespace Game;
 
 // The command line: --scene NAME, --headless, --frames N, --data-dir DIR, --platform NAME,
-// --screenshot PATH, --fps, --bare-window, --navmesh-debug, --record-audio PATH, --debug-keys, and --help. Every value is checked here, before
+// --screenshot PATH, --fps, --bare-window, --navmesh-debug, --record-audio PATH, --debug-keys, --version and --help. Every value is checked here, before
 // anything starts, so that a bad one ends the run with a message instead of an exception later.
 // Parsed by hand: a command-line library costs some 40 ms of start-up (compiling it), more than
 // the start-up budget has to spare.
@@ -49,10 +50,11 @@ public sealed record LaunchOptions
           --navmesh-debug      Draw the navigation mesh.
           --record-audio PATH  Write everything the run played, mixed, to a WAV file.
           --debug-keys         Turn on the testers' keys (O adds 249 shards in a stage).
+          --version            Print the game's version.
           -h, --help           Show this help.
         """;
 
-    // The options, or null when the run should end at once: after --help (exit code 0) or a bad
+    // The options, or null when the run should end at once: after --help or --version (exit code 0) or a bad
     // command line, whose error goes to `errors` (exit code 2).
     public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
     {
@@ -60,6 +62,11 @@ public sealed record LaunchOptions
         if (args.Any(arg => arg is "-h" or "--help" or "-?"))
         {
             output.WriteLine(Help, string.Join(", ", Enum.GetNames<RuntimePlatform>()));
+            return null;
+        }
+        if (args.Contains("--version"))
+        {
+            output.WriteLine($"ZVB {BuildInfo.Version}");
             return null;
         }
         try

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Core;
@@ -24,7 +25,9 @@ internal sealed class FieldTarget
 
     public Component component { get; }
 
-    // The target, or null with the reason it cannot be animated.
+    // The target, or null with the reason it cannot be animated. The records on a path are types of the
+    // engine's or the game's, which a native build keeps whole (see game/Game.csproj).
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "component and record types are kept whole in a native build")]
     public static FieldTarget? Resolve(Component component, string path, out string problem)
     {
         var names = path.Split('.');

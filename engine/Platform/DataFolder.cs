@@ -9,11 +9,13 @@ public static class DataFolder
     public static string Choose(string? overrideFolder) =>
         string.IsNullOrWhiteSpace(overrideFolder) ? Default() : System.IO.Path.GetFullPath(overrideFolder);
 
+    // Not verified: a home or profile folder that does not exist yet would otherwise read as "" and
+    // put the data folder under whatever folder the game was started from.
     public static string Default()
     {
         if (OperatingSystem.IsWindows())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), AppFolder);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (OperatingSystem.IsMacOS())
             return System.IO.Path.Combine(home, "Library", "Application Support", AppFolder);
         return ForXdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);

@@ -49,18 +49,23 @@ public class KessEntity : KessObject
     {
         movementDirection = Heading.Normalised(movementDirection);
         previousPosition = transform.position;
-        var step = movementDirection * movementSpeed * frameTime;
-        var length = step.Length();
-        if (float.IsFinite(length) && length > 0f)
-        {
-            var parts = (int)Math.Clamp(MathF.Ceiling(length / MaxStepPart), 1f, MaxStepParts);
-            probe.Begin(this);
-            for (var i = 0; i < parts; i++)
-                transform.position = probe.Move(transform.position, step / parts);
-        }
+        Slide(movementDirection * movementSpeed * frameTime);
         movementDelta = frameTime > 0f ? (transform.position - previousPosition) / frameTime : Vector3.Zero;
         if (m_rb is not null)
             m_rb.velocity = Vector3.Zero;
+    }
+
+    // Moves along the floor by the step (x to world X, y to world Z), in probed parts, sliding along
+    // walls as walking does. A push that is not walking (a dash) goes through here too.
+    public void Slide(Vector2 step)
+    {
+        var length = step.Length();
+        if (!float.IsFinite(length) || length <= 0f)
+            return;
+        var parts = (int)Math.Clamp(MathF.Ceiling(length / MaxStepPart), 1f, MaxStepParts);
+        probe.Begin(this);
+        for (var i = 0; i < parts; i++)
+            transform.position = probe.Move(transform.position, step / parts);
     }
 
     // A warp: no collision test, rotation untouched, the body left non-kinematic.

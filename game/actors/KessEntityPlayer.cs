@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Core;
 using Game.Menus;
+using Game.Powers;
 using Game.Presentation;
 using Game.Stage;
 
@@ -37,6 +38,7 @@ public sealed class KessEntityPlayer : Component
     public AudioClip? runDisable;
     public Vector2 axesModifier;
     public Transform? compass;
+    public KessPowerHands? powers;
 
     private readonly List<KessObject> counted = new();
 
@@ -67,6 +69,9 @@ public sealed class KessEntityPlayer : Component
             doInteraction();
         rotateCompass();
     }
+
+    // Whether a pursuer this far away fails to see him whatever its cone says (a power hides him).
+    public bool HiddenAt(float distance) => powers is { IsAlive: true } hands && hands.HidesHeroAt(distance);
 
     public void doInteraction()
     {

@@ -13,6 +13,10 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
 {
     private const float NoPoint = 1e-10f;
 
+    // A lured pursuer has arrived when this near the noise, and looks round at this many degrees a second.
+    private const float NoiseReach = 0.4f;
+    private const float LookRoundRate = 150f;
+
     public Vector2 movementSpeeds;
     public float viewDistance = 5f;
     public float fieldOfView = 45f;
@@ -36,6 +40,17 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     // rules never do.
     public bool SeesHero { get; private set; }
 
+    // Set while a noise draws it: it walks there at patrol pace, looks round, then goes back to its route.
+    public bool IsLured => noise is not null;
+
+    public Vector3 NoisePoint => noise ?? Vector3.Zero;
+
+    private Vector3? noise;
+    private float searchLeft;
+    private float walkLeft;
+
+    public KessPursuerBehavior() => SentHome += ForgetNoise;
+
     private static KessEntityPlayer? Hero => KessEntityPlayer.singleton;
 
     protected override void OnEnable()
@@ -47,6 +62,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     // The pursuer alerting itself counts as the first of any alert it spreads from onSpotted.
     public override void goAggro(bool doAggro)
     {
+        ForgetNoise();
         BeginAlert(doAggro ? this : null);
         try
         {
@@ -68,7 +84,8 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
             return false;
         var eye = transform.position;
         var heroPosition = hero.transform.position;
-        if (Vector3.DistanceSquared(eye, heroPosition) >= viewDistance * viewDistance)
+        var distanceSquared = Vector3.DistanceSquared(eye, heroPosition);
+        if (distanceSquared >= viewDistance * viewDistance || hero.HiddenAt(MathF.Sqrt(distanceSquared)))
             return false;
         var heading = new Vector3(user.movementDirection.X, 0f, user.movementDirection.Y);
         if (Angles.Between(heading, Heading.Normalised(heroPosition - eye)) >= fieldOfView)
@@ -82,6 +99,22 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
             targetPoint = onMesh;
         return true;
     }
+
+    // A noise heard at the point: a pursuer that is neither chasing nor stunned walks to its place on
+    // the mesh, searches there for the given time and goes back to its route. It gives the walk as long
+    // as patrol pace needs for twice the straight line (and a few seconds), so a noise it cannot reach
+    // never holds it.
+    public void HearNoise(Vector3 point, float searchSeconds)
+    {
+        if (aggro || isStunned || user is null || !user.VerifyAutonavDestination(point, out var onMesh))
+            return;
+        noise = onMesh;
+        targetPoint = onMesh;
+        searchLeft = searchSeconds;
+        walkLeft = 3f + 2f * Vector2.Distance(Flat(transform.position), Flat(onMesh)) / MathF.Max(movementSpeeds.X, 0.1f);
+    }
+
+    private void ForgetNoise() => noise = null;
 
     // Alerts every enemy within range, the caller included. Inside an alert already being spread
     // (one bound to onSpotted), an enemy that this alert has reached is not alerted again.
@@ -127,6 +160,8 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         var holding = false;
         if (aggro)
             Chase(user);
+        else if (noise is { } heard)
+            holding = Investigate(user, heard);
         else
             holding = !Patrol(user);
         user.movementSpeed = aggro ? movementSpeeds.Y : holding ? 0f : movementSpeeds.X;
@@ -149,6 +184,31 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         if (Vector3.Distance(entity.transform.position, viaPoint) < giveUp)
             goAggro(false);
     }
+
+    // Walks to the noise, then stands turning its cone round until the search time is up; true while
+    // it stands. Out of walking time before it arrives, it gives up and goes back to its route.
+    private bool Investigate(KessEntity entity, Vector3 heard)
+    {
+        var frameTime = GameTime.deltaTime;
+        viaPoint = targetPoint = heard;
+        if (Vector2.Distance(Flat(entity.transform.position), Flat(heard)) > NoiseReach)
+        {
+            walkLeft -= frameTime;
+            if (walkLeft <= 0f)
+                ForgetNoise();
+            return false;
+        }
+        searchLeft -= frameTime;
+        if (searchLeft <= 0f)
+            ForgetNoise();
+        var turn = LookRoundRate * MathF.PI / 180f * frameTime;
+        var (sin, cos) = MathF.SinCos(turn);
+        var look = entity.movementDirection.LengthSquared() > 0f ? entity.movementDirection : Vector2.UnitX;
+        entity.movementDirection = new Vector2(look.X * cos - look.Y * sin, look.X * sin + look.Y * cos);
+        return true;
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
 
     // Steers at the current patrol point and moves on to the next once within the current speed of
     // it. False for a route without points: the pursuer then holds its ground.

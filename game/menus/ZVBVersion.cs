@@ -4,8 +4,8 @@ using Game.Core;
 
 namespace Game.Menus;
 
-// Shows which build this is on the label it points at, in the game's language, each time it activates
-// and whenever the language changes.
+// Shows which build this is on the label it points at, in the game's language, and the release
+// number on the one under it, each time it activates and whenever the language changes.
 public sealed class ZVBVersion : Component
 {
     public const string VersionKey = "ui-title-version";
@@ -13,6 +13,8 @@ public sealed class ZVBVersion : Component
     public static readonly string currentVersion = "Demo Version";
 
     public UIText? textField;
+
+    public UIText? buildField;
 
     private TextEpoch shownFor;
 
@@ -30,5 +32,7 @@ public sealed class ZVBVersion : Component
         shownFor = TextEpoch.Now;
         if (textField is not null)
             textField.text = BankText.First(VersionKey) ?? currentVersion;
+        if (buildField is not null)
+            buildField.text = "v" + BuildInfo.Version;
     }
 }

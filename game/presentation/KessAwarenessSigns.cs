@@ -10,7 +10,8 @@ namespace Game.Presentation;
 // Shows what a pursuer is up to, read from its state after every update: nothing while it patrols,
 // "!" from the frame it sees the hero (popping in, with its sound once a chase), "?" while it chases
 // a place where it can no longer see him, with a ring on the floor at that place that fades once it
-// gives up or sees him again, and circling stars while it is stunned. Sending the pursuer home clears every sign at
+// gives up or sees him again, and circling stars while it is stunned. A pursuer drawn by a noise shows
+// the "?" and its ring too, with a line from it to the noise. Sending the pursuer home clears every sign at
 // once. It only shows; it changes nothing the pursuer does.
 public sealed class KessAwarenessSigns : Component
 {
@@ -33,6 +34,8 @@ public sealed class KessAwarenessSigns : Component
     // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
     // and spots him again at once).
     public float soundGap = 1.5f;
+    public ShapeRenderer? noiseLine;
+    public float noiseLineWidth = 0.06f;
 
     private KessPursuerBehavior? watched;
     private float signSince;
@@ -51,6 +54,7 @@ public sealed class KessAwarenessSigns : Component
 
     public static AwarenessSign SignOf(KessPursuerBehavior looker) =>
         looker.isStunned ? AwarenessSign.Stunned
+        : looker.IsLured ? AwarenessSign.Searching
         : !looker.aggro ? AwarenessSign.None
         : looker.SeesHero ? AwarenessSign.Spotted
         : AwarenessSign.Searching;
@@ -86,6 +90,27 @@ public sealed class KessAwarenessSigns : Component
             Change(next);
         ShowIcon();
         FollowMark(GameTime.deltaTime);
+        ShowNoiseLine();
+    }
+
+    // A thin band on the floor from the pursuer to the noise it walks to, drawn in world floor points.
+    private void ShowNoiseLine()
+    {
+        if (noiseLine is null || pursuer is null)
+            return;
+        noiseLine.points.Clear();
+        if (!pursuer.IsLured)
+            return;
+        var from = new Vector2(pursuer.transform.position.X, pursuer.transform.position.Z);
+        var to = new Vector2(pursuer.NoisePoint.X, pursuer.NoisePoint.Z);
+        if (Vector2.DistanceSquared(from, to) < 1e-6f)
+            return;
+        var side = Vector2.Normalize(new Vector2(to.Y - from.Y, from.X - to.X)) * (noiseLineWidth / 2f);
+        var line = noiseLine.transform;
+        line.position = new Vector3(0f, line.position.Y, 0f);
+        line.rotation = Quaternion.Identity;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[from - side, from + side, to + side, to - side])
+            noiseLine.points.Add(corner);
     }
 
     private void Change(AwarenessSign next)
@@ -153,5 +178,6 @@ public sealed class KessAwarenessSigns : Component
         MarkAlpha = 0f;
         ShowIcon();
         ShowMark();
+        noiseLine?.points.Clear();
     }
 }

@@ -33,6 +33,10 @@ public sealed class KessLevelManager : Component
 
     private MissingReferences? missing;
 
+    // Counts the checkpoints reached and the returns to one, so what refills there (the powers' charges)
+    // can tell a new visit.
+    public int CheckpointVisits { get; private set; }
+
     private KessLevelManager Rules => Registry.Current.GetOr(this);
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
@@ -118,6 +122,7 @@ public sealed class KessLevelManager : Component
         foreach (var enemy in KessEnemyBehaviorBase.InPlay)
             enemy.reset();
         var rules = Rules;
+        rules.CheckpointVisits++;
         if (KessEntityPlayer.singleton is not { entityTarget: { IsAlive: true } hero })
         {
             Log.Error($"{rules.name}: no hero is in play to send back to the checkpoint");
@@ -127,9 +132,14 @@ public sealed class KessLevelManager : Component
             hero.MoveToPosition(rules.yourSpawnPoint!);
     }
 
-    public void changeYourSpawn(Transform spawn) => Rules.yourSpawnPoint = spawn;
+    public void changeYourSpawn(Transform spawn) => setYourSpawn(spawn);
 
-    public void setYourSpawn(Transform target) => Rules.yourSpawnPoint = target;
+    public void setYourSpawn(Transform target)
+    {
+        var rules = Rules;
+        rules.yourSpawnPoint = target;
+        rules.CheckpointVisits++;
+    }
 
     public void restoreToCheckpoint()
     {

@@ -67,6 +67,17 @@ public sealed class LaunchOptionsTests : IDisposable
         Assert.Contains("is a folder", aFolder);
     }
 
+    [Fact]
+    public void VersionPrintsTheDeclaredReleaseAndEndsTheRun()
+    {
+        var output = new StringWriter();
+
+        Assert.Null(LaunchOptions.Parse(["--headless", "--version"], output, new StringWriter(), out var exitCode));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"ZVB {ReleaseVersion.Declared()}", output.ToString().TrimEnd());
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -15,11 +15,13 @@ public sealed class LaunchTests : IDisposable
 
     private int Run(params string[] args) => Start(["--headless", .. args], _ => { }).exitCode;
 
-    // The exit code and what the game wrote to standard error.
-    private (int exitCode, string errors) Start(string[] args, Action<ProcessStartInfo> prepare)
+    // The exit code and what the game wrote to standard error; the data stays in the test's folder
+    // unless ownDataDir is false.
+    private (int exitCode, string errors) Start(string[] args, Action<ProcessStartInfo> prepare, bool ownDataDir = true)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in (string[])[typeof(Program).Assembly.Location, "--data-dir", Path.Combine(folder, "data"), .. args])
+        string[] dataDir = ownDataDir ? ["--data-dir", Path.Combine(folder, "data")] : [];
+        foreach (var arg in (string[])[typeof(Program).Assembly.Location, .. dataDir, .. args])
             start.ArgumentList.Add(arg);
         prepare(start);
         using var game = Process.Start(start)!;
@@ -122,6 +124,22 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.Contains(message, errors);
         Assert.DoesNotContain("Unhandled exception", errors);
+    }
+
+    // A first start on a new account: the home folder need not exist yet.
+    [Fact]
+    public void WithoutADataDirTheLogGoesUnderTheHomeFolderEvenBeforeItExists()
+    {
+        var home = Path.Combine(folder, "new-home");
+
+        var (code, _) = Start(["--headless", "--frames", "2"], start =>
+        {
+            start.Environment["HOME"] = home;
+            start.Environment.Remove("XDG_DATA_HOME");
+        }, ownDataDir: false);
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "zvb", "Player.log")), "no log under the new home folder");
     }
 
     // A display that is named but not there crashed the windowing library with SIGSEGV.

@@ -2,14 +2,21 @@ using AssetGen.Imaging;
 
 namespace AssetGen;
 
-// Usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png]
+// Usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png], or AssetGen --icons FOLDER for the
+// desktop icons the release packages carry.
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--icons", var iconFolder])
+        {
+            Icons.IconFiles.Write(iconFolder);
+            Console.WriteLine($"wrote the icons into {iconFolder}");
+            return 0;
+        }
         if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--contact"))
         {
-            Console.Error.WriteLine("usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png]");
+            Console.Error.WriteLine("usage: AssetGen CONTENT_FOLDER [--contact PREVIEW.png] | AssetGen --icons FOLDER");
             return 2;
         }
         var sheets = Sprites.SpriteCatalog.Sheets();

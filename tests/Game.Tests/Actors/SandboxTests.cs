@@ -29,8 +29,8 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(5, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter", "Lure Guard", "Flash Sentry"], name => Assert.False(Pursuer(name).aggro));
+        Assert.Equal(7, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 

@@ -30,6 +30,7 @@ public sealed class SmallScreenTests : IDisposable
         player.Open();
 
         Assert.Equal("Demo Version", player.Text("Menu Canvas/Version"));
+        Assert.Equal("v" + ReleaseVersion.Declared(), player.Text("Menu Canvas/Build"));
     }
 
     [Fact]

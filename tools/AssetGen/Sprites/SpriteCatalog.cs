@@ -11,7 +11,7 @@ public static class SpriteCatalog
         .. MarkerArt.Sheets(), .. AwarenessArt.Sheets(), .. PickupArt.Sheets(), .. StagePropArt.Sheets(),
         .. FloorArt.Sheets(), .. WallArt.Sheets(), .. TextArt.Sheets(), .. RankArt.Sheets(),
         .. UiArt.Sheets(), .. TouchControlArt.Sheets(), .. BackdropArt.Sheets(), .. PortraitArt.Sheets(), .. StoryBackdropArt.Sheets(), .. StoryUiArt.Sheets(),
-        .. StageFloorArt.Sheets(), .. HedgeArt.Sheets(), .. StageSelectArt.Sheets(),
+        .. StageFloorArt.Sheets(), .. HedgeArt.Sheets(), .. StageSelectArt.Sheets(), .. PowerArt.Sheets(),
     ];
 
     // The sheets of the EngineShowcase scene, kept apart from the game's own.

@@ -1,0 +1,77 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Menus;
+using Game.Stage;
+
+namespace Game.Powers;
+
+// The two hands on the HUD: each slot shows its power's icon, the charges left, a ring that empties as
+// the cooldown runs out, the power's name and the key (or pad button) that uses it. Hidden while the
+// hero has no power yet.
+public sealed class KessPowerHud : Component
+{
+    public SceneObject? panel;
+    public hand left = new();
+    public hand right = new();
+    public Sprite[] icons = [];
+    public Color readyTint = Color.white;
+    public Color spentTint = new(0.45f, 0.45f, 0.52f, 1f);
+
+#pragma warning disable CS8981 // the game names its nested records in lower case
+    public sealed class hand
+#pragma warning restore CS8981
+    {
+        public UIImage? icon;
+        public UIImage? ring;
+        public UIText? charges;
+        public UIText? label;
+        public UIText? key;
+        public string keyAction = "";
+        internal LabelMemo<int> shownCharges;
+        internal LabelMemo<(int, TextEpoch)> shownLabel;
+        internal LabelMemo<TextEpoch> shownKey;
+    }
+
+    protected override void LateUpdate()
+    {
+        var hands = KessPowerHands.singleton;
+        var any = hands is { IsAlive: true } && hands.Powers.Length > 0;
+        panel?.SetActive(any);
+        if (!any)
+            return;
+        Show(left, hands!.InHand(KessPowerHands.Left));
+        Show(right, hands.InHand(KessPowerHands.Right));
+    }
+
+    private void Show(hand slot, PowerState? power)
+    {
+        if (slot.icon is not null)
+        {
+            slot.icon.sprite = power is not null && power.Index < icons.Length ? icons[power.Index] : null;
+            slot.icon.color = power is { Ready: true } ? readyTint : spentTint;
+            slot.icon.enabled = slot.icon.sprite is not null;
+        }
+        if (slot.ring is not null)
+            slot.ring.fillAmount = power?.CooldownShare ?? 0f;
+        var epoch = TextEpoch.Now;
+        var charges = power?.Charges ?? -1;
+        if (slot.charges is { } count && !slot.shownCharges.Shows(count, charges))
+        {
+            count.text = charges < 0 ? "" : "x" + charges;
+            slot.shownCharges.Remember(count, charges);
+        }
+        var named = (power?.Index ?? -1, epoch);
+        if (slot.label is { } label && !slot.shownLabel.Shows(label, named))
+        {
+            label.text = power is null ? BankText.First("power-empty-hand") ?? "" : BankText.First(power.Spec.NameKey) ?? power.Spec.id;
+            slot.shownLabel.Remember(label, named);
+        }
+        if (slot.key is { } key && !slot.shownKey.Shows(key, epoch))
+        {
+            key.text = KeyPromptText.Expand("{key:" + slot.keyAction + "}");
+            slot.shownKey.Remember(key, epoch);
+        }
+    }
+}
