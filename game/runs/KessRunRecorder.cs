@@ -20,7 +20,8 @@ public sealed class KessRunRecorder : Component
 
     public UIText? splitText;
 
-    private readonly List<RunSample> samples = new();
+    // Room for ten minutes from the start, so the list does not grow while most stages are played.
+    private readonly List<RunSample> samples = new(RunRecording.SamplesPerSecond * 60 * 10);
     private readonly List<RunMark> marks = new();
     private readonly HashSet<string> marked = new();
     private Transform? lastSpawn;
