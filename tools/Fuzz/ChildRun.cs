@@ -5,20 +5,24 @@ using System.Text.RegularExpressions;
 namespace Fuzz;
 
 // Runs a fuzzer in a child process of its own. An input that ends the process (a stack overflow
-// cannot be caught) is reported with the corpus name or seed that replays it, and a new child goes on
-// after that input with the time that is left. The child names each input before trying it on a line
-// of its own, marked so that it is not shown.
+// cannot be caught), or that holds it for a minute, is reported with the corpus name or seed that
+// replays it, and a new child goes on after that input with the time that is left. The child names
+// each input before trying it on a line of its own, marked so that it is not shown.
 public static partial class ChildRun
 {
     public const string ChildFlag = "--child";
     public const string SkipFlag = "--skip";
     public const char TraceMark = '\u0001';
+    public const char BeatMark = '\u0002';
+
+    // Far past any fuzzer's time limit for one input: the child is stuck, and is ended.
+    public static readonly TimeSpan Silence = TimeSpan.FromSeconds(60);
 
     public static FuzzReport Run(IFuzzer fuzzer, FuzzOptions options, Action<string> writeLine)
     {
         var report = new FuzzReport(fuzzer.Name);
         var clock = Stopwatch.StartNew();
-        var skip = 0;
+        var skip = options.Skip;
         while (options.Duration is not { } duration || clock.Elapsed < duration)
         {
             var child = RunChild(fuzzer.Name, options with { Skip = skip, Duration = options.Duration - clock.Elapsed }, writeLine);
@@ -29,7 +33,9 @@ public static partial class ChildRun
                 break;
             }
             report.Tried += child.traced;
-            var crash = new FuzzFailure(child.last ?? "the start", $"the process ended with exit code {child.exitCode}, as a stack overflow or a crash ends it", "");
+            var crash = new FuzzFailure(child.last ?? "the start", child.exitCode is { } code
+                ? $"the process ended with exit code {code}, as a stack overflow or a crash ends it"
+                : $"the input held the process for {Silence.TotalSeconds:0} s, and it was ended", "");
             writeLine($"FAIL {fuzzer.Name} {crash.Source}: {crash.Problem}");
             report.Failures.Add(crash);
             skip += child.traced;
@@ -41,7 +47,7 @@ public static partial class ChildRun
 
     // The child's failures, the inputs it named, the last one, and how many it tried by its own count
     // when it ended by itself.
-    private static (List<FuzzFailure> failures, int traced, string? last, int? tried, int exitCode) RunChild(string name, FuzzOptions options, Action<string> writeLine)
+    private static (List<FuzzFailure> failures, int traced, string? last, int? tried, int? exitCode) RunChild(string name, FuzzOptions options, Action<string> writeLine)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in Arguments(name, options))
@@ -51,8 +57,19 @@ public static partial class ChildRun
         var traced = 0;
         string? last = null;
         int? tried = null;
-        while (child.StandardOutput.ReadLine() is { } line)
+        var stuck = false;
+        while (true)
         {
+            var next = child.StandardOutput.ReadLineAsync();
+            if (!next.Wait(Silence))
+            {
+                stuck = true;
+                break;
+            }
+            if (next.Result is not { } line)
+                break;
+            if (line.Length > 0 && line[0] == BeatMark)
+                continue;
             if (line.Length > 0 && line[0] == TraceMark)
             {
                 traced++;
@@ -64,6 +81,12 @@ public static partial class ChildRun
             if (Summary().Match(line) is { Success: true } summary && line.StartsWith(name + ":", StringComparison.Ordinal))
                 tried = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
             writeLine(line);
+        }
+        if (stuck)
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            return (failures, traced, last, null, null);
         }
         child.WaitForExit();
         var ended = child.ExitCode is 0 or 1 ? tried : null;

@@ -46,7 +46,7 @@ public abstract class FuzzTarget<T> : IFuzzer
                 firstSeed ??= seed;
         }
         if (firstSeed is not null && options.Shrink)
-            report.Shrunk = Shrink(firstSeed);
+            report.Shrunk = Shrink(firstSeed, options.Beat);
         report.Elapsed = clock.Elapsed;
         writeLine(report.Summary);
         if (report.Shrunk is not null)
@@ -95,12 +95,13 @@ public abstract class FuzzTarget<T> : IFuzzer
     }
 
     // CsCheck replays the failing seed and searches smaller inputs that still break an invariant.
-    private string Shrink(string seed)
+    private string Shrink(string seed, Action? beat)
     {
         try
         {
             Inputs.Sample(input =>
             {
+                beat?.Invoke();
                 if (Judge(input) is { } problem)
                     throw new InvalidOperationException(problem + " | input: " + Shorten(Show(input)));
             }, seed: seed, iter: ShrinkIterations, threads: 1);

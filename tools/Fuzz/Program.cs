@@ -65,7 +65,10 @@ public static class Program
         IFuzzer[] chosen = names.Count > 0 ? [.. Fuzzers.Where(f => names.Contains(f.Name))] : caps ? [] : Fuzzers;
         var options = new FuzzOptions(seed, iterations, TimeSpan.FromSeconds(seconds), Corpus: corpus, Skip: skip);
         if (child)
-            return chosen.Single().Run(options with { Trace = source => Console.WriteLine(ChildRun.TraceMark + source) }, Console.WriteLine).Failures.Count == 0 ? 0 : 1;
+        {
+            var traced = options with { Trace = source => Console.WriteLine(ChildRun.TraceMark + source), Beat = () => Console.WriteLine(ChildRun.BeatMark) };
+            return chosen.Single().Run(traced, Console.WriteLine).Failures.Count == 0 ? 0 : 1;
+        }
         var writeLock = new Lock();
         void WriteLine(string line)
         {

@@ -7,7 +7,8 @@ namespace Game.Tests.Powers;
 
 public sealed class PowerTouchTests
 {
-    // On a touch screen the two power buttons beside the use button show each hand's power and use it.
+    // On a touch screen the two power buttons beside the use button show each hand's power and use it;
+    // the small button beside each moves the hand on.
     [Fact]
     public void TheTouchButtonsShowAndUseEachHandsPower()
     {
@@ -26,5 +27,11 @@ public sealed class PowerTouchTests
         Assert.True(session.Log.Contains("POWER: smoke used"));
         Assert.True(hands.InHand(KessPowerHands.Right)!.CooldownLeft > 0f);
         Assert.InRange(player.Get<UIImage>(Buttons + "/Power R/Ring").fillAmount, 0.9f, 1f);
+
+        player.Click(Buttons + "/Power L/Next");
+        Assert.Equal("dash", hands.InHand(KessPowerHands.Left)!.Spec.id);
+        Assert.Equal("powers_2", player.Get<UIImage>(Buttons + "/Power L/Icon").sprite!.name);
+        Assert.Equal(1, session.Log.Count("POWER: lure used"));
+        Assert.False(session.Log.Contains("POWER: dash used"));
     }
 }
