@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.UI;
 using Game.Core;
+using Game.Runs;
 using Game.Stage;
 
 namespace Game.Results;
@@ -270,6 +271,7 @@ public sealed class KessResultsScreen : Component
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
+        KessRunRecorder.singleton?.Finish(stage, statTime, assisted: false);
     }
 
     private IEnumerator ResultsCounting()
