@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.Platform;
 
-// A file written whole or not at all: the text goes to a temporary file in the same folder, is flushed
+// A file written whole or not at all: the text or bytes go to a temporary file in the same folder, is flushed
 // to the disk, then renamed over the target, so a crash leaves either the old file or the new one.
 public static class AtomicFile
 {
@@ -12,7 +12,9 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
@@ -21,7 +23,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Utf8.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, full, overwrite: true);

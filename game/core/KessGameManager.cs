@@ -204,7 +204,7 @@ public sealed class KessGameManager : Component
     public void doPause(bool isPaused)
     {
         InForce.pause = isPaused;
-        GameTime.timeScale = isPaused ? 0f : 1f;
+        GameTime.timeScale = isPaused ? 0f : AssistPreferences.TimeScale;
     }
 
     public void doCutscene(bool isScene) => InForce.cutscene = isScene;

@@ -54,7 +54,7 @@ public sealed class KessSpriteAnimator : Component
     }
 
     // Sixteen steps per unit of depth, sixty-four per unit of height; halves go to the even neighbour.
-    private static int SortingOrder(float depth, float height, int offset) =>
+    internal static int SortingOrder(float depth, float height, int offset) =>
         -((int)MathF.Round(depth * DepthSteps, MidpointRounding.ToEven) + (int)MathF.Round(height * HeightSteps, MidpointRounding.ToEven) + offset);
 
     // A clip one second long takes animTime x durationMultiplier seconds per cycle. A cycle of no

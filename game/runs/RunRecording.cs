@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Game.Runs;
+
+// One finished run of a stage: the hero's samples in order of stage time, the marked moments, the run's
+// stage time and whether an assist was on during it.
+public sealed class RunRecording
+{
+    public const float SampleSeconds = 1f / SamplesPerSecond;
+    public const int SamplesPerSecond = 20;
+
+    // An hour of play; a longer run keeps its first hour of samples, and its marks and time whole.
+    public const int MaxSamples = SamplesPerSecond * 60 * 60;
+    public const int MaxMarks = 1024;
+    public const int MaxNameBytes = 64;
+
+    public RunRecording(int stage, float time, bool assisted, IReadOnlyList<RunSample> samples, IReadOnlyList<RunMark> marks)
+    {
+        this.stage = stage;
+        this.time = time;
+        this.assisted = assisted;
+        this.samples = samples;
+        this.marks = marks;
+    }
+
+    public int stage { get; }
+
+    public float time { get; }
+
+    public bool assisted { get; }
+
+    public IReadOnlyList<RunSample> samples { get; }
+
+    public IReadOnlyList<RunMark> marks { get; }
+
+    public IEnumerable<RunMark> Checkpoints => marks.Where(m => m.kind == RunMarkKind.Checkpoint);
+
+    // The stage time at which this run passed the named checkpoint, or null when it did not.
+    public float? CheckpointTime(string name)
+    {
+        foreach (var mark in marks)
+            if (mark.kind == RunMarkKind.Checkpoint && mark.name == name)
+                return mark.time;
+        return null;
+    }
+
+    // The hero's place at a stage time, straight between the samples on either side; before the first
+    // sample he stands at it, after the last at the last.
+    public Vector2 PositionAt(float at)
+    {
+        if (samples.Count == 0)
+            return Vector2.Zero;
+        var after = FirstAfter(at);
+        if (after == 0)
+            return Place(samples[0]);
+        if (after == samples.Count)
+            return Place(samples[^1]);
+        var a = samples[after - 1];
+        var b = samples[after];
+        var span = b.time - a.time;
+        var fraction = span > 0f ? Math.Clamp((at - a.time) / span, 0f, 1f) : 1f;
+        return Vector2.Lerp(Place(a), Place(b), fraction);
+    }
+
+    // The pose of the last sample at or before the stage time.
+    public RunPose PoseAt(float at)
+    {
+        if (samples.Count == 0)
+            return default;
+        return samples[Math.Max(0, FirstAfter(at) - 1)].pose;
+    }
+
+    private static Vector2 Place(RunSample sample) => new(sample.x, sample.z);
+
+    // The index of the first sample later than the stage time.
+    private int FirstAfter(float at)
+    {
+        int low = 0, high = samples.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (samples[middle].time <= at)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low;
+    }
+}

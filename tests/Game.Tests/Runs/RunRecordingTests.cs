@@ -1,0 +1,119 @@
+using Engine.Core;
+using Engine.Scenes;
+using Game.Runs;
+using Game.Stage;
+
+namespace Game.Tests.Runs;
+
+// Stage runs are recorded beside the save, the best one by time is kept, and its ghost and splits
+// follow it in the next run.
+public sealed class RunRecordingTests
+{
+    private const string Stage = "Stage1";
+    private const float Near = 0.05f;
+
+    private static GameSession OpenStage(GameSession? session = null)
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+        session ??= new GameSession();
+        Assert.True(session.Headless.Context.Scenes.Open(Stage));
+        return session;
+    }
+
+    private static byte[] Best(GameSession session) => File.ReadAllBytes(RunRecordingFile.BestPath(session.DataFolder, 0));
+
+    [Fact]
+    public void ABotRunIsRecordedItsGhostReplaysItAndOnlyAFasterRunReplacesTheBest()
+    {
+        using var session = OpenStage();
+        var slow = RunTrace.Play(session, idleFrames: 300);
+        var first = RunRecordingCodec.Decode(Best(session), out var problem);
+        Assert.True(first is not null, problem);
+        Assert.Equal(slow.FinalTime, first.time, 3);
+        Assert.InRange(first.samples.Count, (int)(slow.FinalTime * 20) - 1, (int)(slow.FinalTime * 20) + 2);
+        Assert.All(slow.Frames, f => Assert.Null(f.ghost));
+        Assert.NotEmpty(first.Checkpoints);
+        // Every sample is where the hero stood at its stage time.
+        var heroAt = slow.Frames.GroupBy(f => f.time).ToDictionary(g => g.Key, g => g.Last().hero);
+        Assert.All(first.samples, s => Assert.True(
+            !heroAt.TryGetValue(s.time, out var hero) || Math.Abs(hero.X - s.x) + Math.Abs(hero.Z - s.z) < Near, $"sample at {s.time}"));
+
+        session.Restart();
+        OpenStage(session);
+        var fast = RunTrace.Play(session);
+        Assert.True(fast.FinalTime < slow.FinalTime);
+        // The ghost stood where the slow run's hero stood at the same stage time, at every sample.
+        var ghostAt = fast.Frames.Where(f => f.ghost is not null).GroupBy(f => f.time).ToDictionary(g => g.Key, g => g.Last().ghost!.Value);
+        var compared = 0;
+        foreach (var sample in first.samples)
+        {
+            if (!ghostAt.TryGetValue(sample.time, out var ghost) || !heroAt.TryGetValue(sample.time, out var hero))
+                continue;
+            compared++;
+            Assert.True(Vector2Distance(ghost, hero) < Near, $"at {sample.time} the ghost stood at {ghost}, the run at {hero}");
+        }
+        var within = first.samples.Count(s => s.time <= fast.FinalTime);
+        // The clocks part where a tips screen slowed one run; until then every sample is met.
+        Assert.True(compared > within / 3, $"only {compared} of the {within} samples of the fast run's time were met");
+        // Each split on the HUD is against the stored best's time at the same checkpoint.
+        AssertSplits(fast, first);
+        var second = RunRecordingCodec.Decode(Best(session), out _)!;
+        Assert.Equal(fast.FinalTime, second.time, 3);
+
+        session.Restart();
+        OpenStage(session);
+        var before = Best(session);
+        var slower = RunTrace.Play(session, idleFrames: 600);
+        Assert.True(slower.FinalTime > fast.FinalTime);
+        Assert.Equal(before, Best(session));
+        Assert.Equal(slower.FinalTime, RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.time, 3);
+        AssertSplits(slower, second);
+    }
+
+    private static void AssertSplits(RunTrace run, RunRecording best)
+    {
+        Assert.NotEmpty(run.Splits);
+        foreach (var (time, checkpoint, split) in run.Splits)
+            Assert.Equal(SplitText.Format(time, best.CheckpointTime(checkpoint) ?? throw new Xunit.Sdk.XunitException($"the best run never passed {checkpoint}")), split);
+    }
+
+    [Theory]
+    [InlineData(73.5f, 75f, "1:13.50  <color=#5BE37D>\u22120:01.50</color>")]
+    [InlineData(75f, 73.5f, "1:15.00  <color=#FF6B5B>+0:01.50</color>")]
+    [InlineData(60f, 60f, "1:00.00  <color=#5BE37D>\u22120:00.00</color>")]
+    public void ASplitShowsItsDifferenceWithASignAndAColour(float time, float best, string shown) =>
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(shown), SplitText.Format(time, best));
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("wrong stage")]
+    public void ADamagedRecordingIsSetAsideWithAWarningAndTheStagePlays(string damage)
+    {
+        using var session = OpenStage();
+        RunTrace.Play(session, hurried: true);
+        var path = RunRecordingFile.BestPath(session.DataFolder, 0);
+        var good = File.ReadAllBytes(path);
+        byte[] bad = damage switch
+        {
+            "garbage" => "not a recording at all"u8.ToArray(),
+            "truncated" => good[..(good.Length / 2)],
+            _ => RunRecordingCodec.Encode(new RunRecording(3, 1f, false, [], [])),
+        };
+        File.WriteAllBytes(path, bad);
+        session.Restart();
+        OpenStage(session);
+        var rules = KessLevelManager.singleton!;
+        session.Step(60);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(Directory.GetFiles(session.DataFolder, Path.GetFileName(path) + ".corrupt-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.Contains(session.Log.Entries, w => w.level == LogLevel.Warning && w.message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
+        Assert.True(rules.timeTaken > 0.9f);
+        Assert.False(session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
+        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+    }
+}
