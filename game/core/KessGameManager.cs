@@ -193,7 +193,7 @@ public sealed class KessGameManager : Component
     public void doPause(bool isPaused)
     {
         Registry.Current.GetOr(this).pause = isPaused;
-        GameTime.timeScale = isPaused ? 0f : 1f;
+        GameTime.timeScale = isPaused ? 0f : AssistSettings.TimeScale;
     }
 
     public void doCutscene(bool isScene) => Registry.Current.GetOr(this).cutscene = isScene;

@@ -25,7 +25,7 @@ public static class SaveDocumentCheck
         ("powerUpgrades", PowerCount), ("powerUsedCount", PowerCount),
     ];
 
-    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory"];
+    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory", "stageRecordsAssist"];
 
     private static readonly ImmutableArray<string> RecordCounters = ["set", "shards", "bonus", "secrets", "deaths", "streak", "rank"];
 

@@ -26,6 +26,7 @@ public sealed class KessReplayMenu : Component
     public UIText? records;
     public Sprite?[] rankSprites = [];
     public UIImage? rankImage;
+    public SceneObject? assistMark;
     public UIImage? selectionHeader;
     public KessSceneTransition? transition;
     // Shows the selected stage's title, as its entry's levelTitle reads.
@@ -89,8 +90,9 @@ public sealed class KessReplayMenu : Component
         var open = IsOpen(levelIndex);
         // A locked stage keeps its name and picture to itself; its name label has never been translated.
         chosen.actor?.SetActive(open);
-        var record = Document()[StageRecords.Best][levelIndex];
+        var (record, assisted) = StageRecords.Shown(Document(), levelIndex);
         var played = open && HasRecord(record);
+        assistMark?.SetActive(assisted && played);
         if (records is not null)
             records.text = (open ? played ? RecordText(record) : BankText.First(NoRecordKey) : BankText.First(LockedKey)) ?? "";
         if (selectionHeader is not null)

@@ -70,6 +70,8 @@ public sealed class KessResultsScreen : Component
     public Sprite?[] rankImages = [];
     public UIImage? finalRank;
     public UIText? diaryBonus;
+    public SceneObject? assistMark;
+    private bool statAssisted;
     private int preLevel;
     private int expShardCounting;
     public bool levelAlreadyBeaten;
@@ -230,6 +232,7 @@ public sealed class KessResultsScreen : Component
     private void TakeRun(KessLevelManager rules)
     {
         statTime = rules.timeTaken;
+        statAssisted = rules.usedAnAssist;
         statShards = rules.shardsCollected;
         statBonusShards = CheckObjects(rules.bonusShards);
         statBonusShardsTotal = rules.bonusShards.Length;
@@ -251,6 +254,7 @@ public sealed class KessResultsScreen : Component
         preLevel = manager?.getProgressionLevel() ?? 0;
         calculateRewards();
         ShowOverallRank();
+        assistMark?.SetActive(statAssisted);
         if (manager is null)
         {
             Log.Error($"{name}: no game manager holds the save document; the run is graded but not recorded");
@@ -263,7 +267,7 @@ public sealed class KessResultsScreen : Component
         }
         var document = GameData.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
-            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward));
+            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted));
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();

@@ -2,6 +2,7 @@ using Engine.Content;
 using Engine.Core;
 using Game.Actors;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Stage;
 
@@ -27,6 +28,8 @@ public sealed class KessLevelManager : Component
     public int livesLost;
     public int maxStreak;
     public bool usedAContinue;
+    // Any assist on at any moment of the run marks its records.
+    public bool usedAnAssist;
     public shardQuotas[] m_shardQuotas = [];
     public Transform? yourSpawnPoint;
     public TextAsset? rankingSheet;
@@ -51,13 +54,16 @@ public sealed class KessLevelManager : Component
     {
         Registry.Current.Claim(this);
         revealAllEnemies(false);
-        livesLeft = StartingLives();
+        livesLeft = StartingLives() + AssistSettings.ExtraLives;
+        usedAnAssist = AssistSettings.AnyOn;
     }
 
     protected override void Update()
     {
-        if (KessGameManager.isGoing())
-            timeTaken += GameTime.deltaTime;
+        if (!KessGameManager.isGoing())
+            return;
+        timeTaken += GameTime.deltaTime;
+        usedAnAssist |= AssistSettings.AnyOn;
     }
 
     public void getShard()

@@ -122,13 +122,27 @@ public sealed class ReplayMenuTests : IDisposable
     }
 
     // Stage records default to the save's own; the first `cleared` stages are marked cleared.
-    private void Open(int cleared, string? record = null)
+    [Theory]
+    [InlineData(null, "{set:1,time:70,shards:60,bonus:3,secrets:2,deaths:0,streak:60,rank:100}", true, "Score   160")]
+    [InlineData("{set:1,time:95.5,shards:55,bonus:2,secrets:2,deaths:0,streak:40,rank:60}", "{set:1,time:70,shards:60,bonus:3,secrets:2,deaths:0,streak:60,rank:100}", false, "Score   115")]
+    public void TheUnassistedBestIsShownBeforeAnAssistedOneWhichCarriesItsMark(string? plain, string assisted, bool marked, string score)
+    {
+        Open(cleared: 0, record: plain, assisted: assisted);
+
+        Assert.Equal(0, Menu.levelTarget);
+        Assert.EndsWith(score, Menu.records!.text);
+        Assert.Equal(marked, Find("Menu Canvas/Record/Assist").activeSelf);
+    }
+
+    private void Open(int cleared, string? record = null, string? assisted = null)
     {
         var document = GameData.Parse(session.Content.ReadText("data/defaultSave.json"));
         for (var i = 0; i < cleared; i++)
             document[StageRecords.Cleared][i] = new JsonNumberNode(1);
         if (record is not null)
             document[StageRecords.Best][0] = JsonNode.Parse(record);
+        if (assisted is not null)
+            document[StageRecords.AssistedBest] = new JsonArrayNode { JsonNode.Parse(assisted) };
         Assert.True(SaveFile.Write(session.SavePath, document.ToString()));
         Assert.True(session.Headless.Context.scenes.Open("StageSelect"));
         session.Step(2);

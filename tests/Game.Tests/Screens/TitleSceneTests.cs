@@ -50,7 +50,7 @@ public sealed class TitleSceneTests : IDisposable
     public void WhileOptionsIsOpenTheKeysMoveNothingBehindItAndEnterOnBackOnlyClosesIt()
     {
         OpenOptions();
-        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow })
+        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow })
             driver.Press(key);
         Assert.Equal(2, Menu.selectedButton);
         Assert.True(driver.Find("Options/Panel/Back").GetComponent<UIButton>()!.isSelected);
