@@ -20,18 +20,18 @@ public sealed class KessAssistOption : Component
 
     public void next()
     {
-        if (!AssistSettings.IsSetting(setting))
+        if (!AssistPreferences.IsSetting(setting))
         {
             Log.Error($"{sceneObject.Path}: '{setting}' is not an assist; the row changes nothing");
             return;
         }
-        AssistSettings.Next(setting);
+        AssistPreferences.Next(setting);
         FeedbackSound.Play(m_source, adjustSound);
     }
 
     protected override void LateUpdate()
     {
-        if (label is null || !AssistSettings.IsSetting(setting))
+        if (label is null || !AssistPreferences.IsSetting(setting))
             return;
         var text = Shown();
         if (text is not null && label.text != text)
@@ -40,10 +40,10 @@ public sealed class KessAssistOption : Component
 
     private string? Shown()
     {
-        var choice = AssistSettings.Choice(setting);
-        if (setting == AssistSettings.InfiniteContinuesKey)
+        var choice = AssistPreferences.Choice(setting);
+        if (setting == AssistPreferences.InfiniteContinuesKey)
             return BankText.At(format, choice);
-        var number = setting == AssistSettings.ReactionKey
+        var number = setting == AssistPreferences.ReactionKey
             ? (choice / 100f).ToString("0.#", CultureInfo.InvariantCulture)
             : choice.ToString(CultureInfo.InvariantCulture);
         return BankText.First(format) is { } shape ? BankText.Fill(shape, number) : null;

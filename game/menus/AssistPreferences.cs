@@ -9,7 +9,7 @@ namespace Game.Menus;
 // The assists: game speed, the pursuers' reaction (how much longer a seen hero has before he is
 // caught), extra lives and endless continues. Each is one of a few fixed choices kept in the
 // preference store; a stored value that is not one of them reads as the first choice, with a warning.
-public static class AssistSettings
+public static class AssistPreferences
 {
     public const string GameSpeedKey = "assist.gameSpeed";
     public const string ReactionKey = "assist.reaction";
