@@ -78,7 +78,7 @@ public sealed class RunRecordingTests
         var before = Best(session);
         Assert.False(RunRecordingCodec.Decode(before, out _)!.assisted);
         // The player turned an assist on in Options before this run.
-        Engine.Platform.Preferences.SetInt(Game.Menus.AssistSettings.ExtraLivesKey, 5);
+        Engine.Platform.Preferences.SetInt(Game.Menus.AssistPreferences.ExtraLivesKey, 5);
         Engine.Platform.Preferences.Save();
         session.Restart();
         OpenStage(session);

@@ -18,7 +18,7 @@ public sealed class WatchBestRunTests
     {
         ComponentTypes.Include(typeof(Program).Assembly);
         using var session = new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         var run = RunTrace.Play(session);
         var best = RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.BestPath(session.DataFolder, 0)), out _)!;
         session.Restart();
