@@ -61,7 +61,7 @@ public sealed class KessRunGhost : Component
             FollowWatched();
         var replayed = run ?? KessRunRecorder.singleton?.best;
         if (replayed is null || KessLevelManager.singleton is not { } rules || KessEntityPlayer.singleton is not { } hero
-            || (!watching && !RunGhostSetting.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
+            || (!watching && !RunGhostPreference.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
         {
             if (figure is not null)
                 figure.enabled = false;
