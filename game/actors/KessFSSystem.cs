@@ -5,7 +5,10 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Core;
+using Game.Menus;
+using Game.Powers;
 
 namespace Game.Actors;
 
@@ -21,6 +24,10 @@ public sealed class KessFSSystem : Component
     public surfaceTypes[] m_surfaceTypes = [];
     public LayerMask layerMask;
     public float hearingRange;
+    // Drawn at each step the hero hears while sound is made visible: larger and stronger the louder.
+    public Template? ring;
+
+    public const float RingSeconds = 0.6f;
 
     private bool skipNext;
 
@@ -50,7 +57,10 @@ public sealed class KessFSSystem : Component
             return;
         var clips = m_surfaceTypes[surface].soundEffects;
         if (clips.Length > 0 && Loudness() is var loudness and > 0f)
+        {
             source.PlayOneShot(clips[Rng.Range(0, clips.Length)], loudness);
+            ShowRing(loudness);
+        }
     }
 
     // The number in the floor's name, or 0 for a name that does not end in one and for no floor at all.
@@ -80,6 +90,20 @@ public sealed class KessFSSystem : Component
         }
         return 1f - distance / hearingRange;
     }
+
+    private void ShowRing(float loudness)
+    {
+        if (ring is null || hearingRange <= 0f || !ChoiceSettings.SoundRings)
+            return;
+        var feet = new Vector3(transform.position.X, 0.02f, transform.position.Z);
+        if (ring.Instantiate(feet, Quaternion.Identity).GetComponent<KessPowerEffect>() is { } effect)
+        {
+            effect.Dim(0.35f + 0.65f * loudness);
+            effect.ShowDisc(RingRadius(loudness), RingSeconds);
+        }
+    }
+
+    public static float RingRadius(float loudness) => 0.3f + 0.9f * loudness;
 
     private void WarnOnce(int surface)
     {

@@ -27,6 +27,9 @@ public sealed class KessPowerEffect : Component
             tint = shape.color;
     }
 
+    // Fainter by the factor, for an effect that shows how strong something was.
+    public void Dim(float factor) => tint = tint.WithAlpha(tint.a * Math.Clamp(factor, 0f, 1f));
+
     public void ShowDisc(float radius, float seconds)
     {
         lifetime = seconds;
