@@ -26,7 +26,7 @@ public sealed class AudioSource : Component
 
     internal float GroupVolume => State.GroupVolume(group);
 
-    private AudioState State => Context.audio;
+    private AudioState State => Context.Audio;
 
     // Starts the clip from its beginning; one-shots already sounding go on.
     public void Play()

@@ -40,7 +40,7 @@ public abstract class Collider : Component
         return (t.position + Vector3.Transform(center * scale, rotation), rotation, scale);
     }
 
-    protected internal sealed override void OnEnable() => Context.physics.Register(this);
+    protected internal sealed override void OnEnable() => Context.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 }

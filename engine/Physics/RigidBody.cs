@@ -33,7 +33,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        world = Context.physics;
+        world = Context.Physics;
         world.AddBody(this);
     }
 

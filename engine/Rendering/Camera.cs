@@ -41,16 +41,16 @@ public sealed class Camera : Component, IRegistered
     {
         get
         {
-            var input = Context.input;
+            var input = Context.Input;
             return ViewFor(input.screenWidth, input.screenHeight);
         }
     }
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private static RenderState CurrentState => EngineContext.Current.rendering;
+    private static RenderState CurrentState => EngineContext.Current.Rendering;
 
-    private RenderState State => Context.rendering;
+    private RenderState State => Context.Rendering;
 
     public CameraView ViewFor(int screenWidth, int screenHeight)
     {

@@ -25,7 +25,7 @@ public sealed class ShapeRenderer : Component, IRegistered
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private RenderState State => Context.rendering;
+    private RenderState State => Context.Rendering;
 
     public void SetPoints(ReadOnlySpan<Vector2> localPoints)
     {

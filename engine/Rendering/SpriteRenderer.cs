@@ -20,7 +20,7 @@ public sealed class SpriteRenderer : Component, IRegistered
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private RenderState State => Context.rendering;
+    private RenderState State => Context.Rendering;
 
     protected internal override void OnEnable() => State.Sprites.Add(this);
 

@@ -108,7 +108,7 @@ public sealed class UISelection : Component
     {
         if (OfPanel(UIContext.For(Context).inputOwner) != this)
             return;
-        var input = Context.input;
+        var input = Context.Input;
         UpdatePointer(input);
         if (!sendNavigationEvents)
         {

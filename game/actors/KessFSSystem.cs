@@ -93,7 +93,7 @@ public sealed class KessFSSystem : Component
 
     private void ShowRing(float loudness)
     {
-        if (ring is null || hearingRange <= 0f || !ChoiceSettings.SoundRings)
+        if (ring is null || hearingRange <= 0f || !ChoicePreferences.SoundRings)
             return;
         var feet = new Vector3(transform.position.X, 0.02f, transform.position.Z);
         if (ring.Instantiate(feet, Quaternion.Identity).GetComponent<KessPowerEffect>() is { } effect)

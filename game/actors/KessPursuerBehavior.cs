@@ -172,7 +172,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     }
 
     // The reaction assist stretches the time from being seen to being caught by slowing the chase.
-    private float ChaseSpeed => movementSpeeds.Y / AssistSettings.ReactionFactor;
+    private float ChaseSpeed => movementSpeeds.Y / AssistPreferences.ReactionFactor;
 
     // Steers at the hero's place while he is seen, else at the last place he was seen, and gives up
     // within (chase speed)² × frame time of it.

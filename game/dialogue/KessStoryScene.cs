@@ -68,7 +68,7 @@ public sealed class KessStoryScene : Component
     private void HoldStep()
     {
         var pressed = AnyKey(Input.GetKeyDown);
-        if (pressed && ChoiceSettings.PressTwice && sinceLastPress <= pressTwiceWindow)
+        if (pressed && ChoicePreferences.PressTwice && sinceLastPress <= pressTwiceWindow)
         {
             handOver();
             return;

@@ -22,18 +22,18 @@ public sealed class KessChoiceOption : Component
 
     public void next()
     {
-        if (!ChoiceSettings.IsSetting(setting))
+        if (!ChoicePreferences.IsSetting(setting))
         {
             Log.Error($"{sceneObject.Path}: '{setting}' is not a setting with choices; the row changes nothing");
             return;
         }
-        ChoiceSettings.Next(setting);
+        ChoicePreferences.Next(setting);
         FeedbackSound.Play(m_source, adjustSound);
     }
 
     protected override void LateUpdate()
     {
-        if (label is null || !ChoiceSettings.IsSetting(setting))
+        if (label is null || !ChoicePreferences.IsSetting(setting))
             return;
         var text = Shown();
         if (text is not null && label.text != text)
@@ -42,8 +42,8 @@ public sealed class KessChoiceOption : Component
 
     private string? Shown()
     {
-        var choice = ChoiceSettings.Choice(setting);
-        if (ChoiceSettings.IsSwitch(setting))
+        var choice = ChoicePreferences.Choice(setting);
+        if (ChoicePreferences.IsSwitch(setting))
             return BankText.At(format, choice);
         var number = divisor > 1
             ? (choice / (float)divisor).ToString("0.#", CultureInfo.InvariantCulture)

@@ -82,7 +82,7 @@ public sealed class KessSceneTransition : Component
         if (KessGameManager.singleton is { } manager)
         {
             manager.pause = false;
-            GameTime.timeScale = AssistSettings.TimeScale;
+            GameTime.timeScale = AssistPreferences.TimeScale;
             manager.cutscene = false;
         }
         onComplete.Invoke();

@@ -30,13 +30,13 @@ public sealed class KessVolumeOption : Component
 
     public void toggleMute()
     {
-        PlayerSettings.SetMuted(group, !PlayerSettings.IsMuted(group));
+        PlayerPreferences.SetMuted(group, !PlayerPreferences.IsMuted(group));
         Play(adjustSound);
     }
 
     protected override void LateUpdate()
     {
-        var volume = PlayerSettings.Volume(group);
+        var volume = PlayerPreferences.Volume(group);
         var percent = (int)MathF.Round(volume * 100f);
         if (label is not null && BankText.First(PercentKey) is { } format)
         {
@@ -46,13 +46,13 @@ public sealed class KessVolumeOption : Component
         }
         if (bar is not null)
             bar.fillAmount = volume;
-        muteTick?.sceneObject.SetActive(PlayerSettings.IsMuted(group));
+        muteTick?.sceneObject.SetActive(PlayerPreferences.IsMuted(group));
     }
 
     private void Change(int direction)
     {
         var stepSize = step > 0f ? step : 0.1f;
-        var before = PlayerSettings.Volume(group);
+        var before = PlayerPreferences.Volume(group);
         // Kept on whole steps, so ten presses always reach the end.
         var after = Math.Clamp(MathF.Round(before / stepSize + direction) * stepSize, 0f, 1f);
         if (MathF.Abs(after - before) < 1e-4f)
@@ -60,7 +60,7 @@ public sealed class KessVolumeOption : Component
             Play(errorSound);
             return;
         }
-        PlayerSettings.SetVolume(group, after);
+        PlayerPreferences.SetVolume(group, after);
         Play(adjustSound);
     }
 

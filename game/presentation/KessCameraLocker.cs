@@ -29,19 +29,19 @@ public sealed class KessCameraLocker : Component
     private StageBounds? stage;
     private Camera? view;
 
-    public void setTarget(Transform? destination) => InPlay.target = destination;
+    public void setTarget(Transform? destination) => InForce.target = destination;
 
     public void resetTarget()
     {
-        var rig = InPlay;
+        var rig = InForce;
         rig.target = rig.defaultTarget;
     }
 
-    public void setRate(float newRate) => InPlay.maxSpeed = newRate;
+    public void setRate(float newRate) => InForce.maxSpeed = newRate;
 
     // Scene data may call the operations above on any locker; they steer the one in play, or this one
     // while none has had its first frame.
-    private KessCameraLocker InPlay => Registry.Current.GetOr(this);
+    private KessCameraLocker InForce => Registry.Current.GetOr(this);
 
     // At Start every tile of the stage is in place.
     protected override void Start()
@@ -94,7 +94,7 @@ public sealed class KessCameraLocker : Component
             var shake = clip.evaluation();
             sum += new Vector3(shake.X, 0f, shake.Y);
         }
-        return sum * ChoiceSettings.ShakeScale;
+        return sum * ChoicePreferences.ShakeScale;
     }
 
     // At most maxStep along the straight line, landing exactly once within reach; a step below zero

@@ -215,7 +215,7 @@ public sealed class KessOffscreenArrows : Component
     private static float ChaseAlpha(float cycles)
     {
         var wave = MathF.Sin(cycles * 2f * MathF.PI);
-        if (!ChoiceSettings.SoftFlashes)
+        if (!ChoicePreferences.SoftFlashes)
             return wave < 0f ? 0.35f : 1f;
         return 0.675f + 0.325f * wave;
     }

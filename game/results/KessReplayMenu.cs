@@ -143,5 +143,5 @@ public sealed class KessReplayMenu : Component
     private static string Shown(JsonNode value) => value.IsMissing ? "0" : value.ToString();
 
     private static JsonNode Document() =>
-        GameData.Parse(KessGameManager.singleton is { IsAlive: true } manager ? manager.gameData : null);
+        LenientJson.Parse(KessGameManager.singleton is { IsAlive: true } manager ? manager.gameData : null);
 }

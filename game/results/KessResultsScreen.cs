@@ -216,7 +216,7 @@ public sealed class KessResultsScreen : Component
             return new JsonArrayNode();
         }
         // A sheet that is not an object is reported and grades as no sheet does.
-        DataAsset.TryRead(sheet, "ranking sheet", "every statistic grades as S with no reward", out var tree);
+        AuthoredJson.TryRead(sheet, "ranking sheet", "every statistic grades as S with no reward", out var tree);
         return tree["ranks"];
     }
 
@@ -265,7 +265,7 @@ public sealed class KessResultsScreen : Component
             Log.Error($"{name}: stage index {stage} has no place in the save document; the run is not recorded");
             return;
         }
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
             new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted));
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
@@ -279,8 +279,8 @@ public sealed class KessResultsScreen : Component
         isCounting = true;
         var manager = KessGameManager.singleton;
         var currentLevel = preLevel;
-        var curShards = GameData.Parse(manager?.gameData)["totalShards"].AsInt;
-        var levels = GameData.Parse(manager?.progressionSystem?.text)["levels"];
+        var curShards = LenientJson.Parse(manager?.gameData)["totalShards"].AsInt;
+        var levels = LenientJson.Parse(manager?.progressionSystem?.text)["levels"];
         var nextShards = levels[currentLevel]["next"].AsInt;
         var levelFormat = BankText.First(LevelKey);
         var shardsFormat = BankText.First(ShardsKey);

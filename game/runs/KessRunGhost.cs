@@ -33,7 +33,7 @@ public sealed class KessRunGhost : Component
     {
         var replayed = run ?? KessRunRecorder.singleton?.best;
         if (replayed is null || KessLevelManager.singleton is not { } rules || KessEntityPlayer.singleton is not { } hero
-            || (!alwaysShown && !RunGhostSetting.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
+            || (!alwaysShown && !RunGhostPreference.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
         {
             if (figure is not null)
                 figure.enabled = false;

@@ -28,7 +28,7 @@ public sealed class KessDeathScreen : Component
         HostHooks.Call(HostHooks.ShowWinLose);
         countLives(true);
         if (Rules() is { } rules && nextLabel is { IsAlive: true } label)
-            label.SetOverride(rules.livesLeft > 0 || AssistSettings.InfiniteContinues ? TryAgainText : GameOverText);
+            label.SetOverride(rules.livesLeft > 0 || AssistPreferences.InfiniteContinues ? TryAgainText : GameOverText);
     }
 
     public void countLives(bool addOne)
@@ -60,7 +60,7 @@ public sealed class KessDeathScreen : Component
     {
         if (Rules() is not { } rules)
             return;
-        if (rules.livesLeft <= 0 && AssistSettings.InfiniteContinues)
+        if (rules.livesLeft <= 0 && AssistPreferences.InfiniteContinues)
         {
             // Endless continues skip the game-over question and take the continue at once.
             rules.restoreToCheckpoint();

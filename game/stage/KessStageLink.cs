@@ -42,7 +42,7 @@ public sealed class KessStageLink : Component
             manager.pause = false;
             manager.cutscene = false;
         }
-        GameTime.timeScale = AssistSettings.TimeScale;
+        GameTime.timeScale = AssistPreferences.TimeScale;
         SceneManager.Current.LoadScene(destination);
     }
 

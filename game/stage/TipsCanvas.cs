@@ -9,7 +9,7 @@ public sealed class TipsCanvas : Component
 {
     public void Close()
     {
-        GameTime.timeScale = AssistSettings.TimeScale;
+        GameTime.timeScale = AssistPreferences.TimeScale;
         sceneObject.SetActive(false);
         SceneObject.Destroy(sceneObject);
     }

@@ -16,9 +16,9 @@ public sealed class PressTwiceSkipTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, pressTwiceSteps: pressTwiceSteps);
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
         var player = new StoryPlayer(session);
-        Assert.True(session.Headless.Context.scenes.Open("Story1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));
         player.Step(30);
 
@@ -37,7 +37,7 @@ public sealed class PressTwiceSkipTests
         AssistPanel.ChooseScreenAndRestart(session, pressTwiceSteps: 1);
         ComponentTypes.Include(typeof(Program).Assembly);
         var player = new StoryPlayer(session);
-        Assert.True(session.Headless.Context.scenes.Open("Story1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));
         player.Step(30);
 

@@ -56,8 +56,8 @@ public sealed class AssistOptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AssistSettings.GameSpeedKey, 55, "100 %")]
-    [InlineData(AssistSettings.ExtraLivesKey, 3, "+0")]
+    [InlineData(AssistPreferences.GameSpeedKey, 55, "100 %")]
+    [InlineData(AssistPreferences.ExtraLivesKey, 3, "+0")]
     public void AStoredValueThatIsNoChoiceReadsAsTheGameAsAuthoredWithAWarning(string key, int stored, string shown)
     {
         var panel = new AssistPanel(session);
@@ -65,7 +65,7 @@ public sealed class AssistOptionTests : IDisposable
         Preferences.SetInt(key, stored);
         panel.Player.OpenScreenWithKeys();
         panel.Player.Press(KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Return);
-        var row = key == AssistSettings.GameSpeedKey ? "Speed" : "Lives";
+        var row = key == AssistPreferences.GameSpeedKey ? "Speed" : "Lives";
         Assert.Equal(shown, panel.Shown(row));
         Assert.True(session.Log.Contains($"'{key}' holds {stored}, which is not one of its choices"));
     }

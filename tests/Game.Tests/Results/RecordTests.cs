@@ -83,7 +83,7 @@ public sealed class RecordTests : IDisposable
     [InlineData("\"soon\"")]
     public void ABestTimeNoRunCanBeatIsDroppedAtLoadAndTheNextClearSetsIt(string time)
     {
-        var document = GameData.Parse(session.Content.ReadText("data/defaultSave.json"));
+        var document = LenientJson.Parse(session.Content.ReadText("data/defaultSave.json"));
         document["clearedLevels"][Stage] = 1;
         document["stageRecords"][Stage] = JsonNode.Parse($"{{\"set\":1,\"time\":{time},\"shards\":40}}");
         SaveFile.Write(session.SavePath, document.ToString());

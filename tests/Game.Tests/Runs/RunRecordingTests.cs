@@ -16,7 +16,7 @@ public sealed class RunRecordingTests
     {
         ComponentTypes.Include(typeof(Program).Assembly);
         session ??= new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open(Stage));
+        Assert.True(session.Headless.Context.Scenes.Open(Stage));
         return session;
     }
 
@@ -113,7 +113,7 @@ public sealed class RunRecordingTests
         Assert.Equal(bad, File.ReadAllBytes(aside));
         Assert.Contains(session.Log.Entries, w => w.level == LogLevel.Warning && w.message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
         Assert.True(rules.timeTaken > 0.9f);
-        Assert.False(session.Headless.Context.activeScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
+        Assert.False(session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

@@ -15,7 +15,7 @@ public static class ScreenState
     public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.OpenPanels.Select(p => p.sceneObject.Path).ToList();
 
     public static bool TipsOpen(ScreenDriver driver) =>
-        driver.Context.activeScene.rootObjects.Any(o => o.IsAlive && o.activeInHierarchy && o.GetComponent<TipsCanvas>() is not null);
+        driver.Context.ActiveScene.rootObjects.Any(o => o.IsAlive && o.activeInHierarchy && o.GetComponent<TipsCanvas>() is not null);
 
     // The panel an object belongs to, or null for the screen beneath the panels.
     public static string? PanelOf(SceneObject obj) => InputFocus.PanelOf(obj)?.sceneObject.Path;
@@ -49,7 +49,7 @@ public static class ScreenState
         var tips = TipsOpen(driver);
         if (scale == 0f && !(paused && pausePanel))
             faults.Add("the clock stands still without the pause panel");
-        else if (scale is > 0f and < 1f && !tips && MathF.Abs(scale - AssistSettings.TimeScale) > 1e-4f)
+        else if (scale is > 0f and < 1f && !tips && MathF.Abs(scale - AssistPreferences.TimeScale) > 1e-4f)
             faults.Add($"the clock crawls at {scale} without the tips");
         else if (paused && !pausePanel)
             faults.Add("the game is paused without the pause panel");

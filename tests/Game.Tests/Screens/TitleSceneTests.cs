@@ -92,7 +92,7 @@ public sealed class TitleSceneTests : IDisposable
         OpenWarning();
         driver.ClickOn(Buttons + "/Quit");
         driver.ClickOn(Buttons + "/Continue");
-        Assert.False(driver.Context.application.QuitRequested);
+        Assert.False(driver.Context.Application.QuitRequested);
         Assert.False(KessSceneTransition.isLoading);
         Assert.True(driver.IsOpen("Warning"));
         driver.ClickOn("Warning/Panel/Keep");
@@ -125,7 +125,7 @@ public sealed class TitleSceneTests : IDisposable
 
         driver.HeldClick(whileHeld: () => AssertOnlyLit(name, pointer));
 
-        Assert.False(driver.Context.application.QuitRequested);
+        Assert.False(driver.Context.Application.QuitRequested);
         Assert.True(driver.IsOpen(opens) || driver.StepUntil(() => driver.SceneName == opens, 120), $"one click on {name} did not open {opens}");
     }
 

@@ -116,10 +116,10 @@ public sealed class AssistPlayTests
     private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         var pilot = new HeroPilot(session);
         pilot.Step();
-        return (pilot, session.Headless.Context.activeScene);
+        return (pilot, session.Headless.Context.ActiveScene);
     }
 
     private static KessPursuerBehavior FirstPursuer() =>

@@ -24,7 +24,7 @@ public sealed class ScreenChoicePlayTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         var (pilot, scene) = OpenStage(session);
         var seen = new HashSet<SceneObject>();
         var heard = 0;
@@ -50,7 +50,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         var (pilot, scene) = OpenStage(session);
         var walkers = KessEnemyBehaviorBase.enemiesInPlay!.SelectMany(e => e.sceneObject.FindComponentsInChildren<KessFSSystem>()).ToList();
         var far = walkers.Where(w => Vector3.Distance(w.transform.position, pilot.Hero.transform.position) > w.hearingRange + 4f).ToList();
@@ -111,9 +111,9 @@ public sealed class ScreenChoicePlayTests
     private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         var pilot = new HeroPilot(session);
         pilot.Step();
-        return (pilot, session.Headless.Context.activeScene);
+        return (pilot, session.Headless.Context.ActiveScene);
     }
 }

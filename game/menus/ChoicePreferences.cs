@@ -9,7 +9,7 @@ namespace Game.Menus;
 // The settings that are one of a few fixed choices (the assists, the calmer screen, the rings, the
 // press-twice form), kept in the preference store. The first choice of each is the game as shipped;
 // a stored value that is not one of the choices reads as the first, with a warning.
-public static class ChoiceSettings
+public static class ChoicePreferences
 {
     public const string ShakeKey = "screen.shake";
     public const string SoftFlashesKey = "screen.softFlashes";
@@ -20,10 +20,10 @@ public static class ChoiceSettings
 
     private static readonly FrozenDictionary<string, ImmutableArray<int>> Choices = new Dictionary<string, ImmutableArray<int>>
     {
-        [AssistSettings.GameSpeedKey] = [100, 90, 80, 70, 60],
-        [AssistSettings.ReactionKey] = [100, 150, 200],
-        [AssistSettings.ExtraLivesKey] = [0, 2, 5],
-        [AssistSettings.InfiniteContinuesKey] = Off,
+        [AssistPreferences.GameSpeedKey] = [100, 90, 80, 70, 60],
+        [AssistPreferences.ReactionKey] = [100, 150, 200],
+        [AssistPreferences.ExtraLivesKey] = [0, 2, 5],
+        [AssistPreferences.InfiniteContinuesKey] = Off,
         [ShakeKey] = [100, 75, 50, 25, 0],
         [SoftFlashesKey] = Off,
         [SoundRingsKey] = [1, 0],
@@ -67,7 +67,7 @@ public static class ChoiceSettings
         var at = choices.IndexOf(Choice(key));
         Preferences.SetInt(key, choices[(at + 1) % choices.Length]);
         Preferences.Save();
-        if (key == AssistSettings.GameSpeedKey)
-            AssistSettings.ApplyGameSpeed();
+        if (key == AssistPreferences.GameSpeedKey)
+            AssistPreferences.ApplyGameSpeed();
     }
 }

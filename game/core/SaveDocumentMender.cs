@@ -13,7 +13,7 @@ namespace Game.Core;
 // integer, a list entry any 32-bit integer, and a time a finite number of seconds from 0 (a time that is
 // not one is dropped, so the next run sets it). Keys that are absent read as 0 and are left to the game's
 // writes.
-public static class SaveDocumentCheck
+public static class SaveDocumentMender
 {
     public const int StageCount = 10;
     public const int SecretFileCount = 32;

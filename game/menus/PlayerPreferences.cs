@@ -10,7 +10,7 @@ namespace Game.Menus;
 // language, the loudness of music, effects and voices and a mute for each. Each is written the moment
 // it changes and restored when the game manager takes charge; a muted group keeps its loudness for
 // when it is heard again.
-public static class PlayerSettings
+public static class PlayerPreferences
 {
     public const string LanguageKey = "game.language";
     public const string MusicVolumeKey = "audio.musicVolume";
@@ -22,7 +22,7 @@ public static class PlayerSettings
     {
         foreach (var group in Enum.GetValues<AudioGroup>())
             Apply(group);
-        AssistSettings.ApplyGameSpeed();
+        AssistPreferences.ApplyGameSpeed();
         if (!Preferences.HasKey(LanguageKey))
             return;
         var language = Preferences.GetString(LanguageKey);

@@ -6,7 +6,7 @@ namespace Game.Menus;
 
 // The assists: game speed, the pursuers' reaction (how much longer a seen hero has before he is
 // caught), extra lives and endless continues. Runs with any of them on keep records of their own.
-public static class AssistSettings
+public static class AssistPreferences
 {
     public const string GameSpeedKey = "assist.gameSpeed";
     public const string ReactionKey = "assist.reaction";
@@ -16,18 +16,18 @@ public static class AssistSettings
     private static readonly ImmutableArray<string> Keys = [GameSpeedKey, ReactionKey, ExtraLivesKey, InfiniteContinuesKey];
 
     // Game speed in percent of the authored clock.
-    public static int GameSpeed => ChoiceSettings.Choice(GameSpeedKey);
+    public static int GameSpeed => ChoicePreferences.Choice(GameSpeedKey);
 
     public static float TimeScale => GameSpeed / 100f;
 
     // How many times as long as authored a pursuer takes from seeing the hero to catching him.
-    public static float ReactionFactor => ChoiceSettings.Choice(ReactionKey) / 100f;
+    public static float ReactionFactor => ChoicePreferences.Choice(ReactionKey) / 100f;
 
-    public static int ExtraLives => ChoiceSettings.Choice(ExtraLivesKey);
+    public static int ExtraLives => ChoicePreferences.Choice(ExtraLivesKey);
 
-    public static bool InfiniteContinues => ChoiceSettings.Choice(InfiniteContinuesKey) != 0;
+    public static bool InfiniteContinues => ChoicePreferences.Choice(InfiniteContinuesKey) != 0;
 
-    public static bool AnyOn => Keys.Any(key => ChoiceSettings.Choice(key) != ChoiceSettings.First(key));
+    public static bool AnyOn => Keys.Any(key => ChoicePreferences.Choice(key) != ChoicePreferences.First(key));
 
     // A running clock takes the new speed now; a paused one, or the slowed clock behind the tips
     // screen, takes it when it runs again.
