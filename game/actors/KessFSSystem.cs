@@ -29,6 +29,11 @@ public sealed class KessFSSystem : Component
 
     public const float RingSeconds = 0.6f;
 
+    // Enough rings for the quickest steps to overlap; made with the stage rather than mid-play.
+    private const int KeptRings = 3;
+
+    private readonly List<KessPowerEffect> rings = new();
+
     private bool skipNext;
 
     // The surface numbers each stage has already warned about, so a missing surface is named once.
@@ -91,16 +96,47 @@ public sealed class KessFSSystem : Component
         return 1f - distance / hearingRange;
     }
 
+    protected override void Start()
+    {
+        if (ring is null || hearingRange <= 0f)
+            return;
+        for (var i = 0; i < KeptRings; i++)
+            if (MakeRing(transform.position) is { } made)
+                made.sceneObject.SetActive(false);
+    }
+
+    // Rings are kept and shown again once done, so a walking pursuer makes no new objects.
     private void ShowRing(float loudness)
     {
         if (ring is null || hearingRange <= 0f || !ChoicePreferences.SoundRings)
             return;
         var feet = new Vector3(transform.position.X, 0.02f, transform.position.Z);
-        if (ring.Instantiate(feet, Quaternion.Identity).GetComponent<KessPowerEffect>() is { } effect)
+        if (FreeRing(feet) is not { } effect)
+            return;
+        effect.Dim(0.35f + 0.65f * loudness);
+        effect.ShowDisc(RingRadius(loudness), RingSeconds);
+    }
+
+    private KessPowerEffect? FreeRing(Vector3 at)
+    {
+        foreach (var kept in rings)
         {
-            effect.Dim(0.35f + 0.65f * loudness);
-            effect.ShowDisc(RingRadius(loudness), RingSeconds);
+            if (kept is not { IsAlive: true } || kept.IsShowing)
+                continue;
+            kept.transform.position = at;
+            kept.sceneObject.SetActive(true);
+            return kept;
         }
+        return MakeRing(at);
+    }
+
+    private KessPowerEffect? MakeRing(Vector3 at)
+    {
+        if (ring!.Instantiate(at, Quaternion.Identity).GetComponent<KessPowerEffect>() is not { } made)
+            return null;
+        made.keep = true;
+        rings.Add(made);
+        return made;
     }
 
     public static float RingRadius(float loudness) => 0.3f + 0.9f * loudness;

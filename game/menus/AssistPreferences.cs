@@ -27,7 +27,17 @@ public static class AssistPreferences
 
     public static bool InfiniteContinues => ChoicePreferences.Choice(InfiniteContinuesKey) != 0;
 
-    public static bool AnyOn => Keys.Any(key => ChoicePreferences.Choice(key) != ChoicePreferences.First(key));
+    // Asked every frame of a stage, so it allocates nothing.
+    public static bool AnyOn
+    {
+        get
+        {
+            foreach (var key in Keys)
+                if (ChoicePreferences.Choice(key) != ChoicePreferences.First(key))
+                    return true;
+            return false;
+        }
+    }
 
     // A running clock takes the new speed now; a paused one, or the slowed clock behind the tips
     // screen, takes it when it runs again.

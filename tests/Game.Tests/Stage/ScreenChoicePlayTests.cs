@@ -26,7 +26,7 @@ public sealed class ScreenChoicePlayTests
         var sounds = new SoundLog();
         session.Headless.Context.Audio.device = sounds;
         var (pilot, scene) = OpenStage(session);
-        var seen = new HashSet<SceneObject>();
+        var ages = new Dictionary<KessPowerEffect, float>();
         var heard = 0;
         var drawn = 0;
         for (var frame = 0; frame < 900; frame++)
@@ -34,12 +34,14 @@ public sealed class ScreenChoicePlayTests
             var before = sounds.Started.Count;
             pilot.Step();
             var steps = sounds.Started.Skip(before).Count(clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
-            var fresh = RingsIn(scene).Where(seen.Add).ToList();
+            // A ring shown this frame is one that was not showing, or that started over.
+            var fresh = RingsIn(scene).Where(r => r.IsShowing && (!ages.TryGetValue(r, out var age) || r.Age < age)).ToList();
+            ages = RingsIn(scene).ToDictionary(r => r, r => r.IsShowing ? r.Age : float.PositiveInfinity);
             heard += steps;
             drawn += fresh.Count;
             Assert.Equal(rings ? steps : 0, fresh.Count);
             foreach (var ring in fresh)
-                Assert.InRange(ring.GetComponent<KessPowerEffect>()!.shape!.color.a, 0.01f, 1f);
+                Assert.InRange(ring.shape!.color.a, 0.01f, 1f);
         }
         Assert.True(heard > 10, $"only {heard} footsteps were heard");
         Assert.Equal(rings ? heard : 0, drawn);
@@ -55,10 +57,9 @@ public sealed class ScreenChoicePlayTests
         var walkers = KessEnemyBehaviorBase.enemiesInPlay!.SelectMany(e => e.sceneObject.FindComponentsInChildren<KessFSSystem>()).ToList();
         var far = walkers.Where(w => Vector3.Distance(w.transform.position, pilot.Hero.transform.position) > w.hearingRange + 4f).ToList();
         Assert.NotEmpty(far);
-        var before = RingsIn(scene).Count();
         foreach (var walker in far)
             walker.checkSurface();
-        Assert.Equal(before, RingsIn(scene).Count());
+        Assert.DoesNotContain(RingsIn(scene), r => r.IsShowing && r.Age == 0f);
     }
 
     [Theory]
@@ -105,8 +106,8 @@ public sealed class ScreenChoicePlayTests
         Assert.Equal(soft, between.Count > 2);
     }
 
-    private static IEnumerable<SceneObject> RingsIn(Scene scene) =>
-        scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessPowerEffect>()).Select(e => e.sceneObject).Where(o => o.name.StartsWith("Footstep Ring", StringComparison.Ordinal));
+    private static IEnumerable<KessPowerEffect> RingsIn(Scene scene) =>
+        scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessPowerEffect>(includeInactive: true)).Where(e => e.sceneObject.name.StartsWith("Footstep Ring", StringComparison.Ordinal));
 
     private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
     {
