@@ -2,9 +2,11 @@ using System.Globalization;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
 using Engine.UI;
 using Game.Core;
 using Game.Menus;
+using Game.Runs;
 
 namespace Game.Results;
 
@@ -32,6 +34,8 @@ public sealed class KessReplayMenu : Component
     // Fired when an open stage starts loading, and when a locked stage is asked to start.
     public SceneEvent onStart = new();
     public SceneEvent onLocked = new();
+    // "Watch best run": shown while the selected stage has a best run kept beside the save.
+    public SceneObject? watchButton;
 
 #pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class level
@@ -98,6 +102,7 @@ public sealed class KessReplayMenu : Component
         }
         if (selectionTitle is not null)
             selectionTitle.text = open ? chosen.levelTitle?.text ?? "" : LockedTitle;
+        watchButton?.SetActive(open && HasBestRun(levelIndex));
         var rank = RankRules.OverallRank(record["rank"].AsInt);
         if (rankImage is not null)
         {
@@ -126,6 +131,22 @@ public sealed class KessReplayMenu : Component
         onStart.Invoke();
         transition.changeScene(levels[levelTarget].sceneTarget);
     }
+
+    // Plays the selected stage's best run with the camera on its ghost.
+    public void watchBestRun()
+    {
+        if (!IsOpen(levelTarget) || !HasBestRun(levelTarget))
+        {
+            Log.Info($"{sceneObject.Path}: stage {levelTarget + 1} has no best run to watch");
+            onLocked.Invoke();
+            return;
+        }
+        Registry.Current.State<RunWatchRequest>().stage = levelTarget;
+        startLevel();
+    }
+
+    private static bool HasBestRun(int levelIndex) =>
+        RunRecordingFile.LoadBest(Application.persistentDataPath, levelIndex) is not null;
 
     // The bank's format with the record's time, its counts as written in the document, and the best
     // reward total plus the best shard count.

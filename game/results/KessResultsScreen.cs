@@ -271,7 +271,7 @@ public sealed class KessResultsScreen : Component
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
-        KessRunRecorder.singleton?.Finish(stage, statTime, assisted: false);
+        KessRunRecorder.singleton?.Finish(stage, statTime, statAssisted);
     }
 
     private IEnumerator ResultsCounting()
