@@ -86,12 +86,12 @@ public sealed class ActorsBench : IFigureBench
     private static Figures Measure(Stage stage, int stageSeed, bool withCamera, bool keepPaths, int measuredFrames)
     {
         using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
-        var plans = session.Context.pathPlans;
+        var plans = session.Context.PathPlans;
         plans.reusePaths = keepPaths;
         plans.plansPerFrame = keepPaths ? PathPlanBudget.DefaultPlansPerFrame : int.MaxValue;
         var load = Stopwatch.StartNew();
-        var scene = SceneLoader.LoadText(session.Context.content, "ActorsBench", "bench/ActorsBench", StageText(stage, new Random(stageSeed)));
-        session.Context.activeScene = scene;
+        var scene = SceneLoader.LoadText(session.Context.Content, "ActorsBench", "bench/ActorsBench", StageText(stage, new Random(stageSeed)));
+        session.Context.ActiveScene = scene;
         scene.GoLive();
         session.Step();
         load.Stop();

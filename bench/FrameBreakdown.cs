@@ -23,7 +23,7 @@ public sealed class FrameBreakdown
     public static FrameBreakdown Of(GameLoop loop, int frames, Action frame)
     {
         var breakdown = new FrameBreakdown();
-        loop.onStep += breakdown.Begin;
+        loop.OnStep += breakdown.Begin;
         try
         {
             for (var i = 0; i < frames; i++)
@@ -34,7 +34,7 @@ public sealed class FrameBreakdown
         }
         finally
         {
-            loop.onStep -= breakdown.Begin;
+            loop.OnStep -= breakdown.Begin;
         }
         return breakdown;
     }

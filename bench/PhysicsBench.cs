@@ -24,7 +24,7 @@ public sealed class PhysicsBench : IFigureBench
         using var session = new HeadlessSession(seed: 7);
         var random = new Random(7);
         var free = BuildStage(random);
-        var colliders = session.Context.activeScene.rootObjects
+        var colliders = session.Context.ActiveScene.rootObjects
             .SelectMany(root => root.FindComponentsInChildren<Collider>()).ToArray();
         session.Step(2);
         Console.WriteLine($"stage: {WallCount:N0} wall tiles of 1x1 on a {Side}x{Side} map, 20 moving actors, 200 pickup triggers; " +
@@ -169,7 +169,7 @@ public sealed class PhysicsBench : IFigureBench
     private static void ReportStep(HeadlessSession session, int componentCount)
     {
         var step = typeof(PhysicsWorld).GetMethod("Step", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .CreateDelegate<Action<float>>(session.Context.physics);
+            .CreateDelegate<Action<float>>(session.Context.Physics);
         WarmUp(() => step(1f / 60f));
         var stepTime = Median(() => step(1f / 60f), out var stepP99);
         WarmUp(() => session.Step());

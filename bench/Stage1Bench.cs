@@ -69,18 +69,18 @@ public sealed class Stage1Bench : IFigureBench
     {
         var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
         // Logged as the game logs: a line that comes again every frame is kept once.
-        session.Context.log.RemoveSink(session.Capture);
-        session.Context.log.AddSink(new RepeatCollapsingSink(session.Capture));
-        session.Context.application.persistentDataPath = data;
+        session.Context.Log.RemoveSink(session.Capture);
+        session.Context.Log.AddSink(new RepeatCollapsingSink(session.Capture));
+        session.Context.Application.persistentDataPath = data;
         session.Backend.SetScreenSize(1280, 720);
         var open = Stopwatch.StartNew();
-        session.Context.scenes.Open("Stage1");
+        session.Context.Scenes.Open("Stage1");
         var openMs = open.Elapsed.TotalMilliseconds;
         var first = Stopwatch.StartNew();
         session.Step();
         var firstMs = first.Elapsed.TotalMilliseconds;
-        var objects = session.Context.activeScene.rootObjects.Sum(Count);
-        var all = session.Context.activeScene.rootObjects.SelectMany(r => r.FindComponentsInChildren<Component>(includeInactive: true)).ToList();
+        var objects = session.Context.ActiveScene.rootObjects.Sum(Count);
+        var all = session.Context.ActiveScene.rootObjects.SelectMany(r => r.FindComponentsInChildren<Component>(includeInactive: true)).ToList();
         var layers = all.OfType<TileLayer>().ToList();
         build = string.Create(CultureInfo.InvariantCulture,
             $"Stage 1 build: {objects:N0} objects, {all.OfType<Collider>().Count():N0} colliders, {all.OfType<SpriteRenderer>().Count():N0} sprite renderers; " +
@@ -99,9 +99,9 @@ public sealed class Stage1Bench : IFigureBench
 
     private static int AddPursuers(HeadlessSession session)
     {
-        var template = session.Context.content.Load<Template>("templates/pursuer.template.json")!;
-        var spawn = session.Context.activeScene.Find("Stage/Spawn")!.transform.position;
-        var holder = session.Context.activeScene.Find("Stage/Pursuers")!.transform;
+        var template = session.Context.Content.Load<Template>("templates/pursuer.template.json")!;
+        var spawn = session.Context.ActiveScene.Find("Stage/Spawn")!.transform.position;
+        var holder = session.Context.ActiveScene.Find("Stage/Pursuers")!.transform;
         var rng = new Random(120);
         var added = 0;
         while (KessEnemyBehaviorBase.InPlay.Count < Pursuers)
@@ -119,7 +119,7 @@ public sealed class Stage1Bench : IFigureBench
 
     private static Figures Measure(HeadlessSession session)
     {
-        var plans = session.Context.pathPlans;
+        var plans = session.Context.PathPlans;
         Timing.WarmUp(WarmUpFrames, WarmUpTime, () => session.Step());
         var plansBefore = plans.plansAllowed;
         var timing = Timing.Of(MeasuredFrames, () => session.Step());

@@ -45,10 +45,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
 
     public void Open(EngineContext ctx)
     {
-        DisplaySettings.Restore(ctx.application);
+        DisplayPreferences.Restore(ctx.Application);
         ComposeTable.SkipUnlessChosen();
         // The texts are read for the font's code points while the window opens.
-        var codepoints = ctx.RunOnWorker(() => FontCodepoints.Collect(ctx.content));
+        var codepoints = ctx.RunOnWorker(() => FontCodepoints.Collect(ctx.Content));
         // The sound device, which has nothing to do with the window, opens while the window does. The
         // native library's warnings stay on for both; a machine without sound gets the game's own line.
         RaylibLogLines.Take();
@@ -56,16 +56,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         var sound = Task.Run(OpenSoundDevice);
         // The faces the loading scene's texts need are rasterised on workers while the window opens.
         fonts = new FontCache(FontFile(ctx), codepoints);
-        ctx.rendering.fontSizesAhead.Listen(fonts.Prepare);
+        ctx.Rendering.fontSizesAhead.Listen(fonts.Prepare);
         if (settings.showFrameTimes)
             fonts.Prepare(FrameTimeOverlay.FontSize);
         try
         {
-            OpenWindow(ctx.application.vSyncCount > 0);
+            OpenWindow(ctx.Application.vSyncCount > 0);
         }
         catch (InvalidOperationException)
         {
-            ctx.rendering.fontSizesAhead.Listen(null);
+            ctx.Rendering.fontSizesAhead.Listen(null);
             fonts.Dispose();
             fonts = null;
             if (sound.GetAwaiter().GetResult())
@@ -73,7 +73,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             throw;
         }
         context = ctx;
-        windowModes = new WindowModeSwitch(ctx.application.vSyncCount > 0);
+        windowModes = new WindowModeSwitch(ctx.Application.vSyncCount > 0);
         textures = new TextureCache();
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput();
@@ -83,24 +83,24 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         pollBetweenFrames = () =>
         {
             Raylib_cs.Raylib.PollInputEvents();
-            windowInput.Sample(ctx.input);
+            windowInput.Sample(ctx.Input);
         };
-        ctx.rendering.textMeasurer = fonts;
-        ctx.rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
+        ctx.Rendering.textMeasurer = fonts;
+        ctx.Rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
         UseAudio(ctx, sound.GetAwaiter().GetResult());
         pacer.Restart();
     }
 
     public float BeginFrame(EngineContext ctx)
     {
-        windowModes!.Apply(ctx.application);
+        windowModes!.Apply(ctx.Application);
         // The events the last frame's presentation polled, then the window's events while the frame waits,
         // so a press and release that both fall between two frames is still seen down once.
-        input!.Sample(ctx.input);
-        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.application), pollBetweenFrames!, out var work);
+        input!.Sample(ctx.Input);
+        var seconds = pacer.WaitForNextFrame(FrameRate(ctx.Application), pollBetweenFrames!, out var work);
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);
-        input!.Poll(ctx.input, ctx.application);
+        input!.Poll(ctx.Input, ctx.Application);
         return settings.screenshotPath is null ? seconds : CaptureFrameSeconds;
     }
 
@@ -111,10 +111,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         context = null;
         // Read before anything is unloaded, so it is what the game held while it ran.
         var memory = settings.showFrameTimes ? ResidentMemoryReport.Read() : [];
-        ctx.rendering.renderer = null;
-        ctx.rendering.fontSizesAhead.Listen(null);
-        ctx.rendering.textMeasurer = new EstimatedTextMeasurer();
-        ctx.audio.device = SilentAudioDevice.Instance;
+        ctx.Rendering.renderer = null;
+        ctx.Rendering.fontSizesAhead.Listen(null);
+        ctx.Rendering.textMeasurer = new EstimatedTextMeasurer();
+        ctx.Audio.device = SilentAudioDevice.Instance;
         audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
@@ -160,12 +160,12 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return;
         }
         audio = new RaylibAudioDevice();
-        ctx.audio.device = audio;
+        ctx.Audio.device = audio;
     }
 
     private static string? FontFile(EngineContext ctx)
     {
-        if (ctx.content.Load<FontAsset>(FontPath) is { } font)
+        if (ctx.Content.Load<FontAsset>(FontPath) is { } font)
             return font.fullPath;
         Log.ContentError(new ContentLocation(FontPath), "is missing; text falls back to the built-in ASCII font");
         return null;
@@ -188,7 +188,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (overlay is not null)
         {
             overlay.Draw(GetScreenWidth());
-            if (context!.scenes.waits.FramePainted(context!.activeScene) is { } wait)
+            if (context!.Scenes.waits.FramePainted(context!.ActiveScene) is { } wait)
                 Log.Info(wait);
         }
         if (settings.screenshotPath is { } path && framesPainted == settings.screenshotFrame)
@@ -204,8 +204,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return;
         }
         Log.Error($"screenshot: cannot write {path}{problem}");
-        if (context is { } run && run.application.exitCode == 0)
-            run.application.exitCode = 1;
+        if (context is { } run && run.Application.exitCode == 0)
+            run.Application.exitCode = 1;
     }
 
     // Null when the picture was written, else what went wrong.

@@ -45,22 +45,22 @@ public static class Program
         ComponentTypes.Include(typeof(Program).Assembly);
         var context = CreateContext(options);
         // The JSON library's lines go into this run's log, beside the engine's own.
-        using var libraryLog = JsonLog.RouteTo((level, message) => context.log.Write(LevelOf(level), message));
+        using var libraryLog = JsonLog.RouteTo((level, message) => context.Log.Write(LevelOf(level), message));
         var first = options.scene ?? FirstScene;
         // The first scene and the gamepad's key map are read while the window opens, which takes the
         // longest; nothing reads the key map before the first scene wakes.
-        context.scenes.Prepare(first);
-        var gamepadKeys = context.RunOnWorker(() => GamepadKeyMap.Load(context.content));
+        context.Scenes.Prepare(first);
+        var gamepadKeys = context.RunOnWorker(() => GamepadKeyMap.Load(context.Content));
         using var host = new EngineHost(context, CreateBackend(options));
-        context.input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
-        Log.Info($"ZVB starting on {context.application.platform}, data in {context.application.persistentDataPath}");
+        context.Input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
+        Log.Info($"ZVB starting on {context.Application.platform}, data in {context.Application.persistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
         KessGameManager.debugKeys = options.debugKeys;
         // The scene manager has logged why a scene cannot be opened.
-        if (!context.scenes.Open(first))
+        if (!context.Scenes.Open(first))
             return 1;
-        context.audio.recorder = recorder;
+        context.Audio.recorder = recorder;
         host.Run(options.frames);
         // Read while the window is still open, with everything the game has loaded.
         if (options.showFps && !options.headless)
@@ -68,20 +68,20 @@ public static class Program
         // A recording that could not be finished, or that lacks a clip it could not decode, fails the run.
         if (recorder is not null && !recorder.Finish())
             return 1;
-        return context.application.exitCode;
+        return context.Application.exitCode;
     }
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(options.screenshot is null ? Environment.TickCount : CaptureSeed).Enter();
-        context.application.persistentDataPath = DataFolder.Choose(options.dataDir);
-        context.application.isBatchMode = options.headless;
+        context.Application.persistentDataPath = DataFolder.Choose(options.dataDir);
+        context.Application.isBatchMode = options.headless;
         if (options.platform is { } platform)
-            context.application.platform = platform;
+            context.Application.platform = platform;
         // A line written every frame is written once, with its count when it stops.
-        context.log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
-        if (FileLogSink.Open(context.application.persistentDataPath) is { } file)
-            context.log.AddSink(new RepeatCollapsingSink(file));
+        context.Log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
+        if (FileLogSink.Open(context.Application.persistentDataPath) is { } file)
+            context.Log.AddSink(new RepeatCollapsingSink(file));
         return context;
     }
 

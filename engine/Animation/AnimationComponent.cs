@@ -6,9 +6,9 @@ namespace Engine.Animation;
 // enabled on an active object.
 public abstract class AnimationComponent : Component
 {
-    protected internal override void OnEnable() => Context.animation.Add(this);
+    protected internal override void OnEnable() => Context.Animation.Add(this);
 
-    protected internal override void OnDisable() => Context.animation.Remove(this);
+    protected internal override void OnDisable() => Context.Animation.Remove(this);
 
     internal abstract void Advance(float deltaSeconds);
 }

@@ -7,6 +7,6 @@ public static class AnimationOfContext
 {
     extension(EngineContext context)
     {
-        public AnimationRegistry animation => context.registry.State<AnimationRegistry>();
+        public AnimationRegistry Animation => context.Registry.State<AnimationRegistry>();
     }
 }

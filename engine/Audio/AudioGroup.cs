@@ -5,4 +5,5 @@ public enum AudioGroup
 {
     Effects = 0,
     Music = 1,
+    Voice = 2,
 }

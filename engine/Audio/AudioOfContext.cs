@@ -7,6 +7,6 @@ public static class AudioOfContext
 {
     extension(EngineContext context)
     {
-        public AudioState audio => context.registry.State<AudioState>();
+        public AudioState Audio => context.Registry.State<AudioState>();
     }
 }

@@ -8,7 +8,7 @@ public sealed class AudioState
 {
     private readonly List<AudioVoice> voices = new();
     private readonly Stack<AudioVoice> spare = new();
-    private readonly float[] groupVolumes = [1f, 1f];
+    private readonly float[] groupVolumes = [1f, 1f, 1f];
 
     public IAudioDevice device { get; set; } = SilentAudioDevice.Instance;
 

@@ -17,14 +17,14 @@ public sealed class HeadlessBackend : IBackend
 
     public bool CloseRequested => false;
 
-    private InputState State => (context ?? throw new InvalidOperationException("backend not opened")).input;
+    private InputState State => (context ?? throw new InvalidOperationException("backend not opened")).Input;
 
     public void Open(EngineContext ctx) => context = ctx;
 
     public float BeginFrame(EngineContext ctx)
     {
         foreach (var key in releaseBeforeNextFrame)
-            ctx.input.SetKey(key, false);
+            ctx.Input.SetKey(key, false);
         releaseBeforeNextFrame.Clear();
         releaseBeforeNextFrame.UnionWith(tapped);
         tapped.Clear();

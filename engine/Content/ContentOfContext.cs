@@ -7,10 +7,10 @@ public static class ContentOfContext
 {
     extension(EngineContext context)
     {
-        public ContentLibrary content
+        public ContentLibrary Content
         {
-            get => context.registry.State(context, static _ => new ContentLibrary(ContentLibrary.FindRoot()));
-            set => context.registry.SetState(value);
+            get => context.Registry.State(context, static _ => new ContentLibrary(ContentLibrary.FindRoot()));
+            set => context.Registry.SetState(value);
         }
     }
 }

@@ -10,7 +10,7 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class, IAsset
     {
-        var library = EngineContext.Current.content;
+        var library = EngineContext.Current.Content;
         var hash = path.IndexOf('#');
         var (file, part) = hash < 0 ? (path, "") : (path[..hash], path[hash..]);
         foreach (var extension in library.ExtensionsOf(typeof(T)))

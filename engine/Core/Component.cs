@@ -63,7 +63,7 @@ public abstract class Component
             routine.Stop();
             return routine;
         }
-        Context.lifecycle.StartRoutine(routine);
+        Context.Lifecycle.StartRoutine(routine);
         return routine;
     }
 
@@ -114,7 +114,7 @@ public abstract class Component
 
     internal void RefreshActivation()
     {
-        var lifecycle = Context.lifecycle;
+        var lifecycle = Context.Lifecycle;
         var live = IsAlive && sceneObject.IsLiveAndActive;
         if (live && !IsAwake)
         {
@@ -145,10 +145,10 @@ public abstract class Component
         if (IsEnabledState)
         {
             IsEnabledState = false;
-            Context.lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
+            Context.Lifecycle.Call(this, nameof(OnDisable), static c => c.OnDisable());
         }
         if (IsAwake)
-            Context.lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
+            Context.Lifecycle.Call(this, nameof(OnDestroy), static c => c.OnDestroy());
         IsAlive = false;
         sceneObject.RemoveComponent(this);
     }

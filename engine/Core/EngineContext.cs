@@ -12,10 +12,10 @@ public sealed class EngineContext
 
     public EngineContext(int seed = 0)
     {
-        lifecycle = new Lifecycle(this);
-        random = new Random(seed);
-        persistentScene = new Scene("KeepAcrossLoads");
-        activeScene = new Scene("Untitled");
+        Lifecycle = new Lifecycle(this);
+        Random = new Random(seed);
+        PersistentScene = new Scene("KeepAcrossLoads");
+        ActiveScene = new Scene("Untitled");
     }
 
     public static EngineContext Current
@@ -29,20 +29,20 @@ public sealed class EngineContext
     // The calling thread's context, or none: what an object made now belongs to.
     internal static EngineContext? CurrentOrNull => current;
 
-    public Clock clock { get; } = new();
+    public Clock Clock { get; } = new();
 
-    public Logger log { get; } = new();
+    public Logger Log { get; } = new();
 
-    public Random random { get; set; }
+    public Random Random { get; set; }
 
-    public Lifecycle lifecycle { get; }
+    public Lifecycle Lifecycle { get; }
 
-    public Scene persistentScene { get; }
+    public Scene PersistentScene { get; }
 
-    public Scene activeScene { get; set; }
+    public Scene ActiveScene { get; set; }
 
     // The subsystems' per-run state and the game's singletons, registered lists and shared flags.
-    public Registry registry { get; } = new();
+    public Registry Registry { get; } = new();
 
     // Makes this the current context and returns it, for `using var ctx = new EngineContext().Enter()`.
     public EngineContext Enter()

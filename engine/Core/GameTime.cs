@@ -3,7 +3,7 @@ namespace Engine.Core;
 // Frame time of the current engine context.
 public static class GameTime
 {
-    private static Clock Clock => EngineContext.Current.clock;
+    private static Clock Clock => EngineContext.Current.Clock;
 
     // Scaled seconds since the previous frame, the real frame time clamped to 1/3 s first.
     public static float deltaTime => Clock.deltaTime;

@@ -101,17 +101,17 @@ public sealed class Lifecycle
         atEndOfFrame = false;
     }
 
-    internal void ScheduleDestroy(SceneObject obj, float delay) => destroys.Add((obj, null, context.clock.time + Math.Max(0f, delay)));
+    internal void ScheduleDestroy(SceneObject obj, float delay) => destroys.Add((obj, null, context.Clock.time + Math.Max(0f, delay)));
 
-    internal void ScheduleDestroy(Component component, float delay) => destroys.Add((null, component, context.clock.time + Math.Max(0f, delay)));
+    internal void ScheduleDestroy(Component component, float delay) => destroys.Add((null, component, context.Clock.time + Math.Max(0f, delay)));
 
     // Destroys whose time has come; a destroy scheduled by an OnDestroy waits for the next frame.
     internal void RunDestroys()
     {
         if (destroys.Count == 0)
             return;
-        var due = destroys.Where(d => d.at <= context.clock.time).ToList();
-        destroys.RemoveAll(d => d.at <= context.clock.time);
+        var due = destroys.Where(d => d.at <= context.Clock.time).ToList();
+        destroys.RemoveAll(d => d.at <= context.Clock.time);
         foreach (var (obj, component, _) in due)
         {
             obj?.DestroyNow();
@@ -167,7 +167,7 @@ public sealed class Lifecycle
 
     private bool IsReady(Routine routine)
     {
-        var clock = context.clock;
+        var clock = context.Clock;
         if (clock.frameCount < routine.ResumeFrame)
             return false;
         return routine.Waiting switch
@@ -228,7 +228,7 @@ public sealed class Lifecycle
 
     private void SetWait(Routine routine, object? wait)
     {
-        var clock = context.clock;
+        var clock = context.Clock;
         routine.Waiting = wait;
         routine.ResumeFrame = wait is WaitEndOfFrame && !atEndOfFrame ? clock.frameCount : clock.frameCount + 1;
         routine.ResumeAt = wait switch

@@ -21,7 +21,7 @@ internal static class ObjectCopier
         foreach (var (from, to) in map.ToArray())
             if (from is Component source)
                 CopyFields(source, (Component)to, map);
-        var target = parent?.sceneObject.scene ?? EngineContext.Current.activeScene;
+        var target = parent?.sceneObject.scene ?? EngineContext.Current.ActiveScene;
         copy.MoveToSceneQuietly(target);
         copy.transform.SetParentQuietly(parent);
         copy.transform.position = position;

@@ -22,7 +22,7 @@ public sealed class Registry
     private readonly Dictionary<Type, object> lists = new();
     private object?[] states = new object?[16];
 
-    public static Registry Current => EngineContext.Current.registry;
+    public static Registry Current => EngineContext.Current.Registry;
 
     public T? Get<T>() where T : Component =>
         singletons.TryGetValue(typeof(T), out var held) && held.IsAlive ? (T)held : null;

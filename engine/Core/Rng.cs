@@ -5,7 +5,7 @@ public static class Rng
 {
     private const int FloatSteps = 1 << 24;
 
-    private static Random Source => EngineContext.Current.random;
+    private static Random Source => EngineContext.Current.Random;
 
     // An integer in [min, max); min itself when the range is empty.
     public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);

@@ -18,7 +18,7 @@ public sealed class SceneObject
         this.name = name;
         activeFlag = active;
         transform = new Transform(this);
-        this.scene = scene ?? Context.activeScene;
+        this.scene = scene ?? Context.ActiveScene;
         this.scene.AddRoot(this);
     }
 
@@ -66,11 +66,11 @@ public sealed class SceneObject
     // for the whole run.
     public bool keepAcrossLoads
     {
-        get => Root.scene == Context.persistentScene;
+        get => Root.scene == Context.PersistentScene;
         set
         {
             if (value)
-                Root.MoveToScene(Context.persistentScene);
+                Root.MoveToScene(Context.PersistentScene);
         }
     }
 
@@ -160,13 +160,13 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj is { IsAlive: true })
-            obj.Context.lifecycle.ScheduleDestroy(obj, delay);
+            obj.Context.Lifecycle.ScheduleDestroy(obj, delay);
     }
 
     public static void Destroy(Component? component, float delay = 0f)
     {
         if (component is { IsAlive: true })
-            component.Context.lifecycle.ScheduleDestroy(component, delay);
+            component.Context.Lifecycle.ScheduleDestroy(component, delay);
     }
 
     public override string ToString() => Path;

@@ -9,7 +9,7 @@ namespace Engine.Input;
 // (under an open panel); code outside any component (the loop, tests, tools) hears everything.
 public static class Input
 {
-    private static InputState State => EngineContext.Current.input;
+    private static InputState State => EngineContext.Current.Input;
 
     // The snapshot, when the component running now may hear it; an empty one otherwise.
     private static InputState Heard
@@ -17,8 +17,8 @@ public static class Input
         get
         {
             var ctx = EngineContext.Current;
-            var state = ctx.input;
-            return state.gate is not { } gate || ctx.lifecycle.Running is not { } reader || gate(reader) ? state : InputState.Silent;
+            var state = ctx.Input;
+            return state.gate is not { } gate || ctx.Lifecycle.Running is not { } reader || gate(reader) ? state : InputState.Silent;
         }
     }
 

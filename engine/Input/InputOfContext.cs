@@ -7,6 +7,6 @@ public static class InputOfContext
 {
     extension(EngineContext context)
     {
-        public InputState input => context.registry.State<InputState>();
+        public InputState Input => context.Registry.State<InputState>();
     }
 }

@@ -9,8 +9,8 @@ public static class NavMesh
 {
     public static NavMeshData? current
     {
-        get => EngineContext.Current.navMesh;
-        set => EngineContext.Current.navMesh = value;
+        get => EngineContext.Current.NavMesh;
+        set => EngineContext.Current.NavMesh = value;
     }
 
     public static NavPathStatus CalculatePath(Vector3 start, Vector3 target, NavMeshPath path)

@@ -8,13 +8,13 @@ public static class NavigationOfContext
     extension(EngineContext context)
     {
         // The navigation mesh baked for the current scene, if any.
-        public NavMeshData? navMesh
+        public NavMeshData? NavMesh
         {
-            get => context.registry.State<NavMeshHolder>().mesh;
-            set => context.registry.State<NavMeshHolder>().mesh = value;
+            get => context.Registry.State<NavMeshHolder>().mesh;
+            set => context.Registry.State<NavMeshHolder>().mesh = value;
         }
 
         // How many paths the actors may plan in one frame, and whether they keep paths between frames.
-        public PathPlanBudget pathPlans => context.registry.State(context, static c => new PathPlanBudget(c.clock));
+        public PathPlanBudget PathPlans => context.Registry.State(context, static c => new PathPlanBudget(c.Clock));
     }
 }

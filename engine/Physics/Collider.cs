@@ -10,7 +10,9 @@ public abstract class Collider : Component
 {
     private static int lastId;
 
+    // Offset of the shape from the object, in its local space.
     public Vector3 center;
+    // Reports enter and leave instead of blocking.
     public bool isTrigger;
 
     private protected Collider()
@@ -40,7 +42,7 @@ public abstract class Collider : Component
         return (t.position + Vector3.Transform(center * scale, rotation), rotation, scale);
     }
 
-    protected internal sealed override void OnEnable() => Context.physics.Register(this);
+    protected internal sealed override void OnEnable() => Context.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 }

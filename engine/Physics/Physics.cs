@@ -11,7 +11,7 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = ~0;
 
-    private static PhysicsWorld World => EngineContext.Current.physics;
+    private static PhysicsWorld World => EngineContext.Current.Physics;
 
     public static bool queriesHitTriggers
     {

@@ -7,6 +7,6 @@ public static class PhysicsOfContext
 {
     extension(EngineContext context)
     {
-        public PhysicsWorld physics => context.registry.State(context, static c => new PhysicsWorld(c.lifecycle));
+        public PhysicsWorld Physics => context.Registry.State(context, static c => new PhysicsWorld(c.Lifecycle));
     }
 }

@@ -8,7 +8,9 @@ namespace Engine.Physics;
 // gravity and no collision response; game code stops motion itself with ray probes.
 public sealed class RigidBody : Component
 {
+    // Moved only by code, never by velocity.
     public bool isKinematic;
+    // World units per second the physics step moves it by.
     public Vector3 velocity;
 
     private PhysicsWorld? world;
@@ -33,7 +35,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        world = Context.physics;
+        world = Context.Physics;
         world.AddBody(this);
     }
 

@@ -4,7 +4,7 @@ namespace Engine.Platform;
 
 public static class Application
 {
-    private static ApplicationState State => EngineContext.Current.application;
+    private static ApplicationState State => EngineContext.Current.Application;
 
     public static RuntimePlatform platform => State.platform;
 

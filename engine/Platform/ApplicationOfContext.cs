@@ -7,6 +7,6 @@ public static class ApplicationOfContext
 {
     extension(EngineContext context)
     {
-        public ApplicationState application => context.registry.State<ApplicationState>();
+        public ApplicationState Application => context.Registry.State<ApplicationState>();
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.Platform;
 // frame; Preferences.Save keeps them for the next run.
 public static class Display
 {
-    private static ApplicationState State => EngineContext.Current.application;
+    private static ApplicationState State => EngineContext.Current.Application;
 
     public static WindowMode windowMode
     {

@@ -6,7 +6,7 @@ namespace Engine.Platform;
 // records the display settings and frame rate so that the next run starts with them.
 public static class Preferences
 {
-    private static ApplicationState State => EngineContext.Current.application;
+    private static ApplicationState State => EngineContext.Current.Application;
 
     private static PreferenceStore Store => State.preferences;
 
@@ -30,7 +30,7 @@ public static class Preferences
 
     public static bool Save()
     {
-        DisplaySettings.Record(State);
+        DisplayPreferences.Record(State);
         return Store.Save();
     }
 }

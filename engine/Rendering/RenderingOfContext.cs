@@ -7,6 +7,6 @@ public static class RenderingOfContext
 {
     extension(EngineContext context)
     {
-        public RenderState rendering => context.registry.State<RenderState>();
+        public RenderState Rendering => context.Registry.State<RenderState>();
     }
 }

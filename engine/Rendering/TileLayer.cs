@@ -30,7 +30,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
 
     int IRegistered.registryIndex { get; set; } = -1;
 
-    private RenderState State => Context.rendering;
+    private RenderState State => Context.Rendering;
 
     internal void Add(StaticTile tile)
     {

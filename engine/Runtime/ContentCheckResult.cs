@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Runtime;
 
 // What the content checker looked at and every error line it met.
-public sealed record ContentCheckResult(IReadOnlyList<string> scenes, IReadOnlyList<string> templates, IReadOnlyList<string> errors)
+public sealed record ContentCheckResult(IReadOnlyList<string> Scenes, IReadOnlyList<string> Templates, IReadOnlyList<string> Errors)
 {
-    public bool IsClean => errors.Count == 0 && scenes.Count > 0;
+    public bool IsClean => Errors.Count == 0 && Scenes.Count > 0;
 }

@@ -17,7 +17,7 @@ public static class ContentChecker
         try
         {
             var library = new ContentLibrary(contentRoot);
-            session.Context.content = library;
+            session.Context.Content = library;
             var scenes = SceneLoader.SceneNames(library);
             foreach (var name in scenes)
                 SceneLoader.Load(library, name);

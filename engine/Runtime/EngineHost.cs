@@ -22,7 +22,7 @@ public sealed class EngineHost : IDisposable
 
     public GameLoop Loop { get; }
 
-    public bool ShouldStop => Context.application.QuitRequested || Backend.CloseRequested;
+    public bool ShouldStop => Context.Application.QuitRequested || Backend.CloseRequested;
 
     public void RunFrame()
     {
@@ -45,7 +45,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Backend.Dispose();
-        Context.log.DisposeSinks();
+        Context.Log.DisposeSinks();
         Context.Leave();
     }
 }

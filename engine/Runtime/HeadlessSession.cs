@@ -10,9 +10,9 @@ public sealed class HeadlessSession : IDisposable
     public HeadlessSession(int seed = 0, float frameSeconds = 1f / 60f, bool echoToStandardError = false)
     {
         Context = new EngineContext(seed);
-        Context.log.AddSink(Capture);
+        Context.Log.AddSink(Capture);
         if (echoToStandardError)
-            Context.log.AddSink(new StandardErrorLogSink());
+            Context.Log.AddSink(new StandardErrorLogSink());
         Backend = new HeadlessBackend(frameSeconds);
         Host = new EngineHost(Context, Backend);
     }

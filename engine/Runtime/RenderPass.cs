@@ -12,23 +12,23 @@ namespace Engine.Runtime;
 // grown to the scene's size.
 public static class RenderPass
 {
-    private static RenderState State => EngineContext.Current.rendering;
+    private static RenderState State => EngineContext.Current.Rendering;
 
     // Callbacks that write ScreenDraw commands over the UI (debug overlays), in the order they were
     // added. Each gets the frame's last draw list, whose view gives the window size.
-    public static List<Action<DrawList>> screenPasses => State.screenPasses;
+    public static List<Action<DrawList>> ScreenPasses => State.screenPasses;
 
-    public static ITextMeasurer textMeasurer => State.textMeasurer;
+    public static ITextMeasurer TextMeasurer => State.textMeasurer;
 
     // The frame built by the last render step, for tests and tools.
-    public static RenderFrame lastFrame => State.frame;
+    public static RenderFrame LastFrame => State.frame;
 
     internal static void Run(EngineContext ctx)
     {
-        var state = ctx.rendering;
+        var state = ctx.Rendering;
         var frame = state.frame;
-        var width = ctx.input.screenWidth;
-        var height = ctx.input.screenHeight;
+        var width = ctx.Input.screenWidth;
+        var height = ctx.Input.screenHeight;
         frame.Reset();
         foreach (var camera in state.SortedCameras())
         {

@@ -21,8 +21,8 @@ internal static class SceneFontSizes
         {
             if (text.sceneObject.Run is not { } ctx)
                 continue;
-            var scale = RootCanvas(text)?.ScaleFactor(ctx.input.screenWidth, ctx.input.screenHeight) ?? 1f;
-            ctx.rendering.fontSizesAhead.Announce(text.fontSize * scale);
+            var scale = RootCanvas(text)?.ScaleFactor(ctx.Input.screenWidth, ctx.Input.screenHeight) ?? 1f;
+            ctx.Rendering.fontSizesAhead.Announce(text.fontSize * scale);
         }
     }
 

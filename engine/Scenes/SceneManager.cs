@@ -16,9 +16,9 @@ public sealed class SceneManager
 
     internal SceneManager(EngineContext context) => this.context = context;
 
-    public static SceneManager Current => EngineContext.Current.scenes;
+    public static SceneManager Current => EngineContext.Current.Scenes;
 
-    public string activeSceneName => context.activeScene.name;
+    public string activeSceneName => context.ActiveScene.name;
 
     // Time a background load may take from each frame; it always takes at least one step. A scene that
     // shows while another loads is a light one (a title, a loading screen), so most of a 60 fps frame
@@ -28,7 +28,7 @@ public sealed class SceneManager
     // How long each scene took to appear, for the frame-time figures.
     public SceneWaits waits { get; } = new();
 
-    public IReadOnlyList<string> sceneNames => SceneLoader.SceneNames(context.content);
+    public IReadOnlyList<string> sceneNames => SceneLoader.SceneNames(context.Content);
 
     // Only names from the scene list count, so a name can never point at another file.
     public bool CanLoad(string name) => sceneNames.Contains(name, StringComparer.Ordinal);
@@ -50,7 +50,7 @@ public sealed class SceneManager
         if (!Check(name))
             return null;
         waits.SwitchAsked(activeSceneName);
-        var operation = new SceneLoadOperation(new SceneBuild(context.content, name, SceneLoader.FileOf(name)));
+        var operation = new SceneLoadOperation(new SceneBuild(context.Content, name, SceneLoader.FileOf(name)));
         backgroundLoads.Enqueue(operation);
         return operation;
     }
@@ -61,7 +61,7 @@ public sealed class SceneManager
     {
         if (!Check(name))
             return false;
-        Activate(TakePrepared(name) ?? SceneLoader.Load(context.content, name));
+        Activate(TakePrepared(name) ?? SceneLoader.Load(context.Content, name));
         return true;
     }
 
@@ -71,7 +71,7 @@ public sealed class SceneManager
     public void Prepare(string name)
     {
         if (CanLoad(name))
-            prepared = (name, context.RunOnWorker(() => SceneLoader.Load(context.content, name)));
+            prepared = (name, context.RunOnWorker(() => SceneLoader.Load(context.Content, name)));
     }
 
     private Scene? TakePrepared(string name)
@@ -100,7 +100,7 @@ public sealed class SceneManager
         if (pendingSwitch is { } name)
         {
             pendingSwitch = null;
-            Activate(SceneLoader.Load(context.content, name));
+            Activate(SceneLoader.Load(context.Content, name));
         }
     }
 
@@ -114,14 +114,14 @@ public sealed class SceneManager
 
     private void Activate(Scene next)
     {
-        var old = context.activeScene;
+        var old = context.ActiveScene;
         // Objects made while the old scene tears down (in OnDestroy) belong to the next scene, not to
         // one that is gone.
-        context.activeScene = next;
+        context.ActiveScene = next;
         foreach (var root in old.rootObjects.ToArray())
             root.DestroyNow();
         old.MarkUnloaded();
-        context.lifecycle.ForgetDead();
+        context.Lifecycle.ForgetDead();
         next.GoLive();
         Log.Info($"Scene: {next.name} is live");
     }

@@ -7,6 +7,6 @@ public static class ScenesOfContext
 {
     extension(EngineContext context)
     {
-        public SceneManager scenes => context.registry.State(context, static c => new SceneManager(c));
+        public SceneManager Scenes => context.Registry.State(context, static c => new SceneManager(c));
     }
 }

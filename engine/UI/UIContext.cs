@@ -15,7 +15,7 @@ internal sealed class UIContext
 
     public static UIContext Current => For(EngineContext.Current);
 
-    public static UIContext For(EngineContext context) => context.registry.State<UIContext>();
+    public static UIContext For(EngineContext context) => context.Registry.State<UIContext>();
 
     public List<Canvas> canvases { get; } = new();
 

@@ -91,7 +91,7 @@ public class KessEntity : KessObject
             return;
         }
         pathFinder.enabled = false;
-        var plans = Context.pathPlans;
+        var plans = Context.PathPlans;
         if (!route.Serves(transform.position, targetPosition, plans.reusePaths, NavMesh.current, GameTime.time) && plans.TryPlan(route))
             Plan(targetPosition);
         else if (route.hasPath)

@@ -19,6 +19,9 @@ public sealed class KessEntityPlayer : Component
 {
     public static KessEntityPlayer? singleton => Registry.Current.Get<KessEntityPlayer>();
 
+    // The registered one, or this one while none is: what the calls of scene data act on.
+    private KessEntityPlayer InForce => Registry.Current.GetOr(this);
+
     public KessEntity? entityTarget;
     public float walkSpeed;
     public float runSpeed;
@@ -80,9 +83,9 @@ public sealed class KessEntityPlayer : Component
     }
 
     // Both act on the registered hero, whichever controller scene data reaches.
-    public void setInteraction(KessDelayedEvent toInteract) => Registry.Current.GetOr(this).nearbyInteraction = toInteract;
+    public void setInteraction(KessDelayedEvent toInteract) => InForce.nearbyInteraction = toInteract;
 
-    public void resetInteraction() => Registry.Current.GetOr(this).nearbyInteraction = null;
+    public void resetInteraction() => InForce.nearbyInteraction = null;
 
     // Hidden without an objective; otherwise points at the nearest object still counted under it,
     // or at the objective itself when none is left. Straight up the screen is 0, right is -90.

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
+using Game.Menus;
 using Game.Presentation;
 
 namespace Game.Actors;
@@ -164,11 +165,14 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
             holding = Investigate(user, heard);
         else
             holding = !Patrol(user);
-        user.movementSpeed = aggro ? movementSpeeds.Y : holding ? 0f : movementSpeeds.X;
+        user.movementSpeed = aggro ? ChaseSpeed : holding ? 0f : movementSpeeds.X;
         if (!holding)
             user.AutoNavigation(viaPoint);
         Face(user.movementDirection.X);
     }
+
+    // The reaction assist stretches the time from being seen to being caught by slowing the chase.
+    private float ChaseSpeed => movementSpeeds.Y / AssistPreferences.ReactionFactor;
 
     // Steers at the hero's place while he is seen, else at the last place he was seen, and gives up
     // within (chase speed)² × frame time of it.

@@ -20,6 +20,18 @@ public static class BankText
         return null;
     }
 
+    // The string at index of an entry; none (reported once) when the entry is shorter.
+    public static string? At(string key, int index)
+    {
+        var strings = KessTextLoader.GetTextBank(key);
+        if (strings is not null && index >= 0 && index < strings.Length)
+            return strings[index];
+        var bank = KessTextLoader.BankPath;
+        if (strings is not null && TextReports.IsFirst("key " + bank + " " + key + " " + index))
+            Log.ContentError(new ContentLocation(bank, field: key), $"the text bank has no string {index} under this key; what would show it keeps its text");
+        return null;
+    }
+
     public static string Fill(string format, params object[] values)
     {
         try

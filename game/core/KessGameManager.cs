@@ -23,6 +23,9 @@ public sealed class KessGameManager : Component
 
     public static KessGameManager? singleton => Registry.Current.Get<KessGameManager>();
 
+    // The registered one, or this one while none is: what the calls of scene data act on.
+    private KessGameManager InForce => Registry.Current.GetOr(this);
+
     // The tips screen has opened since the last re-arm count; kept across stages, never saved.
     public static bool isShowTips
     {
@@ -33,17 +36,25 @@ public sealed class KessGameManager : Component
     // The O key's shard shortcut works only when the game was started with --debug-keys.
     public static bool debugKeys
     {
-        get => Registry.Current.State<Tips>().shortcut;
-        set => Registry.Current.State<Tips>().shortcut = value;
+        get => Registry.Current.State<LaunchFlags>().debugKeys;
+        set => Registry.Current.State<LaunchFlags>().debugKeys = value;
     }
 
+    // Play is paused; written by doPause and by scene transitions.
     public bool pause;
+    // A story scene holds play; written by doCutscene and by scene transitions.
     public bool cutscene;
+    // The language whose text bank texts are looked up in.
     public string language = "English";
+    // The save document: the JSON text of all progress, written to the file only by saveGameData.
     public string? gameData;
+    // Load the save file when this instance registers.
     public bool autoLoadData = true;
+    // The save document used when no save file exists.
     public TextAsset? defaultSave;
+    // The progression table: lives and levels.
     public TextAsset? progressionSystem;
+    // Shows the save and load notices.
     public UIText? saveInfo;
 
     // Only a load that read the file, or found none and took the default, lets a save write over it.
@@ -56,7 +67,7 @@ public sealed class KessGameManager : Component
     protected override void OnEnable()
     {
         // 60 is only the default: a rate the player applied in the display options holds across scenes and starts.
-        Application.targetFrameRate = DisplaySettings.KeptFrameRate(FrameRate);
+        Application.targetFrameRate = DisplayPreferences.KeptFrameRate(FrameRate);
         // The registered manager coming back from a deactivation keeps its state and its unsaved progress.
         var registered = singleton;
         if (registered == this)
@@ -118,7 +129,7 @@ public sealed class KessGameManager : Component
     {
         try
         {
-            PlayerSettings.Restore(this);
+            PlayerPreferences.Restore(this);
         }
         catch (Exception ex)
         {
@@ -131,16 +142,16 @@ public sealed class KessGameManager : Component
         SaveFile.RemoveStaleTemporary(SavePath);
         var save = SaveFile.Load(SavePath);
         saveFileIsSafeToWrite = save.MayBeWrittenOver;
-        if (save is { outcome: SaveLoadOutcome.Loaded, document: { } document })
+        if (save is { outcome: SaveReadOutcome.Loaded, document: { } document })
         {
             Log.Info("SAVE: Game data found and loaded.");
-            gameData = SaveDocumentCheck.Mend(document);
+            gameData = SaveDocumentMender.Mend(document);
             ShowNotice("ui-cmn-saveLoad");
         }
         else
         {
             // An unreadable file has been reported by the save file itself.
-            if (save.outcome == SaveLoadOutcome.Missing)
+            if (save.outcome == SaveReadOutcome.Missing)
                 Log.Info("SAVE: Game data not found. Assigning default save file.");
             if (defaultSave is null)
                 Log.Error($"{name}: no default save is set; progress starts empty");
@@ -165,7 +176,7 @@ public sealed class KessGameManager : Component
         // Write reports why nothing can be written; the file is not even read then.
         if (gameData is null || !saveFileIsSafeToWrite)
             return Write(gameData);
-        var document = GameData.Parse(SaveFile.Read(SavePath) ?? gameData);
+        var document = LenientJson.Parse(SaveFile.Read(SavePath) ?? gameData);
         edit(document);
         return Write(document.ToString());
     }
@@ -192,19 +203,19 @@ public sealed class KessGameManager : Component
 
     public void doPause(bool isPaused)
     {
-        Registry.Current.GetOr(this).pause = isPaused;
-        GameTime.timeScale = isPaused ? 0f : 1f;
+        InForce.pause = isPaused;
+        GameTime.timeScale = isPaused ? 0f : AssistPreferences.TimeScale;
     }
 
-    public void doCutscene(bool isScene) => Registry.Current.GetOr(this).cutscene = isScene;
+    public void doCutscene(bool isScene) => InForce.cutscene = isScene;
 
     public void quitGame() => Application.Quit();
 
     public int getProgressionLevel()
     {
-        var manager = Registry.Current.GetOr(this);
-        var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
-        var total = GameData.Parse(manager.gameData)["totalShards"].AsInt;
+        var manager = InForce;
+        var levels = LenientJson.Parse(manager.progressionSystem?.text)["levels"];
+        var total = LenientJson.Parse(manager.gameData)["totalShards"].AsInt;
         var level = 0;
         while (level < levels.Count && total >= levels[level]["next"].AsInt)
             level++;
@@ -214,9 +225,9 @@ public sealed class KessGameManager : Component
 
     public void resetProgress()
     {
-        var manager = Registry.Current.GetOr(this);
-        var document = GameData.Parse(manager.gameData);
-        var template = GameData.Parse(ResetTemplate);
+        var manager = InForce;
+        var document = LenientJson.Parse(manager.gameData);
+        var template = LenientJson.Parse(ResetTemplate);
         document["clearedLevels"] = template["stages"];
         document["enotes"] = template["stages"];
         document["secretFiles"] = template["files"];
@@ -231,8 +242,8 @@ public sealed class KessGameManager : Component
     // meets it.
     private void CheckDataAssets()
     {
-        defaultSave = DataAsset.OrBuiltIn(defaultSave, "default save", BuiltInData.DefaultSave);
-        progressionSystem = DataAsset.OrBuiltIn(progressionSystem, "progression table", BuiltInData.ProgressionTable);
+        defaultSave = AuthoredJson.OrBuiltIn(defaultSave, "default save", FallbackData.DefaultSave);
+        progressionSystem = AuthoredJson.OrBuiltIn(progressionSystem, "progression table", FallbackData.ProgressionTable);
     }
 
     private void ShowNotice(string key)
@@ -252,6 +263,11 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
-        public bool shortcut;
+    }
+
+    // What the command line switched on for this run.
+    private sealed class LaunchFlags
+    {
+        public bool debugKeys;
     }
 }

@@ -50,7 +50,7 @@ public sealed class KessTextLoader : Component
     // A bank that is not an object is reported and reads as empty.
     private static JsonNode Parse(TextAsset bank)
     {
-        DataAsset.TryRead(bank, "text bank", "its keys read as missing", out var tree);
+        AuthoredJson.TryRead(bank, "text bank", "its keys read as missing", out var tree);
         return tree;
     }
 

@@ -22,7 +22,7 @@ public sealed class KessTimedNotice : Component
 
     protected override void Update()
     {
-        var scene = Context.activeScene;
+        var scene = Context.ActiveScene;
         shownIn ??= scene;
         if (scene != shownIn)
         {

@@ -21,10 +21,10 @@ public static class SaveFile
     // The document, or null when there is none to read; an unreadable file has been reported.
     public static string? Read(string path) => Load(path).document;
 
-    public static SaveLoad Load(string path)
+    public static SaveRead Load(string path)
     {
         if (!File.Exists(path))
-            return new SaveLoad(SaveLoadOutcome.Missing);
+            return new SaveRead(SaveReadOutcome.Missing);
         string text;
         try
         {
@@ -35,13 +35,13 @@ public static class SaveFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SAVE: {path} cannot be read ({ex.Message}); it is left as it is and not written over in this run, and the default save is used.");
-            return new SaveLoad(SaveLoadOutcome.Unreachable);
+            return new SaveRead(SaveReadOutcome.Unreachable);
         }
         if (!SaveCodec.TryDecode(text, out var document))
             return SetAside(path, "is not a readable save file");
         if (!IsDocument(document))
             return SetAside(path, "holds no save document (it is not a JSON object)");
-        return new SaveLoad(SaveLoadOutcome.Loaded, document);
+        return new SaveRead(SaveReadOutcome.Loaded, document);
     }
 
     // True when the new file is in place; on failure the old file is untouched.
@@ -77,15 +77,15 @@ public static class SaveFile
     private static bool IsDocument(string document) =>
         document.Length == 0 || (JsonNode.TryParse(document, out var tree, out _) && tree.IsObject);
 
-    private static SaveLoad SetAside(string path, string problem)
+    private static SaveRead SetAside(string path, string problem)
     {
         if (MoveAside(path) is not { } aside)
         {
             Log.Error($"SAVE: {path} {problem}; it cannot be moved aside either, so it is left as it is and not written over in this run, and the default save is used.");
-            return new SaveLoad(SaveLoadOutcome.Unreachable);
+            return new SaveRead(SaveReadOutcome.Unreachable);
         }
         Log.Error($"SAVE: {path} {problem}; it is kept as {aside} and the default save is used.");
-        return new SaveLoad(SaveLoadOutcome.SetAside);
+        return new SaveRead(SaveReadOutcome.SetAside);
     }
 
     private static string? MoveAside(string path)

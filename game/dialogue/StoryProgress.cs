@@ -26,13 +26,13 @@ public static class StoryProgress
     public static IReadOnlyCollection<string> Scenes => [.. Before.Values, Closing];
 
     public static bool WasSeen(string story) =>
-        KessGameManager.singleton is { IsAlive: true } manager && GameData.Parse(manager.gameData)[SeenKey][story].AsInt > 0;
+        KessGameManager.singleton is { IsAlive: true } manager && LenientJson.Parse(manager.gameData)[SeenKey][story].AsInt > 0;
 
     public static void MarkSeen(string story)
     {
         if (KessGameManager.singleton is not { IsAlive: true } manager)
             return;
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         document[SeenKey][story] = 1;
         manager.gameData = document.ToString();
         manager.SaveEdit(file => file[SeenKey][story] = 1);

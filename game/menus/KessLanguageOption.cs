@@ -26,7 +26,7 @@ public sealed class KessLanguageOption : Component
         for (var step = 1; step <= languages.Length; step++)
         {
             var next = languages[(at + step + languages.Length) % languages.Length];
-            if (next == current || !PlayerSettings.SetLanguage(next))
+            if (next == current || !PlayerPreferences.SetLanguage(next))
                 continue;
             Play(adjustSound);
             return;

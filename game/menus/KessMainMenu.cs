@@ -68,7 +68,7 @@ public sealed class KessMainMenu : Component
         newGameWarning?.SetActive(false);
         var manager = KessGameManager.singleton;
         var text = manager?.gameData ?? "";
-        if (!doItNow && text.Length > 0 && GameData.Parse(text)["clearedLevels"][0].AsInt > 0)
+        if (!doItNow && text.Length > 0 && LenientJson.Parse(text)["clearedLevels"][0].AsInt > 0)
         {
             newGameWarning?.SetActive(true);
             return;

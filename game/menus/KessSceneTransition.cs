@@ -82,7 +82,7 @@ public sealed class KessSceneTransition : Component
         if (KessGameManager.singleton is { } manager)
         {
             manager.pause = false;
-            GameTime.timeScale = 1f;
+            GameTime.timeScale = AssistPreferences.TimeScale;
             manager.cutscene = false;
         }
         onComplete.Invoke();

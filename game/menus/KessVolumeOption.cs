@@ -8,8 +8,9 @@ using Game.Core;
 namespace Game.Menus;
 
 // A loudness row of the Options screen for one audio group: quieter and louder step by a tenth, the
-// label shows the percentage and a bar fills to it. The change reaches every source of the group at
-// once and is kept for the next start; the feedback sound plays at the new loudness.
+// label shows the percentage and a bar fills to it, and the mute silences the group while keeping its
+// loudness. The change reaches every source of the group at once and is kept for the next start; the
+// feedback sound plays at the new loudness.
 public sealed class KessVolumeOption : Component
 {
     public const string PercentKey = "ui-options-percent";
@@ -18,6 +19,7 @@ public sealed class KessVolumeOption : Component
     public float step = 0.1f;
     public UIText? label;
     public UIImage? bar;
+    public UIImage? muteTick;
     public AudioSource? m_source;
     public AudioClip? adjustSound;
     public AudioClip? errorSound;
@@ -26,9 +28,15 @@ public sealed class KessVolumeOption : Component
 
     public void quieter() => Change(-1);
 
+    public void toggleMute()
+    {
+        PlayerPreferences.SetMuted(group, !PlayerPreferences.IsMuted(group));
+        Play(adjustSound);
+    }
+
     protected override void LateUpdate()
     {
-        var volume = AudioMixer.GetVolume(group);
+        var volume = PlayerPreferences.Volume(group);
         var percent = (int)MathF.Round(volume * 100f);
         if (label is not null && BankText.First(PercentKey) is { } format)
         {
@@ -38,12 +46,13 @@ public sealed class KessVolumeOption : Component
         }
         if (bar is not null)
             bar.fillAmount = volume;
+        muteTick?.sceneObject.SetActive(PlayerPreferences.IsMuted(group));
     }
 
     private void Change(int direction)
     {
         var stepSize = step > 0f ? step : 0.1f;
-        var before = AudioMixer.GetVolume(group);
+        var before = PlayerPreferences.Volume(group);
         // Kept on whole steps, so ten presses always reach the end.
         var after = Math.Clamp(MathF.Round(before / stepSize + direction) * stepSize, 0f, 1f);
         if (MathF.Abs(after - before) < 1e-4f)
@@ -51,7 +60,7 @@ public sealed class KessVolumeOption : Component
             Play(errorSound);
             return;
         }
-        PlayerSettings.SetVolume(group, after);
+        PlayerPreferences.SetVolume(group, after);
         Play(adjustSound);
     }
 

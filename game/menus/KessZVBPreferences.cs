@@ -18,7 +18,7 @@ public sealed class KessZVBPreferences : Component
     public const string FrameRateKey = "ui-options-fps";
 
     // The rates the platform accepts back from the preference store at the next start.
-    public static readonly ImmutableArray<int> framerates = [.. DisplaySettings.OfferedFrameRates];
+    public static readonly ImmutableArray<int> framerates = [.. DisplayPreferences.OfferedFrameRates];
 
     public AudioSource? m_source;
     public AudioClip? errorSound;

@@ -28,7 +28,7 @@ public static class PowerSave
     {
         if (KessGameManager.singleton is not { } manager)
             return false;
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         var banked = document["totalShards"].AsLong;
         if (cost <= 0 || banked < cost)
             return false;
@@ -40,13 +40,13 @@ public static class PowerSave
 
     public static long Banked() => Document()["totalShards"].AsLong;
 
-    private static JsonNode Document() => GameData.Parse(KessGameManager.singleton?.gameData);
+    private static JsonNode Document() => LenientJson.Parse(KessGameManager.singleton?.gameData);
 
     private static void Change(string key, int index, Func<int, int> change)
     {
-        if (KessGameManager.singleton is not { } manager || index is < 0 or >= SaveDocumentCheck.PowerCount)
+        if (KessGameManager.singleton is not { } manager || index is < 0 or >= SaveDocumentMender.PowerCount)
             return;
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         var list = Padded(document, key);
         list[index] = change(list[index].AsInt);
         manager.gameData = document.ToString();
@@ -57,7 +57,7 @@ public static class PowerSave
         if (!document[key].IsArray)
             document[key] = new JsonArrayNode();
         var list = document[key];
-        while (list.Count < SaveDocumentCheck.PowerCount)
+        while (list.Count < SaveDocumentMender.PowerCount)
             list[list.Count] = 0;
         return list;
     }

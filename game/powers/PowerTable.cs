@@ -17,9 +17,9 @@ public static class PowerTable
     {
         if (table is null)
             return [];
-        var entries = GameData.Parse(table.text)["powers"];
+        var entries = LenientJson.Parse(table.text)["powers"];
         var read = ImmutableArray.CreateBuilder<PowerSpec>();
-        for (var i = 0; i < entries.Count && i < SaveDocumentCheck.PowerCount; i++)
+        for (var i = 0; i < entries.Count && i < SaveDocumentMender.PowerCount; i++)
         {
             if (ReadEntry(entries[i]) is { } spec)
                 read.Add(spec);

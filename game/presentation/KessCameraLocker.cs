@@ -28,19 +28,19 @@ public sealed class KessCameraLocker : Component
     private StageBounds? stage;
     private Camera? view;
 
-    public void setTarget(Transform? destination) => InPlay.target = destination;
+    public void setTarget(Transform? destination) => InForce.target = destination;
 
     public void resetTarget()
     {
-        var rig = InPlay;
+        var rig = InForce;
         rig.target = rig.defaultTarget;
     }
 
-    public void setRate(float newRate) => InPlay.maxSpeed = newRate;
+    public void setRate(float newRate) => InForce.maxSpeed = newRate;
 
     // Scene data may call the operations above on any locker; they steer the one in play, or this one
     // while none has had its first frame.
-    private KessCameraLocker InPlay => Registry.Current.GetOr(this);
+    private KessCameraLocker InForce => Registry.Current.GetOr(this);
 
     // At Start every tile of the stage is in place.
     protected override void Start()

@@ -2,9 +2,11 @@ using System.Globalization;
 using Engine.Content;
 using Engine.Core;
 using Engine.Data;
+using Engine.Platform;
 using Engine.UI;
 using Game.Core;
 using Game.Menus;
+using Game.Runs;
 
 namespace Game.Results;
 
@@ -24,6 +26,7 @@ public sealed class KessReplayMenu : Component
     public UIText? records;
     public Sprite?[] rankSprites = [];
     public UIImage? rankImage;
+    public SceneObject? assistMark;
     public UIImage? selectionHeader;
     public KessSceneTransition? transition;
     // Shows the selected stage's title, as its entry's levelTitle reads.
@@ -31,6 +34,8 @@ public sealed class KessReplayMenu : Component
     // Fired when an open stage starts loading, and when a locked stage is asked to start.
     public SceneEvent onStart = new();
     public SceneEvent onLocked = new();
+    // "Watch best run": shown while the selected stage has a best run kept beside the save.
+    public SceneObject? watchButton;
 
 #pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class level
@@ -85,8 +90,9 @@ public sealed class KessReplayMenu : Component
         var open = IsOpen(levelIndex);
         // A locked stage keeps its name and picture to itself; its name label has never been translated.
         chosen.actor?.SetActive(open);
-        var record = Document()[StageRecords.Best][levelIndex];
+        var (record, assisted) = StageRecords.Shown(Document(), levelIndex);
         var played = open && HasRecord(record);
+        assistMark?.SetActive(assisted && played);
         if (records is not null)
             records.text = (open ? played ? RecordText(record) : BankText.First(NoRecordKey) : BankText.First(LockedKey)) ?? "";
         if (selectionHeader is not null)
@@ -96,6 +102,7 @@ public sealed class KessReplayMenu : Component
         }
         if (selectionTitle is not null)
             selectionTitle.text = open ? chosen.levelTitle?.text ?? "" : LockedTitle;
+        watchButton?.SetActive(open && HasBestRun(levelIndex));
         var rank = RankRules.OverallRank(record["rank"].AsInt);
         if (rankImage is not null)
         {
@@ -125,6 +132,22 @@ public sealed class KessReplayMenu : Component
         transition.changeScene(levels[levelTarget].sceneTarget);
     }
 
+    // Plays the selected stage's best run with the camera on its ghost.
+    public void watchBestRun()
+    {
+        if (!IsOpen(levelTarget) || !HasBestRun(levelTarget))
+        {
+            Log.Info($"{sceneObject.Path}: stage {levelTarget + 1} has no best run to watch");
+            onLocked.Invoke();
+            return;
+        }
+        Registry.Current.State<RunWatchRequest>().stage = levelTarget;
+        startLevel();
+    }
+
+    private static bool HasBestRun(int levelIndex) =>
+        RunRecordingFile.LoadBest(Application.persistentDataPath, levelIndex) is not null;
+
     // The bank's format with the record's time, its counts as written in the document, and the best
     // reward total plus the best shard count.
     public static string RecordText(JsonNode record)
@@ -141,5 +164,5 @@ public sealed class KessReplayMenu : Component
     private static string Shown(JsonNode value) => value.IsMissing ? "0" : value.ToString();
 
     private static JsonNode Document() =>
-        GameData.Parse(KessGameManager.singleton is { IsAlive: true } manager ? manager.gameData : null);
+        LenientJson.Parse(KessGameManager.singleton is { IsAlive: true } manager ? manager.gameData : null);
 }

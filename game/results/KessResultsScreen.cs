@@ -70,6 +70,8 @@ public sealed class KessResultsScreen : Component
     public Sprite?[] rankImages = [];
     public UIImage? finalRank;
     public UIText? diaryBonus;
+    public SceneObject? assistMark;
+    private bool statAssisted;
     private int preLevel;
     private int expShardCounting;
     public bool levelAlreadyBeaten;
@@ -214,7 +216,7 @@ public sealed class KessResultsScreen : Component
             return new JsonArrayNode();
         }
         // A sheet that is not an object is reported and grades as no sheet does.
-        DataAsset.TryRead(sheet, "ranking sheet", "every statistic grades as S with no reward", out var tree);
+        AuthoredJson.TryRead(sheet, "ranking sheet", "every statistic grades as S with no reward", out var tree);
         return tree["ranks"];
     }
 
@@ -230,6 +232,7 @@ public sealed class KessResultsScreen : Component
     private void TakeRun(KessLevelManager rules)
     {
         statTime = rules.timeTaken;
+        statAssisted = rules.usedAnAssist;
         statShards = rules.shardsCollected;
         statBonusShards = CheckObjects(rules.bonusShards);
         statBonusShardsTotal = rules.bonusShards.Length;
@@ -251,6 +254,7 @@ public sealed class KessResultsScreen : Component
         preLevel = manager?.getProgressionLevel() ?? 0;
         calculateRewards();
         ShowOverallRank();
+        assistMark?.SetActive(statAssisted);
         if (manager is null)
         {
             Log.Error($"{name}: no game manager holds the save document; the run is graded but not recorded");
@@ -261,13 +265,13 @@ public sealed class KessResultsScreen : Component
             Log.Error($"{name}: stage index {stage} has no place in the save document; the run is not recorded");
             return;
         }
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
-            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward));
+            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted));
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
-        KessRunRecorder.singleton?.Finish(stage, statTime, assisted: false);
+        KessRunRecorder.singleton?.Finish(stage, statTime, statAssisted);
     }
 
     private IEnumerator ResultsCounting()
@@ -275,8 +279,8 @@ public sealed class KessResultsScreen : Component
         isCounting = true;
         var manager = KessGameManager.singleton;
         var currentLevel = preLevel;
-        var curShards = GameData.Parse(manager?.gameData)["totalShards"].AsInt;
-        var levels = GameData.Parse(manager?.progressionSystem?.text)["levels"];
+        var curShards = LenientJson.Parse(manager?.gameData)["totalShards"].AsInt;
+        var levels = LenientJson.Parse(manager?.progressionSystem?.text)["levels"];
         var nextShards = levels[currentLevel]["next"].AsInt;
         var levelFormat = BankText.First(LevelKey);
         var shardsFormat = BankText.First(ShardsKey);

@@ -29,7 +29,7 @@ public sealed class KessStageFlow : Component
     // The stage order's `after` for the stage index; the title for a stage it does not list.
     public string SceneAfter(int stage)
     {
-        var after = GameData.Parse(stageOrder?.text)["stages"][stage]["after"];
+        var after = LenientJson.Parse(stageOrder?.text)["stages"][stage]["after"];
         if (after.IsString && after.AsString.Length > 0)
             return after.AsString;
         Log.Error($"{stageOrder?.path ?? "the stage order"}: no scene follows stage {stage}; going to the {Fallback}");

@@ -4,11 +4,14 @@ using Engine.Data;
 namespace Game.Results;
 
 // Writes a finished run into the save document: the story record of the first clear, the best record
-// field by field, the shards paid on a first clear and the cleared flag.
+// field by field, the shards paid on a first clear and the cleared flag. Runs with an assist on keep a
+// best record of their own, so an unassisted best is only ever compared with unassisted runs.
 public static class StageRecords
 {
     public const string Best = "stageRecords";
     public const string Story = "stageRecordsStory";
+    public const string AssistedBest = "stageRecordsAssist";
+    public const string AssistMark = "assist";
     public const string Cleared = "clearedLevels";
     public const string TotalShards = "totalShards";
 
@@ -18,10 +21,15 @@ public static class StageRecords
         ArgumentOutOfRangeException.ThrowIfNegative(stage);
         var cleared = Slots(document, Cleared, stage, () => 0);
         var story = Slots(document, Story, stage, () => new JsonObjectNode());
-        var best = Slots(document, Best, stage, () => new JsonObjectNode());
+        var best = Slots(document, run.assisted ? AssistedBest : Best, stage, () => new JsonObjectNode());
         var alreadyBeaten = cleared[stage].AsInt > 0;
         if (!alreadyBeaten)
-            Write(ObjectAt(story, stage), run);
+        {
+            var first = ObjectAt(story, stage);
+            Write(first, run);
+            if (run.assisted)
+                first[AssistMark] = 1;
+        }
         var record = ObjectAt(best, stage);
         if (record["set"].AsInt <= 0)
         {
@@ -86,6 +94,15 @@ public static class StageRecords
         while (array.Count <= stage)
             array.Add(empty());
         return array;
+    }
+
+    // The record a stage shows: the unassisted best when there is one, else the assisted best, and
+    // whether it is the assisted one.
+    public static (JsonNode record, bool assisted) Shown(JsonNode document, int stage)
+    {
+        var plain = document[Best][stage];
+        var assisted = document[AssistedBest][stage];
+        return plain["set"].AsInt <= 0 && assisted["set"].AsInt > 0 ? (assisted, true) : (plain, false);
     }
 
     private static JsonNode ObjectAt(JsonNode slots, int stage)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Actors;
+using Game.Menus;
 using Game.Presentation;
 using Game.Stage;
 
@@ -9,31 +11,57 @@ namespace Game.Runs;
 
 // A translucent figure of the hero that replays a recorded run in step with the stage clock, between
 // samples on the straight line. It is a picture only: no collider, so pursuers, triggers and pickups
-// never meet it. It plays the stage's best run unless it is given another.
+// never meet it. It plays the stage's best run. When the stage select asked to watch that run, the
+// stage shows it alone: the hero and the pursuers are put away, the camera follows the ghost, the
+// splits show as it passes each checkpoint, and the stage select comes back when the run is over.
 public sealed class KessRunGhost : Component
 {
     // How long the figure stays at the goal after its run has ended.
     public const float LingerSeconds = 1f;
+    public const string WatchedFrom = "StageSelect";
 
     public Color tint = new(0.62f, 0.82f, 1f, 0.5f);
 
     private SpriteRenderer? figure;
+    private int splitsShown;
+    private bool leaving;
 
     // The run the figure replays; null takes the recorder's best.
     public RunRecording? run { get; set; }
-
-    // Always shown, whatever the preference: a watched run is nothing but its ghost.
-    public bool alwaysShown { get; set; }
 
     public Vector3 Position => figure?.transform.position ?? Vector3.Zero;
 
     public bool Visible => figure is { enabled: true };
 
+    public bool watching { get; private set; }
+
+    protected override void Start()
+    {
+        if (KessLevelManager.singleton is not { } rules || !Registry.Current.State<RunWatchRequest>().Take(rules.levelIndex))
+            return;
+        if (KessRunRecorder.singleton is not { best: { } best } recorder)
+        {
+            Log.Warning($"{sceneObject.Path}: stage {rules.levelIndex + 1} has no best run to watch; it plays as usual");
+            return;
+        }
+        watching = true;
+        run = best;
+        recorder.recording = false;
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToList())
+            enemy.sceneObject.SetActive(false);
+        if (KessEntityPlayer.singleton is { } hero)
+            (hero.entityTarget?.sceneObject ?? hero.sceneObject).SetActive(false);
+        figure = MakeFigure();
+        KessCameraLocker.singleton?.setTarget(figure.transform);
+    }
+
     protected override void LateUpdate()
     {
+        if (watching)
+            FollowWatched();
         var replayed = run ?? KessRunRecorder.singleton?.best;
         if (replayed is null || KessLevelManager.singleton is not { } rules || KessEntityPlayer.singleton is not { } hero
-            || (!alwaysShown && !RunGhostSetting.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
+            || (!watching && !RunGhostPreference.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
         {
             if (figure is not null)
                 figure.enabled = false;
@@ -66,6 +94,23 @@ public sealed class KessRunGhost : Component
         figure.sprite = sequence.sprites[Math.Clamp(frame, 0, sequence.sprites.Length - 1)];
         // Just behind the hero where the two stand together, so the player's own figure stays on top.
         figure.sortingOrder = KessSpriteAnimator.SortingOrder(place.Y, height, sequence.sortingOffset) - 1;
+    }
+
+    // The watched run's splits, each as the ghost passes its checkpoint; then back to the stage select.
+    private void FollowWatched()
+    {
+        if (run is null || KessLevelManager.singleton is not { } rules)
+            return;
+        var checkpoints = run.Checkpoints.ToList();
+        while (splitsShown < checkpoints.Count && checkpoints[splitsShown].time <= rules.timeTaken)
+            KessRunRecorder.singleton?.ShowSplit(checkpoints[splitsShown++].time, null);
+        if (leaving || rules.timeTaken <= run.time + LingerSeconds * 2f)
+            return;
+        leaving = true;
+        if (sceneObject.scene.rootObjects.Select(o => o.GetComponentInChildren<KessSceneTransition>(includeInactive: true)).FirstOrDefault(t => t is not null) is { } transition)
+            transition.changeScene(WatchedFrom);
+        else
+            SceneManager.Current.LoadScene(WatchedFrom);
     }
 
     private SpriteRenderer MakeFigure()

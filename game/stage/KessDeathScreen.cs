@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Stage;
 
@@ -27,7 +28,7 @@ public sealed class KessDeathScreen : Component
         HostHooks.Call(HostHooks.ShowWinLose);
         countLives(true);
         if (Rules() is { } rules && nextLabel is { IsAlive: true } label)
-            label.SetOverride(rules.livesLeft > 0 ? TryAgainText : GameOverText);
+            label.SetOverride(rules.livesLeft > 0 || AssistPreferences.InfiniteContinues ? TryAgainText : GameOverText);
     }
 
     public void countLives(bool addOne)
@@ -59,7 +60,13 @@ public sealed class KessDeathScreen : Component
     {
         if (Rules() is not { } rules)
             return;
-        if (rules.livesLeft <= 0)
+        if (rules.livesLeft <= 0 && AssistPreferences.InfiniteContinues)
+        {
+            // Endless continues skip the game-over question and take the continue at once.
+            rules.restoreToCheckpoint();
+            onContinue.Invoke();
+        }
+        else if (rules.livesLeft <= 0)
             onGameOver.Invoke();
         else
             onContinue.Invoke();

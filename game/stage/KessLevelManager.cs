@@ -2,6 +2,7 @@ using Engine.Content;
 using Engine.Core;
 using Game.Actors;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Stage;
 
@@ -27,6 +28,8 @@ public sealed class KessLevelManager : Component
     public int livesLost;
     public int maxStreak;
     public bool usedAContinue;
+    // Any assist on at any moment of the run marks its records.
+    public bool usedAnAssist;
     public shardQuotas[] m_shardQuotas = [];
     public Transform? yourSpawnPoint;
     public TextAsset? rankingSheet;
@@ -37,7 +40,7 @@ public sealed class KessLevelManager : Component
     // can tell a new visit.
     public int CheckpointVisits { get; private set; }
 
-    private KessLevelManager Rules => Registry.Current.GetOr(this);
+    private KessLevelManager InForce => Registry.Current.GetOr(this);
 
     private MissingReferences Missing => missing ??= new MissingReferences(this);
 
@@ -51,18 +54,21 @@ public sealed class KessLevelManager : Component
     {
         Registry.Current.Claim(this);
         revealAllEnemies(false);
-        livesLeft = StartingLives();
+        livesLeft = StartingLives() + AssistPreferences.ExtraLives;
+        usedAnAssist = AssistPreferences.AnyOn;
     }
 
     protected override void Update()
     {
-        if (KessGameManager.isGoing())
-            timeTaken += GameTime.deltaTime;
+        if (!KessGameManager.isGoing())
+            return;
+        timeTaken += GameTime.deltaTime;
+        usedAnAssist |= AssistPreferences.AnyOn;
     }
 
     public void getShard()
     {
-        var rules = Rules;
+        var rules = InForce;
         var before = rules.shardStreak;
         rules.shardsCollected++;
         rules.shardStreak++;
@@ -81,7 +87,7 @@ public sealed class KessLevelManager : Component
 
     public void die()
     {
-        var rules = Rules;
+        var rules = InForce;
         rules.shardStreak = 0;
         rules.livesLost++;
         rules.livesLeft--;
@@ -121,7 +127,7 @@ public sealed class KessLevelManager : Component
     {
         foreach (var enemy in KessEnemyBehaviorBase.InPlay)
             enemy.reset();
-        var rules = Rules;
+        var rules = InForce;
         rules.CheckpointVisits++;
         if (KessEntityPlayer.singleton is not { entityTarget: { IsAlive: true } hero })
         {
@@ -136,14 +142,14 @@ public sealed class KessLevelManager : Component
 
     public void setYourSpawn(Transform target)
     {
-        var rules = Rules;
+        var rules = InForce;
         rules.yourSpawnPoint = target;
         rules.CheckpointVisits++;
     }
 
     public void restoreToCheckpoint()
     {
-        var rules = Rules;
+        var rules = InForce;
         rules.livesLeft = ContinueLives;
         rules.usedAContinue = true;
     }
@@ -154,14 +160,14 @@ public sealed class KessLevelManager : Component
     public void restartFromCheckpoint()
     {
         die();
-        if (Rules.livesLeft <= 0)
+        if (InForce.livesLeft <= 0)
             restoreToCheckpoint();
         reset();
     }
 
     public void showEnv(bool show)
     {
-        var rules = Rules;
+        var rules = InForce;
         if (rules.Missing.Has(rules.fullEnv, nameof(fullEnv), "the stage environment cannot be shown or hidden"))
             rules.fullEnv!.SetActive(show);
     }
@@ -184,7 +190,7 @@ public sealed class KessLevelManager : Component
             Log.Error($"{name}: no game manager, so the stage starts with {livesLeft} lives");
             return livesLeft;
         }
-        var levels = GameData.Parse(manager.progressionSystem?.text)["levels"];
+        var levels = LenientJson.Parse(manager.progressionSystem?.text)["levels"];
         var level = manager.getProgressionLevel();
         if (levels.Count == 0)
         {

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Scenes;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Stage;
 
@@ -41,7 +42,7 @@ public sealed class KessStageLink : Component
             manager.pause = false;
             manager.cutscene = false;
         }
-        GameTime.timeScale = 1f;
+        GameTime.timeScale = AssistPreferences.TimeScale;
         SceneManager.Current.LoadScene(destination);
     }
 

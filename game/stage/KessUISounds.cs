@@ -11,6 +11,9 @@ public sealed class KessUISounds : Component
 {
     public static KessUISounds? singleton => Registry.Current.Get<KessUISounds>();
 
+    // The registered one, or this one while none is: what the calls of scene data act on.
+    private KessUISounds InForce => Registry.Current.GetOr(this);
+
     public AudioSource? source;
     public AudioClip? moveSound;
     public AudioClip? confirmSound;
@@ -34,9 +37,9 @@ public sealed class KessUISounds : Component
         lastSelected = selected;
     }
 
-    public void playConfirm() => Registry.Current.GetOr(this).Play(confirmSound);
+    public void playConfirm() => InForce.Play(confirmSound);
 
-    public void playBack() => Registry.Current.GetOr(this).Play(backSound);
+    public void playBack() => InForce.Play(backSound);
 
     private void Play(AudioClip? sound)
     {

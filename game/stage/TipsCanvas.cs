@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Menus;
 
 namespace Game.Stage;
 
@@ -8,7 +9,7 @@ public sealed class TipsCanvas : Component
 {
     public void Close()
     {
-        GameTime.timeScale = 1f;
+        GameTime.timeScale = AssistPreferences.TimeScale;
         sceneObject.SetActive(false);
         SceneObject.Destroy(sceneObject);
     }

@@ -13,7 +13,7 @@ public sealed class ContentTests
 
         var result = ContentChecker.Check(ContentLibrary.FindRoot());
 
-        Assert.Empty(result.errors);
-        Assert.Contains(Program.FirstScene, result.scenes);
+        Assert.Empty(result.Errors);
+        Assert.Contains(Program.FirstScene, result.Scenes);
     }
 }

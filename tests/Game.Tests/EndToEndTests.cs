@@ -25,7 +25,7 @@ public sealed class EndToEndTests : IDisposable
     public EndToEndTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();
@@ -35,7 +35,7 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void ANewGameClearedByTheBotLeadsToStageTwoAndContinueOpensTheStageSelect()
     {
-        Assert.True(Context.scenes.Open(Program.FirstScene));
+        Assert.True(Context.Scenes.Open(Program.FirstScene));
         session.Step(3);
         var manager = KessGameManager.singleton!;
         var story = new Dialogue.StoryPlayer(session);
@@ -50,7 +50,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(bot.Play(60 * 60 * 8), bot.Trace);
         var collected = rules.shardsCollected;
         Assert.Equal(bot.Pickups.Count - 5, collected);
-        var results = Context.activeScene.Find("UI/Results")!.GetComponent<KessResultsScreen>()!;
+        var results = Context.ActiveScene.Find("UI/Results")!.GetComponent<KessResultsScreen>()!;
         Assert.True(results.sceneObject.activeSelf);
         Assert.True(session.Headless.StepUntil(() => results.skippableAnimation is { isPlaying: false }, 600));
 
@@ -75,7 +75,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Same(manager, KessGameManager.singleton);
 
         Press(KeyCode.Escape);
-        Assert.True(Context.activeScene.Find("UI/Pause")!.activeSelf, "pause " + Context.scenes.activeSceneName);
+        Assert.True(Context.ActiveScene.Find("UI/Pause")!.activeSelf, "pause " + Context.Scenes.activeSceneName);
         for (var i = 0; i < 4 && UISelection.current!.currentSelected!.name != "Quit"; i++)
             Press(KeyCode.DownArrow);
         Assert.Equal("Quit", UISelection.current!.currentSelected!.name);
@@ -86,10 +86,10 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal("Continue", UISelection.current!.currentSelected!.name);
         Confirm();
         Assert.True(LoadedInto("StageSelect"));
-        var menu = Context.activeScene.Find("Menu")!.GetComponent<KessReplayMenu>()!;
+        var menu = Context.ActiveScene.Find("Menu")!.GetComponent<KessReplayMenu>()!;
         Assert.Equal(1, menu.levelTarget);
-        Assert.True(Context.activeScene.Find("Menu Canvas/Slots/Slot 2/Open")!.activeSelf);
-        Assert.False(Context.activeScene.Find("Menu Canvas/Slots/Slot 3/Open")!.activeSelf);
+        Assert.True(Context.ActiveScene.Find("Menu Canvas/Slots/Slot 2/Open")!.activeSelf);
+        Assert.False(Context.ActiveScene.Find("Menu Canvas/Slots/Slot 3/Open")!.activeSelf);
         Press(KeyCode.LeftArrow);
         Assert.Equal(0, menu.levelTarget);
         Assert.Contains(StageTimeText.Format(record["time"].AsFloat), menu.records!.text);
@@ -111,5 +111,5 @@ public sealed class EndToEndTests : IDisposable
 
     // The background load has switched scenes and the loading screen has finished.
     private bool LoadedInto(string scene) =>
-        session.Headless.StepUntil(() => Context.scenes.activeSceneName == scene && !KessSceneTransition.isLoading, LoadFrames);
+        session.Headless.StepUntil(() => Context.Scenes.activeSceneName == scene && !KessSceneTransition.isLoading, LoadFrames);
 }

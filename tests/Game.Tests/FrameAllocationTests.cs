@@ -25,10 +25,10 @@ public sealed class FrameAllocationTests : IDisposable
     [InlineData("S", 64)]
     public void AStage1FrameAllocatesLittleMoreThanTheClockText(string heldKey, double bytesPerFrame)
     {
-        var log = session.Headless.Context.log;
+        var log = session.Headless.Context.Log;
         log.RemoveSink(session.Log);
         log.AddSink(new RepeatCollapsingSink(session.Log));
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         if (heldKey.Length > 0)
             session.Headless.Backend.Hold(Enum.Parse<KeyCode>(heldKey));
         session.Step(300);

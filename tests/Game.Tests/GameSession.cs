@@ -18,7 +18,7 @@ public sealed class GameSession : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "zvb-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Headless = Start();
-        Content = Headless.Context.content;
+        Content = Headless.Context.Content;
     }
 
     public HeadlessSession Headless { get; private set; }
@@ -44,7 +44,7 @@ public sealed class GameSession : IDisposable
     private HeadlessSession Start()
     {
         var headless = new HeadlessSession(frameSeconds: frameSeconds);
-        headless.Context.application.persistentDataPath = DataFolder;
+        headless.Context.Application.persistentDataPath = DataFolder;
         return headless;
     }
 

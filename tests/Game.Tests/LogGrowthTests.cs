@@ -16,7 +16,7 @@ public sealed class LogGrowthTests : IDisposable
     public LogGrowthTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();
@@ -27,8 +27,8 @@ public sealed class LogGrowthTests : IDisposable
     public void ThePlayerLogGrowsLessThanAKilobyteAMinuteInAScene(string scene, string everyFrame)
     {
         var file = FileLogSink.Open(session.DataFolder)!;
-        session.Headless.Context.log.AddSink(new RepeatCollapsingSink(file));
-        Assert.True(session.Headless.Context.scenes.Open(scene));
+        session.Headless.Context.Log.AddSink(new RepeatCollapsingSink(file));
+        Assert.True(session.Headless.Context.Scenes.Open(scene));
         session.Step(300);
         var before = PlayerLogLength();
 

@@ -19,7 +19,7 @@ public sealed class LongRunTests : IDisposable
     public LongRunTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();
@@ -27,7 +27,7 @@ public sealed class LongRunTests : IDisposable
     [Fact]
     public void RoundsOfStageAndTitleKeepMemoryFlatAndLogNoError()
     {
-        var scenes = session.Headless.Context.scenes;
+        var scenes = session.Headless.Context.Scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         session.Step(5);
         var afterWarmUp = 0L;
@@ -47,7 +47,7 @@ public sealed class LongRunTests : IDisposable
             session.Step(5);
             Assert.Equal(Program.FirstScene, scenes.activeSceneName);
             Assert.Empty(KessEnemyBehaviorBase.InPlay);
-            Assert.Single(session.Headless.Context.persistentScene.rootObjects, o => o.IsAlive && o.GetComponent<KessGameManager>() is not null);
+            Assert.Single(session.Headless.Context.PersistentScene.rootObjects, o => o.IsAlive && o.GetComponent<KessGameManager>() is not null);
             if (round == 1)
                 afterWarmUp = Settled();
         }

@@ -19,10 +19,10 @@ public static class Program
         ComponentTypes.Include(typeof(Game.Program).Assembly);
         var result = ContentChecker.Check(root);
         var stageErrors = StagePlayability.Check(root);
-        foreach (var error in result.errors.Concat(stageErrors))
+        foreach (var error in result.Errors.Concat(stageErrors))
             Console.Error.WriteLine(error);
-        Console.WriteLine($"{root}: {result.scenes.Count} scenes, {result.templates.Count} templates, {result.errors.Count} errors, {stageErrors.Count} stage rules broken");
-        if (result.scenes.Count == 0)
+        Console.WriteLine($"{root}: {result.Scenes.Count} scenes, {result.Templates.Count} templates, {result.Errors.Count} errors, {stageErrors.Count} stage rules broken");
+        if (result.Scenes.Count == 0)
             Console.Error.WriteLine("no scenes found: is this a content folder?");
         return result.IsClean && stageErrors.Count == 0 ? 0 : 1;
     }

@@ -67,11 +67,11 @@ public static class StagePlayability
         using var session = new HeadlessSession();
         try
         {
-            session.Context.content = new ContentLibrary(contentRoot);
-            session.Context.application.persistentDataPath = data;
-            if (!session.Context.scenes.Open(name))
+            session.Context.Content = new ContentLibrary(contentRoot);
+            session.Context.Application.persistentDataPath = data;
+            if (!session.Context.Scenes.Open(name))
                 return [];
-            var scene = session.Context.activeScene;
+            var scene = session.Context.ActiveScene;
             var file = "scenes/" + name + SceneLoader.Extension;
             if (All<KessLevelManager>(scene).FirstOrDefault() is not { } rules)
                 return [$"{Prefix}{file}: the stage has no stage rules (a KessLevelManager)"];

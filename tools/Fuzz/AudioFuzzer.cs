@@ -92,7 +92,7 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
         File.WriteAllBytes(file, input);
         using var recording = new MemoryStream();
         using var recorder = new AudioRecorder(recording, "memory");
-        session.Context.audio.recorder = recorder;
+        session.Context.Audio.recorder = recorder;
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
         source.clip = new AudioClip("audio/fuzz.wav", file, length, channels, frequency);
         source.Play();

@@ -86,10 +86,10 @@ public sealed class CommandLineFuzzer : FuzzTarget<string[]>
     private static string? Played(LaunchOptions options) => FuzzSession.Run(Content.Value, (session, _) =>
     {
         if (options.platform is { } platform)
-            session.Context.application.platform = platform;
+            session.Context.Application.platform = platform;
         Game.Core.KessGameManager.debugKeys = options.debugKeys;
-        if (!session.Context.scenes.Open(options.scene ?? Game.Program.FirstScene))
-            return session.Context.scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;
+        if (!session.Context.Scenes.Open(options.scene ?? Game.Program.FirstScene))
+            return session.Context.Scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;
         return ScenePlay.Check(session, Math.Min(options.frames ?? ScenePlay.Frames, ScenePlay.Frames));
     });
 }

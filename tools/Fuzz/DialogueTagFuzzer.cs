@@ -61,7 +61,7 @@ public sealed class DialogueTagFuzzer : FuzzTarget<string>
         };
         Directory.CreateDirectory(Path.Combine(folder, "Resources", "Text"));
         File.WriteAllText(Path.Combine(folder, "Resources", "Text", "Kess English.json"), bank.ToJsonString());
-        session.Context.content = new ContentLibrary(folder);
+        session.Context.Content = new ContentLibrary(folder);
         var finished = 0;
         var typer = Place(() => finished++);
         for (var tap = 0; tap < Taps; tap++)

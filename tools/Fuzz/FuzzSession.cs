@@ -23,8 +23,8 @@ public static class FuzzSession
         {
             using var session = new HeadlessSession();
             if (content is not null)
-                session.Context.content = content;
-            session.Context.application.persistentDataPath = folder;
+                session.Context.Content = content;
+            session.Context.Application.persistentDataPath = folder;
             return check(session, folder);
         }
         finally

@@ -66,23 +66,23 @@ public sealed class PreferencesFuzzer : FuzzTarget<string>
         // Text that is not valid UTF-16 (a lone surrogate left by an edit) goes in with replacement characters.
         File.WriteAllBytes(Path.Combine(folder, PreferenceStore.FileName), System.Text.Encoding.UTF8.GetBytes(input));
         // As the window does when it opens, before the first scene.
-        DisplaySettings.Restore(session.Context.application);
-        if (!session.Context.scenes.Open("Title"))
+        DisplayPreferences.Restore(session.Context.Application);
+        if (!session.Context.Scenes.Open("Title"))
             return "the title did not open";
         return ScenePlay.Check(session) ?? Settled(session);
     });
 
     private static string? Settled(HeadlessSession session)
     {
-        var application = session.Context.application;
+        var application = session.Context.Application;
         if (KessGameManager.singleton?.gameData != Save)
             return "the save beside the preferences was not loaded";
-        if (!Enum.IsDefined(application.windowMode) || !DisplaySettings.OfferedFrameRates.Contains(application.targetFrameRate))
+        if (!Enum.IsDefined(application.windowMode) || !DisplayPreferences.OfferedFrameRates.Contains(application.targetFrameRate))
             return $"window mode {(int)application.windowMode} at {application.targetFrameRate} frames a second";
         foreach (var group in Enum.GetValues<AudioGroup>())
             if (AudioMixer.GetVolume(group) is var volume && !(volume >= 0f && volume <= 1f))
                 return $"{group} loudness {volume}";
-        if (!PlayerSettings.HasBank(KessGameManager.singleton.language))
+        if (!PlayerPreferences.HasBank(KessGameManager.singleton.language))
             return $"the language '{KessGameManager.singleton.language}' has no bank";
         if (KessGamePadInputs.singleton?.keyboardInputs is not { } keys)
             return "the title has no key layout";

@@ -57,7 +57,7 @@ public sealed class SceneFuzzer : FuzzTarget<string>
         using var session = new HeadlessSession();
         try
         {
-            session.Context.content = Library.Value;
+            session.Context.Content = Library.Value;
             SceneLoader.LoadText(Library.Value, "Fuzz", File, scene);
             return session.Capture.Errors.Select(e => e.message).ToList();
         }

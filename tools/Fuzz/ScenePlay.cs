@@ -24,7 +24,7 @@ public static class ScenePlay
         if (session.Capture.Errors.Select(e => e.message).FirstOrDefault(m => m.Contains(Log.ExceptionPrefix, StringComparison.Ordinal)) is { } exception)
             return "a frame logged an internal exception: " + exception.Split('\n')[0];
         var context = session.Context;
-        return NotANumber(context.activeScene.rootObjects) ?? NotANumber(context.persistentScene.rootObjects);
+        return NotANumber(context.ActiveScene.rootObjects) ?? NotANumber(context.PersistentScene.rootObjects);
     }
 
     private static string? NotANumber(IReadOnlyList<SceneObject> roots)

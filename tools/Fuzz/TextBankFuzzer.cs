@@ -46,5 +46,5 @@ public sealed class TextBankFuzzer : FuzzTarget<string>
     }
 
     private static string? Played(HeadlessSession session, string scene, int frames) =>
-        session.Context.scenes.Open(scene) ? ScenePlay.Check(session, frames) : $"{scene} did not open";
+        session.Context.Scenes.Open(scene) ? ScenePlay.Check(session, frames) : $"{scene} did not open";
 }

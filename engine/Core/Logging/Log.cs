@@ -7,11 +7,11 @@ public static class Log
     public const string ContentPrefix = "[content] ";
     public const string ExceptionPrefix = "[exception] ";
 
-    public static void Info(string message) => EngineContext.Current.log.Write(LogLevel.Info, message);
+    public static void Info(string message) => EngineContext.Current.Log.Write(LogLevel.Info, message);
 
-    public static void Warning(string message) => EngineContext.Current.log.Write(LogLevel.Warning, message);
+    public static void Warning(string message) => EngineContext.Current.Log.Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => EngineContext.Current.log.Write(LogLevel.Error, message);
+    public static void Error(string message) => EngineContext.Current.Log.Write(LogLevel.Error, message);
 
     // One line naming what is wrong and where: file, object path, component and field.
     public static void ContentError(ContentLocation where, string problem) => Error(ContentPrefix + where + ": " + problem);

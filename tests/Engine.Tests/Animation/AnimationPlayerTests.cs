@@ -206,7 +206,7 @@ public sealed class AnimationPlayerTests : IDisposable
         player.enabled = false;
         session.Step(2);
         Assert.Equal(2 * Frame * 0.5f, player["c"]!.time);
-        Assert.Equal(0, session.Context.animation.Count);
+        Assert.Equal(0, session.Context.Animation.Count);
     }
 
     [Fact]
@@ -233,7 +233,7 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal([3f, 3f], observer.seenInLateUpdate);
         SceneObject.Destroy(panel);
         session.Step();
-        Assert.Equal(0, session.Context.animation.Count);
+        Assert.Equal(0, session.Context.Animation.Count);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         recorder = new AudioRecorder(recording, "memory");
-        session.Context.audio.recorder = recorder;
+        session.Context.Audio.recorder = recorder;
     }
 
     public void Dispose()
@@ -112,7 +112,7 @@ public sealed class AudioRecorderTests : IDisposable
         var path = Path.Combine(folder, "mix.wav");
         using var file = AudioRecorder.Create(path, out var problem)!;
         Assert.Null(problem);
-        session.Context.audio.recorder = file;
+        session.Context.Audio.recorder = file;
         Source(Clip("hold", 0.1f, _ => -0.5f)).Play();
         session.Step(100);
         Assert.InRange(new FileInfo(path).Length, 2L * Rate * 4, 2L * Rate * 5 + 44);

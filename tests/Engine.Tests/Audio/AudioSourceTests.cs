@@ -94,17 +94,17 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(step);
         source.PlayOneShot(step);
-        Assert.Equal(3, session.Context.audio.voiceCount);
+        Assert.Equal(3, session.Context.Audio.voiceCount);
         source.Stop();
         Assert.False(source.isPlaying);
-        Assert.Equal(0, session.Context.audio.voiceCount);
+        Assert.Equal(0, session.Context.Audio.voiceCount);
     }
 
     [Fact]
     public void MutingKeepsTheClipPlayingSilently()
     {
         var device = new RecordingDevice();
-        session.Context.audio.device = device;
+        session.Context.Audio.device = device;
         var source = AddSource(Clip("music", 10f));
         source.volume = 0.8f;
         source.Play();
@@ -125,7 +125,7 @@ public sealed class AudioSourceTests : IDisposable
     public void TheDeviceHearsEveryStartAndStopOnItsHandle()
     {
         var device = new RecordingDevice();
-        session.Context.audio.device = device;
+        session.Context.Audio.device = device;
         var source = AddSource(Clip("beep", 0.5f));
 
         source.Play();
@@ -184,7 +184,7 @@ public sealed class AudioSourceTests : IDisposable
     public void AGroupVolumeReachesEveryVoiceOfThatGroupAtOnceAndNoOther()
     {
         var device = new RecordingDevice();
-        session.Context.audio.device = device;
+        session.Context.Audio.device = device;
         var music = AddSource(Clip("music", 10f));
         music.group = AudioGroup.Music;
         music.volume = 0.5f;

@@ -12,7 +12,7 @@ public sealed class ContentLibraryTests : IDisposable
     private readonly HeadlessSession session = new();
     private readonly TempContent files = new();
 
-    public ContentLibraryTests() => session.Context.content = new ContentLibrary(files.root);
+    public ContentLibraryTests() => session.Context.Content = new ContentLibrary(files.root);
 
     public void Dispose()
     {
@@ -40,7 +40,7 @@ public sealed class ContentLibraryTests : IDisposable
         File.WriteAllText(Path.Combine(files.root, "..", "outside.json"), "{}");
         try
         {
-            Assert.Null(session.Context.content.Load<TextAsset>(path));
+            Assert.Null(session.Context.Content.Load<TextAsset>(path));
         }
         finally
         {
@@ -55,7 +55,7 @@ public sealed class ContentLibraryTests : IDisposable
     public void AudioClipsKnowTheirLength(int frequency, int channels, int frames, int claimed, float seconds)
     {
         files.Write("audio/beep.wav", TempContent.Wav(frequency, channels, frames, claimed));
-        var clip = session.Context.content.Load<AudioClip>("audio/beep.wav")!;
+        var clip = session.Context.Content.Load<AudioClip>("audio/beep.wav")!;
         Assert.Equal(seconds, clip.length, 4);
         Assert.Equal(channels, clip.channels);
         Assert.Equal(frequency, clip.frequency);
@@ -66,8 +66,8 @@ public sealed class ContentLibraryTests : IDisposable
     {
         files.Write("audio/fake.wav", "not a sound");
         files.Write("sprites/fake.png", "not a picture");
-        Assert.Null(session.Context.content.Load<AudioClip>("audio/fake.wav"));
-        Assert.Null(session.Context.content.Load<Sprite>("sprites/fake.png"));
+        Assert.Null(session.Context.Content.Load<AudioClip>("audio/fake.wav"));
+        Assert.Null(session.Context.Content.Load<Sprite>("sprites/fake.png"));
         Assert.Equal(2, session.Capture.Errors.Count(e => e.message.StartsWith(Log.ContentPrefix + "audio/fake.wav", StringComparison.Ordinal)
             || e.message.StartsWith(Log.ContentPrefix + "sprites/fake.png", StringComparison.Ordinal)));
     }
@@ -83,7 +83,7 @@ public sealed class ContentLibraryTests : IDisposable
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(16), size);
         files.Write("audio/huge.wav", bytes);
 
-        Assert.Null(session.Context.content.Load<AudioClip>("audio/huge.wav"));
+        Assert.Null(session.Context.Content.Load<AudioClip>("audio/huge.wav"));
         Assert.Null(PcmSamples.FromWav(bytes));
         Assert.Single(session.Capture.Errors, e => e.message.StartsWith(Log.ContentPrefix + "audio/huge.wav", StringComparison.Ordinal));
     }
@@ -94,13 +94,13 @@ public sealed class ContentLibraryTests : IDisposable
         files.Write("sprites/hero.png", TempContent.PngHeader(64, 32));
         files.Write("sprites/hero.sheet.json", "{ pixelsPerUnit: 32, grid: [32, 16], sprites: [{ name: 'face', rect: [0, 0, 8, 8], pivot: [0.5, 0] }] }".Replace('\'', '"'));
 
-        var sheet = session.Context.content.Load<SpriteSheet>("sprites/hero.png")!;
+        var sheet = session.Context.Content.Load<SpriteSheet>("sprites/hero.png")!;
         Assert.Equal(["hero_0", "hero_1", "hero_2", "hero_3", "face"], sheet.Sprites.Select(s => s.name));
-        var third = session.Context.content.Load<Sprite>("sprites/hero.png#hero_2")!;
+        var third = session.Context.Content.Load<Sprite>("sprites/hero.png#hero_2")!;
         Assert.Equal(new RectInt(0, 16, 32, 16), third.rect);
         Assert.Equal(new System.Numerics.Vector2(1f, 0.5f), third.size);
-        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), session.Context.content.Load<Sprite>("sprites/hero.png#face")!.pivot);
-        Assert.Null(session.Context.content.Load<Sprite>("sprites/hero.png#nobody"));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), session.Context.Content.Load<Sprite>("sprites/hero.png#face")!.pivot);
+        Assert.Null(session.Context.Content.Load<Sprite>("sprites/hero.png#nobody"));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class ContentLibraryTests : IDisposable
         files.Write("sprites/door.png", TempContent.PngHeader(16, 16));
         files.Write("sprites/door.sheet.json", "{ sprites: [{ name: \"wide\", rect: [0, 0, 32, 16] }, { name: \"ok\", rect: [0, 0, 16, 16] }] }");
 
-        var sheet = session.Context.content.Load<SpriteSheet>("sprites/door.png")!;
+        var sheet = session.Context.Content.Load<SpriteSheet>("sprites/door.png")!;
         Assert.Equal(["ok"], sheet.Sprites.Select(s => s.name));
         var error = Assert.Single(session.Capture.Errors);
         Assert.Equal(Log.ContentPrefix + "sprites/door.sheet.json field 'sprites[0].rect': [0, 0, 32, 16] does not lie inside the 16x16 texture", error.message);
@@ -122,9 +122,9 @@ public sealed class ContentLibraryTests : IDisposable
         files.Write("anim/door.controller.json", "{ states: [{ name: Open, clip: door-open }, { name: Shut }] }");
         files.Write("anim/broken.clip.json", "{ length: ");
 
-        var controller = session.Context.content.Load<Engine.Animation.AnimatorController>("anim/door.controller.json")!;
+        var controller = session.Context.Content.Load<Engine.Animation.AnimatorController>("anim/door.controller.json")!;
         Assert.Equal(0.5f, controller.EntryState!.clip!.length);
-        Assert.Null(session.Context.content.Load<Engine.Animation.AnimationClip>("anim/broken.clip.json"));
+        Assert.Null(session.Context.Content.Load<Engine.Animation.AnimationClip>("anim/broken.clip.json"));
         var error = Assert.Single(session.Capture.Errors);
         Assert.StartsWith(Log.ContentPrefix + "anim/broken.clip.json: ", error.message);
         Assert.Contains("line 1, column", error.message);
@@ -134,7 +134,7 @@ public sealed class ContentLibraryTests : IDisposable
     public void APictureWithoutASheetIsOneSprite()
     {
         files.Write("sprites/shard.png", TempContent.PngHeader(16, 16));
-        var sprite = session.Context.content.Load<Sprite>("sprites/shard.png")!;
+        var sprite = session.Context.Content.Load<Sprite>("sprites/shard.png")!;
         Assert.Equal("shard", sprite.name);
         Assert.Equal(new RectInt(0, 0, 16, 16), sprite.rect);
     }

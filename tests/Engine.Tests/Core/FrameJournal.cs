@@ -18,7 +18,7 @@ public sealed class FrameJournal : IRenderer, IAudioDevice, ILogSink
 
     public void Write(string entry)
     {
-        var mouseX = EngineContext.Current.input.mousePosition.X;
+        var mouseX = EngineContext.Current.Input.mousePosition.X;
         if (mouseX != seenMouseX)
         {
             seenMouseX = mouseX;

@@ -19,10 +19,10 @@ public sealed class FrameOrderTests : IDisposable
     public FrameOrderTests()
     {
         var ctx = session.Context;
-        ctx.rendering.renderer = journal;
-        ctx.audio.device = journal;
-        ctx.log.AddSink(journal);
-        session.Host.Loop.onStep += journal.Step;
+        ctx.Rendering.renderer = journal;
+        ctx.Audio.device = journal;
+        ctx.Log.AddSink(journal);
+        session.Host.Loop.OnStep += journal.Step;
         Camera.onPreRender += journal.PreRender;
     }
 

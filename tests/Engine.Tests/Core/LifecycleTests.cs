@@ -76,7 +76,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(obj.IsAlive);
         Assert.False(recorder.IsAlive);
         Assert.Equal(["OnDisable", "OnDestroy"], recorder.journal.TakeLast(2));
-        Assert.Null(session.Context.activeScene.Find("doomed"));
+        Assert.Null(session.Context.ActiveScene.Find("doomed"));
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public sealed class LifecycleTests : IDisposable
         var manager = new SceneObject("manager");
         var label = Child(manager, "label");
         label.keepAcrossLoads = true;
-        Assert.Same(session.Context.persistentScene, manager.scene);
-        Assert.Same(session.Context.persistentScene, label.scene);
+        Assert.Same(session.Context.PersistentScene, manager.scene);
+        Assert.Same(session.Context.PersistentScene, label.scene);
         Assert.True(manager.keepAcrossLoads);
     }
 

@@ -12,7 +12,7 @@ public sealed class LogGrowthTests : IDisposable
     private readonly LogCapture written = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zvb-log-" + Guid.NewGuid().ToString("N"));
 
-    public LogGrowthTests() => session.Context.log.AddSink(new RepeatCollapsingSink(written));
+    public LogGrowthTests() => session.Context.Log.AddSink(new RepeatCollapsingSink(written));
 
     public void Dispose()
     {
@@ -97,7 +97,7 @@ public sealed class LogGrowthTests : IDisposable
         try
         {
             var full = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write), "/dev/full");
-            session.Context.log.AddSink(new RepeatCollapsingSink(full));
+            session.Context.Log.AddSink(new RepeatCollapsingSink(full));
             var talker = new SceneObject("Talker").AddComponent<Talker>();
             talker.lines = ["tick"];
             for (var i = 0; i < 20; i++)

@@ -81,7 +81,7 @@ public sealed class RoutineTests : IDisposable
         host.sceneObject.SetActive(true);
         session.Step(2);
         Assert.Equal(["0", "1", "2"], steps);
-        Assert.Equal(0, session.Context.lifecycle.RoutineCount);
+        Assert.Equal(0, session.Context.Lifecycle.RoutineCount);
     }
 
     [Fact]

@@ -43,10 +43,10 @@ public sealed class ThreadContextTests
         using var files = new TempContent();
         files.Write("scenes/Broken.scene.json", "{ objects: [ { name: \"Odd\", components: [ { type: \"NoSuchComponent\" } ] } ] }");
         using var session = new HeadlessSession();
-        session.Context.content = new ContentLibrary(files.root);
+        session.Context.Content = new ContentLibrary(files.root);
 
-        session.Context.scenes.Prepare("Broken");
-        Assert.True(session.Context.scenes.Open("Broken"));
+        session.Context.Scenes.Prepare("Broken");
+        Assert.True(session.Context.Scenes.Open("Broken"));
 
         Assert.Contains(session.Capture.Errors, e => e.message.Contains("NoSuchComponent"));
     }

@@ -12,7 +12,7 @@ public sealed class QuickPressTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    private InputState State => session.Context.input;
+    private InputState State => session.Context.Input;
 
     private void Tap(KeyCode key)
     {

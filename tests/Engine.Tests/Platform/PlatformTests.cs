@@ -58,7 +58,7 @@ public sealed class PlatformTests : IDisposable
     public void AHostActivityReceivesTheNamedCall()
     {
         var activity = new RecordingActivity();
-        session.Context.application.hostActivity = activity;
+        session.Context.Application.hostActivity = activity;
 
         HostActivity.Call("ShowTips");
 
@@ -72,7 +72,7 @@ public sealed class PlatformTests : IDisposable
     [InlineData(RuntimePlatform.WindowsPlayer, false)]
     public void AndroidAndIPhoneAreTheMobilePlatforms(RuntimePlatform platform, bool mobile)
     {
-        session.Context.application.platform = platform;
+        session.Context.Application.platform = platform;
         Assert.Equal(mobile, Application.isMobilePlatform);
     }
 

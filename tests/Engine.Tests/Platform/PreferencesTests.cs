@@ -10,7 +10,7 @@ public sealed class PreferencesTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly HeadlessSession session = new();
 
-    public PreferencesTests() => session.Context.application.persistentDataPath = folder.path;
+    public PreferencesTests() => session.Context.Application.persistentDataPath = folder.path;
 
     public void Dispose()
     {
@@ -114,7 +114,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
 
         var next = new ApplicationState { persistentDataPath = folder.path };
-        DisplaySettings.Restore(next);
+        DisplayPreferences.Restore(next);
 
         Assert.Equal(WindowMode.MaximizedWindow, next.windowMode);
         Assert.Equal(1, next.vSyncCount);
@@ -124,10 +124,10 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void RestoreKeepsCurrentValuesForAbsentOrInvalidKeys()
     {
-        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplaySettings.WindowModeKey}\":9}}}}");
+        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplayPreferences.WindowModeKey}\":9}}}}");
         var state = new ApplicationState { persistentDataPath = folder.path, targetFrameRate = 30 };
 
-        DisplaySettings.Restore(state);
+        DisplayPreferences.Restore(state);
 
         Assert.Equal(WindowMode.Windowed, state.windowMode);
         Assert.Equal(0, state.vSyncCount);
@@ -147,7 +147,7 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(StoreFile, file);
         var state = new ApplicationState { persistentDataPath = folder.path, windowMode = WindowMode.Windowed };
 
-        DisplaySettings.Restore(state);
+        DisplayPreferences.Restore(state);
 
         Assert.Equal(WindowMode.Windowed, state.windowMode);
         Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains(named));
@@ -174,10 +174,10 @@ public sealed class PreferencesTests : IDisposable
     [InlineData(240, 240)]
     public void OnlyTheFrameRatesTheOptionsOfferAreRestored(int stored, int restored)
     {
-        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplaySettings.FrameRateKey}\":{stored}}}}}");
+        File.WriteAllText(StoreFile, $"{{int:{{\"{DisplayPreferences.FrameRateKey}\":{stored}}}}}");
         var state = new ApplicationState { persistentDataPath = folder.path };
 
-        DisplaySettings.Restore(state);
+        DisplayPreferences.Restore(state);
 
         Assert.Equal(restored, state.targetFrameRate);
         var warned = session.Capture.Contains($"a frame rate of {stored} is not one of 30, 60, 120, 240; keeping 60");
@@ -191,7 +191,7 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(other.File(PreferenceStore.FileName), "{string:{lang:\"ES\"}}");
         Assert.Equal("", Preferences.GetString("lang"));
 
-        session.Context.application.persistentDataPath = other.path;
+        session.Context.Application.persistentDataPath = other.path;
 
         Assert.Equal("ES", Preferences.GetString("lang"));
     }

@@ -56,7 +56,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var draw = Assert.Single(RenderPass.lastFrame[0].sprites);
+        var draw = Assert.Single(RenderPass.LastFrame[0].sprites);
         Assert.Equal(new Vector3(1, 2, 3), draw.position);
         Assert.Equal(Color.red, draw.color);
         Assert.True(draw.flipX);
@@ -87,7 +87,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        Assert.Equal(drawn, RenderPass.lastFrame[0].sprites.Count == 1);
+        Assert.Equal(drawn, RenderPass.LastFrame[0].sprites.Count == 1);
     }
 
     // 720 pixels show 10 world units: 72 pixels a unit, the camera's X-Z point at the centre, +Z up.
@@ -102,7 +102,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var view = RenderPass.lastFrame[0].view;
+        var view = RenderPass.LastFrame[0].view;
         Assert.Equal(camera.view, view);
         var screen = view.WorldToScreen(new Vector3(x, 7, z));
         Assert.Equal(screenX, screen.X, 3);
@@ -118,7 +118,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var list = RenderPass.lastFrame[0];
+        var list = RenderPass.LastFrame[0];
         Assert.Equal(new Vector2(-3, 4), list.view.centre);
         Assert.Equal(Color.blue, list.background);
     }
@@ -135,7 +135,7 @@ public sealed class RenderPassTests : IDisposable
         session.Step(3);
 
         Assert.Equal(["front", "back", "front", "back", "front", "back"], heard);
-        Assert.Equal(2, RenderPass.lastFrame.viewCount);
+        Assert.Equal(2, RenderPass.LastFrame.viewCount);
         Assert.Equal("front", Camera.main?.name);
         Assert.NotSame(back, Camera.main);
     }
@@ -185,22 +185,22 @@ public sealed class RenderPassTests : IDisposable
     public void ScreenPassesWriteIntoTheLastViewAndRunWithoutAnyCamera()
     {
         var seen = new List<(int width, int height)>();
-        RenderPass.screenPasses.Add(list =>
+        RenderPass.ScreenPasses.Add(list =>
         {
             seen.Add((list.view.screenWidth, list.view.screenHeight));
             list.screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 10, 10), Color.white));
         });
 
         session.Step();
-        Assert.Equal(1, RenderPass.lastFrame.viewCount);
-        Assert.Single(RenderPass.lastFrame.screen.screen);
+        Assert.Equal(1, RenderPass.LastFrame.viewCount);
+        Assert.Single(RenderPass.LastFrame.screen.screen);
 
         AddCamera(Vector3.Zero, "a");
         AddCamera(Vector3.Zero, "b", depth: 2);
         session.Step();
-        Assert.Equal(2, RenderPass.lastFrame.viewCount);
-        Assert.Empty(RenderPass.lastFrame[0].screen);
-        Assert.Single(RenderPass.lastFrame[1].screen);
+        Assert.Equal(2, RenderPass.LastFrame.viewCount);
+        Assert.Empty(RenderPass.LastFrame[0].screen);
+        Assert.Single(RenderPass.LastFrame[1].screen);
         Assert.Equal([(1280, 720), (1280, 720)], seen);
     }
 
@@ -215,7 +215,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var list = RenderPass.lastFrame[0];
+        var list = RenderPass.LastFrame[0];
         Assert.Equal([under.creationOrder, cone.creationOrder], list.shapes.Select(s => s.creationOrder));
         var drawn = list.shapes[1];
         Assert.Equal([new Vector2(0, 0), new Vector2(2, 1), new Vector2(2, -1)],
@@ -232,7 +232,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var list = RenderPass.lastFrame[0];
+        var list = RenderPass.LastFrame[0];
         var drawn = Assert.Single(list.shapes);
         var points = list.shapeVertices.GetRange(drawn.firstVertex, drawn.vertexCount);
         Vector2[] expected = [new(1, 1), new(0, 3), new(2, 3)];
@@ -250,7 +250,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var list = RenderPass.lastFrame[0];
+        var list = RenderPass.LastFrame[0];
         Assert.True(DrawOrder.Compare(list.shapes[0], list.sprites[0]) > 0);
         Assert.True(DrawOrder.Compare(list.shapes[0], list.sprites[1]) < 0);
         Assert.Equal([floor.creationOrder, hero.creationOrder], list.sprites.Select(s => s.creationOrder));
@@ -266,7 +266,7 @@ public sealed class RenderPassTests : IDisposable
             AddSprite("s" + i, new Vector3(i % 16 - 8, 0, i / 20 - 5), i % 7);
         AddShape("cone", 1, new Vector2(0, 0), new Vector2(2, 1), new Vector2(2, -1));
         Camera.onPreRender += _ => { };
-        RenderPass.screenPasses.Add(list => list.screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 1, 1), Color.white)));
+        RenderPass.ScreenPasses.Add(list => list.screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 1, 1), Color.white)));
         session.Step(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -275,7 +275,7 @@ public sealed class RenderPassTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(201, RenderPass.lastFrame[0].sprites.Count + RenderPass.lastFrame[0].shapes.Count);
+        Assert.Equal(201, RenderPass.LastFrame[0].sprites.Count + RenderPass.LastFrame[0].shapes.Count);
     }
 
     private static Camera AddCamera(Vector3 position, string name = "camera", float depth = 0f)
@@ -303,5 +303,5 @@ public sealed class RenderPassTests : IDisposable
         return shape;
     }
 
-    private static List<string> DrawnNames() => RenderPass.lastFrame[0].sprites.Select(d => d.sprite.name).ToList();
+    private static List<string> DrawnNames() => RenderPass.LastFrame[0].sprites.Select(d => d.sprite.name).ToList();
 }

@@ -79,15 +79,15 @@ public sealed class TileLayerTests : IDisposable
         files.Write("templates/post.template.json", Post.Replace("STATIC", flag));
         files.Write("templates/marker.template.json", Marker);
         var session = new HeadlessSession();
-        session.Context.content = new ContentLibrary(files.root);
+        session.Context.Content = new ContentLibrary(files.root);
         session.Backend.SetScreenSize(640, 360);
-        session.Context.activeScene = SceneLoader.LoadText(session.Context.content, "Tiles", "scenes/Tiles.scene.json", map);
+        session.Context.ActiveScene = SceneLoader.LoadText(session.Context.Content, "Tiles", "scenes/Tiles.scene.json", map);
         return session;
     }
 
     private static HeadlessSession GoLive(HeadlessSession session)
     {
-        session.Context.activeScene.GoLive();
+        session.Context.ActiveScene.GoLive();
         session.Step();
         return session;
     }
@@ -95,13 +95,13 @@ public sealed class TileLayerTests : IDisposable
     // What each view draws, without the creation counts, which go on from scene to scene.
     private static List<string> Views(HeadlessSession session)
     {
-        var camera = session.Context.activeScene.Find("Camera")!.transform;
+        var camera = session.Context.ActiveScene.Find("Camera")!.transform;
         var views = new List<string>();
         foreach (var at in new[] { new Vector3(0, 10, 0), new Vector3(8.3f, 10, 1.3f), new Vector3(25, 10, 3), new Vector3(44, 10, 2), new Vector3(300, 10, 0) })
         {
             camera.position = at;
             session.Step();
-            views.AddRange(RenderPass.lastFrame[0].sprites.Select(d => $"{at}: {d with { creationOrder = 0 }}"));
+            views.AddRange(RenderPass.LastFrame[0].sprites.Select(d => $"{at}: {d with { creationOrder = 0 }}"));
             views.Add("--");
         }
         return views;
@@ -130,9 +130,9 @@ public sealed class TileLayerTests : IDisposable
     public void TheLayerChoosesItsPicturesWhileTheSceneLoads()
     {
         using var session = Loaded(asStatic: true);
-        var layer = session.Context.activeScene.Find("Map")!.GetComponent<TileLayer>()!;
+        var layer = session.Context.ActiveScene.Find("Map")!.GetComponent<TileLayer>()!;
 
-        Assert.False(session.Context.activeScene.IsLive);
+        Assert.False(session.Context.ActiveScene.IsLive);
         Assert.Equal(layer.Tiles.Count, layer.pictureCount);
     }
 
@@ -144,7 +144,7 @@ public sealed class TileLayerTests : IDisposable
         List<string> shown;
         using (var session = Loaded(asStatic: true, hidden))
         {
-            var map = session.Context.activeScene.Find("Map")!;
+            var map = session.Context.ActiveScene.Find("Map")!;
             Assert.Equal(0, map.GetComponent<TileLayer>()!.pictureCount);
             GoLive(session);
             map.SetActive(true);
@@ -158,7 +158,7 @@ public sealed class TileLayerTests : IDisposable
     public void AStaticMapKeepsOneObjectPerTemplateAndFewBoxes()
     {
         using var session = Load(asStatic: true);
-        var map = session.Context.activeScene.Find("Map")!;
+        var map = session.Context.ActiveScene.Find("Map")!;
         var children = Enumerable.Range(0, map.transform.childCount).Select(i => map.transform.GetChild(i).sceneObject).ToList();
 
         Assert.Equal(["(21,5) Marker", "(7,2) Marker", "Block07", "Floor03", "Post"], children.Select(c => c.name).Order(StringComparer.Ordinal));
@@ -191,13 +191,13 @@ public sealed class TileLayerTests : IDisposable
     public void HidingTheMapHidesItsLayerAndItsBoxes()
     {
         using var session = Load(asStatic: true);
-        var map = session.Context.activeScene.Find("Map")!;
+        var map = session.Context.ActiveScene.Find("Map")!;
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3.5f, 5, -2), -Vector3.UnitY));
 
         map.SetActive(false);
         session.Step();
 
-        Assert.Empty(RenderPass.lastFrame[0].sprites);
+        Assert.Empty(RenderPass.LastFrame[0].sprites);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(3.5f, 5, -2), -Vector3.UnitY));
     }
 
@@ -211,7 +211,7 @@ public sealed class TileLayerTests : IDisposable
 
         var error = Assert.Single(session.Capture.Errors);
         Assert.Contains("static template 'templates/lamp.template.json' holds a AudioSource", error.message);
-        Assert.NotNull(session.Context.activeScene.Find("Map/(1,0) Lamp"));
+        Assert.NotNull(session.Context.ActiveScene.Find("Map/(1,0) Lamp"));
     }
 
     private static List<Collider> Boxes(SceneObject map, string owner) => map.transform.Find(owner)!.sceneObject.Components.OfType<Collider>().ToList();

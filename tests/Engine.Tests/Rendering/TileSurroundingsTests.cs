@@ -40,12 +40,12 @@ public sealed class TileSurroundingsTests : IDisposable
     public void TheLoadingSceneAnswersOverlapsAsTheLiveWorldDoes(bool queriesHitTriggers)
     {
         using var session = new HeadlessSession();
-        session.Context.content = new ContentLibrary(files.root);
-        session.Context.physics.queriesHitTriggers = queriesHitTriggers;
-        var scene = SceneLoader.LoadText(session.Context.content, "Around", "scenes/Around.scene.json", Scene);
+        session.Context.Content = new ContentLibrary(files.root);
+        session.Context.Physics.queriesHitTriggers = queriesHitTriggers;
+        var scene = SceneLoader.LoadText(session.Context.Content, "Around", "scenes/Around.scene.json", Scene);
         var loading = TileSurroundings.OfLoadingScene(scene, session.Context);
         var before = Answers(loading);
-        session.Context.activeScene = scene;
+        session.Context.ActiveScene = scene;
         scene.GoLive();
 
         var live = Answers(TileSurroundings.Live);

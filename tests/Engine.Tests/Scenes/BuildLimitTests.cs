@@ -24,7 +24,7 @@ public sealed class BuildLimitTests : IDisposable
     public BuildLimitTests()
     {
         content.Write("templates/wall.template.json", "{ name: \"wall\" }");
-        session.Context.content = new ContentLibrary(content.root);
+        session.Context.Content = new ContentLibrary(content.root);
     }
 
     public void Dispose()
@@ -122,7 +122,7 @@ public sealed class BuildLimitTests : IDisposable
     private Scene Build(string objects, out TimeSpan elapsed)
     {
         var clock = Stopwatch.StartNew();
-        var scene = SceneLoader.LoadText(session.Context.content, "Case", File, "{ objects: [" + objects + "] }");
+        var scene = SceneLoader.LoadText(session.Context.Content, "Case", File, "{ objects: [" + objects + "] }");
         elapsed = clock.Elapsed;
         return scene;
     }

@@ -11,14 +11,14 @@ public sealed class ContentCheckerTests
     {
         var result = ContentChecker.Check(Fixtures.Root);
 
-        Assert.Equal(["Broken", "Fixture", "Second"], result.scenes);
+        Assert.Equal(["Broken", "Fixture", "Second"], result.Scenes);
         Assert.Equal(["Resources/Popup.template.json", "templates/floor01.template.json", "templates/guard.template.json",
             "templates/loop.template.json", "templates/shard.template.json", "templates/spawner.template.json",
-            "templates/wall.template.json"], result.templates);
+            "templates/wall.template.json"], result.Templates);
         Assert.Equal([
             Log.ContentPrefix + "scenes/Broken.scene.json: expected ',' or ']' but found '{' at line 4, column 5; the scene is empty",
             Log.ContentPrefix + "templates/loop.template.json object 'loop/loop' field 'template': template 'templates/loop' places itself; it is left out",
-        ], result.errors);
+        ], result.Errors);
         Assert.False(result.IsClean);
     }
 
@@ -27,7 +27,7 @@ public sealed class ContentCheckerTests
     {
         var result = ContentChecker.Check(Path.Combine(Fixtures.Root, "text"));
 
-        Assert.Empty(result.errors);
+        Assert.Empty(result.Errors);
         Assert.False(result.IsClean);
     }
 }

@@ -14,7 +14,7 @@ public sealed class ContentErrorTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    private Scene Load(string objects) => SceneLoader.LoadText(session.Context.content, "Case", File, "{ objects: [" + objects + "] }");
+    private Scene Load(string objects) => SceneLoader.LoadText(session.Context.Content, "Case", File, "{ objects: [" + objects + "] }");
 
     // Each kind of mistake gives exactly one line, naming file, object path, component and field.
     [Theory]
@@ -133,7 +133,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("{ objects: [{ components: [{ speed: 3 }] }] }", " object 'Object' field 'components[0]': expects a component { type: \"TypeName\", field: value ... }, not {\"speed\":3}; left at its default")]
     public void AFileOfTheWrongShapeIsOneLine(string text, string expected)
     {
-        SceneLoader.LoadText(session.Context.content, "Case", File, text);
+        SceneLoader.LoadText(session.Context.Content, "Case", File, text);
 
         Assert.Equal(Log.ContentPrefix + File + expected, Assert.Single(session.Capture.Errors).message);
     }
@@ -141,12 +141,12 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void MalformedJsonGivesLineAndColumnAndAnEmptySceneThatRuns()
     {
-        Assert.True(session.Context.scenes.Open("Broken"));
+        Assert.True(session.Context.Scenes.Open("Broken"));
 
         var line = Assert.Single(session.Capture.Errors).message;
         Assert.Equal(Log.ContentPrefix + "scenes/Broken.scene.json: expected ',' or ']' but found '{' at line 4, column 5; the scene is empty", line);
-        Assert.Equal("Broken", session.Context.scenes.activeSceneName);
-        Assert.Empty(session.Context.activeScene.rootObjects);
+        Assert.Equal("Broken", session.Context.Scenes.activeSceneName);
+        Assert.Empty(session.Context.ActiveScene.rootObjects);
         session.Step(3);
         Assert.Single(session.Capture.Errors);
     }

@@ -12,7 +12,7 @@ public static class Fixtures
     public static HeadlessSession Session()
     {
         var session = new HeadlessSession();
-        session.Context.content = new ContentLibrary(Root);
+        session.Context.Content = new ContentLibrary(Root);
         return session;
     }
 }

@@ -28,7 +28,7 @@ public sealed class FontSizesAheadTests : IDisposable
               { name: "Loose", components: [ { type: "UIText", text: "no canvas", fontSize: 18 } ] },
             ] }
             """);
-        session.Context.content = new ContentLibrary(files.root);
+        session.Context.Content = new ContentLibrary(files.root);
     }
 
     public void Dispose()
@@ -43,27 +43,27 @@ public sealed class FontSizesAheadTests : IDisposable
     [InlineData(1280, 1440, new[] { 34f, 18f })]
     public void ABackgroundLoadTellsItsTextSizesOnTheScreenBeforeItGoesLive(int width, int height, float[] expected)
     {
-        session.Context.input.screenWidth = width;
-        session.Context.input.screenHeight = height;
-        session.Context.rendering.fontSizesAhead.Listen(size => heard.Add((size, session.Context.activeScene.name)));
-        var before = session.Context.activeScene.name;
+        session.Context.Input.screenWidth = width;
+        session.Context.Input.screenHeight = height;
+        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, session.Context.ActiveScene.name)));
+        var before = session.Context.ActiveScene.name;
 
-        var load = session.Context.scenes.LoadSceneAsync("Briefing")!;
+        var load = session.Context.Scenes.LoadSceneAsync("Briefing")!;
         session.StepUntil(() => load.isDone, maxFrames: 200);
 
         Assert.Equal(expected, heard.Select(h => h.Size));
         Assert.All(heard, h => Assert.Equal(before, h.ActiveScene));
-        Assert.Equal("Briefing", session.Context.activeScene.name);
+        Assert.Equal("Briefing", session.Context.ActiveScene.name);
     }
 
     [Fact]
     public void SizesToldBeforeAnyoneListensAreHeardOnceWhenTheListenerComes()
     {
-        session.Context.scenes.Prepare("Briefing");
-        Assert.True(session.Context.scenes.Open("Briefing"));
+        session.Context.Scenes.Prepare("Briefing");
+        Assert.True(session.Context.Scenes.Open("Briefing"));
 
-        session.Context.rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
-        session.Context.rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
+        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
+        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
 
         Assert.Equal(new[] { 18f, 34f }, heard.Select(h => h.Size).Order());
     }

@@ -23,7 +23,7 @@ public sealed class PreparedWhileLoadingTests : IDisposable
               { name: "Navigation", components: [ { type: "NavMeshSurface" } ] },
             ] }
             """);
-        session.Context.content = new ContentLibrary(files.root);
+        session.Context.Content = new ContentLibrary(files.root);
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public sealed class PreparedWhileLoadingTests : IDisposable
     [Fact]
     public void ABackgroundLoadBakesTheMeshThatTheSceneUsesOnceLive()
     {
-        var load = session.Context.scenes.LoadSceneAsync("Yard")!;
+        var load = session.Context.Scenes.LoadSceneAsync("Yard")!;
         load.allowSceneActivation = false;
         session.StepUntil(() => load.progress >= 0.9f, maxFrames: 200);
         session.Step();
@@ -46,7 +46,7 @@ public sealed class PreparedWhileLoadingTests : IDisposable
         load.allowSceneActivation = true;
         session.Step(2);
 
-        var surface = session.Context.activeScene.Find("Navigation")!.GetComponent<NavMeshSurface>()!;
+        var surface = session.Context.ActiveScene.Find("Navigation")!.GetComponent<NavMeshSurface>()!;
         Assert.Same(surface.data, NavMesh.current);
         Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 1f));
         Assert.Equal(1, session.Capture.Count("navigation mesh of"));

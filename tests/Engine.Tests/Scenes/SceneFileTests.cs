@@ -13,11 +13,11 @@ public sealed class SceneFileTests : IDisposable
 
     public SceneFileTests()
     {
-        Assert.True(session.Context.scenes.Open("Fixture"));
+        Assert.True(session.Context.Scenes.Open("Fixture"));
         Assert.Empty(session.Capture.Errors);
     }
 
-    private Scene Scene => session.Context.activeScene;
+    private Scene Scene => session.Context.ActiveScene;
 
     public void Dispose() => session.Dispose();
 
@@ -129,7 +129,7 @@ public sealed class SceneFileTests : IDisposable
     [Fact]
     public void ATemplateMayNameItselfAsAnAssetAndEachCopyPointsAtTheSameTemplate()
     {
-        var spawner = session.Context.content.Load<Template>("templates/spawner.template.json")!;
+        var spawner = session.Context.Content.Load<Template>("templates/spawner.template.json")!;
 
         var copy = spawner.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Gadget>()!;
         var copyOfCopy = copy.spawn!.Instantiate(Vector3.One, Quaternion.Identity).GetComponent<Gadget>()!;

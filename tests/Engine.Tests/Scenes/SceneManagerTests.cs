@@ -10,7 +10,7 @@ public sealed class SceneManagerTests : IDisposable
 {
     private readonly HeadlessSession session = Fixtures.Session();
 
-    private SceneManager Scenes => session.Context.scenes;
+    private SceneManager Scenes => session.Context.Scenes;
 
     public void Dispose() => session.Dispose();
 
@@ -30,9 +30,9 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal("Second", Scenes.activeSceneName);
         Assert.True(keeper.IsAlive);
         Assert.DoesNotContain("OnDisable", keeper.journal);
-        var arrival = session.Context.activeScene.Find("Arrival")!.GetComponent<Recorder>()!;
+        var arrival = session.Context.ActiveScene.Find("Arrival")!.GetComponent<Recorder>()!;
         Assert.Equal(["arrival Awake", "arrival OnEnable"], arrival.journal);
-        Assert.Equal(1, session.Context.lifecycle.UpdatingCount);
+        Assert.Equal(1, session.Context.Lifecycle.UpdatingCount);
 
         session.Step(1);
 
@@ -71,7 +71,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(1f, load.progress);
         Assert.Equal("Second", Scenes.activeSceneName);
         Assert.False(old.IsAlive);
-        Assert.NotNull(session.Context.activeScene.Find("Porter/Eye"));
+        Assert.NotNull(session.Context.ActiveScene.Find("Porter/Eye"));
     }
 
     [Theory]

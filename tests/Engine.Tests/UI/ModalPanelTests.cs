@@ -168,8 +168,8 @@ public sealed class ModalPanelTests : IDisposable
     {
         ui.PointAt(340, 360);
         ui.Step();
-        ui.session.Context.input.SetKey(KeyCode.Mouse0, true);
-        ui.session.Context.input.SetKey(KeyCode.Mouse0, false);
+        ui.session.Context.Input.SetKey(KeyCode.Mouse0, true);
+        ui.session.Context.Input.SetKey(KeyCode.Mouse0, false);
         ui.Step(2);
         Assert.Equal(["Play"], clicks);
     }

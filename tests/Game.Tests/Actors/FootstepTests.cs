@@ -18,7 +18,7 @@ public sealed class FootstepTests : IDisposable
 
     public FootstepTests()
     {
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         ManagerFixture.Place(session);
     }
 
@@ -123,7 +123,7 @@ public sealed class FootstepTests : IDisposable
     [Fact]
     public void TheHerosWalkCyclePlaysTheFootstepsOfTheBoothsBoards()
     {
-        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
+        Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         session.Step(2);
         sounds.Started.Clear();
         session.Headless.Backend.Hold(KeyCode.S);

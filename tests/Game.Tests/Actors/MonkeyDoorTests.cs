@@ -54,9 +54,9 @@ public sealed class MonkeyDoorTests : IDisposable
     public void InTheSandboxADoorPeeksWithAFaceAndASoundThenShutsAgain()
     {
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
-        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
-        var scene = session.Headless.Context.activeScene;
+        session.Headless.Context.Audio.device = sounds;
+        Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
+        var scene = session.Headless.Context.ActiveScene;
         var faces = Enumerable.Range(1, 3).Select(i => scene.Find($"Peek Doors/Peek Door {i}/Peek")!).ToArray();
         Assert.Equal(3, KessMBMonkeyDoor.Registered.Count);
         Assert.True(session.Headless.StepUntil(() => faces.Any(f => f.activeSelf), maxFrames: 200));

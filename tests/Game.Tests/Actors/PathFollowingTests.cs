@@ -18,7 +18,7 @@ public sealed class PathFollowingTests
     {
         using var session = new GameSession();
         ManagerFixture.Place(session);
-        var plans = session.Headless.Context.pathPlans;
+        var plans = session.Headless.Context.PathPlans;
         plans.reusePaths = keepPaths;
         plans.plansPerFrame = keepPaths ? plans.plansPerFrame : int.MaxValue;
         StageFixture.Floor();
@@ -63,7 +63,7 @@ public sealed class PathFollowingTests
     {
         using var session = new GameSession();
         ManagerFixture.Place(session);
-        session.Headless.Context.pathPlans.plansPerFrame = 1;
+        session.Headless.Context.PathPlans.plansPerFrame = 1;
         StageFixture.Floor();
         StageFixture.Navigation();
         var actors = Enumerable.Range(0, 3).Select(i => StageFixture.Entity("pursuer " + i, new Vector3(2, 0, 4 + 4 * i))).ToArray();

@@ -101,7 +101,7 @@ public sealed class PlayerTests : IDisposable
     public void TheRunKeyLatchesRunningAndSoundsEachChange()
     {
         var device = new ClipRecorder();
-        session.Headless.Context.audio.device = device;
+        session.Headless.Context.Audio.device = device;
         hero.source = hero.sceneObject.AddComponent<AudioSource>();
         hero.runEnable = session.Content.Load<Engine.Content.AudioClip>("audio/menu_confirm.wav");
         hero.runDisable = session.Content.Load<Engine.Content.AudioClip>("audio/menu_back.wav");

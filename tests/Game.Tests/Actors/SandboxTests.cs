@@ -16,7 +16,7 @@ public sealed class SandboxTests : IDisposable
 
     public SandboxTests()
     {
-        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
+        Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         session.Step(2);
     }
 
@@ -74,7 +74,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void TheActionKeyOpensTheBoothDoorOnlyFromBesideIt()
     {
-        var door = session.Headless.Context.activeScene.Find("Door")!;
+        var door = session.Headless.Context.ActiveScene.Find("Door")!;
         session.Headless.Backend.Press(KeyCode.E);
         session.Step(2);
         Assert.True(door.activeSelf);
@@ -99,7 +99,7 @@ public sealed class SandboxTests : IDisposable
         Assert.True(Hero.transform.position.Z < 8.5f, "out through the door");
         Walk(KeyCode.D, 80);
         Assert.True(session.Headless.StepUntil(() => Hero.transform.position == spawn, maxFrames: 600));
-        Assert.True(session.Headless.Context.activeScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
+        Assert.True(session.Headless.Context.ActiveScene.Find("Sounds/Capture")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
     }
 
     // Behind glass the guard's path ends at the booth's wall; through the opened door it follows the
@@ -107,7 +107,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void OnceTheDoorIsOpenTheGuardFollowsTheHeroIntoTheBooth()
     {
-        var door = session.Headless.Context.activeScene.Find("Door")!;
+        var door = session.Headless.Context.ActiveScene.Find("Door")!;
         var guard = Pursuer("Guard");
         session.Step(120);
         Assert.True(guard.aggro && !InBooth(guard.transform.position), "the guard glares through the glass");
@@ -137,7 +137,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void ADoorOpeningUnderAChasingGuardLetsItInWithoutTheHeroMoving()
     {
-        var door = session.Headless.Context.activeScene.Find("Door")!;
+        var door = session.Headless.Context.ActiveScene.Find("Door")!;
         door.GetComponent<KessDelayedEvent>()!.onEvent.listeners.RemoveAll(l => l.method == "goAggro");
         var guard = Pursuer("Guard");
         Walk(KeyCode.A, 20);
@@ -160,8 +160,8 @@ public sealed class SandboxTests : IDisposable
     public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
     {
         var sounds = new Game.Tests.Stage.SoundLog();
-        session.Headless.Context.audio.device = sounds;
-        var placer = session.Headless.Context.activeScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
+        session.Headless.Context.Audio.device = sounds;
+        var placer = session.Headless.Context.ActiveScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
         var before = placer.positions.ToArray();
         Assert.Equal([1, 2], before);
         session.Step(60 * 29);
@@ -178,7 +178,7 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         var hunter = Pursuer("Hunter");
-        var blocker = session.Headless.Context.activeScene.Find("Hunter/Body/Blocker")!;
+        var blocker = session.Headless.Context.ActiveScene.Find("Hunter/Body/Blocker")!;
         Assert.Same(Hero.transform, hunter.patrolPathContainer);
         Assert.InRange(hunter.transform.position.X, 25.5f, 30f);
         Assert.True(blocker.activeSelf);
@@ -194,5 +194,5 @@ public sealed class SandboxTests : IDisposable
     }
 
     private KessPursuerBehavior Pursuer(string name) =>
-        session.Headless.Context.activeScene.Find(name + "/Body")!.GetComponent<KessPursuerBehavior>()!;
+        session.Headless.Context.ActiveScene.Find(name + "/Body")!.GetComponent<KessPursuerBehavior>()!;
 }

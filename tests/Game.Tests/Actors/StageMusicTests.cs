@@ -59,8 +59,8 @@ public sealed class StageMusicTests : IDisposable
     [Fact]
     public void DuringThePauseTheMusicIsMutedButKeepsItsTrackAndGoesOnFromWhereItWas()
     {
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
-        var music = session.Headless.Context.activeScene.Find("Stage/Music")!.GetComponent<KessStageMusic>()!;
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
+        var music = session.Headless.Context.ActiveScene.Find("Stage/Music")!.GetComponent<KessStageMusic>()!;
         session.Step(60);
         Assert.False(music.source!.mute);
         Assert.True(music.source.isPlaying);
@@ -89,7 +89,7 @@ public sealed class StageMusicTests : IDisposable
         var folder = Path.Combine(session.DataFolder, "tracks");
         var recording = new MemoryStream();
         var recorder = new AudioRecorder(recording, "memory");
-        session.Headless.Context.audio.recorder = recorder;
+        session.Headless.Context.Audio.recorder = recorder;
         StageRules.Place(session);
         StageFixture.Floor(30f);
         StageFixture.Navigation();

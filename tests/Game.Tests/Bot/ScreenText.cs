@@ -10,7 +10,7 @@ public static class ScreenText
     {
         if (label is not { IsAlive: true } || !label.sceneObject.activeInHierarchy)
             return null;
-        foreach (var draw in RenderPass.lastFrame.screen.screen)
+        foreach (var draw in RenderPass.LastFrame.screen.screen)
             if (draw.text == label.text)
                 return draw.text;
         return null;

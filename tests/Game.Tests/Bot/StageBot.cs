@@ -72,7 +72,7 @@ public sealed class StageBot
     private StageBot(GameSession session, bool everything)
     {
         keys = new BotKeyboard(session);
-        scene = session.Headless.Context.activeScene;
+        scene = session.Headless.Context.ActiveScene;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         var bonus = rules.bonusShards.OfType<SceneObject>().Select(BotPickup.Of);
         pickups = everything ? Shards(scene).Concat(bonus).Concat(rules.secretFiles.OfType<SceneObject>().Select(BotPickup.Of)).ToList() : bonus.ToList();

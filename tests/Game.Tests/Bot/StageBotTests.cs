@@ -24,7 +24,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
     {
         ComponentTypes.Include(typeof(Program).Assembly);
         using var session = new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open(stage));
+        Assert.True(session.Headless.Context.Scenes.Open(stage));
         var clock = Stopwatch.StartNew();
         var bot = new StageBot(session);
         var rules = KessLevelManager.singleton!;
@@ -32,7 +32,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
         if (trace is not null)
             bot.Debug = trace.WriteLine;
 
-        var tally = new ShardTally(session.Headless.Context.activeScene);
+        var tally = new ShardTally(session.Headless.Context.ActiveScene);
         bot.AfterFrame = () => tally.Check(bot.Frames);
         var cleared = bot.Play(FrameLimit);
         output.WriteLine($"{stage}: {bot.Frames} frames, {bot.Waits} waits, cornered {bot.Cornered} times, {bot.Detours} detours, {bot.Flights} flights, spotted {bot.Spotted} times, {clock.Elapsed.TotalSeconds:0.0} s ({bot.Thinking.Elapsed.TotalSeconds:0.0} s planning, {bot.Plans} plans, {bot.TotalExpansions / Math.Max(1, bot.Plans)} expansions each); {bot.Trace}");
@@ -44,7 +44,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
         Assert.Equal(tally.Shards, tally.Walked);
         Assert.Null(tally.Mismatch);
         // The goal itself opens the results; their figures count up and then stand.
-        var results = session.Headless.Context.activeScene.Find("UI/Results")?.GetComponent<KessResultsScreen>();
+        var results = session.Headless.Context.ActiveScene.Find("UI/Results")?.GetComponent<KessResultsScreen>();
         Assert.NotNull(results);
         session.Step(RevealFrames);
         Assert.Equal(ShardTally.Text(tally.Walked), ScreenText.Of(results.shards));

@@ -166,7 +166,7 @@ public sealed class GameManagerTests : IDisposable
     {
         var manager = ManagerFixture.Place(session);
         manager.quitGame();
-        Assert.True(session.Headless.Context.application.QuitRequested);
+        Assert.True(session.Headless.Context.Application.QuitRequested);
     }
 
     [Fact]
@@ -174,8 +174,8 @@ public sealed class GameManagerTests : IDisposable
     {
         Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
         // The title menu reports a platform outside its table; a desktop one keeps the log clean.
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
-        var scenes = session.Headless.Context.scenes;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        var scenes = session.Headless.Context.Scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         var manager = KessGameManager.singleton!;
         Assert.NotNull(manager.saveInfo);
@@ -186,7 +186,7 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Same(manager, KessGameManager.singleton);
         Assert.True(manager.saveInfo.IsAlive);
-        Assert.Single(session.Headless.Context.persistentScene.rootObjects, o => o.IsAlive);
+        Assert.Single(session.Headless.Context.PersistentScene.rootObjects, o => o.IsAlive);
         Assert.Empty(session.Log.Errors);
     }
 }

@@ -11,6 +11,6 @@ public static class ScratchBank
         var root = Path.Combine(session.DataFolder, "content");
         Directory.CreateDirectory(Path.Combine(root, "Resources", "Text"));
         File.WriteAllText(Path.Combine(root, "Resources", "Text", "Kess English.json"), text);
-        session.Headless.Context.content = new ContentLibrary(root);
+        session.Headless.Context.Content = new ContentLibrary(root);
     }
 }

@@ -17,7 +17,7 @@ public sealed class TipsTriggerTests : IDisposable
     private KessLevelManager Stage() => StageRules.Place(session);
 
     private List<TipsCanvas> OpenTips() =>
-        session.Headless.Context.activeScene.rootObjects.SelectMany(o => o.FindComponentsInChildren<TipsCanvas>()).ToList();
+        session.Headless.Context.ActiveScene.rootObjects.SelectMany(o => o.FindComponentsInChildren<TipsCanvas>()).ToList();
 
     // Sets each count for one frame and closes any tips screen that opened; gives the counts that opened one.
     private List<int> Openings(KessLevelManager rules, IEnumerable<int> counts)
@@ -176,7 +176,7 @@ public sealed class TipsTriggerTests : IDisposable
     {
         var empty = Path.Combine(session.DataFolder, "no-content");
         Directory.CreateDirectory(empty);
-        session.Headless.Context.content = new ContentLibrary(empty);
+        session.Headless.Context.Content = new ContentLibrary(empty);
         var rules = StageRules.Place(session);
         rules.shardsCollected = 50;
         session.Step(5);

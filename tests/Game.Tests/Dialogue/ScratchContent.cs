@@ -22,7 +22,7 @@ public sealed class ScratchContent
     public void Bank(string text)
     {
         File.WriteAllText(Path.Combine(Root, "Resources", "Text", "Kess English.json"), text);
-        session.Headless.Context.content = new ContentLibrary(Root);
+        session.Headless.Context.Content = new ContentLibrary(Root);
     }
 
     // A silent mono WAV of the given length at 8 kHz, at a path inside Resources without extension.
@@ -30,8 +30,8 @@ public sealed class ScratchContent
     {
         const int rate = 8000;
         HeldWav.Write(Path.Combine(Root, "Resources", resource + ".wav"), rate, (int)(seconds * rate));
-        session.Headless.Context.content = new ContentLibrary(Root);
+        session.Headless.Context.Content = new ContentLibrary(Root);
     }
 
-    public AudioClip Clip(string resource) => session.Headless.Context.content.Load<AudioClip>("Resources/" + resource + ".wav")!;
+    public AudioClip Clip(string resource) => session.Headless.Context.Content.Load<AudioClip>("Resources/" + resource + ".wav")!;
 }

@@ -20,7 +20,7 @@ public sealed class StoryContentTests : IDisposable
     public StoryContentTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
         player = new StoryPlayer(session);
     }
 
@@ -32,9 +32,9 @@ public sealed class StoryContentTests : IDisposable
     [MemberData(nameof(Stories))]
     public void EveryBoxHasItsTagsInBothBanksAndAVoiceLine(string story)
     {
-        Assert.True(session.Headless.Context.scenes.Open(story));
+        Assert.True(session.Headless.Context.Scenes.Open(story));
         var typer = player.Typer!;
-        var voices = session.Headless.Context.activeScene.Find("Story/Voices")!.GetComponent<KessVoiceClipManager>()!;
+        var voices = session.Headless.Context.ActiveScene.Find("Story/Voices")!.GetComponent<KessVoiceClipManager>()!;
         Assert.Equal(story, voices.loadPath);
         var counts = new List<int>();
         foreach (var language in new[] { "English", "Spanish" })
@@ -85,7 +85,7 @@ public sealed class StoryContentTests : IDisposable
     [InlineData("Spanish", "story-2", "ui-stage2-name", "El ")]
     public void AStoryNamesTheStageItLeadsToAsTheGameNamesIt(string language, string story, string stageName, string article)
     {
-        Assert.True(session.Headless.Context.scenes.Open("Story2"));
+        Assert.True(session.Headless.Context.Scenes.Open("Story2"));
         KessGameManager.singleton!.language = language;
         var name = KessTextLoader.GetTextBank(stageName)![0];
         Assert.StartsWith(article, name);
@@ -95,8 +95,8 @@ public sealed class StoryContentTests : IDisposable
     [Fact]
     public void TheSpeakersTakeTurnsAndOnlyTheSpeakersMouthMoves()
     {
-        Assert.True(session.Headless.Context.scenes.Open("Story1"));
-        var scene = session.Headless.Context.activeScene;
+        Assert.True(session.Headless.Context.Scenes.Open("Story1"));
+        var scene = session.Headless.Context.ActiveScene;
         var pell = scene.Find("Left")!.GetComponent<KessDialoguePortrait>()!;
         var maren = scene.Find("Right")!.GetComponent<KessDialoguePortrait>()!;
         var voice = scene.Find("Story/Voices")!.GetComponent<AudioSource>()!;
@@ -131,8 +131,8 @@ public sealed class StoryContentTests : IDisposable
     public void EveryStorySceneTypesThroughInSpanishAndHandsOverToItsStage(string story)
     {
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
-        Assert.True(session.Headless.Context.scenes.Open(story));
+        session.Headless.Context.Audio.device = sounds;
+        Assert.True(session.Headless.Context.Scenes.Open(story));
         KessGameManager.singleton!.language = "Spanish";
         var director = player.Story!;
         var next = director.nextScene;
@@ -143,7 +143,7 @@ public sealed class StoryContentTests : IDisposable
 
         Assert.True(director.HasHandedOver);
         Assert.Equal(boxes, sounds.Started.Count(s => s.StartsWith(story + " SPA-")));
-        if (session.Headless.Context.scenes.CanLoad(next))
+        if (session.Headless.Context.Scenes.CanLoad(next))
         {
             Assert.True(player.LoadedInto(next));
             Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix) || e.message.StartsWith(Log.ExceptionPrefix));

@@ -17,11 +17,11 @@ public sealed class StoryPlayer(GameSession session)
 
     private EngineContext Context => session.Headless.Context;
 
-    public string Active => Context.scenes.activeSceneName;
+    public string Active => Context.Scenes.activeSceneName;
 
-    public KessStoryScene? Story => Context.activeScene.Find("Story")?.GetComponent<KessStoryScene>();
+    public KessStoryScene? Story => Context.ActiveScene.Find("Story")?.GetComponent<KessStoryScene>();
 
-    public KessTextTyper? Typer => Context.activeScene.Find("Story/Typer")?.GetComponent<KessTextTyper>();
+    public KessTextTyper? Typer => Context.ActiveScene.Find("Story/Typer")?.GetComponent<KessTextTyper>();
 
     public void Step(int frames = 1)
     {

@@ -23,8 +23,8 @@ public sealed class StorySceneTests : IDisposable
     public StorySceneTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Audio.device = sounds;
         player = new StoryPlayer(session);
     }
 
@@ -34,7 +34,7 @@ public sealed class StorySceneTests : IDisposable
 
     private void OpenTitle()
     {
-        Assert.True(session.Headless.Context.scenes.Open(Program.FirstScene));
+        Assert.True(session.Headless.Context.Scenes.Open(Program.FirstScene));
         player.Step(3);
     }
 
@@ -97,7 +97,7 @@ public sealed class StorySceneTests : IDisposable
     [Fact]
     public void HoldingConfirmSkipsTheWholeSceneButAKeyHeldFromBeforeDoesNot()
     {
-        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(session.Headless.Context.Scenes.Open(Opening));
         session.Headless.Backend.Hold(KeyCode.Return);
         player.Step(90);
         Assert.Equal(Opening, player.Active);
@@ -106,7 +106,7 @@ public sealed class StorySceneTests : IDisposable
 
         session.Headless.Backend.Hold(KeyCode.Return);
         player.Step(30);
-        var fill = session.Headless.Context.activeScene.Find("Story Box/Ring")!.GetComponent<Engine.UI.UIImage>()!;
+        var fill = session.Headless.Context.ActiveScene.Find("Story Box/Ring")!.GetComponent<Engine.UI.UIImage>()!;
         Assert.InRange(fill.fillAmount, 0.3f, 0.7f);
         Assert.Equal(0, player.Typer!.boxIndex);
         player.Step(40);
@@ -120,7 +120,7 @@ public sealed class StorySceneTests : IDisposable
     [Fact]
     public void HoldingConfirmOnATypedBoxSkipsWithoutMovingOnABox()
     {
-        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(session.Headless.Context.Scenes.Open(Opening));
         Assert.True(player.StepUntil(() => player.Typer is { enabled: true } typer && typer.isDoneTyping(), 900));
         var story = player.Story!;
         var typer = player.Typer!;
@@ -142,8 +142,8 @@ public sealed class StorySceneTests : IDisposable
     [InlineData("portrait", "m_states[2]")]
     public void AStoryWithAContentFaultIsNamedOnceAndTapsStillLeadOn(string fault, string field)
     {
-        Assert.True(session.Headless.Context.scenes.Open(Opening));
-        var scene = session.Headless.Context.activeScene;
+        Assert.True(session.Headless.Context.Scenes.Open(Opening));
+        var scene = session.Headless.Context.ActiveScene;
         if (fault == "text")
             player.Typer!.typingPrompt = "story-missing";
         else
@@ -166,7 +166,7 @@ public sealed class StorySceneTests : IDisposable
     [Fact]
     public void TheSkipButtonHandsOverAtOnce()
     {
-        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(session.Headless.Context.Scenes.Open(Opening));
         player.Step(40);
 
         player.Click(new Vector2(1280 - 24 - 75, 20 + 25));
@@ -183,7 +183,7 @@ public sealed class StorySceneTests : IDisposable
     [InlineData("touch")]
     public void ConfirmAClickATouchOrThePadsSouthButtonAdvancesTheText(string how)
     {
-        Assert.True(session.Headless.Context.scenes.Open(Opening));
+        Assert.True(session.Headless.Context.Scenes.Open(Opening));
         Assert.True(player.StepUntil(() => player.Typer is { enabled: true } typer && typer.charIndex > 0, 120));
         var typer = player.Typer!;
 

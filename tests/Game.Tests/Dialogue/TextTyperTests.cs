@@ -109,7 +109,7 @@ public sealed class TextTyperTests : IDisposable
         content.Wav("Audio/ENG/Test ENG-02", 0.5f);
         Boxes(["One.", "Two."], ["{c:0,v:0}", "{v:1}"]);
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         var typer = new TyperFixture(voices: VoiceFixture.Place("Test"));
         typer.Start();
 
@@ -164,7 +164,7 @@ public sealed class TextTyperTests : IDisposable
         Boxes(["a b\tc\nd\u00A0e"]);
         content.Wav("click", 0.02f);
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         var typer = new TyperFixture(clicks: true);
         typer.Typer.typeSounds = [content.Clip("click")];
         typer.Typer.charactersPerSecond = 60f;
@@ -226,7 +226,7 @@ public sealed class TextTyperTests : IDisposable
     public void TheNinthAdvanceCallsTheHostBeforeItAdvancesAndTheTenthDoesNot()
     {
         var host = new HostCalls();
-        session.Headless.Context.application.hostActivity = host;
+        session.Headless.Context.Application.hostActivity = host;
         Boxes(Enumerable.Range(1, 12).Select(i => $"Box {i}.").ToArray());
         var typer = new TyperFixture();
         typer.Typer.charactersPerSecond = 600f;

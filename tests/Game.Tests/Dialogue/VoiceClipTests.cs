@@ -71,7 +71,7 @@ public sealed class VoiceClipTests : IDisposable
         content.Wav("Audio/ENG/Duo ENG-01", 1f);
         content.Wav("Audio/ENG/Duo ENG-02", 1f);
         var sounds = new SoundLog();
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         var voices = VoiceFixture.Place("Duo");
         session.Step();
 

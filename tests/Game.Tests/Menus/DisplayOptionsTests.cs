@@ -24,13 +24,13 @@ public sealed class DisplayOptionsTests : IDisposable
     {
         player = new OptionsPlayer(session);
         player.Open();
-        player.Context.audio.device = sounds;
+        player.Context.Audio.device = sounds;
         player.OpenScreenWithKeys();
     }
 
     public void Dispose() => session.Dispose();
 
-    private ApplicationState App => player.Context.application;
+    private ApplicationState App => player.Context.Application;
 
     [Fact]
     public void ThreePressesOfTheFrameRateButtonShow120Then240Then30AndAFourth60()
@@ -135,7 +135,7 @@ public sealed class DisplayOptionsTests : IDisposable
         player.Click(Apply);
 
         session.Restart();
-        DisplaySettings.Restore(App);
+        DisplayPreferences.Restore(App);
         player.Open();
 
         Assert.Equal(120, App.targetFrameRate);

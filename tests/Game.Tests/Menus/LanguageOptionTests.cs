@@ -66,8 +66,8 @@ public sealed class LanguageOptionTests : IDisposable
     [InlineData("")]
     public void AStoredLanguageWithoutABankOfItsOwnLeavesTheGameInEnglish(string stored)
     {
-        player.Context.application.persistentDataPath = session.DataFolder;
-        Preferences.SetString(PlayerSettings.LanguageKey, stored);
+        player.Context.Application.persistentDataPath = session.DataFolder;
+        Preferences.SetString(PlayerPreferences.LanguageKey, stored);
         Preferences.Save();
         session.Restart();
 
@@ -75,6 +75,6 @@ public sealed class LanguageOptionTests : IDisposable
 
         Assert.Equal("English", KessGameManager.singleton!.language);
         Assert.Equal("New game", player.Text(NewGameLabel));
-        Assert.True(session.Log.Contains($"'{PlayerSettings.LanguageKey}' holds '{stored}', which has no text bank"));
+        Assert.True(session.Log.Contains($"'{PlayerPreferences.LanguageKey}' holds '{stored}', which has no text bank"));
     }
 }

@@ -34,7 +34,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(RuntimePlatform.WebGL, platformMode.Other)]
     public void TheInputModeFollowsThePlatform(RuntimePlatform platform, platformMode mode)
     {
-        session.Headless.Context.application.platform = platform;
+        session.Headless.Context.Application.platform = platform;
         var menu = MenuFixture.Place();
         session.Step();
 
@@ -75,7 +75,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(4000f, MenuFixture.Range)]
     public void WithNothingSelectedTheRigSettlesWhereTheMouseSaysWithinItsRange(float mouseX, float settled)
     {
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
         var menu = MenuFixture.Place();
         menu.camera!.position = new Vector3(3f, 2f, 5f);
         Backend.SetMousePosition(new Vector2(mouseX, 300f));
@@ -89,7 +89,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void TheRigEasesTowardTheSelectedButtonAndTheFigureWalksAfterIt()
     {
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
         var menu = MenuFixture.Place();
         Backend.SetMousePosition(new Vector2(0f, 300f));
         session.Step();
@@ -121,7 +121,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void OnAConsoleTheRigFollowsTheButtonIndexWithoutASelection()
     {
-        session.Headless.Context.application.platform = RuntimePlatform.Switch;
+        session.Headless.Context.Application.platform = RuntimePlatform.Switch;
         var menu = MenuFixture.Place();
         menu.selectedButton = 1;
         Backend.SetMousePosition(new Vector2(1280f, 300f));
@@ -134,7 +134,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void AfterADragTheRigDriftsUntilItsMomentumHasDecayed()
     {
-        session.Headless.Context.application.platform = RuntimePlatform.Android;
+        session.Headless.Context.Application.platform = RuntimePlatform.Android;
         var menu = MenuFixture.Place();
         session.Headless.Backend.FrameSeconds = 0.01f;
         Backend.SetTouches(new Touch(0, new Vector2(100f, 300f), TouchPhase.Began));
@@ -162,18 +162,18 @@ public sealed class MainMenuTests : IDisposable
     public void QuitWorksOnATitleWhoseOwnGameManagerRemovedItself()
     {
         Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.application.platform = RuntimePlatform.WindowsPlayer;
-        var scenes = session.Headless.Context.scenes;
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        var scenes = session.Headless.Context.Scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         scenes.LoadScene(Program.FirstScene);
         session.Step(2);
-        Assert.Null(session.Headless.Context.activeScene.Find("GameManager"));
+        Assert.Null(session.Headless.Context.ActiveScene.Find("GameManager"));
 
-        var quit = session.Headless.Context.activeScene.Find("Menu Canvas/Buttons/Quit")!;
+        var quit = session.Headless.Context.ActiveScene.Find("Menu Canvas/Buttons/Quit")!;
         Engine.UI.UISelection.current!.SetSelected(quit);
         Backend.Press(KeyCode.Return);
         session.Step();
 
-        Assert.True(session.Headless.Context.application.QuitRequested);
+        Assert.True(session.Headless.Context.Application.QuitRequested);
     }
 }

@@ -31,7 +31,7 @@ public sealed class OptionsPlayer
 
     public string? Selected => UISelection.current?.currentSelected?.Path;
 
-    public SceneObject Find(string path) => Context.activeScene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
+    public SceneObject Find(string path) => Context.ActiveScene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
 
     public T Get<T>(string path) where T : Component => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{path}'");
 
@@ -42,9 +42,9 @@ public sealed class OptionsPlayer
     // Opens a scene as the game starts one: on the chosen platform, with the pad's key map loaded.
     public void Open(string scene = Program.FirstScene)
     {
-        Context.application.platform = platform;
-        Context.input.gamepadKeys = GamepadKeyMap.Load(Context.content);
-        if (!Context.scenes.Open(scene))
+        Context.Application.platform = platform;
+        Context.Input.gamepadKeys = GamepadKeyMap.Load(Context.Content);
+        if (!Context.Scenes.Open(scene))
             throw new InvalidOperationException($"cannot open {scene}");
         session.Step(3);
     }

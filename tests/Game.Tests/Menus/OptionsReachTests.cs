@@ -38,19 +38,32 @@ public sealed class OptionsReachTests : IDisposable
             }
         }
 
-        Go(down, 5);
-        Go(right);
-        Go(down);
+        Go(down, 3);
         Go(left);
+        Go(down, 2);
+        Go(right, 2);
+        Go(down);
+        Go(left, 2);
+        Go(down);
+        Go(right, 2);
         Go(down);
         Go(right);
         Go(up, 15);
         Go(left);
-        Assert.Equal(Controls().Order(), visited.Where(p => p is not null).Select(p => p!).Order());
 
         Assert.Equal(Panel + "/Display/Window/Value", player.Selected);
         player.Press(down, down, confirm);
         Assert.Equal("120", player.Text(Panel + "/Display/Rate/Value/Label"));
+
+        // The Assists panel opens from its button and goes back to the Options screen.
+        Go(down);
+        Go(left);
+        Go(confirm);
+        Go(down, 4);
+        Assert.Equal(Controls().Order(), visited.Where(p => p is not null).Select(p => p!).Order());
+        player.Press(back);
+        Assert.True(player.ScreenIsOpen);
+        Assert.False(player.Find("Options/Assists").activeSelf);
         player.Press(back);
         Assert.False(player.ScreenIsOpen);
     }

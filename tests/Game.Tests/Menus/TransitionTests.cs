@@ -36,7 +36,7 @@ public sealed class TransitionTests : IDisposable
         Assert.True(KessSceneTransition.isLoading);
 
         Assert.True(session.Headless.StepUntil(() => probe.hits > 0, 300));
-        Assert.Equal(Destination, session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal(Destination, session.Headless.Context.Scenes.activeSceneName);
         Assert.Equal(1, probe.hits);
         Assert.Equal(1f, copy.loadingBar!.fillAmount);
         Assert.Equal(0f, transition.loadingBar!.fillAmount);
@@ -56,13 +56,13 @@ public sealed class TransitionTests : IDisposable
         var copy = CopyOf();
         session.Step(60);
 
-        Assert.Equal("Untitled", session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal("Untitled", session.Headless.Context.Scenes.activeSceneName);
         Assert.Equal(1f, copy.loadingBar!.fillAmount);
         Assert.Equal(0, probe.hits);
 
         copy.setHoldFlag(false);
         Assert.True(session.Headless.StepUntil(() => probe.hits > 0, 5));
-        Assert.Equal(Destination, session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal(Destination, session.Headless.Context.Scenes.activeSceneName);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public sealed class TransitionTests : IDisposable
         transition.changeScene(Destination);
         session.Step();
 
-        Assert.Equal(Destination, session.Headless.Context.scenes.activeSceneName);
-        Assert.DoesNotContain(session.Headless.Context.persistentScene.rootObjects, o => o.GetComponent<KessSceneTransition>() is not null);
+        Assert.Equal(Destination, session.Headless.Context.Scenes.activeSceneName);
+        Assert.DoesNotContain(session.Headless.Context.PersistentScene.rootObjects, o => o.GetComponent<KessSceneTransition>() is not null);
         Assert.True(manager.pause);
         Assert.Equal(0f, GameTime.timeScale);
         session.Step(5);
@@ -107,13 +107,13 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void RestartLoadsTheActiveSceneAgain()
     {
-        Assert.True(session.Headless.Context.scenes.Open(Destination));
-        var before = session.Headless.Context.activeScene;
+        Assert.True(session.Headless.Context.Scenes.Open(Destination));
+        var before = session.Headless.Context.ActiveScene;
         PlaceLoadingScreen().restartScene();
 
         Assert.True(session.Headless.StepUntil(() => probe.hits > 0, 300));
-        Assert.Equal(Destination, session.Headless.Context.scenes.activeSceneName);
-        Assert.NotSame(before, session.Headless.Context.activeScene);
+        Assert.Equal(Destination, session.Headless.Context.Scenes.activeSceneName);
+        Assert.NotSame(before, session.Headless.Context.ActiveScene);
     }
 
     [Fact]
@@ -123,9 +123,9 @@ public sealed class TransitionTests : IDisposable
         session.Step(5);
 
         Assert.True(session.Log.Contains("SceneTransition Error: The scene 'Nowhere' does not exist on the list."));
-        Assert.DoesNotContain(session.Headless.Context.persistentScene.rootObjects, o => o.GetComponent<KessSceneTransition>() is not null);
+        Assert.DoesNotContain(session.Headless.Context.PersistentScene.rootObjects, o => o.GetComponent<KessSceneTransition>() is not null);
         Assert.False(KessSceneTransition.isLoading);
-        Assert.Equal("Untitled", session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal("Untitled", session.Headless.Context.Scenes.activeSceneName);
     }
 
     // A switched-off loading screen with its bar, as the scene transition template places it.
@@ -143,5 +143,5 @@ public sealed class TransitionTests : IDisposable
     }
 
     private KessSceneTransition CopyOf() =>
-        Assert.Single(session.Headless.Context.persistentScene.rootObjects.Select(o => o.GetComponent<KessSceneTransition>()).OfType<KessSceneTransition>());
+        Assert.Single(session.Headless.Context.PersistentScene.rootObjects.Select(o => o.GetComponent<KessSceneTransition>()).OfType<KessSceneTransition>());
 }

@@ -129,7 +129,7 @@ public sealed class PowerHandsTests
         stage.Press(KeyCode.F);
         stage.Find("Stage/Goal/Reached").GetComponent<KessDelayedEvent>()!.triggerImmediate();
         Assert.True(stage.Session.Headless.StepUntil(() => stage.Session.Log.Contains("SAVE:") && File.Exists(stage.Session.SavePath)
-            && GameData.Parse(SaveFile.Read(stage.Session.SavePath))["powerUsedCount"][1].AsInt == 1, 1200));
+            && LenientJson.Parse(SaveFile.Read(stage.Session.SavePath))["powerUsedCount"][1].AsInt == 1, 1200));
 
         Assert.Equal("Powers used: Lure 1, Smoke 1", stage.Label("UI/Results/Panel/Powers Used").text);
 
@@ -145,7 +145,7 @@ public sealed class PowerHandsTests
     {
         using var session = new GameSession();
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Sandbox"));
+        Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         session.Step(2);
         var hands = KessPowerHands.singleton!;
         Assert.Equal(["lure", "smoke", "dash", "shadow", "flash"], hands.Powers.Select(p => p.Spec.id));
@@ -156,6 +156,6 @@ public sealed class PowerHandsTests
         }
         Assert.Equal(1, hands.InHand(KessPowerHands.Right)!.Charges);
         Assert.Equal(3, hands.InHand(KessPowerHands.Right)!.UsesThisRun);
-        Assert.Equal(0, GameData.Parse(KessGameManager.singleton!.gameData)[PowerSave.Uses][1].AsInt);
+        Assert.Equal(0, LenientJson.Parse(KessGameManager.singleton!.gameData)[PowerSave.Uses][1].AsInt);
     }
 }

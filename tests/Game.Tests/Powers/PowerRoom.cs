@@ -23,7 +23,7 @@ public sealed class PowerRoom : IDisposable
         Session = new GameSession(frameSeconds);
         ComponentTypes.Include(typeof(Program).Assembly);
         var manager = ManagerFixture.Place(Session);
-        var document = GameData.Parse(manager.gameData);
+        var document = LenientJson.Parse(manager.gameData);
         for (var i = 0; i < 5; i++)
             document["clearedLevels"][i] = 1;
         manager.gameData = document.ToString();

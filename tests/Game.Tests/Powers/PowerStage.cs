@@ -36,7 +36,7 @@ public sealed class PowerStage : IDisposable
 
     public GameSession Session { get; }
 
-    public Scene Scene => Session.Headless.Context.activeScene;
+    public Scene Scene => Session.Headless.Context.ActiveScene;
 
     public KessPowerHands Hands => KessPowerHands.singleton ?? throw new InvalidOperationException("no hands in play");
 
@@ -46,7 +46,7 @@ public sealed class PowerStage : IDisposable
 
     public string Held(int hand) => Hands.InHand(hand)?.Spec.id ?? "";
 
-    public JsonNode Saved => GameData.Parse(KessGameManager.singleton!.gameData);
+    public JsonNode Saved => LenientJson.Parse(KessGameManager.singleton!.gameData);
 
     // A key down for one frame, then a frame without it.
     public void Press(KeyCode key)
@@ -58,8 +58,8 @@ public sealed class PowerStage : IDisposable
     public void Open()
     {
         // As the window does when it opens: the pad's buttons press the keys the key map names.
-        Session.Headless.Context.input.gamepadKeys = GamepadKeyMap.Load(Session.Content);
-        Assert.True(Session.Headless.Context.scenes.Open("Stage1"));
+        Session.Headless.Context.Input.gamepadKeys = GamepadKeyMap.Load(Session.Content);
+        Assert.True(Session.Headless.Context.Scenes.Open("Stage1"));
         Session.Step(3);
         CloseTips();
     }

@@ -27,7 +27,7 @@ public sealed class WorkshopTests : IDisposable
 
     private string Text(string path) => driver.Find(path).GetComponent<UIText>()!.text;
 
-    private static JsonNode Stored(GameSession from) => GameData.Parse(SaveFile.Read(from.SavePath));
+    private static JsonNode Stored(GameSession from) => LenientJson.Parse(SaveFile.Read(from.SavePath));
 
     [Fact]
     public void TheWorkshopSpendsBankedShardsOnAnUpgradeAndSavesIt()

@@ -85,9 +85,9 @@ public sealed class ConeContrastTests(ITestOutputHelper output) : IDisposable
         var seen = new HashSet<string>();
         foreach (var scene in SceneManager.Current.sceneNames)
         {
-            Assert.True(session.Headless.Context.scenes.Open(scene));
+            Assert.True(session.Headless.Context.Scenes.Open(scene));
             var cones = new List<KessSightCone>();
-            foreach (var root in session.Headless.Context.activeScene.rootObjects)
+            foreach (var root in session.Headless.Context.ActiveScene.rootObjects)
                 root.FindComponentsInChildren(includeInactive: true, cones);
             foreach (var cone in cones)
                 if (seen.Add(Look(cone)))

@@ -18,7 +18,7 @@ public sealed class StageViewTests : IDisposable
     // Every tile the stage's maps lay, baked or placed one by one, each a unit square.
     private (Vector2 min, Vector2 max) TileArea()
     {
-        var roots = driver.Context.activeScene.rootObjects;
+        var roots = driver.Context.ActiveScene.rootObjects;
         var baked = roots.SelectMany(root => root.FindComponentsInChildren<TileLayer>())
             .SelectMany(layer => layer.Tiles.Select(tile => layer.transform.position + tile.localPosition));
         var placed = roots.SelectMany(root => root.FindComponentsInChildren<ITilePicture>()).Select(tile => ((Engine.Core.Component)tile).transform.position);

@@ -23,10 +23,10 @@ public sealed class TilePictureTests : IDisposable
     public void TheLoadChoosesTheTilePicturesTheLiveSceneWould(string name)
     {
         var context = session.Headless.Context;
-        var scene = SceneLoader.Load(context.content, name);
+        var scene = SceneLoader.Load(context.Content, name);
         var layers = scene.rootObjects.SelectMany(o => o.FindComponentsInChildren<TileLayer>()).ToList();
         var loaded = layers.Select(l => Describe(l.Pictures)).ToList();
-        context.activeScene = scene;
+        context.ActiveScene = scene;
         scene.GoLive();
 
         var live = layers.Select(l => Describe(l.PicturesAround(TileSurroundings.Live))).ToList();

@@ -83,7 +83,7 @@ public sealed class RecordTests : IDisposable
     [InlineData("\"soon\"")]
     public void ABestTimeNoRunCanBeatIsDroppedAtLoadAndTheNextClearSetsIt(string time)
     {
-        var document = GameData.Parse(session.Content.ReadText("data/defaultSave.json"));
+        var document = LenientJson.Parse(session.Content.ReadText("data/defaultSave.json"));
         document["clearedLevels"][Stage] = 1;
         document["stageRecords"][Stage] = JsonNode.Parse($"{{\"set\":1,\"time\":{time},\"shards\":40}}");
         SaveFile.Write(session.SavePath, document.ToString());
@@ -163,6 +163,39 @@ public sealed class RecordTests : IDisposable
 
     // Plays out the end of the stage: the stage rules hold the run, the ranking sheet pays its reward
     // for a statistic it sets no threshold for, and the results screen's first frame records it.
+    [Fact]
+    public void AnAssistedRunIsMarkedAndKeepsABestOfItsOwnBesideTheUnassistedOne()
+    {
+        var plain = Finish(FirstClear);
+        Assert.False(plain.assistMark!.activeSelf);
+        var unassistedBest = Document()["stageRecords"][Stage].ToString();
+
+        // Game speed one step down, chosen in the title's Options, kept over a restart.
+        Menus.AssistPanel.ChooseAndRestart(session, speedSteps: 1);
+        var better = new StageRun(80f, 60, 3, 3, 0, 60, 90);
+        var assisted = Finish(better);
+        var document = Document();
+
+        Assert.True(assisted.assistMark!.activeSelf);
+        Assert.Equal(unassistedBest, document["stageRecords"][Stage].ToString());
+        Assert.Equal("{\"time\":80,\"shards\":60,\"bonus\":3,\"secrets\":3,\"deaths\":0,\"streak\":60,\"rank\":90,\"set\":1}", document["stageRecordsAssist"][Stage].ToString());
+        Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
+    }
+
+    [Fact]
+    public void AnAssistedFirstClearMarksItsStoryRecordClearsTheStageAndPays()
+    {
+        Menus.AssistPanel.ChooseAndRestart(session, livesSteps: 1);
+        Finish(FirstClear);
+        var document = Document();
+
+        Assert.Equal(1, document["stageRecordsStory"][Stage]["assist"].AsInt);
+        Assert.True(document["stageRecords"][Stage].IsMissing || document["stageRecords"][Stage]["set"].AsInt == 0);
+        Assert.Equal(1, document["stageRecordsAssist"][Stage]["set"].AsInt);
+        Assert.Equal(1, document["clearedLevels"][Stage].AsInt);
+        Assert.Equal(100, document["totalShards"].AsInt);
+    }
+
     private KessResultsScreen Finish(StageRun run, Action<JsonNode>? edit = null, int stage = Stage)
     {
         ResultsFixture.PlaceStage(session, ResultsFixture.Sheet($"{{timeReward:{run.rank}}}"), stage, run.time, run.shards,

@@ -72,7 +72,7 @@ public sealed class ReplayMenuTests : IDisposable
 
         Press(KeyCode.Return);
 
-        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.scenes.activeSceneName == scene && !KessSceneTransition.isLoading, 2000));
+        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.Scenes.activeSceneName == scene && !KessSceneTransition.isLoading, 2000));
         Assert.Equal(selected, Game.Stage.KessLevelManager.singleton!.levelIndex);
     }
 
@@ -91,7 +91,7 @@ public sealed class ReplayMenuTests : IDisposable
         ClickSlot(2);
         session.Step(60);
 
-        Assert.Equal("StageSelect", session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal("StageSelect", session.Headless.Context.Scenes.activeSceneName);
         Assert.Contains(session.Log.Entries, e => e.message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
         Assert.False(KessSceneTransition.isLoading);
     }
@@ -118,25 +118,39 @@ public sealed class ReplayMenuTests : IDisposable
     {
         Open(cleared: 0);
         Press(KeyCode.Backspace);
-        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.scenes.activeSceneName == Program.FirstScene, 2000));
+        Assert.True(session.Headless.StepUntil(() => session.Headless.Context.Scenes.activeSceneName == Program.FirstScene, 2000));
     }
 
     // Stage records default to the save's own; the first `cleared` stages are marked cleared.
-    private void Open(int cleared, string? record = null)
+    [Theory]
+    [InlineData(null, "{set:1,time:70,shards:60,bonus:3,secrets:2,deaths:0,streak:60,rank:100}", true, "Score   160")]
+    [InlineData("{set:1,time:95.5,shards:55,bonus:2,secrets:2,deaths:0,streak:40,rank:60}", "{set:1,time:70,shards:60,bonus:3,secrets:2,deaths:0,streak:60,rank:100}", false, "Score   115")]
+    public void TheUnassistedBestIsShownBeforeAnAssistedOneWhichCarriesItsMark(string? plain, string assisted, bool marked, string score)
     {
-        var document = GameData.Parse(session.Content.ReadText("data/defaultSave.json"));
+        Open(cleared: 0, record: plain, assisted: assisted);
+
+        Assert.Equal(0, Menu.levelTarget);
+        Assert.EndsWith(score, Menu.records!.text);
+        Assert.Equal(marked, Find("Menu Canvas/Record/Assist").activeSelf);
+    }
+
+    private void Open(int cleared, string? record = null, string? assisted = null)
+    {
+        var document = LenientJson.Parse(session.Content.ReadText("data/defaultSave.json"));
         for (var i = 0; i < cleared; i++)
             document[StageRecords.Cleared][i] = new JsonNumberNode(1);
         if (record is not null)
             document[StageRecords.Best][0] = JsonNode.Parse(record);
+        if (assisted is not null)
+            document[StageRecords.AssistedBest] = new JsonArrayNode { JsonNode.Parse(assisted) };
         Assert.True(SaveFile.Write(session.SavePath, document.ToString()));
-        Assert.True(session.Headless.Context.scenes.Open("StageSelect"));
+        Assert.True(session.Headless.Context.Scenes.Open("StageSelect"));
         session.Step(2);
     }
 
     private bool[] Figures() => Enumerable.Range(1, 5).Select(n => Find($"Dioramas/Stage {n}").activeSelf).ToArray();
 
-    private SceneObject Find(string path) => session.Headless.Context.activeScene.Find(path) ?? throw new InvalidOperationException("no " + path);
+    private SceneObject Find(string path) => session.Headless.Context.ActiveScene.Find(path) ?? throw new InvalidOperationException("no " + path);
 
     private void Press(KeyCode key)
     {
@@ -150,7 +164,7 @@ public sealed class ReplayMenuTests : IDisposable
     {
         var (column, row) = ((number - 1) % 2, (number - 1) / 2);
         var fromTop = new Vector2(40 + column * 290 + 135, 100 + row * 104 + 46);
-        session.Headless.Backend.SetMousePosition(new Vector2(fromTop.X, session.Headless.Context.input.screenHeight - fromTop.Y));
+        session.Headless.Backend.SetMousePosition(new Vector2(fromTop.X, session.Headless.Context.Input.screenHeight - fromTop.Y));
         session.Headless.Backend.Press(KeyCode.Mouse0);
         session.Step(2);
     }

@@ -26,6 +26,8 @@ public static class ResultsFixture
             label.text = Untouched;
         screen.rankImages = Enumerable.Range(0, 4).Select(i => session.Content.Load<Sprite>($"sprites/rank_medals.png#rank_medals_{i}")).ToArray();
         screen.finalRank = Child(obj, "finalRank").AddComponent<UIImage>();
+        screen.assistMark = Child(obj, "assistMark");
+        screen.assistMark.SetActive(false);
         screen.tickingNoise = obj.AddComponent<AudioSource>();
         screen.tickingNoise.playOnAwake = false;
         screen.tickingNoise.loop = true;

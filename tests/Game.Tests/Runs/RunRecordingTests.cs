@@ -16,7 +16,7 @@ public sealed class RunRecordingTests
     {
         ComponentTypes.Include(typeof(Program).Assembly);
         session ??= new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open(Stage));
+        Assert.True(session.Headless.Context.Scenes.Open(Stage));
         return session;
     }
 
@@ -70,6 +70,25 @@ public sealed class RunRecordingTests
         AssertSplits(slower, second);
     }
 
+    [Fact]
+    public void AFasterRunWithAnAssistOnNeverBecomesTheUnassistedBest()
+    {
+        using var session = OpenStage();
+        var plain = RunTrace.Play(session, idleFrames: 300);
+        var before = Best(session);
+        Assert.False(RunRecordingCodec.Decode(before, out _)!.assisted);
+        // The player turned an assist on in Options before this run.
+        Engine.Platform.Preferences.SetInt(Game.Menus.AssistPreferences.ExtraLivesKey, 5);
+        Engine.Platform.Preferences.Save();
+        session.Restart();
+        OpenStage(session);
+        Assert.True(KessLevelManager.singleton!.usedAnAssist);
+        var assisted = RunTrace.Play(session);
+        Assert.True(assisted.FinalTime < plain.FinalTime);
+        Assert.Equal(before, Best(session));
+        Assert.True(RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.assisted);
+    }
+
     private static void AssertSplits(RunTrace run, RunRecording best)
     {
         Assert.NotEmpty(run.Splits);
@@ -113,7 +132,7 @@ public sealed class RunRecordingTests
         Assert.Equal(bad, File.ReadAllBytes(aside));
         Assert.Contains(session.Log.Entries, w => w.level == LogLevel.Warning && w.message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
         Assert.True(rules.timeTaken > 0.9f);
-        Assert.False(session.Headless.Context.activeScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
+        Assert.False(session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
         Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

@@ -23,8 +23,8 @@ public sealed class RunTrace
     {
         var trace = new RunTrace();
         var rules = KessLevelManager.singleton!;
-        var ghost = session.Headless.Context.activeScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!;
-        var split = session.Headless.Context.activeScene.Find("UI/HUD/Split")!.GetComponent<Engine.UI.UIText>()!;
+        var ghost = session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!;
+        var split = session.Headless.Context.ActiveScene.Find("UI/HUD/Split")!.GetComponent<Engine.UI.UIText>()!;
         var spawn = rules.yourSpawnPoint;
         session.Step(idleFrames);
         var bot = hurried ? StageBot.Hurried(session) : new StageBot(session);

@@ -31,7 +31,7 @@ public sealed class InputMonkey(ScreenDriver driver, Random random)
     public int Play(int frames, double eventsPerFrame, PanelWatch watch)
     {
         var played = 0;
-        for (; played < frames && !driver.Context.application.QuitRequested; played++)
+        for (; played < frames && !driver.Context.Application.QuitRequested; played++)
         {
             ReleaseDue();
             var count = EventsThisFrame(eventsPerFrame);
@@ -100,8 +100,8 @@ public sealed class InputMonkey(ScreenDriver driver, Random random)
     {
         if (held.ContainsKey(key))
             return;
-        driver.Context.input.SetKey(key, true);
-        driver.Context.input.SetKey(key, false);
+        driver.Context.Input.SetKey(key, true);
+        driver.Context.Input.SetKey(key, false);
     }
 
     private void Hold(KeyCode key, int frames)
@@ -121,7 +121,7 @@ public sealed class InputMonkey(ScreenDriver driver, Random random)
         }
     }
 
-    private Vector2 RandomPoint() => new((float)random.NextDouble() * driver.Context.input.screenWidth, (float)random.NextDouble() * driver.Context.input.screenHeight);
+    private Vector2 RandomPoint() => new((float)random.NextDouble() * driver.Context.Input.screenWidth, (float)random.NextDouble() * driver.Context.Input.screenHeight);
 
     // The centre of any button of the scene that is showing, whether or not something covers it.
     private Vector2? SomeSelectable()
@@ -133,7 +133,7 @@ public sealed class InputMonkey(ScreenDriver driver, Random random)
     // Every selectable of the scene, shown or not, gathered again when the scene or its roots change.
     private List<Selectable> Selectables()
     {
-        var scene = driver.Context.activeScene;
+        var scene = driver.Context.ActiveScene;
         if (scene != selectablesOf || scene.rootObjects.Count != selectableRoots)
         {
             (selectablesOf, selectableRoots) = (scene, scene.rootObjects.Count);

@@ -59,7 +59,7 @@ public sealed class NoticeTests : IDisposable
 
     // Buttons the player sees; a catcher over the whole window (click anywhere to go on) is not one.
     private IEnumerable<UIButton> VisibleButtons() =>
-        driver.Context.activeScene.rootObjects
+        driver.Context.ActiveScene.rootObjects
             .SelectMany(root => root.FindComponentsInChildren<UIButton>())
             .Where(b => b.isActiveAndEnabled && !ScreenDriver.Inside(driver.Window, driver.RectOf(b.sceneObject)));
 }

@@ -30,7 +30,7 @@ public sealed class PanelWatch(ScreenDriver driver)
         Watch();
         openAtStart = ScreenState.OpenPanels(driver);
         ownerAtStart = InputFocus.Top?.sceneObject.Path;
-        sceneAtStart = driver.Context.activeScene;
+        sceneAtStart = driver.Context.ActiveScene;
         behind = Behind();
     }
 
@@ -39,7 +39,7 @@ public sealed class PanelWatch(ScreenDriver driver)
         Frame++;
         foreach (var fault in ScreenState.StateFaults(driver))
             Fault(fault);
-        var sameScene = driver.Context.activeScene == sceneAtStart;
+        var sameScene = driver.Context.ActiveScene == sceneAtStart;
         if (sameScene && openAtStart.Count > 0 && behind is { } before && Behind() is { } after && before != after)
             Fault($"input moved something behind {openAtStart[0]}: {Describe(before)} became {Describe(after)}");
     }
@@ -53,7 +53,7 @@ public sealed class PanelWatch(ScreenDriver driver)
     // Hooks every button and key push of the scene, including panels made later (the tips).
     private void Watch()
     {
-        var scene = driver.Context.activeScene;
+        var scene = driver.Context.ActiveScene;
         if (scene == scannedScene && scene.rootObjects.Count == scannedRoots)
             return;
         (scannedScene, scannedRoots) = (scene, scene.rootObjects.Count);
@@ -83,8 +83,8 @@ public sealed class PanelWatch(ScreenDriver driver)
 
     private (int menu, bool tablet, bool run)? Behind()
     {
-        var menu = driver.Context.activeScene.rootObjects.Select(o => o.GetComponent<KessMainMenu>()).FirstOrDefault(m => m is not null);
-        var tablet = driver.Context.activeScene.Find("UI/HUD/Tablet Holder/Tablet")?.GetComponent<Animator>();
+        var menu = driver.Context.ActiveScene.rootObjects.Select(o => o.GetComponent<KessMainMenu>()).FirstOrDefault(m => m is not null);
+        var tablet = driver.Context.ActiveScene.Find("UI/HUD/Tablet Holder/Tablet")?.GetComponent<Animator>();
         var hero = KessEntityPlayer.singleton;
         return (menu?.selectedButton ?? -1, tablet?.GetBool(KessGameGUI.OpenParameter) ?? false, hero is { IsAlive: true } && hero.runLatch);
     }

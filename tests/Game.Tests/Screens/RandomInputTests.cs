@@ -46,7 +46,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
             ended = driver.SceneName;
             faults.AddRange(watch.Faults);
             faults.AddRange(ScreenState.Faults(driver));
-            if (driver.Context.application.QuitRequested)
+            if (driver.Context.Application.QuitRequested)
                 continue;
             if (faults.Count == 0)
                 faults.AddRange(ScreenPilot.ReturnToTitle(driver));

@@ -28,10 +28,10 @@ public sealed class ScreenDriver
     {
         Session = session;
         ComponentTypes.Include(typeof(Program).Assembly);
-        Context.application.platform = RuntimePlatform.WindowsPlayer;
+        Context.Application.platform = RuntimePlatform.WindowsPlayer;
         // A background load finishes in the frame it starts, so a run's frames do not hang on the
         // machine's speed and a seed plays the same every time.
-        Context.scenes.backgroundBudget = TimeSpan.FromHours(1);
+        Context.Scenes.backgroundBudget = TimeSpan.FromHours(1);
         Pilot = new HeroPilot(session);
     }
 
@@ -43,15 +43,15 @@ public sealed class ScreenDriver
 
     public Engine.Backends.HeadlessBackend Backend => Session.Headless.Backend;
 
-    public string SceneName => Context.scenes.activeSceneName;
+    public string SceneName => Context.Scenes.activeSceneName;
 
-    public SceneObject Find(string path) => Context.activeScene.Find(path) ?? throw new InvalidOperationException("no " + path + " in " + SceneName);
+    public SceneObject Find(string path) => Context.ActiveScene.Find(path) ?? throw new InvalidOperationException("no " + path + " in " + SceneName);
 
-    public bool IsOpen(string path) => Context.activeScene.Find(path) is { activeInHierarchy: true };
+    public bool IsOpen(string path) => Context.ActiveScene.Find(path) is { activeInHierarchy: true };
 
     public void Open(string scene)
     {
-        if (!Context.scenes.Open(scene))
+        if (!Context.Scenes.Open(scene))
             throw new InvalidOperationException("cannot open " + scene);
         Step(2);
     }
@@ -65,7 +65,7 @@ public sealed class ScreenDriver
     public void OpenAt(string scene, int width, int height, string language)
     {
         SetScreenSize(width, height);
-        if (!Context.scenes.Open(scene))
+        if (!Context.Scenes.Open(scene))
             throw new InvalidOperationException("cannot open " + scene);
         // Labels look their text up on their first frame, which comes after this.
         KessGameManager.singleton!.language = language;
@@ -94,12 +94,12 @@ public sealed class ScreenDriver
 
     private void DropStagePicture()
     {
-        if (!WithoutStagePicture || Context.activeScene == pictureChecked)
+        if (!WithoutStagePicture || Context.ActiveScene == pictureChecked)
             return;
-        pictureChecked = Context.activeScene;
+        pictureChecked = Context.ActiveScene;
         if (SceneName == Title)
             return;
-        foreach (var root in Context.activeScene.rootObjects)
+        foreach (var root in Context.ActiveScene.rootObjects)
             foreach (var camera in root.FindComponentsInChildren<Camera>())
                 camera.enabled = false;
     }
@@ -114,13 +114,13 @@ public sealed class ScreenDriver
     // Down and up again before the next frame begins, as a quick tap between two frames is.
     public void Tap(KeyCode key, int frames = 2)
     {
-        Context.input.SetKey(key, true);
-        Context.input.SetKey(key, false);
+        Context.Input.SetKey(key, true);
+        Context.Input.SetKey(key, false);
         Step(frames);
     }
 
     // Window pixels from the top left, as the UI lays out.
-    public void PointAt(Vector2 pixel) => Backend.SetMousePosition(new Vector2(pixel.X, Context.input.screenHeight - pixel.Y));
+    public void PointAt(Vector2 pixel) => Backend.SetMousePosition(new Vector2(pixel.X, Context.Input.screenHeight - pixel.Y));
 
     public Vector2 CentreOf(string path) => CentreOf(Find(path));
 
@@ -134,17 +134,17 @@ public sealed class ScreenDriver
     public RectF RectOf(string path) => RectOf(Find(path));
 
     public RectF RectOf(SceneObject obj) =>
-        UILayout.NodeOf(obj, Context.input.screenWidth, Context.input.screenHeight)?.rect
+        UILayout.NodeOf(obj, Context.Input.screenWidth, Context.Input.screenHeight)?.rect
         ?? throw new InvalidOperationException(obj.Path + " is not on a canvas");
 
     // The text the last frame drew inside a window rectangle, piece by piece.
     public List<ScreenDraw> TextDrawnIn(RectF area) =>
-        RenderPass.lastFrame.screen.screen.Where(d => d.kind == ScreenDrawKind.Text && area.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f)).ToList();
+        RenderPass.LastFrame.screen.screen.Where(d => d.kind == ScreenDrawKind.Text && area.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f)).ToList();
 
     public static bool Inside(RectF inner, RectF outer) =>
         inner.x >= outer.x - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.y >= outer.y - 0.5f && inner.yMax <= outer.yMax + 0.5f;
 
-    public RectF Window => new(0f, 0f, Context.input.screenWidth, Context.input.screenHeight);
+    public RectF Window => new(0f, 0f, Context.Input.screenWidth, Context.Input.screenHeight);
 
     public void SetScreenSize(int width, int height) => Backend.SetScreenSize(width, height);
 
@@ -159,7 +159,7 @@ public sealed class ScreenDriver
     // The mouse slides over to the object in even steps, a frame each, as a hand moves it.
     public void GlideTo(string path, int frames = 20)
     {
-        var from = new Vector2(Context.input.mousePosition.X, Context.input.screenHeight - Context.input.mousePosition.Y);
+        var from = new Vector2(Context.Input.mousePosition.X, Context.Input.screenHeight - Context.Input.mousePosition.Y);
         var to = CentreOf(path);
         for (var i = 1; i <= frames; i++)
         {
@@ -204,7 +204,7 @@ public sealed class ScreenDriver
 
     public bool DeathScreenRevealed() => IsOpen("UI/Death/Panel/Next");
 
-    public bool InStory => Context.activeScene.rootObjects.Any(o => o.GetComponent<KessStoryScene>() is not null);
+    public bool InStory => Context.ActiveScene.rootObjects.Any(o => o.GetComponent<KessStoryScene>() is not null);
 
     public bool InStage => Game.Stage.KessLevelManager.singleton is not null;
 

@@ -135,7 +135,7 @@ public static class ScreenPilot
             if (!driver.IsOpen("UI/Pause") || driver.TimeScale != 0f)
                 return $"Escape does not pause the stage (time {time})";
             driver.Press(KeyCode.Escape);
-            if (driver.IsOpen("UI/Pause") || driver.TimeScale != 1f)
+            if (driver.IsOpen("UI/Pause") || driver.TimeScale != AssistPreferences.TimeScale)
                 return $"Escape does not resume the stage (time {time})";
         }
         driver.Press(KeyCode.Escape);

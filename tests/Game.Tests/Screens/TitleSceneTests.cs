@@ -50,7 +50,7 @@ public sealed class TitleSceneTests : IDisposable
     public void WhileOptionsIsOpenTheKeysMoveNothingBehindItAndEnterOnBackOnlyClosesIt()
     {
         OpenOptions();
-        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow })
+        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow })
             driver.Press(key);
         Assert.Equal(2, Menu.selectedButton);
         Assert.True(driver.Find("Options/Panel/Back").GetComponent<UIButton>()!.isSelected);
@@ -92,7 +92,7 @@ public sealed class TitleSceneTests : IDisposable
         OpenWarning();
         driver.ClickOn(Buttons + "/Quit");
         driver.ClickOn(Buttons + "/Continue");
-        Assert.False(driver.Context.application.QuitRequested);
+        Assert.False(driver.Context.Application.QuitRequested);
         Assert.False(KessSceneTransition.isLoading);
         Assert.True(driver.IsOpen("Warning"));
         driver.ClickOn("Warning/Panel/Keep");
@@ -125,7 +125,7 @@ public sealed class TitleSceneTests : IDisposable
 
         driver.HeldClick(whileHeld: () => AssertOnlyLit(name, pointer));
 
-        Assert.False(driver.Context.application.QuitRequested);
+        Assert.False(driver.Context.Application.QuitRequested);
         Assert.True(driver.IsOpen(opens) || driver.StepUntil(() => driver.SceneName == opens, 120), $"one click on {name} did not open {opens}");
     }
 

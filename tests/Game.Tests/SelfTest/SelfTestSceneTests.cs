@@ -15,11 +15,11 @@ public sealed class SelfTestSceneTests : IDisposable
     [Fact]
     public void EveryCheckPassesShowsOnScreenAndHeadlessQuitsWithZero()
     {
-        session.Headless.Context.application.isBatchMode = true;
-        Assert.True(session.Headless.Context.scenes.Open("SelfTest"));
+        session.Headless.Context.Application.isBatchMode = true;
+        Assert.True(session.Headless.Context.Scenes.Open("SelfTest"));
         session.Step(2);
-        var test = session.Headless.Context.activeScene.Find("Self Test")!.GetComponent<KessSelfTest>()!;
-        var report = session.Headless.Context.activeScene.Find("Report/Text")!.GetComponent<UIText>()!.text;
+        var test = session.Headless.Context.ActiveScene.Find("Self Test")!.GetComponent<KessSelfTest>()!;
+        var report = session.Headless.Context.ActiveScene.Find("Report/Text")!.GetComponent<UIText>()!.text;
 
         Assert.Equal((SelfTestChecks.All().Count, 0), (test.passed, test.failed));
         Assert.True(SelfTestChecks.All().Count >= 10);
@@ -28,8 +28,8 @@ public sealed class SelfTestSceneTests : IDisposable
             Assert.Contains("PASS</color>  " + check.name, report);
             Assert.True(session.Log.Contains("SelfTest: PASS " + check.name));
         });
-        Assert.Equal(0, session.Headless.Context.application.exitCode);
-        Assert.True(session.Headless.Context.application.QuitRequested);
+        Assert.Equal(0, session.Headless.Context.Application.exitCode);
+        Assert.True(session.Headless.Context.Application.QuitRequested);
         Assert.Empty(session.Log.Errors);
     }
 
@@ -48,7 +48,7 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.Contains("FAIL</color>  throws: InvalidOperationException: boom", test.report.text);
         Assert.True(session.Log.Contains("SelfTest: 1 passed, 2 failed"));
         Assert.Equal(2, session.Log.Errors.Count(e => e.message.StartsWith("SelfTest: FAIL", StringComparison.Ordinal)));
-        Assert.Equal(1, session.Headless.Context.application.exitCode);
-        Assert.False(session.Headless.Context.application.QuitRequested, "with a window the report stays on screen");
+        Assert.Equal(1, session.Headless.Context.Application.exitCode);
+        Assert.False(session.Headless.Context.Application.QuitRequested, "with a window the report stays on screen");
     }
 }

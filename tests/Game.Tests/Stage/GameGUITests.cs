@@ -20,7 +20,7 @@ public sealed class GameGUITests : IDisposable
 
     public GameGUITests()
     {
-        session.Headless.Context.audio.device = sounds;
+        session.Headless.Context.Audio.device = sounds;
         rules = StageRules.Place(session);
         hud = Hud(session);
         session.Step();

@@ -86,7 +86,7 @@ public sealed class HeroPilot(GameSession session)
 
     private void CloseTips()
     {
-        if (session.Headless.Context.activeScene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
+        if (session.Headless.Context.ActiveScene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
             return;
         session.Headless.Backend.Press(KeyCode.Return);
         Step(2);

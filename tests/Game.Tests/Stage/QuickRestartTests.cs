@@ -18,7 +18,7 @@ public sealed class QuickRestartTests : IDisposable
     public QuickRestartTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         pilot = new HeroPilot(session);
         pilot.Step();
     }
@@ -27,7 +27,7 @@ public sealed class QuickRestartTests : IDisposable
 
     private static KessLevelManager Rules => KessLevelManager.singleton!;
 
-    private SceneObject Find(string path) => session.Headless.Context.activeScene.Find(path) ?? throw new InvalidOperationException("no " + path);
+    private SceneObject Find(string path) => session.Headless.Context.ActiveScene.Find(path) ?? throw new InvalidOperationException("no " + path);
 
     private string Question => Find("UI/Restart/Panel/Question").GetComponent<UIText>()!.text;
 
@@ -101,7 +101,7 @@ public sealed class QuickRestartTests : IDisposable
         Assert.Equal(BankText.First(KessRestartQuestion.StageQuestionKey), Question);
         Press(KeyCode.Return);
 
-        Assert.Equal("Stage1", session.Headless.Context.activeScene.name);
+        Assert.Equal("Stage1", session.Headless.Context.ActiveScene.name);
         Assert.NotSame(before, Rules);
         Assert.Equal((0, 0, 0), (Rules.shardsCollected, Rules.livesLost, Rules.maxStreak));
         Assert.InRange(Rules.timeTaken, 0f, 0.1f);
@@ -123,7 +123,7 @@ public sealed class QuickRestartTests : IDisposable
         Assert.False(Find("UI/Restart").activeSelf);
         Assert.True(Find("UI/Pause").activeSelf);
         Assert.False(KessGameManager.isGoing());
-        Assert.Equal("Stage1", session.Headless.Context.activeScene.name);
+        Assert.Equal("Stage1", session.Headless.Context.ActiveScene.name);
         Assert.Equal(0, Rules.livesLost);
 
         // Asked again, Escape takes back the question alone: the pause panel beneath does not hear it.

@@ -24,9 +24,9 @@ public sealed class Stage1ArchiveTests : IDisposable
             save["secretFiles"] = JsonNode.Parse(secretFiles);
             Assert.True(SaveFile.Write(session.SavePath, save.ToString()));
         }
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         session.Step(30);
-        return session.Headless.Context.activeScene;
+        return session.Headless.Context.ActiveScene;
     }
 
     [Theory]

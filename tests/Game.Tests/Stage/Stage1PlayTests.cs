@@ -22,9 +22,9 @@ public sealed class Stage1PlayTests : IDisposable
     public Stage1PlayTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.audio.device = sounds;
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
-        scene = session.Headless.Context.activeScene;
+        session.Headless.Context.Audio.device = sounds;
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
+        scene = session.Headless.Context.ActiveScene;
         pilot = new HeroPilot(session);
         pilot.Step();
     }
@@ -92,7 +92,7 @@ public sealed class Stage1PlayTests : IDisposable
         var (seenMin, seenMax) = Engine.Rendering.Camera.main!.view.WorldBounds;
         var hero = pilot.Hero.transform.position;
         Assert.True(hero.X > seenMin.X + 1f && hero.X < seenMax.X - 1f && hero.Z > seenMin.Y + 1f && hero.Z < seenMax.Y - 1f, $"the hero at {hero} is out of the view {seenMin}..{seenMax}");
-        var saved = GameData.Parse(SaveFile.Read(session.SavePath));
+        var saved = LenientJson.Parse(SaveFile.Read(session.SavePath));
         Assert.Equal((1, 1, 0), (saved["secretFiles"][0].AsInt, saved["secretFiles"][1].AsInt, saved["secretFiles"][2].AsInt));
         Assert.Contains(sounds.Started, clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
         Assert.Contains("door_peek", sounds.Started);

@@ -22,8 +22,8 @@ public sealed class Stage1SceneTests : IDisposable
     public Stage1SceneTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
-        scene = session.Headless.Context.activeScene;
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
+        scene = session.Headless.Context.ActiveScene;
     }
 
     public void Dispose() => session.Dispose();
@@ -157,7 +157,7 @@ public sealed class Stage1SceneTests : IDisposable
         UISelection.current!.SetSelected(Find("UI/Pause/Panel/Quit"));
         Press(KeyCode.Return);
         session.Step();
-        Assert.Equal("Title", session.Headless.Context.scenes.activeSceneName);
+        Assert.Equal("Title", session.Headless.Context.Scenes.activeSceneName);
         Assert.Equal(1f, GameTime.timeScale);
         Assert.True(KessGameManager.isGoing());
     }

@@ -16,7 +16,7 @@ public sealed class Stage1SignTests : IDisposable
     public Stage1SignTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.scenes.Open("Stage1"));
+        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         pilot = new HeroPilot(session);
         pilot.Step();
     }
@@ -24,7 +24,7 @@ public sealed class Stage1SignTests : IDisposable
     public void Dispose() => session.Dispose();
 
     private KessAwarenessSigns Sentry =>
-        session.Headless.Context.activeScene.Find("Stage/Pursuers/Corridor Sentry/Body")!.GetComponent<KessAwarenessSigns>()!;
+        session.Headless.Context.ActiveScene.Find("Stage/Pursuers/Corridor Sentry/Body")!.GetComponent<KessAwarenessSigns>()!;
 
     private static IEnumerable<KessAwarenessSigns> AllSigns =>
         KessEnemyBehaviorBase.InPlay.Select(e => e.GetComponent<KessAwarenessSigns>()!);
@@ -33,7 +33,7 @@ public sealed class Stage1SignTests : IDisposable
     public void AContinueClearsEverySignOverTheSentries()
     {
         CaughtInSight();
-        var next = session.Headless.Context.activeScene.Find("UI/Death/Panel/Next")!;
+        var next = session.Headless.Context.ActiveScene.Find("UI/Death/Panel/Next")!;
         Assert.True(pilot.SubmitWhen(() => next.activeInHierarchy));
         pilot.Step();
         Assert.True(KessGameManager.isGoing());

@@ -19,9 +19,9 @@ public sealed class StageContentTests
     public void TheStageHoldsEnoughToPlayAndToRank(string stage)
     {
         using var session = new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open(stage));
+        Assert.True(session.Headless.Context.Scenes.Open(stage));
         session.Step();
-        var scene = session.Headless.Context.activeScene;
+        var scene = session.Headless.Context.ActiveScene;
         var rules = KessLevelManager.singleton!;
 
         Assert.InRange(scene.Find("Stage/Shards")!.FindComponentsInChildren<KessStageLink>().Count, 120, 400);
@@ -45,8 +45,8 @@ public sealed class StageContentTests
     private static HashSet<string> FloorKinds(string stage)
     {
         using var session = new GameSession();
-        Assert.True(session.Headless.Context.scenes.Open(stage));
-        var map = session.Headless.Context.activeScene.Find("Stage/Map")!.transform;
+        Assert.True(session.Headless.Context.Scenes.Open(stage));
+        var map = session.Headless.Context.ActiveScene.Find("Stage/Map")!.transform;
         return Enumerable.Range(0, map.childCount).Select(i => map.GetChild(i).sceneObject.name)
             .Select(n => n[(n.IndexOf(')') + 2)..]).Where(n => n.Length > 2 && char.IsAsciiDigit(n[^1]))
             .Select(n => n[..^2]).ToHashSet();

@@ -13,7 +13,7 @@ public sealed class StageLinkTests : IDisposable
     private readonly GameSession session = new();
     private readonly SoundLog sounds = new();
 
-    public StageLinkTests() => session.Headless.Context.audio.device = sounds;
+    public StageLinkTests() => session.Headless.Context.Audio.device = sounds;
 
     public void Dispose() => session.Dispose();
 

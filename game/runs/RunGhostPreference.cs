@@ -4,7 +4,7 @@ namespace Game.Runs;
 
 // Whether the best run's ghost shows in a stage, kept in the preference store; ghosts show until the
 // player hides them.
-public static class RunGhostSetting
+public static class RunGhostPreference
 {
     public const string Key = "runs.showGhost";
 

@@ -13,7 +13,7 @@ namespace Game.Core;
 // integer, a list entry any 32-bit integer, and a time a finite number of seconds from 0 (a time that is
 // not one is dropped, so the next run sets it). Keys that are absent read as 0 and are left to the game's
 // writes.
-public static class SaveDocumentCheck
+public static class SaveDocumentMender
 {
     public const int StageCount = 10;
     public const int SecretFileCount = 32;
@@ -25,7 +25,7 @@ public static class SaveDocumentCheck
         ("powerUpgrades", PowerCount), ("powerUsedCount", PowerCount),
     ];
 
-    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory"];
+    private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory", "stageRecordsAssist"];
 
     private static readonly ImmutableArray<string> RecordCounters = ["set", "shards", "bonus", "secrets", "deaths", "streak", "rank"];
 

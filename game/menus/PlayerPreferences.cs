@@ -7,19 +7,22 @@ using Game.Core;
 namespace Game.Menus;
 
 // The player's own choices kept in the platform's preference store beside the display settings: the
-// language and the loudness of music and effects. Each is written the moment it changes and restored
-// when the game manager takes charge.
-public static class PlayerSettings
+// language, the loudness of music, effects and voices and a mute for each. Each is written the moment
+// it changes and restored when the game manager takes charge; a muted group keeps its loudness for
+// when it is heard again.
+public static class PlayerPreferences
 {
     public const string LanguageKey = "game.language";
     public const string MusicVolumeKey = "audio.musicVolume";
     public const string EffectsVolumeKey = "audio.effectsVolume";
+    public const string VoiceVolumeKey = "audio.voiceVolume";
+    private const string MuteSuffix = "Muted";
 
     public static void Restore(KessGameManager manager)
     {
         foreach (var group in Enum.GetValues<AudioGroup>())
-            if (Preferences.HasKey(VolumeKey(group)))
-                AudioMixer.SetVolume(group, Preferences.GetFloat(VolumeKey(group), 1f));
+            Apply(group);
+        AssistPreferences.ApplyGameSpeed();
         if (!Preferences.HasKey(LanguageKey))
             return;
         var language = Preferences.GetString(LanguageKey);
@@ -42,12 +45,37 @@ public static class PlayerSettings
 
     public static void SetVolume(AudioGroup group, float volume)
     {
-        AudioMixer.SetVolume(group, volume);
-        Preferences.SetFloat(VolumeKey(group), AudioMixer.GetVolume(group));
+        Preferences.SetFloat(VolumeKey(group), float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f));
+        Apply(group);
         Preferences.Save();
     }
 
-    public static string VolumeKey(AudioGroup group) => group == AudioGroup.Music ? MusicVolumeKey : EffectsVolumeKey;
+    // The loudness the player chose, heard or muted.
+    public static float Volume(AudioGroup group)
+    {
+        var volume = Preferences.GetFloat(VolumeKey(group), 1f);
+        return float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    }
+
+    public static bool IsMuted(AudioGroup group) => Preferences.GetInt(MuteKey(group), 0) != 0;
+
+    public static void SetMuted(AudioGroup group, bool muted)
+    {
+        Preferences.SetInt(MuteKey(group), muted ? 1 : 0);
+        Apply(group);
+        Preferences.Save();
+    }
+
+    public static string VolumeKey(AudioGroup group) => group switch
+    {
+        AudioGroup.Music => MusicVolumeKey,
+        AudioGroup.Voice => VoiceVolumeKey,
+        _ => EffectsVolumeKey,
+    };
+
+    public static string MuteKey(AudioGroup group) => VolumeKey(group) + MuteSuffix;
+
+    private static void Apply(AudioGroup group) => AudioMixer.SetVolume(group, IsMuted(group) ? 0f : Volume(group));
 
     // A language is a plain name with a bank of its own; the name goes into a resource path, so
     // nothing that could climb out of the text folder is taken.

@@ -2,7 +2,7 @@ namespace Game.Core;
 
 // What the game falls back on when its authored data is unusable: a save document as after a new
 // game, and a progression table of one level with three lives.
-public static class BuiltInData
+public static class FallbackData
 {
     public const int StageCount = 10;
     public const int SecretFileCount = 32;

@@ -4,7 +4,7 @@ namespace Engine.Platform;
 
 // The platform's own preference keys: window mode, vertical sync and frame rate. Restore runs when the
 // window backend starts; Record runs on every Preferences.Save.
-public static class DisplaySettings
+public static class DisplayPreferences
 {
     public const string WindowModeKey = "display.windowMode";
     public const string VSyncCountKey = "display.vSyncCount";

@@ -9,7 +9,7 @@ namespace Game.Tests.Core;
 
 // Authored data that is not a JSON object: one content error naming the asset, and play goes on with
 // the built-in data.
-public sealed class DataAssetTests : IDisposable
+public sealed class AuthoredJsonTests : IDisposable
 {
     private readonly GameSession session = new();
 
@@ -33,7 +33,7 @@ public sealed class DataAssetTests : IDisposable
         manager.sceneObject.SetActive(true);
 
         AssertOneError("data/defaultSave.json: the default save " + problem, "the built-in one is used");
-        Assert.Equal(BuiltInData.DefaultSave, manager.gameData);
+        Assert.Equal(FallbackData.DefaultSave, manager.gameData);
         var document = JsonNode.Parse(manager.gameData!);
         Assert.Equal((10, 32, 10), (document["clearedLevels"].Count, document["secretFiles"].Count, document["stageRecords"].Count));
     }
@@ -69,7 +69,7 @@ public sealed class DataAssetTests : IDisposable
         var root = Path.Combine(session.DataFolder, "content");
         Directory.CreateDirectory(Path.Combine(root, "Resources", "Text"));
         File.WriteAllText(Path.Combine(root, "Resources", "Text", "Kess English.json"), text);
-        session.Headless.Context.content = new ContentLibrary(root);
+        session.Headless.Context.Content = new ContentLibrary(root);
 
         Assert.Empty(KessTextLoader.GetTextBank("ui-cmn-saveDone")!);
         Assert.Empty(KessTextLoader.GetTextBank("ui-cmn-saveLoad")!);

@@ -1,6 +1,6 @@
 namespace Game.Core;
 
-public enum SaveLoadOutcome
+public enum SaveReadOutcome
 {
     // The file held a save document.
     Loaded,

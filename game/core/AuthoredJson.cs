@@ -7,7 +7,7 @@ namespace Game.Core;
 // Authored JSON data that the game reads as an object: the default save, the progression table, a
 // ranking sheet, a text bank. Text that does not parse, or parses to anything but an object, is one
 // content error naming the asset and saying what is used instead.
-public static class DataAsset
+public static class AuthoredJson
 {
     // tree is the asset's object, or an empty one after the error line.
     public static bool TryRead(TextAsset asset, string what, string instead, out JsonNode tree)

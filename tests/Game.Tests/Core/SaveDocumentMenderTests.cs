@@ -4,7 +4,7 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-public sealed class SaveDocumentCheckTests : IDisposable
+public sealed class SaveDocumentMenderTests : IDisposable
 {
     private const string Tens = "0,0,0,0,0,0,0,0,0,0";
     private const string OtherProgress = "\"powerUpgrades\":[2,0,0,0,0,0,0,0,0,0]";

@@ -1,0 +1,17 @@
+namespace Game.Runs;
+
+// The stage whose best run the stage select asked to watch, read once by that stage when it opens;
+// -1 while none is asked for. Kept in the run's registry, so it survives the scene load.
+public sealed class RunWatchRequest
+{
+    public int stage = -1;
+
+    // The stage asked for, once: the next opening of the stage plays as usual.
+    public bool Take(int levelIndex)
+    {
+        if (stage != levelIndex)
+            return false;
+        stage = -1;
+        return true;
+    }
+}

@@ -1,0 +1,57 @@
+using Engine.Input;
+using Engine.Platform;
+using Game.Menus;
+
+namespace Game.Tests.Menus;
+
+public sealed class AssistOptionTests : IDisposable
+{
+    private readonly GameSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void EachAssistIsChosenByKeysKeptAndShownInForceAfterARestart()
+    {
+        var panel = new AssistPanel(session);
+        panel.OpenWithKeys();
+        Assert.Equal(("100 %", "× 1", "+0", "Off"), (panel.Shown("Speed"), panel.Shown("Reaction"), panel.Shown("Lives"), panel.Shown("Continues")));
+        panel.Choose(speedSteps: 4, reactionSteps: 2, livesSteps: 2, continuesSteps: 1);
+
+        session.Restart();
+        var again = new AssistPanel(session);
+        again.OpenWithKeys();
+        again.Player.Step();
+        Assert.Equal(("60 %", "× 2", "+5", "On"), (again.Shown("Speed"), again.Shown("Reaction"), again.Shown("Lives"), again.Shown("Continues")));
+    }
+
+    [Fact]
+    public void AClickStepsARowRoundToItsFirstChoice()
+    {
+        var panel = new AssistPanel(session);
+        panel.OpenWithKeys();
+        var values = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            panel.Player.Click(AssistPanel.Rows + "/Speed/Value");
+            panel.Player.Step();
+            values.Add(panel.Shown("Speed"));
+        }
+        Assert.Equal(["90 %", "80 %", "70 %", "60 %", "100 %", "90 %"], values);
+    }
+
+    [Theory]
+    [InlineData(AssistPreferences.GameSpeedKey, 55, "100 %")]
+    [InlineData(AssistPreferences.ExtraLivesKey, 3, "+0")]
+    public void AStoredValueThatIsNoChoiceReadsAsTheGameAsAuthoredWithAWarning(string key, int stored, string shown)
+    {
+        var panel = new AssistPanel(session);
+        panel.Player.Open();
+        Preferences.SetInt(key, stored);
+        panel.Player.OpenScreenWithKeys();
+        panel.Player.Press(KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Return);
+        var row = key == AssistPreferences.GameSpeedKey ? "Speed" : "Lives";
+        Assert.Equal(shown, panel.Shown(row));
+        Assert.True(session.Log.Contains($"'{key}' holds {stored}, which is not one of its choices"));
+    }
+}
