@@ -106,6 +106,24 @@ public sealed class ScreenChoicePlayTests
         Assert.Equal(soft, between.Count > 2);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheChaseMusicStartingShowsACaptionWhileSoundIsMadeVisible(int ringSteps, bool caption)
+    {
+        using var session = new GameSession();
+        AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
+        var (pilot, scene) = OpenStage(session);
+        pilot.Step(10);
+        var message = scene.Find("UI/HUD/Message/Text")!.GetComponent<Engine.UI.UIText>()!;
+        Assert.NotEqual("Chase!", message.text);
+
+        KessEnemyBehaviorBase.enemiesInPlay![0].goAggro(true);
+        pilot.Step(2);
+
+        Assert.Equal(caption, message.text == "Chase!" && message.sceneObject.activeInHierarchy);
+    }
+
     private static IEnumerable<KessPowerEffect> RingsIn(Scene scene) =>
         scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessPowerEffect>(includeInactive: true)).Where(e => e.sceneObject.name.StartsWith("Footstep Ring", StringComparison.Ordinal));
 
