@@ -12,7 +12,9 @@ public sealed class AnimationPlayer : AnimationComponent, IEnumerable<AnimationS
 
     // The clip played on enable when playAutomatically is set; also one of the named clips.
     public AnimationClip? clip;
+    // The clips it can play, by name.
     public List<AnimationClip> clips = new();
+    // Plays clip when enabled.
     public bool playAutomatically = true;
 
     public bool isPlaying

@@ -15,6 +15,7 @@ public sealed class Animator : AnimationComponent
     private AnimatorController? bound;
     private AnimatorState? current;
 
+    // The states and transitions it runs.
     public AnimatorController? controller;
 
     public string currentStateName

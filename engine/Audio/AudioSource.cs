@@ -8,12 +8,19 @@ namespace Engine.Audio;
 // a sound card does not slow down with the game's time scale. One-shots count as playing too.
 public sealed class AudioSource : Component
 {
+    // The clip Play plays.
     public AudioClip? clip;
+    // Plays the clip whenever the source is enabled.
     public bool playOnAwake = true;
+    // Starts the clip over when it ends.
     public bool loop;
+    // Loudness from 0 to 1, times its group's.
     public float volume = 1f;
+    // Playback speed; 1 plays the clip at its own length.
     public float pitch = 1f;
+    // Plays on in silence.
     public bool mute;
+    // The kind of sound whose loudness it follows (effects, music or voice).
     public AudioGroup group;
 
     private AudioVoice? main;

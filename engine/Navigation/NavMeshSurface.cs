@@ -17,9 +17,13 @@ public sealed class NavMeshSurface : Component, IPreparedWhileLoading
     // Finer cells than this add nothing a pursuer can walk, and cost the bake their square.
     public const float MinCellSize = 0.05f;
 
+    // Layers whose floor colliders are walkable.
     public LayerMask walkableLayers = LayerMask.GetMask(0);
+    // Layers whose solid colliders are cut out of the floor.
     public LayerMask obstacleLayers;
+    // How far the walkable area keeps from obstacles.
     public float agentRadius = DefaultAgentRadius;
+    // Size of the baking grid's cells, in world units.
     public float cellSize = DefaultCellSize;
 
     public NavMeshData? data { get; private set; }

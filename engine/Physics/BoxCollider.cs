@@ -6,6 +6,7 @@ namespace Engine.Physics;
 // holds it, so a rotated box answers for its bounding box.
 public sealed class BoxCollider : Collider
 {
+    // Edge lengths in the object's local units.
     public Vector3 size = Vector3.One;
 
     internal override ColliderShape ReadShape()

@@ -10,7 +10,9 @@ public abstract class Collider : Component
 {
     private static int lastId;
 
+    // Offset of the shape from the object, in its local space.
     public Vector3 center;
+    // Reports enter and leave instead of blocking.
     public bool isTrigger;
 
     private protected Collider()

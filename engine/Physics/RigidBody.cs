@@ -8,7 +8,9 @@ namespace Engine.Physics;
 // gravity and no collision response; game code stops motion itself with ray probes.
 public sealed class RigidBody : Component
 {
+    // Moved only by code, never by velocity.
     public bool isKinematic;
+    // World units per second the physics step moves it by.
     public Vector3 velocity;
 
     private PhysicsWorld? world;

@@ -6,6 +6,7 @@ namespace Engine.Physics;
 // the sphere stays round under uneven scale.
 public sealed class SphereCollider : Collider
 {
+    // Radius in the object's local units.
     public float radius = 0.5f;
 
     internal override ColliderShape ReadShape()

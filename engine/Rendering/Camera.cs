@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 // +X is screen right, +Z screen up. orthographicSize is half the view's height in world units.
 public sealed class Camera : Component, IRegistered
 {
+    // Half the view's height in world units.
     public float orthographicSize = 5f;
+    // Colour behind everything it draws.
     public Color backgroundColor = new(0.05f, 0.05f, 0.08f);
 
     // Cameras render from the lowest depth up; a later one paints over the earlier ones.

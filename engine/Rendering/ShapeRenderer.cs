@@ -12,9 +12,13 @@ namespace Engine.Rendering;
 // sprites.
 public sealed class ShapeRenderer : Component, IRegistered
 {
+    // Fill colour.
     public Color color = new(1f, 1f, 1f, 0.5f);
+    // Higher draws later, over lower; sorted with the sprites.
     public int sortingOrder;
+    // Corners in the object's local X-Z plane (y is local Z).
     public List<Vector2> points = new();
+    // Reads the points three at a time as separate triangles instead of a fan.
     public bool triangles;
 
     private readonly List<Vector2> world = new();

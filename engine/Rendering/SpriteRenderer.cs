@@ -9,9 +9,13 @@ namespace Engine.Rendering;
 // created; flipX mirrors the picture about its pivot.
 public sealed class SpriteRenderer : Component, IRegistered
 {
+    // The picture drawn; none draws nothing.
     public Sprite? sprite;
+    // Tint multiplied into the picture.
     public Color color = Color.white;
+    // Mirrors the picture about its pivot.
     public bool flipX;
+    // Higher draws later, over lower.
     public int sortingOrder;
 
     public SpriteRenderer() => creationOrder = RenderState.NextCreationOrder();

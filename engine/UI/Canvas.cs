@@ -10,8 +10,11 @@ namespace Engine.UI;
 // another canvas is part of it.
 public sealed class Canvas : Component
 {
+    // Higher canvases draw later, over lower.
     public int sortingOrder;
+    // How the reference resolution maps onto the window.
     public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    // The canvas size the layout is written for, in canvas units.
     public Vector2 referenceResolution = new(1280f, 720f);
 
     internal long CreationOrder { get; private set; }

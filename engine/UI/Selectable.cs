@@ -8,15 +8,25 @@ namespace Engine.UI;
 // navigation in one direction when they name an interactable selectable.
 public abstract class Selectable : Component
 {
+    // Can be selected and activated; otherwise drawn in disabledColor.
     public bool interactable = true;
+    // The graphic tinted by state; none takes the first graphic on the object.
     public UIGraphic? targetGraphic;
+    // Tint while neither hovered, selected, pressed nor disabled.
     public Color normalColor = Color.white;
+    // Tint while hovered or selected.
     public Color highlightedColor = new(1f, 0.85f, 0.45f);
+    // Tint while pressed.
     public Color pressedColor = new(0.7f, 0.7f, 0.7f);
+    // Tint while not interactable.
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+    // Where the up direction goes instead of the nearest selectable.
     public Selectable? selectOnUp;
+    // Where the down direction goes instead of the nearest selectable.
     public Selectable? selectOnDown;
+    // Where the left direction goes instead of the nearest selectable.
     public Selectable? selectOnLeft;
+    // Where the right direction goes instead of the nearest selectable.
     public Selectable? selectOnRight;
 
     internal UIGraphic? Target => targetGraphic is { IsAlive: true } chosen ? chosen : GetComponent<UIGraphic>();

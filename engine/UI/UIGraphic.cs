@@ -7,7 +7,9 @@ namespace Engine.UI;
 // even when it is fully transparent.
 public abstract class UIGraphic : Component
 {
+    // Tint of what it draws.
     public Color color = Color.white;
+    // Catches the pointer.
     public bool raycastTarget = true;
 
     // The selectable whose state tints this graphic; the renderer points it each frame.

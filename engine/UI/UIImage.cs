@@ -9,9 +9,13 @@ namespace Engine.UI;
 // rectangle, centred, at its own aspect ratio.
 public sealed class UIImage : UIGraphic
 {
+    // The picture; none draws a solid rectangle.
     public Sprite? sprite;
+    // How a part fill is drawn.
     public ImageFillMethod fillMethod;
+    // How much of the image shows, from 0 to 1.
     public float fillAmount = 1f;
+    // Fits the sprite inside the rectangle at its own aspect ratio.
     public bool preserveAspect;
 
     protected override void Emit(List<ScreenDraw> into, in UINode node, Color final, ITextMeasurer measurer)

@@ -14,7 +14,9 @@ public sealed class UIModal : Component
 {
     private static readonly KeyCode[] BackKeys = [KeyCode.Escape, KeyCode.Backspace, KeyCode.GamepadEast];
 
+    // Fired by the back keys while the panel owns the input.
     public SceneEvent onBack = new();
+    // The back keys fire onBack; off while a screen waits for a key to bind.
     public bool backKeysEnabled = true;
 
     // One more key that goes back in every panel; None adds nothing.

@@ -12,10 +12,15 @@ namespace Engine.UI;
 // everything below it; its position and rotation do not move UI.
 public sealed class UIRect : Component
 {
+    // Lower-left anchor as a fraction of the parent's rectangle.
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    // Upper-right anchor as a fraction of the parent's rectangle.
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    // The point of this rectangle that anchoredPosition places, as a fraction of it.
     public Vector2 pivot = new(0.5f, 0.5f);
+    // Moves the pivot from its place within the anchors, in canvas units.
     public Vector2 anchoredPosition;
+    // Added to the anchors' span; with equal anchors, the size.
     public Vector2 sizeDelta = new(100f, 100f);
 
     // The rectangle in window pixels (origin top left) inside a parent rectangle, at a scale of

@@ -23,9 +23,13 @@ public sealed class UISelection : Component
 {
     private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
 
+    // What is selected when the selection opens.
     public Selectable? firstSelected;
+    // Seconds between moves while a direction is held.
     public float repeatDelay = 0.3f;
+    // How far the stick must lean to count as a direction.
     public float stickThreshold = 0.5f;
+    // Keys and the pad move and submit; off while a screen waits for a key to bind.
     public bool sendNavigationEvents = true;
 
     private readonly List<SelectableSpot> spots = new();

@@ -11,8 +11,11 @@ namespace Engine.UI;
 // grow at run time, such as a lives counter.
 public sealed class UIStackLayout : Component
 {
+    // Stacks top to bottom instead of left to right.
     public bool vertical;
+    // Canvas units between neighbours.
     public float spacing;
+    // Where the line sits along the axis: 0 left or top, 0.5 centred, 1 right or bottom.
     public float alignment;
 
     // The rectangle of child `obj` (a child of this object) inside this object's rectangle.

@@ -10,15 +10,25 @@ namespace Engine.UI;
 // some alpha draws a rectangle behind the whole text, padded, to keep it readable over the stage.
 public sealed class UIText : UIGraphic
 {
+    // The text shown; with richText, colour tags apply.
     public string text = "";
+    // Size of the letters in canvas units.
     public float fontSize = 32f;
+    // Where lines sit within the rectangle.
     public TextAlignment alignment;
+    // Lines wrap at blanks to the rectangle's width.
     public bool wrap = true;
+    // Whether lines below the rectangle show.
     public TextOverflow overflow;
+    // Colour tags in the text apply instead of showing.
     public bool richText = true;
+    // How many characters of the visible text show, tags not counted; negative shows all.
     public int maxVisibleCharacters = -1;
+    // Line height as a multiple of the font's own.
     public float lineSpacing = 1f;
+    // Colour of a rectangle drawn behind the text; clear draws none.
     public Color backing = Color.clear;
+    // How far the backing reaches beyond the text, in canvas units.
     public float backingPadding = 8f;
 
     private readonly TextLayout layout = new();

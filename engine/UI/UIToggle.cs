@@ -7,8 +7,11 @@ namespace Engine.UI;
 // animation) changes the state silently. The checkmark graphic is enabled exactly while it is on.
 public sealed class UIToggle : Selectable
 {
+    // The state; written directly it changes silently.
     public bool isOn;
+    // Fired with the new value when the player flips it or SetIsOn changes it.
     public SceneEvent<bool> onValueChanged = new();
+    // Enabled exactly while the toggle is on.
     public UIGraphic? checkmark;
 
     public void SetIsOn(bool value)

@@ -12,8 +12,11 @@ namespace Engine.UI;
 // A zone below a group that is not interactable lets go and takes no new finger.
 public sealed class VirtualJoystick : Component
 {
+    // The stick's ring, anchored at the zone's bottom left.
     public UIRect? ring;
+    // The knob, at the ring's centre at rest.
     public UIRect? knob;
+    // How far the knob moves from the centre, in canvas units.
     public float radius = 80f;
 
     private Vector2 restPosition;

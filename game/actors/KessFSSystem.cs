@@ -5,7 +5,10 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Core;
+using Game.Menus;
+using Game.Powers;
 
 namespace Game.Actors;
 
@@ -21,6 +24,15 @@ public sealed class KessFSSystem : Component
     public surfaceTypes[] m_surfaceTypes = [];
     public LayerMask layerMask;
     public float hearingRange;
+    // Drawn at each step the hero hears while sound is made visible: larger and stronger the louder.
+    public Template? ring;
+
+    public const float RingSeconds = 0.6f;
+
+    // Enough rings for the quickest steps to overlap; made with the stage rather than mid-play.
+    private const int KeptRings = 3;
+
+    private readonly List<KessPowerEffect> rings = new();
 
     private bool skipNext;
 
@@ -50,7 +62,10 @@ public sealed class KessFSSystem : Component
             return;
         var clips = m_surfaceTypes[surface].soundEffects;
         if (clips.Length > 0 && Loudness() is var loudness and > 0f)
+        {
             source.PlayOneShot(clips[Rng.Range(0, clips.Length)], loudness);
+            ShowRing(loudness);
+        }
     }
 
     // The number in the floor's name, or 0 for a name that does not end in one and for no floor at all.
@@ -80,6 +95,51 @@ public sealed class KessFSSystem : Component
         }
         return 1f - distance / hearingRange;
     }
+
+    protected override void Start()
+    {
+        if (ring is null || hearingRange <= 0f)
+            return;
+        for (var i = 0; i < KeptRings; i++)
+            if (MakeRing(transform.position) is { } made)
+                made.sceneObject.SetActive(false);
+    }
+
+    // Rings are kept and shown again once done, so a walking pursuer makes no new objects.
+    private void ShowRing(float loudness)
+    {
+        if (ring is null || hearingRange <= 0f || !ChoicePreferences.SoundRings)
+            return;
+        var feet = new Vector3(transform.position.X, 0.02f, transform.position.Z);
+        if (FreeRing(feet) is not { } effect)
+            return;
+        effect.Dim(0.35f + 0.65f * loudness);
+        effect.ShowDisc(RingRadius(loudness), RingSeconds);
+    }
+
+    private KessPowerEffect? FreeRing(Vector3 at)
+    {
+        foreach (var kept in rings)
+        {
+            if (kept is not { IsAlive: true } || kept.IsShowing)
+                continue;
+            kept.transform.position = at;
+            kept.sceneObject.SetActive(true);
+            return kept;
+        }
+        return MakeRing(at);
+    }
+
+    private KessPowerEffect? MakeRing(Vector3 at)
+    {
+        if (ring!.Instantiate(at, Quaternion.Identity).GetComponent<KessPowerEffect>() is not { } made)
+            return null;
+        made.keep = true;
+        rings.Add(made);
+        return made;
+    }
+
+    public static float RingRadius(float loudness) => 0.3f + 0.9f * loudness;
 
     private void WarnOnce(int surface)
     {

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Game.Core;
+using Game.Stage;
 
 namespace Game.Actors;
 
@@ -36,7 +37,11 @@ public sealed class KessStageMusic : Component
         aggro = AnyAlerted();
         var wanted = aggro ? chaseMusic : safeMusic;
         if (source.clip != wanted)
+        {
             Switch(wanted);
+            if (aggro)
+                SoundCaption.Show(SoundCaption.ChaseKey);
+        }
         Fade();
     }
 

@@ -10,7 +10,8 @@ namespace Game.Dialogue;
 // starts the typer and sets the cutscene flag there), and it hands over to nextScene through the
 // transition when the typer finishes, the Skip button is pressed or a confirm key is held. A confirm key
 // goes on (onGoOn) when it is let go before the hold skips, so holding it to skip never first moves on a
-// box and starts its voice. A scene the player has already seen hands over at once without beginning.
+// box and starts its voice. With the press-twice form chosen, a second press soon after the first skips
+// too. A scene the player has already seen hands over at once without beginning.
 public sealed class KessStoryScene : Component
 {
     public string nextScene = "";
@@ -19,12 +20,14 @@ public sealed class KessStoryScene : Component
     public SceneEvent onGoOn = new();
     public KeyCode[] skipKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
     public float holdToSkip = 1f;
+    public float pressTwiceWindow = 0.5f;
     public UIImage? skipFill;
 
     private bool begun;
     private bool handedOver;
     private bool holding;
     private float held;
+    private float sinceLastPress = float.PositiveInfinity;
 
     public bool HasBegun => begun;
 
@@ -64,7 +67,14 @@ public sealed class KessStoryScene : Component
     // nor goes on.
     private void HoldStep()
     {
-        if (AnyKey(Input.GetKeyDown))
+        var pressed = AnyKey(Input.GetKeyDown);
+        if (pressed && ChoicePreferences.PressTwice && sinceLastPress <= pressTwiceWindow)
+        {
+            handOver();
+            return;
+        }
+        sinceLastPress = pressed ? 0f : sinceLastPress + GameTime.unscaledDeltaTime;
+        if (pressed)
             holding = true;
         var released = holding && !AnyKey(Input.GetKey);
         if (released && held < holdToSkip)

@@ -21,7 +21,13 @@ public static class FloorShapes
             var (sin0, cos0) = MathF.SinCos(2f * MathF.PI * i / DiscPoints);
             var (sin1, cos1) = MathF.SinCos(2f * MathF.PI * (i + 1) / DiscPoints);
             Vector2 a = new(cos0, sin0), b = new(cos1, sin1);
-            triangles.AddRange([a * inner, a * radius, b * radius, a * inner, b * radius, b * inner]);
+            // One by one: a footstep ring is laid out at every step, and an array a segment would be garbage.
+            triangles.Add(a * inner);
+            triangles.Add(a * radius);
+            triangles.Add(b * radius);
+            triangles.Add(a * inner);
+            triangles.Add(b * radius);
+            triangles.Add(b * inner);
         }
     }
 

@@ -16,20 +16,31 @@ public sealed class KessPowerEffect : Component
     public float startScale = 0.3f;
     // Above 0, a disc is drawn as a ring this wide (its shape reads triangles).
     public float ringWidth;
+    // A kept effect only switches off when it is done, so its owner can show it again without a new copy.
+    public bool keep;
 
     private readonly List<Vector2> outline = new();
+    private Color authoredTint = Color.white;
     private Color tint = Color.white;
     private float age;
+
+    public bool IsShowing => sceneObject.activeSelf && age < lifetime;
+
+    public float Age => age;
 
     protected override void Awake()
     {
         if (shape is not null)
-            tint = shape.color;
+            authoredTint = tint = shape.color;
     }
+
+    // Fainter than authored by the factor, for an effect that shows how strong something was.
+    public void Dim(float factor) => tint = authoredTint.WithAlpha(authoredTint.a * Math.Clamp(factor, 0f, 1f));
 
     public void ShowDisc(float radius, float seconds)
     {
         lifetime = seconds;
+        age = 0f;
         if (ringWidth > 0f)
             FloorShapes.Ring(outline, radius, ringWidth);
         else
@@ -50,7 +61,10 @@ public sealed class KessPowerEffect : Component
         age += GameTime.deltaTime;
         if (age >= lifetime)
         {
-            SceneObject.Destroy(sceneObject);
+            if (keep)
+                sceneObject.SetActive(false);
+            else
+                SceneObject.Destroy(sceneObject);
             return;
         }
         Draw(age);

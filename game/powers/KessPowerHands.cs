@@ -221,6 +221,7 @@ public sealed class KessPowerHands : Component
     private void Lure(PowerState power, Vector3 point)
     {
         Spawn(lureNoise, point)?.ShowDisc(power.Spec.range, 1.2f);
+        SoundCaption.Show(SoundCaption.LureKey);
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToArray())
             if (enemy is KessPursuerBehavior pursuer && Vector3.Distance(Floor(pursuer.transform.position), Floor(point)) <= power.Spec.range)
                 pursuer.HearNoise(point, power.Seconds);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Menus;
 
 namespace Game.Presentation;
 
@@ -81,7 +82,8 @@ public sealed class KessCameraLocker : Component
     private float FollowSpeed(float distance) =>
         distance < maxSpeed ? maxSpeed : maxSpeed + (distance - maxSpeed) / CatchUpDistance;
 
-    // The sum of every active clip, or the last offset fading at one unit per second.
+    // The sum of every active clip at the player's shake strength, or the last offset fading at one
+    // unit per second.
     private Vector3 NextShake(float frameTime)
     {
         if (KessCamShakerClip.clips is not { Count: > 0 } clips)
@@ -92,7 +94,7 @@ public sealed class KessCameraLocker : Component
             var shake = clip.evaluation();
             sum += new Vector3(shake.X, 0f, shake.Y);
         }
-        return sum;
+        return sum * ChoicePreferences.ShakeScale;
     }
 
     // At most maxStep along the straight line, landing exactly once within reach; a step below zero

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Actors;
 using Game.Core;
+using Game.Menus;
 
 namespace Game.Presentation;
 
@@ -171,8 +172,7 @@ public sealed class KessOffscreenArrows : Component
             return;
         var frames = arrow.chasing && chasingSprites.Length > 0 ? chasingSprites : calmSprites;
         image.sprite = frames.Length > 0 ? frames[arrow.direction % frames.Length] : null;
-        var flash = arrow.chasing && MathF.Sin(GameTime.time * flashRate * 2f * MathF.PI) < 0f;
-        image.color = image.color.WithAlpha(flash ? 0.35f : 1f);
+        image.color = image.color.WithAlpha(arrow.chasing ? ChaseAlpha(GameTime.time * flashRate) : 1f);
         var place = image.GetComponent<UIRect>()!;
         var scale = node.scale.X;
         var centre = new Vector2(node.rect.x + node.rect.width / 2f, node.rect.y + node.rect.height / 2f);
@@ -209,5 +209,14 @@ public sealed class KessOffscreenArrows : Component
         for (var i = first; i < pool.Count; i++)
             if (pool[i] is { IsAlive: true } image)
                 image.sceneObject.SetActive(false);
+    }
+
+    // A chasing arrow blinks between full and faint, or with soft flashes chosen breathes between them.
+    private static float ChaseAlpha(float cycles)
+    {
+        var wave = MathF.Sin(cycles * 2f * MathF.PI);
+        if (!ChoicePreferences.SoftFlashes)
+            return wave < 0f ? 0.35f : 1f;
+        return 0.675f + 0.325f * wave;
     }
 }

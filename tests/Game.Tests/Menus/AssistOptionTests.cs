@@ -26,6 +26,21 @@ public sealed class AssistOptionTests : IDisposable
     }
 
     [Fact]
+    public void TheScreenAndInputChoicesAreKeptAndShownAfterARestart()
+    {
+        var panel = new AssistPanel(session);
+        panel.OpenWithKeys();
+        Assert.Equal(("100 %", "Flashing", "On", "Holding"), (panel.Shown("Shake"), panel.Shown("Flashes"), panel.Shown("Rings"), panel.Shown("PressTwice")));
+        panel.ChooseScreen(shakeSteps: 2, flashSteps: 1, ringSteps: 1, pressTwiceSteps: 1);
+
+        session.Restart();
+        var again = new AssistPanel(session);
+        again.OpenWithKeys();
+        again.Player.Step();
+        Assert.Equal(("50 %", "Soft fade", "Off", "Pressing twice"), (again.Shown("Shake"), again.Shown("Flashes"), again.Shown("Rings"), again.Shown("PressTwice")));
+    }
+
+    [Fact]
     public void AClickStepsARowRoundToItsFirstChoice()
     {
         var panel = new AssistPanel(session);

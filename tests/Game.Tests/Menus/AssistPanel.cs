@@ -34,6 +34,22 @@ public sealed class AssistPanel(GameSession session)
         Player.Press(KeyCode.Escape);
     }
 
+    // Presses Enter on each row of the right-hand column as often as asked: shake, flashes, rings,
+    // press twice.
+    public void ChooseScreen(int shakeSteps = 0, int flashSteps = 0, int ringSteps = 0, int pressTwiceSteps = 0)
+    {
+        Player.Press(KeyCode.RightArrow);
+        Choose(shakeSteps, flashSteps, ringSteps, pressTwiceSteps);
+    }
+
+    public static void ChooseScreenAndRestart(GameSession session, int shakeSteps = 0, int flashSteps = 0, int ringSteps = 0, int pressTwiceSteps = 0)
+    {
+        var panel = new AssistPanel(session);
+        panel.OpenWithKeys();
+        panel.ChooseScreen(shakeSteps, flashSteps, ringSteps, pressTwiceSteps);
+        session.Restart();
+    }
+
     // Chooses in the title's Options, then starts the game again on the same data folder, as the next
     // start of the game finds the settings.
     public static void ChooseAndRestart(GameSession session, int speedSteps = 0, int reactionSteps = 0, int livesSteps = 0, int continuesSteps = 0)

@@ -59,7 +59,9 @@ public sealed class OptionsReachTests : IDisposable
         Go(down);
         Go(left);
         Go(confirm);
+        Go(right);
         Go(down, 4);
+        Go(up, 4);
         Assert.Equal(Controls().Order(), visited.Where(p => p is not null).Select(p => p!).Order());
         player.Press(back);
         Assert.True(player.ScreenIsOpen);
