@@ -11,10 +11,11 @@ using Game.Core;
 
 namespace Fuzz;
 
-// Save files through the game manager as a player's first scene loads them, then one save. Whatever
-// the file holds, nothing throws, nothing is logged as an internal exception, the manager ends up
-// with a document, and the player's bytes survive: still in the save file, kept aside, or written
-// back as the very document that was read from them.
+// Save files through the game manager as a player's first scene loads them, some frames played with
+// it, then one save. Whatever the file holds, nothing throws, nothing is logged as an internal
+// exception, nothing ends up at a position that is not a number, the manager ends up with a document,
+// and the player's bytes survive: still in the save file, kept aside, or written back as the very
+// document that was read from them.
 public sealed class SaveFuzzer : FuzzTarget<byte[]>
 {
     private static readonly string DefaultSave = ContentSeeds.Strict(ContentSeeds.Data.Where(d => d.Contains("stageRecordsStory", StringComparison.Ordinal))).First();
@@ -52,7 +53,7 @@ public sealed class SaveFuzzer : FuzzTarget<byte[]>
         var path = SaveFile.PathIn(folder);
         File.WriteAllBytes(path, input);
         var manager = PlaceManager();
-        return Loaded(session, folder, path, input, manager) ?? Saved(folder, path, input, manager);
+        return Loaded(session, folder, path, input, manager) ?? ScenePlay.Check(session) ?? Saved(folder, path, input, manager);
     });
 
     private static string? Loaded(HeadlessSession session, string folder, string path, byte[] input, KessGameManager manager)

@@ -8,9 +8,10 @@ using Engine.Scenes;
 namespace Fuzz;
 
 // Scene files and templates through the scene loader, on a copy of the game's content with the
-// reproducers' templates added. However broken the file, the build finishes within the limits and
-// every error line it writes is a named content error: an internal exception logged by the loader
-// counts as a failure.
+// reproducers' templates added, then the built scene live for some frames. However broken the file,
+// the build finishes within the limits and every error line it writes is a named content error (an
+// internal exception logged by the loader counts as a failure); no frame throws or logs an internal
+// exception, and nothing ends up at a position that is not a number.
 public sealed class SceneFuzzer : FuzzTarget<string>
 {
     private const string File = "scenes/Fuzz.scene.json";
@@ -30,41 +31,38 @@ public sealed class SceneFuzzer : FuzzTarget<string>
         (3, TreeMutations.Of(ContentSeeds.Strict(SceneSeeds))),
         (1, TextMutations.Of(SceneSeeds)));
 
-    // The corpus, each loaded once: time, bytes allocated and error lines.
+    // The corpus, each built once: time, bytes allocated and error lines.
     public static IEnumerable<(string name, TimeSpan elapsed, long allocated, List<string> errors)> MeasureCorpus()
     {
         // The copy of the content is made before the clock starts.
         _ = Library.Value;
         foreach (var (name, scene) in new SceneFuzzer().Corpus)
         {
+            List<string> errors = [];
             var before = GC.GetAllocatedBytesForCurrentThread();
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var errors = Load(scene);
+            FuzzSession.Run(Library.Value, (session, _) =>
+            {
+                Build(session, scene);
+                errors = Errors(session).ToList();
+                return null;
+            });
             yield return (name, clock.Elapsed, GC.GetAllocatedBytesForCurrentThread() - before, errors);
         }
     }
 
-    protected override string? Check(string input)
+    protected override string? Check(string input) => FuzzSession.Run(Library.Value, (session, _) =>
     {
-        var unnamed = Load(input).FirstOrDefault(e => !e.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
-        return unnamed is null ? null : "logged an error that is not a named content error: " + unnamed.Split('\n')[0];
-    }
+        var scene = Build(session, input);
+        if (Errors(session).FirstOrDefault(e => !e.StartsWith(Log.ContentPrefix, StringComparison.Ordinal)) is { } unnamed)
+            return "logged an error that is not a named content error: " + unnamed.Split('\n')[0];
+        // As the scene manager switches to a scene it has built.
+        session.Context.ActiveScene = scene;
+        scene.GoLive();
+        return ScenePlay.Check(session);
+    });
 
-    // The error lines of one build.
-    private static List<string> Load(string scene)
-    {
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        using var session = new HeadlessSession();
-        try
-        {
-            session.Context.Content = Library.Value;
-            SceneLoader.LoadText(Library.Value, "Fuzz", File, scene);
-            return session.Capture.Errors.Select(e => e.message).ToList();
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-        }
-    }
+    private static Scene Build(HeadlessSession session, string scene) => SceneLoader.LoadText(session.Context.Content, "Fuzz", File, scene);
+
+    private static IEnumerable<string> Errors(HeadlessSession session) => session.Capture.Errors.Select(e => e.message);
 }
