@@ -27,7 +27,8 @@ public sealed class KessMainMenu : Component
     public SceneEvent onNewGameStart = new();
     // Panel asking whether to start over saved progress.
     public SceneObject? newGameWarning;
-    // The rig moves along x between -movementRange.x and +movementRange.x, in world units.
+    // The rig moves along x between -movementRange.x and +movementRange.x, in world units; a negative
+    // x gives the same span.
     public Vector2 movementRange;
     // The camera rig that slides along the row of buttons.
     public Transform? camera;
@@ -41,6 +42,8 @@ public sealed class KessMainMenu : Component
     public SpriteRenderer? fakePell;
     // Shown while the figure walks, hidden while it stands.
     public SceneObject? pellMoving;
+
+    private float Reach => Math.Abs(movementRange.X);
 
     private float momentum;
     private int? touchFinger;
@@ -104,7 +107,7 @@ public sealed class KessMainMenu : Component
             FollowDrag(camera);
         else
             FollowMouse(camera);
-        var x = Math.Clamp(camera.position.X, -movementRange.X, movementRange.X);
+        var x = Math.Clamp(camera.position.X, -Reach, Reach);
         camera.position = new Vector3(x, 0f, 0f);
     }
 
@@ -125,7 +128,7 @@ public sealed class KessMainMenu : Component
     {
         var mouse = Input.mousePosition;
         var width = Math.Max(1, Input.screenWidth);
-        var x = 2f * movementRange.X * (mouse.X / width) - movementRange.X;
+        var x = 2f * Reach * (mouse.X / width) - Reach;
         var target = new Vector3(x, 0f, 0f);
         if (!PointerLeads || mouse != lastMouse)
             rig.position = MoveCamToPoint(target);

@@ -1,10 +1,12 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Fuzz;
 
-// The scene and template files of the faults reported against the scene loader: each built for
-// minutes, overflowed the stack or stopped the build with an exception.
-public static class SceneReproducers
+// The scene and template files of the faults reported against the scene loader and the scenes it
+// builds: each built for minutes, overflowed the stack, stopped the build with an exception or threw
+// in every frame.
+public static partial class SceneReproducers
 {
     // Template files the scene texts below place, by content path.
     public static IEnumerable<(string path, string text)> Templates()
@@ -30,8 +32,18 @@ public static class SceneReproducers
         yield return ("navigation cell size 1e-9", Objects(
             "{ name: \"Floor\", components: [{ type: \"BoxCollider\", size: [10, 1, 10] }] }, "
             + "{ name: \"Navigation\", components: [{ type: \"NavMeshSurface\", cellSize: 1e-9 }] }"));
-        yield return ("title with movementRange 1e39", title.Replace("movementRange: [7.5, 0]", "movementRange: [1e39, 0]", StringComparison.Ordinal));
+        yield return ("title with movementRange 1e39", WithRange(title, "1e39"));
+        yield return ("title with a negative movementRange", WithRange(title, "-1.25"));
     }
+
+    // The title with the menu's range along x set; a title that no longer has the field fails loudly
+    // rather than leaving the reproducer a copy of the shipped scene.
+    private static string WithRange(string title, string x) => MovementRange().IsMatch(title)
+        ? MovementRange().Replace(title, $"movementRange: [{x}, 0]", 1)
+        : throw new InvalidOperationException("the title scene has no movementRange to edit");
+
+    [GeneratedRegex(@"movementRange: \[[^\]]*\]")]
+    private static partial Regex MovementRange();
 
     public static string Objects(string objects) => "{ objects: [" + objects + "] }";
 

@@ -86,6 +86,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(0f, menu.camera.position.Z);
     }
 
+    // A scene file may give the range with a minus sign: the rig keeps to the same span, and no frame
+    // throws over a lower bound above the upper.
+    [Theory]
+    [InlineData(0f, -MenuFixture.Range)]
+    [InlineData(4000f, MenuFixture.Range)]
+    public void ARangeWrittenNegativeHoldsTheRigToTheSameSpan(float mouseX, float settled)
+    {
+        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        var menu = MenuFixture.Place();
+        menu.movementRange = new Vector2(-MenuFixture.Range, 4f);
+        Backend.SetMousePosition(new Vector2(mouseX, 300f));
+        session.Step(240);
+
+        Assert.Empty(session.Headless.Capture.Errors);
+        Assert.Equal(settled, menu.camera!.position.X, 0.001f);
+    }
+
     [Fact]
     public void TheRigEasesTowardTheSelectedButtonAndTheFigureWalksAfterIt()
     {
