@@ -28,6 +28,8 @@ public sealed class PressTwiceSkipTests
         player.Step();
 
         Assert.Equal(skips, player.Story!.HasHandedOver);
+        var hint = session.Headless.Context.ActiveScene.Find("Story Box/Hold")!.GetComponent<Engine.UI.UIText>()!.text;
+        Assert.Equal(skips ? "Press Enter twice to skip" : "Hold Enter to skip", hint);
     }
 
     [Fact]
