@@ -11,6 +11,11 @@ public static class ClipDecoder
     // Channels beyond this are refused rather than averaged; Vorbis itself allows up to 255.
     private const int MaxChannels = 8;
 
+    // Ten minutes at 48 kHz: far longer than any clip the game plays, and a bound on what damaged data
+    // can make a decoder produce.
+    private const int MaxMinutes = 10;
+    private const int MaxFrames = MaxMinutes * 60 * 48000;
+
     public static PcmSamples? Decode(byte[] bytes, out string? problem)
     {
         problem = null;
@@ -27,7 +32,7 @@ public static class ClipDecoder
         problem = null;
         try
         {
-            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+            using var reader = new VorbisReader(new BoundedReadStream(bytes), closeOnDispose: true);
             var channels = reader.Channels;
             if (channels is <= 0 or > MaxChannels || reader.SampleRate <= 0)
             {
@@ -37,12 +42,19 @@ public static class ClipDecoder
             var mono = new List<float>();
             var block = new float[4096 * channels];
             for (int read; (read = reader.ReadSamples(block, 0, block.Length)) > 0;)
+            {
                 for (var at = 0; at + channels <= read; at += channels)
                     mono.Add(Average(block.AsSpan(at, channels)));
+                if (mono.Count > MaxFrames)
+                {
+                    problem = $"the OGG Vorbis stream decodes to more than {MaxMinutes} minutes at 48 kHz";
+                    return null;
+                }
+            }
             return new PcmSamples([.. mono], reader.SampleRate);
         }
         catch (Exception ex) when (ex is InvalidDataException or ArgumentException or InvalidOperationException
-            or IndexOutOfRangeException or NotSupportedException or EndOfStreamException or OverflowException)
+            or IndexOutOfRangeException or NotSupportedException or IOException or OverflowException)
         {
             problem = "the OGG Vorbis data does not decode (" + ex.Message + ")";
             return null;

@@ -11,15 +11,25 @@ public class KessEnemyBehaviorBase : Component
     // In order of activation; none until the first enemy ever activates.
     public static IReadOnlyList<KessEnemyBehaviorBase>? enemiesInPlay => Registry.Current.ListOf<KessEnemyBehaviorBase>();
 
+    // The entity that moves this enemy; its parent is the home point reset sends it back to.
     public KessEntity? user;
+    // Alerted: chasing the hero or the place it last saw him. Set by goAggro and by play.
     public bool aggro;
+    // World point the enemy is heading for or last saw the hero at; set by play.
     public Vector3 targetPoint;
+    // Fired when the enemy becomes alerted.
     public SceneEvent onSpotted = new();
+    // Fired when the enemy gives up its alert.
     public SceneEvent onLoseTarget = new();
+    // Fired for every enemy in play when the stage calls a frenzy.
     public SceneEvent onFrenzy = new();
+    // Seconds of stun left; counts down while play runs, and its catching volume is off meanwhile.
     public float stunTime;
+    // Marker shown while the stage reveals every enemy, hidden otherwise.
     public SceneObject? revealIndicator;
+    // The catching volume, switched off while the enemy is stunned.
     public SceneObject? hitTrigger;
+    // A boss is never stunned.
     public bool bossEnemy;
 
     // Readers treat a registry that does not exist yet as empty.
@@ -41,6 +51,7 @@ public class KessEnemyBehaviorBase : Component
         SentHome?.Invoke();
     }
 
+    // Alerts the enemy (true, firing onSpotted) or calms it (false, firing onLoseTarget).
     public virtual void goAggro(bool doAggro)
     {
         aggro = doAggro;

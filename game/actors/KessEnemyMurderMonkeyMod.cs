@@ -9,7 +9,9 @@ public sealed class KessEnemyMurderMonkeyMod : Component
 {
     private const float HasHeading = 0.4f;
 
+    // The pursuer whose patrol route becomes the hero's children.
     public KessPursuerBehavior? user;
+    // Shown while the pursuer has a heading, turned to face it.
     public SceneObject? hallBlocker;
 
     protected override void Update()

@@ -21,12 +21,19 @@ public class KessEntity : KessObject
     // Beyond this many parts (a speed no stage uses) the parts grow, and their probes with them.
     public const int MaxStepParts = 64;
 
+    // Speed in world units per second along movementDirection; written by the controller.
     public float movementSpeed;
+    // Heading on the floor (x to world X, y to world Z), made unit length each step.
     public Vector2 movementDirection;
+    // Navigation agent used to plan paths; needed by pursuers, not by the hero.
     public NavAgent? pathFinder;
+    // Position before the last step; set by play.
     public Vector3 previousPosition;
+    // Velocity of the last step in world units per second; set by play.
     public Vector3 movementDelta;
+    // Fired each time the entity is enabled.
     public SceneEvent onActivate = new();
+    // Logs every path it plans.
     public bool debugLogging;
 
     // The path followed between plans; each plan overwrites it.

@@ -22,25 +22,45 @@ public sealed class KessEntityPlayer : Component
     // The registered one, or this one while none is: what the calls of scene data act on.
     private KessEntityPlayer InForce => Registry.Current.GetOr(this);
 
+    // The hero's entity the keys steer.
     public KessEntity? entityTarget;
+    // Walking speed in world units per second.
     public float walkSpeed;
+    // Running speed in world units per second, while runLatch is set.
     public float runSpeed;
+    // Input axis added to the left and right keys ("" for none).
     public string horizAxis = "";
+    // Input axis added to the up and down keys ("" for none).
     public string vertAxis = "";
+    // Not read: the run key comes from the key layout.
     public string runButton = "";
+    // Not read: the interact key comes from the key layout.
     public string useButton = "";
+    // The animator showing now, one of the three below; set by play.
     public KessSpriteAnimator? anim;
+    // Animator shown while he stands.
     public KessSpriteAnimator? animIdle;
+    // Animator shown while he walks.
     public KessSpriteAnimator? animWalk;
+    // Animator shown while he runs faster than walkSpeed.
     public KessSpriteAnimator? animRun;
+    // The interaction the action key fires; set and cleared by setInteraction and resetInteraction.
     public KessDelayedEvent? nearbyInteraction;
+    // Pursuers cannot see him while set.
     public bool isInvisible;
+    // Running; toggled by the run key, held by the touch joystick.
     public bool runLatch;
+    // Source the run sounds play on.
     public AudioSource? source;
+    // Played when running switches on.
     public AudioClip? runEnable;
+    // Played when running switches off.
     public AudioClip? runDisable;
+    // Direction added to the keys and axes; the touch joystick writes it.
     public Vector2 axesModifier;
+    // Arrow turned toward the objective's nearest counted object, hidden without an objective.
     public Transform? compass;
+    // The hero's powers; a power can hide him from pursuers.
     public KessPowerHands? powers;
 
     private readonly List<KessObject> counted = new();
@@ -85,6 +105,7 @@ public sealed class KessEntityPlayer : Component
     // Both act on the registered hero, whichever controller scene data reaches.
     public void setInteraction(KessDelayedEvent toInteract) => InForce.nearbyInteraction = toInteract;
 
+    // Forgets the interaction the action key would fire.
     public void resetInteraction() => InForce.nearbyInteraction = null;
 
     // Hidden without an objective; otherwise points at the nearest object still counted under it,

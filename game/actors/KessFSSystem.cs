@@ -20,9 +20,13 @@ namespace Game.Actors;
 // step itself asks whether the game is going: a frozen actor takes no steps.
 public sealed class KessFSSystem : Component
 {
+    // Source the footsteps play on.
     public AudioSource? source;
+    // Footstep clips per surface number (the floor name's last two digits); surface 0 plays for a missing one.
     public surfaceTypes[] m_surfaceTypes = [];
+    // Layers of the floors it looks down for.
     public LayerMask layerMask;
+    // World units from the hero beyond which its steps are silent; 0 is full loudness everywhere.
     public float hearingRange;
     // Drawn at each step the hero hears while sound is made visible: larger and stronger the louder.
     public Template? ring;
@@ -44,10 +48,13 @@ public sealed class KessFSSystem : Component
 
     public sealed class surfaceTypes
     {
+        // Not read: the surface is its place in the list.
         public string name = "";
+        // Clips one of which plays at random per step.
         public AudioClip[] soundEffects = [];
     }
 
+    // Plays one footstep for the floor below (an animation event calls it); none while play stands.
     public void checkSurface()
     {
         if (!KessGameManager.isGoing())

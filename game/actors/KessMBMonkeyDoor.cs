@@ -9,6 +9,7 @@ public sealed class KessMBMonkeyDoor : Component
     // In order of activation; none until the first door ever activates.
     public static IReadOnlyList<KessMBMonkeyDoor>? doors => Registry.Current.ListOf<KessMBMonkeyDoor>();
 
+    // Fired on the door randomDoor picks.
     public SceneEvent onDoorPeek = new();
 
     // Readers treat a registry that does not exist yet as empty.
@@ -18,6 +19,7 @@ public sealed class KessMBMonkeyDoor : Component
 
     protected override void OnDisable() => Registry.Current.Leave(this);
 
+    // Fires the peek of one active door picked at random, this one included.
     public void randomDoor()
     {
         var registered = Registered;

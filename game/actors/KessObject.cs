@@ -8,7 +8,9 @@ namespace Game.Actors;
 // two operations scene data binds to events.
 public class KessObject : Component
 {
+    // Rigid body whose velocity is cleared each step and made kinematic for a warp.
     public RigidBody? m_rb;
+    // Not read by the object.
     public AnimationPlayer? m_animation;
 
     // A copy of the template object at this object's place, without a parent.

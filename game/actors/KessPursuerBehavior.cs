@@ -18,20 +18,35 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     private const float NoiseReach = 0.4f;
     private const float LookRoundRate = 150f;
 
+    // Speeds in world units per second: x on patrol and lured, y in a chase (slowed by the reaction assist).
     public Vector2 movementSpeeds;
+    // How far it sees, in world units.
     public float viewDistance = 5f;
+    // Half-angle of its cone of sight, in degrees from its heading.
     public float fieldOfView = 45f;
+    // Not read by the pursuer.
     public float enemyAvoidance = 4f;
+    // Not read by the pursuer.
     public Transform? avoidancePoint;
+    // Layers that block its line of sight.
     public LayerMask sightMask;
+    // Its patrol route: the children in order, walked round and round.
     public Transform? patrolPathContainer;
+    // Index of the patrol point it heads for; any number wraps onto the route.
     public int patrolNode;
+    // Not read by the pursuer.
     public Color debugColor = Color.clear;
+    // The point it steers at this frame; set by play.
     public Vector3 viaPoint;
+    // Sprite flipped to face the way it goes.
     public SpriteRenderer? sprite;
+    // Not read by the pursuer.
     public KessSpriteSequence? animIdle;
+    // Shown while it is not chasing.
     public KessSpriteSequence? animWalk;
+    // Shown while it chases.
     public KessSpriteSequence? animRun;
+    // Shown while it is stunned.
     public KessSpriteSequence? animStunned;
 
     public bool isStunned => stunTime > 0f;

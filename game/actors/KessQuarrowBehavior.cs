@@ -8,11 +8,17 @@ namespace Game.Actors;
 // latch is active it only watches: no mood shows and the countdown to the next one waits.
 public sealed class KessQuarrowBehavior : Component
 {
+    // Sprite turned to face the hero.
     public SpriteRenderer? sprite;
+    // The hero it faces.
     public Transform? pell;
+    // While this object is active it only watches: no moods and the countdown waits.
     public SceneObject? latch;
+    // Seconds between moods, picked at random from x to y.
     public Vector2 emoteDelays;
+    // Seconds of game time to the next mood.
     public float emoteTimeLeft;
+    // Mood objects, one of which is switched on at random each time.
     public SceneObject[] emotes = [];
 
     protected override void Update()

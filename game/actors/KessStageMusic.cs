@@ -12,10 +12,14 @@ namespace Game.Actors;
 // switch is a short cross-fade rather than a splice; source is always the wanted track's.
 public sealed class KessStageMusic : Component
 {
+    // Source of the wanted track; its volume is the music's loudness.
     public AudioSource? source;
     private bool aggro;
+    // Track while no enemy is alerted.
     public AudioClip? safeMusic;
+    // Track while any enemy in play is alerted.
     public AudioClip? chaseMusic;
+    // Seconds of real time a switch of track cross-fades over; 0 switches at once.
     public float crossFadeSeconds = 0.25f;
 
     private AudioSource? fading;

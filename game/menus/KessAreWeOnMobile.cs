@@ -7,7 +7,9 @@ namespace Game.Menus;
 // iPhone (also when --platform previews them), isNotMobile everywhere else.
 public sealed class KessAreWeOnMobile : Component
 {
+    // Fired on each activation on a touch platform (Android, iPhone, or --platform previewing one).
     public SceneEvent isMobile = new();
+    // Fired on each activation on any other platform.
     public SceneEvent isNotMobile = new();
 
     protected override void OnEnable()

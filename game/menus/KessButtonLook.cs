@@ -8,9 +8,13 @@ namespace Game.Menus;
 // the button's own tint reaches only one graphic.
 public sealed class KessButtonLook : Component
 {
+    // The button whose selection or hover lights the picture.
     public UIButton? button;
+    // The image whose sprite is swapped.
     public UIImage? image;
+    // Picture shown while the button is neither selected nor hovered, or not interactable.
     public Sprite? normal;
+    // Picture shown while the interactable button is selected or hovered.
     public Sprite? lit;
 
     protected override void LateUpdate()

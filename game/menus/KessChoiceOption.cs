@@ -13,13 +13,20 @@ namespace Game.Menus;
 // divisor, into the entry's first string.
 public sealed class KessChoiceOption : Component
 {
+    // Name of the assist or accessibility setting the row steps through.
     public string setting = "";
+    // Text bank key of the label: off and on words for a switch, else a format the number fills.
     public string format = "";
+    // The setting's number is divided by this before it is shown (10 shows 15 as 1.5).
     public int divisor = 1;
+    // Label showing the choice in force.
     public UIText? label;
+    // Source the feedback sound plays on.
     public AudioSource? m_source;
+    // Played on each step.
     public AudioClip? adjustSound;
 
+    // Steps the setting to its next choice, round to the first.
     public void next()
     {
         if (!ChoicePreferences.IsSetting(setting))

@@ -15,8 +15,11 @@ public sealed class KessGamePadInputs : Component
 {
     public static KessGamePadInputs? singleton => Registry.Current.Get<KessGamePadInputs>();
 
+    // Not read by the game.
     public KeyCode swapGamepads;
+    // The authored key layout; the player's saved layout replaces it at start.
     public controls keyboardInputs = new();
+    // Not read by the game.
     public int gamePadIndex;
 
     private controls authored = new();
@@ -100,21 +103,37 @@ public sealed class KessGamePadInputs : Component
 
         public static ImmutableArray<string> ActionNames => KeyFieldsInOrder;
 
+        // Name of the layout; not a key.
         public string name = "";
+        // Key that walks the hero left.
         public KeyCode moveLeft;
+        // Key that walks the hero right.
         public KeyCode moveRight;
+        // Key that walks the hero up the screen.
         public KeyCode moveUp;
+        // Key that walks the hero down the screen.
         public KeyCode moveDown;
+        // Key that pauses play.
         public KeyCode pauseButton;
+        // Key that presses the selected button in menus, beside Enter.
         public KeyCode confirmButton;
+        // Key that goes back out of an open panel, beside Escape.
         public KeyCode cancelButton;
+        // Key that switches the hero between walking and running.
         public KeyCode runButton;
+        // Key that uses what the hero stands by (a door, a button).
         public KeyCode actionButton;
+        // Key that opens and closes the HUD's tablet.
         public KeyCode tabletButton;
+        // Key that uses the left-hand power.
         public KeyCode powerL;
+        // Key that uses the right-hand power.
         public KeyCode powerR;
+        // Key that cycles the left hand to its next power.
         public KeyCode powerLCycle;
+        // Key that cycles the right hand to its next power.
         public KeyCode powerRCycle;
+        // Key that asks for a quick restart from the checkpoint.
         public KeyCode restartButton = KeyCode.R;
 
         // The key code stored in the binding of that name, or null when no binding has the name.

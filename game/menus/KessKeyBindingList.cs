@@ -26,11 +26,17 @@ public sealed class KessKeyBindingList : Component
     private const int StatusCancelled = 4;
     private const int StatusReset = 5;
 
+    // Inactive row copied once per action: a "Caption" label and a "Key" button with a "Label".
     public SceneObject? rowTemplate;
+    // Label for the list's status line (waiting for a key, bound, swapped ...).
     public UIText? status;
+    // Source the feedback sounds play on.
     public AudioSource? m_source;
+    // Played when a row starts waiting for a key.
     public AudioClip? listenSound;
+    // Played when a key is bound or the layout reset.
     public AudioClip? boundSound;
+    // Played when the wait for a key is cancelled.
     public AudioClip? cancelSound;
 
     private readonly List<BindingRow> rows = new();
@@ -116,6 +122,7 @@ public sealed class KessKeyBindingList : Component
         Play(listenSound);
     }
 
+    // Restores the authored key layout and says so on the status line.
     public void resetToDefaults()
     {
         StopListening();

@@ -13,12 +13,18 @@ public sealed class KessLanguageOption : Component
 {
     public const string OwnNameKey = "ui-options-languageName";
 
+    // Language names offered, in the order the button steps through them.
     public string[] languages = [KessTextLoader.DefaultLanguage];
+    // Label showing the language in force by its own name.
     public UIText? label;
+    // Source the feedback sounds play on.
     public AudioSource? m_source;
+    // Played when the language changes.
     public AudioClip? adjustSound;
+    // Played when no other offered language can be loaded.
     public AudioClip? errorSound;
 
+    // Switches to the next offered language that loads, and keeps it for the next start.
     public void nextLanguage()
     {
         var current = KessGameManager.singleton?.language ?? KessTextLoader.DefaultLanguage;

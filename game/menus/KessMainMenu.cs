@@ -19,16 +19,27 @@ public sealed class KessMainMenu : Component
     public const int DragPixelsPerUnit = 120;
     public const string IllegalPlatform = "Illegal platform!!";
 
+    // The menu's buttons, made interactable at start.
     public CanvasGroup? mainButtons;
+    // Not read by the menu.
     public UIButton? continueButton;
+    // Fired when a new game starts, before the progress is reset.
     public SceneEvent onNewGameStart = new();
+    // Panel asking whether to start over saved progress.
     public SceneObject? newGameWarning;
+    // The rig moves along x between -movementRange.x and +movementRange.x, in world units.
     public Vector2 movementRange;
+    // The camera rig that slides along the row of buttons.
     public Transform? camera;
+    // The buttons along the row, left to right; the rig follows the selected one.
     public UIButton?[] buttons = [];
+    // Index into buttons of the one the rig follows; set by the selection.
     public int selectedButton;
+    // How the rig is steered (pointer, finger drag or selection); set from the platform at start.
     public platformMode m_platformMode;
+    // The hero figure that walks after the rig, turned to face its way.
     public SpriteRenderer? fakePell;
+    // Shown while the figure walks, hidden while it stands.
     public SceneObject? pellMoving;
 
     private float momentum;

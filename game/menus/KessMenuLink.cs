@@ -7,5 +7,6 @@ namespace Game.Menus;
 // bound to the scene's manager would reach nothing.
 public sealed class KessMenuLink : Component
 {
+    // Quits the game.
     public void quitGame() => Application.Quit();
 }

@@ -23,11 +23,16 @@ public sealed class KessSceneTransition : Component
         private set => Registry.Current.State<Loading>().running = value;
     }
 
+    // Loads in the background behind a copy of this loading screen; off loads at once.
     public bool async = true;
+    // Fired on the loading screen's copy when the background load completes.
     public SceneEvent onComplete = new();
+    // Holds a finished background load until cleared (setHoldFlag false).
     public bool dontStartYet;
+    // Bar filled from 0 to 1 as the background load goes.
     public UIImage? loadingBar;
 
+    // Goes to the scene of that name; an unknown name is logged and nothing happens.
     public void changeScene(string destination)
     {
         if (!SceneManager.Current.CanLoad(destination))

@@ -7,7 +7,9 @@ namespace Game.Menus;
 // pointer, so a menu can show what the entry under the selection holds before it is chosen.
 public sealed class KessSelectEvent : Component
 {
+    // The menu entry it watches.
     public Selectable? selectable;
+    // Fired when the entry becomes the current selection.
     public SceneEvent onSelect = new();
 
     private bool wasSelected;

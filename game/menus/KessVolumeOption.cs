@@ -15,19 +15,30 @@ public sealed class KessVolumeOption : Component
 {
     public const string PercentKey = "ui-options-percent";
 
+    // The audio group whose loudness the row sets.
     public AudioGroup group;
+    // Loudness per press, from 0 to 1 (0.1 is ten steps); 0 or less uses 0.1.
     public float step = 0.1f;
+    // Label showing the loudness as a percentage.
     public UIText? label;
+    // Image whose fill shows the loudness.
     public UIImage? bar;
+    // Shown while the group is muted.
     public UIImage? muteTick;
+    // Source the feedback sounds play on.
     public AudioSource? m_source;
+    // Played after a change, at the new loudness.
     public AudioClip? adjustSound;
+    // Played when the loudness is already at its end.
     public AudioClip? errorSound;
 
+    // One step louder, kept for the next start.
     public void louder() => Change(+1);
 
+    // One step quieter, kept for the next start.
     public void quieter() => Change(-1);
 
+    // Mutes or unmutes the group, keeping its loudness.
     public void toggleMute()
     {
         PlayerPreferences.SetMuted(group, !PlayerPreferences.IsMuted(group));

@@ -18,11 +18,17 @@ public sealed class KessZVBMobileControls : Component
     public const float RunReach = 0.75f;
     public const float DeadReach = 0.00001f;
 
+    // The controls' group, faded in during play and out when play stands.
     public CanvasGroup? cg;
+    // Joystick that steers the hero; pushed past three quarters he runs.
     public VirtualJoystick? virtualJoystick;
+    // Interact button, usable only while the hero stands by something to use.
     public UIButton? interactButton;
+    // Tablet toggle, shown while the tablet can open and following its state.
     public UIToggle? tabletButton;
+    // Pause button, shown only where the stage has a HUD.
     public UIButton? pauseButton;
+    // Restart button, shown only where the stage has a HUD and a restart question.
     public UIButton? restartButton;
 
     private KessRestartQuestion? restartQuestion;

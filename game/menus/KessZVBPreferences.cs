@@ -20,15 +20,25 @@ public sealed class KessZVBPreferences : Component
     // The rates the platform accepts back from the preference store at the next start.
     public static readonly ImmutableArray<int> framerates = [.. DisplayPreferences.OfferedFrameRates];
 
+    // Source the feedback sounds play on.
     public AudioSource? m_source;
+    // Played when a frame rate is asked for under vertical sync, or the settings cannot be kept.
     public AudioClip? errorSound;
+    // Played on each change of a choice.
     public AudioClip? adjustSound;
+    // Played when the settings are applied and kept.
     public AudioClip? applySound;
+    // Label showing the window mode chosen.
     public UIText? windowMode;
+    // Window mode chosen, 0 to 3 (exclusive full screen, full-screen window, maximised, windowed).
     public int targetWindowMode;
+    // Label showing the frame rate chosen, or the sync wording under vertical sync.
     public UIText? targetFramerate;
+    // Index of the frame rate chosen among 30, 60, 120, 240; out of range counts as 60.
     public int framerateTarget = 1;
+    // Image shown while vertical sync is chosen.
     public UIImage? vsyncToggle;
+    // Vertical sync chosen; read from the display when the panel opens.
     public bool useVsync;
 
     // The frame-rate index is left as it was: only window mode and sync are read back.
@@ -50,12 +60,14 @@ public sealed class KessZVBPreferences : Component
             SetFrameRateText(sync);
     }
 
+    // Steps the window mode chosen; applySettings puts it in force.
     public void toggleScreenMode()
     {
         targetWindowMode = (targetWindowMode + 1) % 4;
         Play(adjustSound);
     }
 
+    // Switches vertical sync chosen on or off; applySettings puts it in force.
     public void toggleVsync()
     {
         useVsync = !useVsync;
@@ -63,6 +75,7 @@ public sealed class KessZVBPreferences : Component
         Play(adjustSound);
     }
 
+    // Steps the frame rate chosen; refused under vertical sync.
     public void toggleFramerate()
     {
         if (useVsync)
@@ -75,6 +88,7 @@ public sealed class KessZVBPreferences : Component
         Play(adjustSound);
     }
 
+    // Puts the choices in force and keeps them for the next start.
     public void applySettings()
     {
         Display.windowMode = (WindowMode)targetWindowMode;

@@ -12,8 +12,10 @@ public sealed class ZVBVersion : Component
 
     public static readonly string currentVersion = "Demo Version";
 
+    // Label showing the build's name in the game's language.
     public UIText? textField;
 
+    // Label showing the release number ("v" and the version).
     public UIText? buildField;
 
     private TextEpoch shownFor;

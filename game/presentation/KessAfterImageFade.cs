@@ -7,8 +7,11 @@ namespace Game.Presentation;
 // so that the generator can use it again. Each activation starts the fade afresh.
 public sealed class KessAfterImageFade : Component
 {
+    // The after-image whose alpha fades.
     public SpriteRenderer? image;
+    // Seconds of game time from startAlpha to clear, after which the object switches off.
     public float lifetime = 0.25f;
+    // Alpha, 0 to 1, each activation starts from.
     public float startAlpha = 0.6f;
 
     private float age;

@@ -8,10 +8,15 @@ namespace Game.Presentation;
 // themselves off before making new ones; the pool only grows.
 public sealed class KessAfterImageGenerator : Component
 {
+    // The sprite the trail copies (picture, facing, drawn just behind it).
     public SpriteRenderer? source;
+    // Object copied when no pooled copy is free; holds a KessAfterImageFade to switch itself off.
     public SpriteRenderer? instanceMaster;
+    // Copies made so far, reused once switched off; filled by play.
     public List<SpriteRenderer>? imagePool;
+    // Leaves copies while set.
     public bool emitting;
+    // x: seconds of game time to the next copy; y: seconds between copies.
     public Vector2 timeToEmit;
 
     protected override void Update()

@@ -17,24 +17,39 @@ public sealed class KessAwarenessSigns : Component
 {
     private const float PopScale = 1.6f;
 
+    // The pursuer whose state the signs show.
     public KessPursuerBehavior? pursuer;
+    // Sprite above the pursuer showing "!", "?" or stars.
     public SpriteRenderer? icon;
+    // Frames of the "!" shown while it sees the hero.
     public Sprite[] spottedSprites = [];
+    // Frames of the "?" shown while it searches.
     public Sprite[] searchingSprites = [];
+    // Frames of the stars shown while it is stunned.
     public Sprite[] stunnedSprites = [];
+    // Seconds per frame of the signs and the floor ring.
     public float frameTime = 0.12f;
+    // Seconds the "!" takes to shrink from its pop to its size.
     public float popTime = 0.18f;
+    // Ring on the floor at the place it searches.
     public SpriteRenderer? mark;
+    // Frames of the floor ring.
     public Sprite[] markSprites = [];
+    // Seconds the ring takes to fade in.
     public float markFadeIn = 0.15f;
+    // Seconds the ring takes to fade out once the search ends.
     public float markFadeOut = 0.6f;
+    // Source the "!" sound plays on.
     public AudioSource? voice;
+    // Played with the "!", once a chase.
     public AudioClip? spottedSound;
     // The "!" sounds once a chase: seeing the hero again in the same chase stays quiet, and so does
     // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
     // and spots him again at once).
     public float soundGap = 1.5f;
+    // Shape drawn from a lured pursuer to the noise.
     public ShapeRenderer? noiseLine;
+    // Width of that line in world units.
     public float noiseLineWidth = 0.06f;
 
     private KessPursuerBehavior? watched;

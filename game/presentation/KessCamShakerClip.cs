@@ -13,7 +13,9 @@ public sealed class KessCamShakerClip : Component
 
     // Kept for scene data; the shake reads only the shape below.
     public Curve radius = new();
+    // The shake offset in world units over the clip's time: lower bound along X, upper along Z.
     public MinMaxCurve shaking = new();
+    // Seconds the clip has run, in game time; never reset.
     public float time;
 
     // The lower bound shakes along world X, the upper along world Z; the single forms give both the same.

@@ -15,10 +15,15 @@ public sealed class KessCameraLocker : Component
 
     public static KessCameraLocker? singleton => Registry.Current.Get<KessCameraLocker>();
 
+    // Follow speed in world units per second while the target is near; faster the farther it is.
     public float maxSpeed = 4f;
+    // The camera rig it moves.
     public Transform? rigMove;
+    // What the rig follows now; setTarget changes it.
     public Transform? target;
+    // What resetTarget makes the rig follow again.
     public Transform? defaultTarget;
+    // The shake offset put on the rig this frame; set by play.
     public Vector3 shakingOffset;
 
     // The offset this locker put on the rig last frame. The follow starts from the rig's position

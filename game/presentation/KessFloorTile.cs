@@ -9,7 +9,9 @@ namespace Game.Presentation;
 // template does not repeat one picture.
 public sealed class KessFloorTile : Component, ITilePicture
 {
+    // Renderer that shows the chosen picture.
     public SpriteRenderer? renderer;
+    // Pictures of the surface, one picked by the tile's grid place.
     public Sprite[] variants = [];
 
     public SpriteRenderer? target => renderer;

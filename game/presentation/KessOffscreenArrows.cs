@@ -22,14 +22,19 @@ public sealed class KessOffscreenArrows : Component
     public float range = 12f;
     // Arrow sizes in canvas units, at the view's edge and at the far end of the range.
     public float nearSize = 64f;
+    // Arrow size at the far end of the range, in canvas units.
     public float farSize = 36f;
     // Canvas units between the screen's edge and the arrows.
     public float margin = 10f;
+    // Flashes per second of an arrow toward a chasing pursuer.
     public float flashRate = 4f;
     // Frame k of each points k / count of a turn anticlockwise from right.
     public Sprite[] calmSprites = [];
+    // Frames for a chasing pursuer, turned as calmSprites; calmSprites when empty.
     public Sprite[] chasingSprites = [];
+    // UI image object copied for each arrow.
     public SceneObject? arrowTemplate;
+    // HUD panels the arrows slide past rather than cover.
     public UIRect[] keepClearOf = [];
 
     private const float SlideStep = 4f;

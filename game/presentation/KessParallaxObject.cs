@@ -8,6 +8,7 @@ namespace Game.Presentation;
 // position: 1 rides with the camera, 0 stays at the world origin, values between drift slower.
 public sealed class KessParallaxObject : Component
 {
+    // Per axis, the share of the camera's position it takes: 1 rides along, 0 stays put.
     public Vector3 positionMultiplier = Vector3.One;
 
     protected override void Start() => Camera.onPreRender += PlaceFor;

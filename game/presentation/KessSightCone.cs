@@ -17,24 +17,41 @@ public sealed class KessSightCone : Component
 {
     private const float Radians = MathF.PI / 180f;
 
+    // The pursuer whose sight it draws.
     public KessPursuerBehavior? pursuer;
+    // Shape that draws the filled fan.
     public ShapeRenderer? shape;
+    // Shape that draws the line round the fan (optional).
     public ShapeRenderer? outline;
+    // Shape that draws the marching stripes of an alerted fan (optional).
     public ShapeRenderer? hatch;
+    // Rays traced across the fan; at least 2. More follow walls more closely.
     public int rayCount = 32;
+    // Fill while it patrols.
     public Color patrolColor = new(0.56f, 0.96f, 1f, 0.12f);
+    // Fill while it chases.
     public Color chaseColor = new(1f, 0.88f, 0.42f, 0.4f);
+    // Fill and line while it is stunned.
     public Color stunnedColor = new(0.53f, 0.53f, 0.63f, 0.16f);
+    // Line while it patrols.
     public Color patrolLineColor = new(0.76f, 0.77f, 0.83f, 0.45f);
+    // Line while it chases.
     public Color chaseLineColor = new(1f, 0.88f, 0.42f, 1f);
+    // Colour of the stripes.
     public Color hatchColor = new(0.055f, 0.047f, 0.086f, 0.7f);
+    // Line width in world units while calm.
     public float patrolLine = 0.04f;
+    // Line width in world units while alerted.
     public float chaseLine = 0.1f;
+    // Stripe width in world units.
     public float hatchWidth = 0.35f;
+    // World units from one stripe to the next.
     public float hatchPeriod = 0.5f;
+    // World units per second the stripes march.
     public float hatchSpeed = 0.8f;
     // An alerted fill swings by this fraction of its alpha, pulseRate times a second.
     public float pulseDepth = 0.15f;
+    // Pulses per second of an alerted fill.
     public float pulseRate = 1.5f;
 
     private readonly Action<Camera> beforeRender;

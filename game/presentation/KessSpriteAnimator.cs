@@ -13,11 +13,17 @@ public sealed class KessSpriteAnimator : Component
     public const int DepthSteps = 16;
     public const int HeightSteps = 64;
 
+    // Renderer that shows the frame and is sorted by depth.
     public SpriteRenderer? renderer;
+    // Sequence whose frames it shows; changeSequence switches it.
     public KessSpriteSequence? targetSequence;
+    // Which frame shows: a fraction 0 to 1 of the sequence, or a frame index with indexNotPerc; the clip drives it.
     public float spriteProgression;
+    // Reads spriteProgression as a frame index instead of a fraction.
     public bool indexNotPerc;
+    // Player whose clips drive spriteProgression; their speed is set from animTime.
     public AnimationPlayer? animation;
+    // Seconds per cycle of a one-second clip, times the sequence's durationMultiplier.
     public float animTime = 1f;
 
     public void changeSequence(KessSpriteSequence choiceSequence) => targetSequence = choiceSequence;

@@ -7,7 +7,10 @@ namespace Game.Presentation;
 // and a factor on the cycle time of the animators that show it.
 public sealed class KessSpriteSequence : Component
 {
+    // Frames in playing order.
     public Sprite[] sprites = [];
+    // Added to the depth sorting order; higher draws behind.
     public int sortingOffset;
+    // Factor on the cycle time of the animators that show it; 2 plays half as fast.
     public float durationMultiplier = 1f;
 }

@@ -10,9 +10,13 @@ namespace Game.Presentation;
 // draws joined walls: frame bits are 1 north, 2 east, 4 south, 8 west.
 public sealed class KessWallTile : Component, ITilePicture
 {
+    // Renderer that shows the chosen picture.
     public SpriteRenderer? renderer;
+    // Pictures by neighbour bits (1 north, 2 east, 4 south, 8 west); 16 cover every case.
     public Sprite[] frames = [];
+    // Layers of the walls counted as neighbours.
     public LayerMask wallLayers;
+    // World units from one tile to the next.
     public float cell = 1f;
 
     private readonly Collider[] found = new Collider[1];

@@ -20,7 +20,7 @@ public sealed class KessRunGhost : Component
     public const float LingerSeconds = 1f;
     public const string WatchedFrom = "StageSelect";
 
-    public Color tint = new(0.62f, 0.82f, 1f, 0.5f);
+    public Color tint = new(0.72f, 0.9f, 1f, 0.6f);
 
     private SpriteRenderer? figure;
     private int splitsShown;

@@ -11,9 +11,11 @@ public sealed class KessBonusPlacer : Component
     public const float Cycle = 30f;
     public const float BlinkWindow = 5f;
 
+    // The bonus items it moves; each needs a child to blink, and the placer more children (spots) than items.
     public SceneObject[] bonusesToMove = [];
     internal int[]? bonusPositions;
     private bool shuffleLatch;
+    // Fired each time the items hop to new spots.
     public SceneEvent onItemsMoved = new();
 
     private MissingReferences? missing;

@@ -13,10 +13,15 @@ public sealed class KessDeathScreen : Component
     public const int TryAgainText = 0;
     public const int GameOverText = 1;
 
+    // The row of life icons; its first child is the icon copied for each life.
     public UIImage? container;
+    // Icons the row holds; grows as copies are made, so it starts at the row's child count.
     public int poolCount = 1;
+    // Fired by areWeOutOfLives while lives remain (or continues are endless).
     public SceneEvent onContinue = new();
+    // Fired by areWeOutOfLives when no lives remain.
     public SceneEvent onGameOver = new();
+    // The button label that reads "try again" while lives remain and "game over" when none do.
     public KessTextLang? nextLabel;
 
     private MissingReferences? missing;
@@ -31,6 +36,7 @@ public sealed class KessDeathScreen : Component
             label.SetOverride(rules.livesLeft > 0 || AssistPreferences.InfiniteContinues ? TryAgainText : GameOverText);
     }
 
+    // Shows one life icon per life left, plus one when addOne is set (the life just lost).
     public void countLives(bool addOne)
     {
         if (Rules() is not { } rules)
@@ -56,6 +62,7 @@ public sealed class KessDeathScreen : Component
             row.GetChild(i).sceneObject.SetActive(i < count);
     }
 
+    // Fires onContinue or onGameOver by the lives left.
     public void areWeOutOfLives()
     {
         if (Rules() is not { } rules)
@@ -72,6 +79,7 @@ public sealed class KessDeathScreen : Component
             onContinue.Invoke();
     }
 
+    // Asks the host to show its game-over screen.
     public void OverBtn() => HostHooks.Call(HostHooks.OverBtn);
 
     private KessLevelManager? Rules()

@@ -21,19 +21,33 @@ public sealed class KessGameGUI : Component
 
     public static KessGameGUI? singleton => Registry.Current.Get<KessGameGUI>();
 
+    // The tablet panel's animator; its "Open" bool opens and closes it.
     public Animator? tabletAnimator;
+    // Not read by the HUD (the mobile controls hold their own tablet toggle).
     public UIToggle? tabletButton;
+    // Label showing the objective in force, from its missionName text key.
     public UIText? objectiveText;
+    // Label showing how many active objects remain under the objective's counting.
     public UIText? objectiveCounter;
+    // Panel shown while an objective is in force, hidden otherwise.
     public SceneObject? objectiveContainer;
+    // Fired by showDeathScreen: opens the death screen.
     public SceneEvent onDie = new();
+    // Streak level reached so far, 0 up to the number of quotas; set by play.
     public int streakLevel;
+    // Shard streaks that announce a new level, lowest first.
     public int[] streakQuotas = [];
+    // Sound per streak level from the first; the last repeats for higher levels.
     public AudioClip[] streakSounds = [];
+    // Label the messages and streak announcements are written to.
     public UIText? messageText;
+    // The message panel, switched off and on to replay its show-and-hide; plays the streak sounds.
     public AudioSource? messageContainer;
+    // Set while a priority message shows: ordinary messages wait until the panel closes.
     public bool priorityMessage;
+    // Fired by CallPause, after the host's pause screen is asked for.
     public SceneEvent onPauseGame = new();
+    // Shown when a streak earns an extra life.
     public SceneObject? extraLifeMessage;
 
     private readonly List<KessObject> counted = new();
@@ -64,6 +78,7 @@ public sealed class KessGameGUI : Component
         ReadTabletKey();
     }
 
+    // Shows the first text of the bank key given, unless a priority message holds the panel.
     public void displayLoadMessage(string loadText) => InForce.ShowLoadMessage(BankText.First(loadText));
 
     // A key the bank lacks shows nothing, so it holds nothing back either.
@@ -76,6 +91,7 @@ public sealed class KessGameGUI : Component
         hud.priorityMessage = true;
     }
 
+    // Opens the death screen (onDie) and hides the message panel.
     public void showDeathScreen()
     {
         InForce.onDie.Invoke();
@@ -92,6 +108,7 @@ public sealed class KessGameGUI : Component
         hud.tabletAnimator.SetBool(OpenParameter, shown);
     }
 
+    // Pauses: the host's pause screen, then onPauseGame.
     public void CallPause()
     {
         HostHooks.Call(HostHooks.ShowPause);

@@ -16,22 +16,37 @@ public sealed class KessLevelManager : Component
 
     public static KessLevelManager? singleton => Registry.Current.Get<KessLevelManager>();
 
+    // The stage's place in the stage order (0 for the first); picks its save slot.
     public int levelIndex;
+    // The stage's environment object, shown and hidden by showEnv.
     public SceneObject? fullEnv;
+    // Lives left; set at start from the player's experience level and the assists.
     public int livesLeft = 3;
+    // Shards collected this stage; quotas fire when it reaches their requirement.
     public int shardsCollected;
+    // Shards collected since the last capture; drives the HUD's streak levels.
     public int shardStreak;
+    // Stage time in seconds, counted while play runs (not paused nor in a cutscene).
     public float timeTaken;
+    // Not read by the game.
     public int totalShardsCollected;
+    // The stage's bonus shards; the results count those switched off or gone as collected.
     public SceneObject[] bonusShards = [];
+    // The stage's secret files; the results count those switched off or gone as found.
     public SceneObject[] secretFiles = [];
+    // Captures this stage, restarts from the checkpoint included.
     public int livesLost;
+    // Longest shard streak this stage.
     public int maxStreak;
+    // Set once a continue refilled the lives.
     public bool usedAContinue;
     // Any assist on at any moment of the run marks its records.
     public bool usedAnAssist;
+    // Events fired when shardsCollected reaches a given count.
     public shardQuotas[] m_shardQuotas = [];
+    // The checkpoint the hero returns to after a capture; moved by changeYourSpawn.
     public Transform? yourSpawnPoint;
+    // The stage's ranking table (content/data/rankingStageN.json) the results grade by.
     public TextAsset? rankingSheet;
 
     private MissingReferences? missing;
@@ -46,7 +61,9 @@ public sealed class KessLevelManager : Component
 
     public sealed class shardQuotas
     {
+        // Fired when shardsCollected becomes requirement.
         public SceneEvent onQuotaReach = new();
+        // Shards collected at which onQuotaReach fires.
         public int requirement;
     }
 
@@ -66,6 +83,7 @@ public sealed class KessLevelManager : Component
         usedAnAssist |= AssistPreferences.AnyOn;
     }
 
+    // Counts a shard: collected and streak up, an extra life at streaks 200 and 500, quotas fired.
     public void getShard()
     {
         var rules = InForce;
@@ -85,6 +103,7 @@ public sealed class KessLevelManager : Component
         }
     }
 
+    // Counts a capture: a life lost, the streak back to 0, enemy markers hidden.
     public void die()
     {
         var rules = InForce;
@@ -147,6 +166,7 @@ public sealed class KessLevelManager : Component
         rules.CheckpointVisits++;
     }
 
+    // A continue: lives back to 3, and the run marked as continued.
     public void restoreToCheckpoint()
     {
         var rules = InForce;

@@ -11,9 +11,13 @@ namespace Game.Stage;
 // another action. Only while the frame's input reaches it: a button behind an open panel stays quiet.
 public sealed class KessPushButton : Component
 {
+    // Fired when the key goes down (and the component is enabled).
     public SceneEvent onButtonPush = new();
+    // The key layout's action whose key fires it ("pauseButton", "restartButton" ...).
     public string buttonName = "";
+    // Fires only while play runs, not paused or in a cutscene.
     public bool playOnly = true;
+    // Second keys for the same action, unless the player bound them to another action.
     public KeyCode[] alsoKeys = [];
 
     private bool reportedUnknownBinding;

@@ -17,9 +17,13 @@ public sealed class KessRestartQuestion : Component
     public const string CheckpointQuestionKey = "ui-restart-checkpoint";
     public const string StageQuestionKey = "ui-restart-stage";
 
+    // Label the question is written to.
     public UIText? question;
+    // The yes button, selected each time the question opens.
     public UIButton? yesButton;
+    // Fired by a yes to the checkpoint question.
     public SceneEvent onRestartFromCheckpoint = new();
+    // Fired by a yes to the whole-stage question.
     public SceneEvent onRestartStage = new();
 
     private int openedFrame = -1;
@@ -27,8 +31,10 @@ public sealed class KessRestartQuestion : Component
 
     public RestartKind Asking { get; private set; }
 
+    // Opens the question for a restart from the last checkpoint.
     public void askRestartFromCheckpoint() => Ask(RestartKind.Checkpoint);
 
+    // Opens the question for a restart of the whole stage.
     public void askRestartStage() => Ask(RestartKind.Stage);
 
     // Yes: the panel closes, play runs again and the restart asked about happens. An answer that

@@ -10,6 +10,7 @@ namespace Game.Stage;
 // because the one from the title screen lives on.
 public sealed class KessStageLink : Component
 {
+    // Counts a shard on the stage's rules manager.
     public void getShard()
     {
         if (KessLevelManager.singleton is { } rules)
@@ -21,12 +22,16 @@ public sealed class KessStageLink : Component
     // The continue of a death screen placed by a template: the stage's checkpoint reset and lives.
     public void reset() => Rules(nameof(reset))?.reset();
 
+    // Refills the lives for a continue on the stage's rules manager.
     public void restoreToCheckpoint() => Rules(nameof(restoreToCheckpoint))?.restoreToCheckpoint();
 
+    // The quick restart from the checkpoint: counts a capture, then back there.
     public void restartFromCheckpoint() => Rules(nameof(restartFromCheckpoint))?.restartFromCheckpoint();
 
+    // Pauses (true) or resumes (false) play on the game manager.
     public void doPause(bool isPaused) => Manager(nameof(doPause))?.doPause(isPaused);
 
+    // Starts (true) or ends (false) a cutscene on the game manager.
     public void doCutscene(bool isScene) => Manager(nameof(doCutscene))?.doCutscene(isScene);
 
     // Leaves the stage for another scene with play running again, as a finished scene load leaves it.
@@ -49,8 +54,10 @@ public sealed class KessStageLink : Component
     // Loads this stage afresh: new counters, its start point, no story scene before it.
     public void restartStage() => changeScene(SceneManager.Current.activeSceneName);
 
+    // Plays the menu confirm sound.
     public void playConfirm() => KessUISounds.singleton?.playConfirm();
 
+    // Plays the menu back sound.
     public void playBack() => KessUISounds.singleton?.playBack();
 
     private KessLevelManager? Rules(string operation)

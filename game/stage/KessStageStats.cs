@@ -13,9 +13,13 @@ public sealed class KessStageStats : Component
     public const string ShardsKey = "ui-hud-shards";
     public const string StreakKey = "ui-hud-streak";
 
+    // Label for the lives left (optional).
     public UIText? livesText;
+    // Label for the shards collected (optional).
     public UIText? shardsText;
+    // Label for the shard streak (optional).
     public UIText? streakText;
+    // Label for the stage time (optional).
     public UIText? timeText;
 
     private readonly BankCountLabel lives = new(LivesKey);

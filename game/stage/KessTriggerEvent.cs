@@ -7,8 +7,11 @@ namespace Game.Stage;
 // Every counted collider fires on its own, so an actor with two colliders fires twice.
 public sealed class KessTriggerEvent : Component, ITriggerHandler
 {
+    // Layers of the colliders that fire it.
     public LayerMask layerMask;
+    // Fired when such a collider enters the trigger.
     public SceneEvent enterEvent = new();
+    // Fired when such a collider leaves the trigger.
     public SceneEvent exitEvent = new();
 
     public void OnTriggerEnter(Collider other)

@@ -14,9 +14,13 @@ public sealed class KessUISounds : Component
     // The registered one, or this one while none is: what the calls of scene data act on.
     private KessUISounds InForce => Registry.Current.GetOr(this);
 
+    // Source the sounds play on; silent while it is disabled.
     public AudioSource? source;
+    // Played when the selection moves within one menu.
     public AudioClip? moveSound;
+    // Played by playConfirm.
     public AudioClip? confirmSound;
+    // Played by playBack.
     public AudioClip? backSound;
 
     private UISelection? lastSelection;
@@ -37,8 +41,10 @@ public sealed class KessUISounds : Component
         lastSelected = selected;
     }
 
+    // Plays the confirm sound.
     public void playConfirm() => InForce.Play(confirmSound);
 
+    // Plays the back sound.
     public void playBack() => InForce.Play(backSound);
 
     private void Play(AudioClip? sound)

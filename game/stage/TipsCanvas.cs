@@ -7,6 +7,7 @@ namespace Game.Stage;
 // It goes at once, so its panel stops holding the input even when closed between two frames.
 public sealed class TipsCanvas : Component
 {
+    // Closes the tips for good and lets the clock run again.
     public void Close()
     {
         GameTime.timeScale = AssistPreferences.TimeScale;

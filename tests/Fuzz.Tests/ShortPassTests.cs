@@ -17,6 +17,7 @@ public sealed class ShortPassTests(ITestOutputHelper output)
     [InlineData("dialogue-tags", 200)]
     [InlineData("audio", 300)]
     [InlineData("command-line", 20)]
+    [InlineData("recordings", 20)]
     public void EachFuzzerRunsItsCorpusAndAFixedSeedPassWithoutBreakingAnInvariant(string name, int iterations)
     {
         var fuzzer = Program.Fuzzers.Single(f => f.Name == name);

@@ -34,6 +34,8 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
         ("65535 channels", Riff(Fmt(channels: ushort.MaxValue, rate: 8000, blockAlign: 2), Chunk("data", 4, new byte[4]))),
         ("chunk size past the end", Riff(Chunk("LIST", 0x7FFFFFF0, []), Fmt(channels: 1, rate: 8000, blockAlign: 2))),
         ("OggS alone", [.. "OggS"u8, .. new byte[60]]),
+        .. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Reproducers", "audio")).Order(StringComparer.Ordinal)
+            .Select(file => (Path.GetFileName(file), File.ReadAllBytes(file))),
     ];
 
     private static byte[] Riff(params byte[][] chunks) => [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8, .. chunks.SelectMany(c => c)];

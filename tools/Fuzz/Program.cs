@@ -12,7 +12,7 @@ public static class Program
     public static readonly IFuzzer[] Fuzzers =
     [
         new LenientJsonFuzzer(), new SaveFuzzer(), new SceneFuzzer(), new CompressFuzzer(), new PreferencesFuzzer(),
-        new TextBankFuzzer(), new DialogueTagFuzzer(), new AudioFuzzer(), new CommandLineFuzzer(),
+        new TextBankFuzzer(), new DialogueTagFuzzer(), new AudioFuzzer(), new CommandLineFuzzer(), new RecordingFuzzer(),
     ];
 
     public static int Main(string[] args)

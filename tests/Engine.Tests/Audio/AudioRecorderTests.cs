@@ -131,17 +131,28 @@ public sealed class AudioRecorderTests : IDisposable
         Assert.Contains("cannot be written", problem);
     }
 
-    // A clip the recorder cannot decode sounds as silence and fails the recording at its end, by name.
-    [Fact]
-    public void AClipThatDoesNotDecodeIsNamedAtTheEndAndFailsTheRecording()
+    public static TheoryData<string, byte[]> Undecodable => new()
     {
-        var path = Path.Combine(folder, "broken.ogg");
-        File.WriteAllBytes(path, [.. "OggS"u8, .. new byte[200]]);
-        var source = Source(new AudioClip("audio/broken.ogg", path, 0.5f, 1, 22050));
+        { "header-alone", [.. "OggS"u8, .. new byte[200]] },
+        // Fuzz seed 5UCeSQGpjGb1: a damaged page sends NVorbis on asking for pages past the end for ever.
+        { "pages-past-the-end", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "audio", "pages-past-the-end.ogg")) },
+    };
+
+    // A clip the recorder cannot decode sounds as silence and fails the recording at its end, by name.
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void AClipThatDoesNotDecodeIsNamedAtTheEndAndFailsTheRecording(string name, byte[] bytes)
+    {
+        var path = Path.Combine(folder, name + ".ogg");
+        File.WriteAllBytes(path, bytes);
+        var source = Source(new AudioClip($"audio/{name}.ogg", path, 0.5f, 1, 22050));
         source.Play();
-        session.Step(4);
+        // On a worker, so that a decode that never ends fails this test rather than holding the suite.
+        var worker = new Thread(() => session.Step(4)) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(20)), "the clip was still decoding after 20 s");
         Assert.False(recorder.Finish());
-        Assert.Contains(session.Capture.Errors, e => e.message.Contains("audio/broken.ogg cannot be decoded", StringComparison.Ordinal));
+        Assert.Contains(session.Capture.Errors, e => e.message.Contains($"audio/{name}.ogg cannot be decoded", StringComparison.Ordinal));
         Assert.False(session.Capture.Contains("Audio: recorded"));
     }
 

@@ -97,11 +97,11 @@ public sealed class RunRecordingTests
     }
 
     [Theory]
-    [InlineData(73.5f, 75f, "1:13.50  <color=#5BE37D>\u22120:01.50</color>")]
+    [InlineData(73.5f, 75f, "1:13.50  <color=#5BE37D>-0:01.50</color>")]
     [InlineData(75f, 73.5f, "1:15.00  <color=#FF6B5B>+0:01.50</color>")]
-    [InlineData(60f, 60f, "1:00.00  <color=#5BE37D>\u22120:00.00</color>")]
+    [InlineData(60f, 60f, "1:00.00  <color=#5BE37D>-0:00.00</color>")]
     public void ASplitShowsItsDifferenceWithASignAndAColour(float time, float best, string shown) =>
-        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(shown), SplitText.Format(time, best));
+        Assert.Equal(shown, SplitText.Format(time, best));
 
     private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
