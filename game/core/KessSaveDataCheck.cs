@@ -8,14 +8,23 @@ namespace Game.Core;
 // events asked for; setNumber stores a number there (the next save writes it to the file).
 public sealed class KessSaveDataCheck : Component
 {
+    // Top-level key of the save document it tests or sets ("clearedLevels" ...).
     public string nodeTarget = "";
+    // Index into that key's array; unused when it holds a single number.
     public int arrayIndex;
+    // The fixed number check compares the stored one with.
     public float numberComparison;
+    // Fired by check when the stored number is greater than numberComparison.
     public SceneEvent isGreater = new();
+    // Lets check fire isGreater.
     public bool listenForGreater;
+    // Fired by check when the stored number is less than numberComparison.
     public SceneEvent isLess = new();
+    // Lets check fire isLess.
     public bool listenForLess;
+    // Fired by check when the stored number equals numberComparison exactly.
     public SceneEvent isEqual = new();
+    // Lets check fire isEqual.
     public bool listenForEqual;
 
     // A missing value reads as 0 for the two orderings and is never equal; equality needs a stored

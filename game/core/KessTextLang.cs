@@ -8,7 +8,9 @@ namespace Game.Core;
 // language, the device the prompts name or the key layout changes, so a switch shows in that frame.
 public sealed class KessTextLang : Component
 {
+    // Which of the key's strings shows, from 0; SetOverride changes it.
     public int boxOverride;
+    // The label on this object; found by the component itself, so a value set here is replaced.
     public UIText? text;
 
     private string? originalText;

@@ -9,9 +9,13 @@ namespace Game.Core;
 // into the next stage. Its owner shows it again by activating it.
 public sealed class KessTimedNotice : Component
 {
+    // Seconds of real time the notice shows after its text last changed.
     public float seconds = 3f;
+    // Seconds at the end over which it fades (with a canvas group).
     public float fadeSeconds = 0.5f;
+    // Label whose change of text restarts the notice's time.
     public UIText? text;
+    // Canvas group whose alpha fades the notice out (optional).
     public CanvasGroup? fade;
 
     private float shownFor;

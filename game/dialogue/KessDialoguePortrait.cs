@@ -13,15 +13,23 @@ public sealed class KessDialoguePortrait : Component
     public sealed class states
 #pragma warning restore CS8981
     {
+        // Not read: a state is named by its place in m_states.
         public string name = "";
+        // Object shown while the state is current, hidden otherwise.
         public SceneObject? target;
+        // Eye animator whose sequence changeMod swaps.
         public KessSpriteAnimator? eyes;
+        // Eye sequences changeMod picks among by index.
         public KessSpriteSequence[] eyeSequences = [];
+        // Mouth shown only while the typer's voice plays (optional).
         public KessSpriteAnimator? mouth;
     }
 
+    // The portrait's states; changeState picks one by index.
     public states[] m_states = [];
+    // Index into m_states of the state showing.
     public int currentState;
+    // Typer whose voice source opens the mouth.
     public KessTextTyper? typer;
 
     private readonly HashSet<int> reportedEmpty = new();
@@ -30,6 +38,7 @@ public sealed class KessDialoguePortrait : Component
 
     protected override void OnEnable() => changeState(currentState);
 
+    // Shows the state at that index in place of the current one; a bad index is logged and ignored.
     public void changeState(int targetState)
     {
         Log.Info("Changing portrait to " + targetState);

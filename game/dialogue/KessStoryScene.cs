@@ -14,13 +14,21 @@ namespace Game.Dialogue;
 // too. A scene the player has already seen hands over at once without beginning.
 public sealed class KessStoryScene : Component
 {
+    // Scene handed over to when the story ends or is skipped; the Title when it does not exist.
     public string nextScene = "";
+    // The transition that loads nextScene.
     public KessSceneTransition? transition;
+    // Fired once the loading screen is gone, unless the story was seen before.
     public SceneEvent onBegin = new();
+    // Fired when a skip key is let go before the hold skips: go on a box.
     public SceneEvent onGoOn = new();
+    // Keys that go on when tapped and skip the story when held.
     public KeyCode[] skipKeys = [KeyCode.Return, KeyCode.Space, KeyCode.KeypadEnter, KeyCode.GamepadSouth];
+    // Seconds of real time a skip key is held to skip.
     public float holdToSkip = 1f;
+    // Seconds of real time within which a second press skips, when press-twice is chosen.
     public float pressTwiceWindow = 0.5f;
+    // Image filled from 0 to 1 as the hold to skip goes.
     public UIImage? skipFill;
 
     private bool begun;
@@ -87,6 +95,7 @@ public sealed class KessStoryScene : Component
             handOver();
     }
 
+    // Marks the story seen and loads nextScene; only the first call acts.
     public void handOver()
     {
         if (handedOver)

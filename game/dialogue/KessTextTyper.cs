@@ -22,20 +22,34 @@ public sealed class KessTextTyper : Component
     }
 
     private int num;
+    // Label the box is typed into.
     public UIText? textField;
+    // Text bank key of the boxes; key + "-properties" holds each box's tags.
     public string typingPrompt = "";
+    // Fired by the advance past the last box; the typer then switches off.
     public SceneEvent onBoxFinish = new();
+    // Shown once the box is fully typed.
     public SceneObject? clickIndicator;
+    // Voice lines the tags start by index.
     public KessVoiceClipManager? voices;
+    // Events the tags fire by index, passing the tag's number.
     public intEvent[] textEvents = [];
     private string[] loadedText = [];
+    // Index of the box showing; set by play.
     public int boxIndex;
+    // Characters of the box shown so far; set by play.
     public int charIndex;
+    // Fraction of a character owed to the next frame; set by play.
     public float charClock;
+    // Tag lists per box, read from the text bank at start.
     public string[] eventQueue = [];
+    // Typing speed in characters per second of game time; tags may change it.
     public float charactersPerSecond = 6f;
+    // Seconds left of a pause a tag asked for; typing waits meanwhile.
     public float beat;
+    // Source the typing clicks play on (optional).
     public AudioSource? typerSound;
+    // Click clips, one at random per character typed (none for a space).
     public AudioClip[] typeSounds = [];
 
     // Each box's tags are parsed once, the first time the box is scanned.
@@ -144,6 +158,7 @@ public sealed class KessTextTyper : Component
         }
     }
 
+    // Completes a box still typing, else goes to the next box, or past the last fires onBoxFinish.
     public void AdvanceText()
     {
         num++;

@@ -24,8 +24,11 @@ public sealed class KessVoiceClipManager : Component
     public static string lang =>
         KessGameManager.singleton is { IsAlive: true } manager && Folders.TryGetValue(manager.language, out var folder) ? folder : FallbackLang;
 
+    // Clip name without folder or language: "Intro" loads "Audio/ENG/Intro ENG-01" and on.
     public string loadPath = "";
+    // Clips loaded at start, in number order; filled by play.
     public List<AudioClip> loadedClips = new();
+    // Source the voice lines play on.
     public AudioSource? source;
 
     protected override void Start() => loadClips();

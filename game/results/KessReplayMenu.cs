@@ -21,18 +21,27 @@ public sealed class KessReplayMenu : Component
     public const string NoRecordKey = "ui-select-norecord";
     public const string LockedTitle = "???";
 
+    // The stages in stage order; an entry's index is the stage's save slot.
     public level[] levels = [];
+    // Index into levels of the selected stage; set by changeLevelTarget.
     public int levelTarget;
+    // Label showing the selected stage's best record, or its locked or not-yet-played text.
     public UIText? records;
+    // Rank pictures, best rank first; the selected stage's best rank picks one.
     public Sprite?[] rankSprites = [];
+    // Image showing that rank picture, hidden for a stage not yet cleared.
     public UIImage? rankImage;
+    // Shown when the selected stage's record was made with an assist on.
     public SceneObject? assistMark;
+    // Image showing the selected open stage's levelSprite.
     public UIImage? selectionHeader;
+    // The transition that loads the stage started.
     public KessSceneTransition? transition;
     // Shows the selected stage's title, as its entry's levelTitle reads.
     public UIText? selectionTitle;
     // Fired when an open stage starts loading, and when a locked stage is asked to start.
     public SceneEvent onStart = new();
+    // Fired when a locked stage (or a best run that is not there) is asked to start.
     public SceneEvent onLocked = new();
     // "Watch best run": shown while the selected stage has a best run kept beside the save.
     public SceneObject? watchButton;
@@ -41,10 +50,15 @@ public sealed class KessReplayMenu : Component
     public sealed class level
 #pragma warning restore CS8981
     {
+        // Label whose text is the stage's title shown in selectionTitle.
         public UIText? levelTitle;
+        // Shown while the stage is open.
         public SceneObject? unlockedWindow;
+        // Header picture of the stage, shown while it is selected and open.
         public Sprite? levelSprite;
+        // The stage's figure, shown while it is selected and open.
         public SceneObject? actor;
+        // Scene the stage loads; an empty one keeps the stage locked.
         public string sceneTarget = "";
         // Shown instead of unlockedWindow while the stage is locked.
         public SceneObject? lockedWindow;
@@ -76,6 +90,7 @@ public sealed class KessReplayMenu : Component
         return levelIndex == 0 || Document()[StageRecords.Cleared][levelIndex - 1].AsInt > 0;
     }
 
+    // Selects the stage at that index: its figure, header, title, best record and rank show.
     public void changeLevelTarget(int levelIndex)
     {
         if (levelIndex < 0 || levelIndex >= levels.Length)
@@ -115,6 +130,7 @@ public sealed class KessReplayMenu : Component
     // A stage's record is marked set once its first clear is stored; the default save holds none.
     private static bool HasRecord(JsonNode record) => record["set"].AsInt > 0;
 
+    // Loads the selected stage, or fires onLocked when it is locked.
     public void startLevel()
     {
         if (!IsOpen(levelTarget))

@@ -31,60 +31,104 @@ public sealed class KessResultsScreen : Component
     public const string LevelKey = "ui-exp-level";
     public const string ShardsKey = "ui-exp-shards";
 
+    // The reveal animation; a confirm while it plays hurries it eightfold.
     public AnimationPlayer? skippableAnimation;
+    // Not read by the screen.
     public SceneObject? mainResultsPanel;
+    // Set while the experience count runs; set by play.
     public bool isCounting;
+    // Label counting up to the stage time.
     public UIText? timeTaken;
+    // Share 0 to 1 of the stage time shown; the reveal animation drives it.
     public float timeInterpo;
+    // Label for the time's bonus ("+N" when there is one).
     public UIText? timeBonus;
     private float statTime;
+    // Label for the time's rank letter.
     public UIText? timeRank;
+    // Label counting up to the shards collected.
     public UIText? shards;
+    // Share 0 to 1 of the shards shown; the reveal animation drives it.
     public float shardsInterpo;
+    // Not read by the screen: shards are not graded.
     public UIText? shardsBonus;
     private int statShards;
+    // Label counting up to the bonus shards collected, "N/total".
     public UIText? bonusShards;
+    // Share 0 to 1 of the bonus shards shown; the reveal animation drives it.
     public float bonusShardsInterpo;
+    // Label for the bonus shards' bonus ("+N" when there is one).
     public UIText? bonusShardsBonus;
     private int statBonusShards;
     private int statBonusShardsTotal;
+    // Label for the bonus shards' rank letter.
     public UIText? bonusShardRank;
+    // Label counting up to the secret files found, "N/total".
     public UIText? secrets;
+    // Share 0 to 1 of the secrets shown; the reveal animation drives it.
     public float secretsInterpo;
+    // Label for the secrets' bonus ("+N" when there is one).
     public UIText? secretsBonus;
     private int statSecrets;
     private int statSecretsTotal;
+    // Label for the secrets' rank letter.
     public UIText? secretsRank;
+    // Label counting up to the captures.
     public UIText? deaths;
+    // Share 0 to 1 of the captures shown; the reveal animation drives it.
     public float deathsInterpo;
+    // Label for the captures' bonus ("+N" when there is one).
     public UIText? deathsBonus;
     private int statDeaths;
+    // Label for the captures' rank letter.
     public UIText? deathsRank;
+    // Label counting up to the longest streak.
     public UIText? streak;
+    // Share 0 to 1 of the streak shown; the reveal animation drives it.
     public float streakInterpo;
+    // Label for the streak's bonus ("+N" when there is one).
     public UIText? streakBonus;
     private int statStreak;
+    // Label for the streak's rank letter.
     public UIText? streakRank;
+    // Sum of the bonuses the ranking sheet pays the run; picks the overall rank. Set by play.
     public int totalReward;
+    // Label for the shards banked: the bonuses plus the shards collected.
     public UIText? totalShardReward;
+    // Overall rank pictures, best first.
     public Sprite?[] rankImages = [];
+    // Image showing the overall rank's picture.
     public UIImage? finalRank;
+    // Disabled when the run falls short of rank S.
     public UIText? diaryBonus;
+    // Shown when the run was made with an assist on.
     public SceneObject? assistMark;
     private bool statAssisted;
     private int preLevel;
     private int expShardCounting;
+    // Set when the stage had been cleared before: no experience count, the confirm ends the screen.
     public bool levelAlreadyBeaten;
+    // Plays while the experience count ticks.
     public AudioSource? tickingNoise;
+    // Panel of the experience count, shown when it starts.
     public SceneObject? expScreen;
+    // Bar filled toward the next level's shards; its parent hides at the top level.
     public UIImage? expMeter;
+    // Label for the player's experience level.
     public UIText? levelCounter;
+    // Label for the shards counted so far.
     public UIText? shardCounter;
+    // Label for the starting lives of the level reached ("xN").
     public UIText? livesCounter;
+    // Label for the level's "sp" figure ("xN").
     public UIText? spCounter;
+    // Shown again at every level up.
     public SceneObject? levelUpMessage;
+    // Shown at a level up that changes the starting lives.
     public SceneObject? oneUpMessage;
+    // Fired by the confirm after the experience count ends.
     public SceneEvent onEndNotBeaten = new();
+    // Fired by the confirm when the stage had been cleared before.
     public SceneEvent onEndBeaten = new();
     // Fired when the experience count has reached the total, so scene data can offer the way on.
     public SceneEvent onCountFinished = new();

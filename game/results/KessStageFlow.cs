@@ -13,9 +13,12 @@ public sealed class KessStageFlow : Component
 {
     public const string Fallback = "Title";
 
+    // The stage order (content/data/stageOrder.json) naming the scene after each stage.
     public TextAsset? stageOrder;
+    // The transition that loads it.
     public KessSceneTransition? transition;
 
+    // Goes to the scene after the current stage, or the Title for a stage the order lacks.
     public void nextStage()
     {
         var stage = KessLevelManager.singleton is { IsAlive: true } rules ? rules.levelIndex : -1;
