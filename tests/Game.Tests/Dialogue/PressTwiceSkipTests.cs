@@ -21,6 +21,8 @@ public sealed class PressTwiceSkipTests
         Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));
         player.Step(30);
+        var hint = session.Headless.Context.ActiveScene.Find("Story Box/Hold")!.GetComponent<Engine.UI.UIText>()!.text;
+        Assert.Equal(skips ? "Press Enter twice to skip" : "Hold Enter to skip", hint);
 
         player.Press(KeyCode.Return);
         player.Step(6);
