@@ -33,15 +33,21 @@ public sealed class ScreenChoicePlayTests
         {
             var before = sounds.Started.Count;
             pilot.Step();
-            var steps = sounds.Started.Skip(before).Count(clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
+            var loudness = sounds.Started.Skip(before).Zip(sounds.Scales.Skip(before))
+                .Where(step => step.First.StartsWith("footstep_", StringComparison.Ordinal)).Select(step => step.Second).Order().ToList();
+            var steps = loudness.Count;
             // A ring shown this frame is one that was not showing, or that started over.
             var fresh = RingsIn(scene).Where(r => r.IsShowing && (!ages.TryGetValue(r, out var age) || r.Age < age)).ToList();
             ages = RingsIn(scene).ToDictionary(r => r, r => r.IsShowing ? r.Age : float.PositiveInfinity);
             heard += steps;
             drawn += fresh.Count;
             Assert.Equal(rings ? steps : 0, fresh.Count);
-            foreach (var ring in fresh)
-                Assert.InRange(ring.shape!.color.a, 0.01f, 1f);
+            // Each new ring's size answers one step's loudness: radius 0.3 + 0.9 × loudness, shown
+            // from its starting scale.
+            var sizes = fresh.Select(r => (r.shape!.points.Max(p => p.Length()) / r.startScale - 0.3f) / 0.9f).Order().ToList();
+            if (rings)
+                for (var i = 0; i < sizes.Count; i++)
+                    Assert.Equal(loudness[i], sizes[i], 2);
         }
         Assert.True(heard > 10, $"only {heard} footsteps were heard");
         Assert.Equal(rings ? heard : 0, drawn);
