@@ -11,6 +11,7 @@ public sealed class KessSkipHint : Component
     public const int HoldText = 0;
     public const int PressTwiceText = 1;
 
+    // The localised label whose first string (hold) or second (press twice) shows.
     public KessTextLang? hint;
 
     protected override void Update()
