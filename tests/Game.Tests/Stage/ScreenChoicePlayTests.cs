@@ -25,7 +25,7 @@ public sealed class ScreenChoicePlayTests
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
         session.Headless.Context.Audio.device = sounds;
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var ages = new Dictionary<KessPowerEffect, float>();
         var heard = 0;
         var drawn = 0;
@@ -59,7 +59,7 @@ public sealed class ScreenChoicePlayTests
         using var session = new GameSession();
         var sounds = new SoundLog();
         session.Headless.Context.Audio.device = sounds;
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var walkers = KessEnemyBehaviorBase.enemiesInPlay!.SelectMany(e => e.sceneObject.FindComponentsInChildren<KessFSSystem>()).ToList();
         var far = walkers.Where(w => Vector3.Distance(w.transform.position, pilot.Hero.transform.position) > w.hearingRange + 4f).ToList();
         Assert.NotEmpty(far);
@@ -76,7 +76,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, shakeSteps: shakeSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var shake = scene.Find("Camera Rig/Catch Shake")!;
         shake.SetActive(true);
         pilot.Step(5);
@@ -96,7 +96,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, flashSteps: flashSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         foreach (var enemy in KessEnemyBehaviorBase.enemiesInPlay!)
             enemy.goAggro(true);
         var arrows = scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessOffscreenArrows>()).Single();
@@ -119,7 +119,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         pilot.Step(10);
         var message = scene.Find("UI/HUD/Message/Text")!.GetComponent<Engine.UI.UIText>()!;
         Assert.NotEqual("Chase!", message.text);
@@ -133,12 +133,4 @@ public sealed class ScreenChoicePlayTests
     private static IEnumerable<KessPowerEffect> RingsIn(Scene scene) =>
         scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessPowerEffect>(includeInactive: true)).Where(e => e.sceneObject.name.StartsWith("Footstep Ring", StringComparison.Ordinal));
 
-    private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
-    {
-        ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
-        var pilot = new HeroPilot(session);
-        pilot.Step();
-        return (pilot, session.Headless.Context.ActiveScene);
-    }
 }
