@@ -7,8 +7,8 @@ using Engine.Platform;
 namespace Game.Menus;
 
 // The settings that are one of a few fixed choices (the assists, the calmer screen, the rings, the
-// press-twice form), kept in the preference store. The first choice of each is the game as shipped;
-// a stored value that is not one of the choices reads as the first, with a warning.
+// press-twice form, the best run's ghost), kept in the preference store. The first choice of each is
+// the game as shipped; a stored value that is not one of the choices reads as the first, with a warning.
 public static class ChoicePreferences
 {
     public const string ShakeKey = "screen.shake";
@@ -28,6 +28,7 @@ public static class ChoicePreferences
         [SoftFlashesKey] = Off,
         [SoundRingsKey] = [1, 0],
         [PressTwiceKey] = Off,
+        [Runs.RunGhostPreference.Key] = [1, 0],
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static float ShakeScale => Choice(ShakeKey) / 100f;

@@ -9,10 +9,15 @@ namespace Game.Powers;
 // fading out over fadeTime before it removes itself. It only shows; the power has already acted.
 public sealed class KessPowerEffect : Component
 {
+    // Shape the disc, ring or fan is drawn into; its colour is the effect's tint.
     public ShapeRenderer? shape;
+    // Seconds from showing to gone; showing it again sets it.
     public float lifetime = 1f;
+    // Seconds it takes to grow from startScale to full size.
     public float growTime = 0.2f;
+    // Seconds at the end over which it fades out.
     public float fadeTime = 0.4f;
+    // Size it starts at, as a share of full size.
     public float startScale = 0.3f;
     // Above 0, a disc is drawn as a ring this wide (its shape reads triangles).
     public float ringWidth;

@@ -33,17 +33,29 @@ public sealed class KessPowerHands : Component
 
     public static KessPowerHands? singleton => Registry.Current.Get<KessPowerHands>();
 
+    // The power table (content/data) listing every power, its levels and costs.
     public TextAsset? powerTable;
+    // The hero controller the powers act on.
     public KessEntityPlayer? player;
+    // Source the power sounds play on.
     public AudioSource? source;
+    // Use sound per power, in table order.
     public AudioClip[] useSounds = [];
+    // Played when a hand is empty, out of charges or cooling down.
     public AudioClip? refuseSound;
+    // Effect placed where the lure lands.
     public Template? lureNoise;
+    // Effect placed for the smoke cloud.
     public Template? smokeCloud;
+    // Effect placed for the flash.
     public Template? flashBurst;
+    // After-image trail left while the hero dashes.
     public KessAfterImageGenerator? dashTrail;
+    // Ring drawn round the hero while the shadow holds, at its reach.
     public ShapeRenderer? shadowRing;
+    // World units ahead of the hero the lure is thrown, short of a wall.
     public float lureThrow = 3f;
+    // Layers of the walls that stop the lure's throw and shield pursuers from the flash.
     public LayerMask wallMask;
     // A place to try the powers (the Sandbox): every power in hand, charges that never run out, and no
     // use counted in the save.

@@ -12,22 +12,34 @@ namespace Game.Powers;
 // hero has no power yet.
 public sealed class KessPowerHud : Component
 {
+    // Panel shown while the hero has any power.
     public SceneObject? panel;
+    // The left hand's slot.
     public hand left = new();
+    // The right hand's slot.
     public hand right = new();
+    // Icon per power, in table order.
     public Sprite[] icons = [];
+    // Icon tint while the power is ready.
     public Color readyTint = Color.white;
+    // Icon tint while it cools down or has no charge.
     public Color spentTint = new(0.45f, 0.45f, 0.52f, 1f);
 
 #pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class hand
 #pragma warning restore CS8981
     {
+        // Image showing the power's icon, hidden for an empty hand.
         public UIImage? icon;
+        // Image whose fill shows the cooldown left, 0 when ready.
         public UIImage? ring;
+        // Label for the charges left ("xN").
         public UIText? charges;
+        // Label for the power's name.
         public UIText? label;
+        // Label for the key that uses the hand.
         public UIText? key;
+        // The key layout's action whose key the key label names ("powerL", "powerR").
         public string keyAction = "";
         internal LabelMemo<int> shownCharges;
         internal LabelMemo<(int, TextEpoch)> shownLabel;

@@ -10,7 +10,9 @@ namespace Game.Powers;
 // while the hero has none.
 public sealed class KessPowerTablet : Component
 {
+    // Panel shown while the hero has any power.
     public SceneObject? panel;
+    // Label for the keys and what each unlocked power does.
     public UIText? body;
 
     private LabelMemo<(int, TextEpoch)> shown;

@@ -8,6 +8,7 @@ namespace Game.Powers;
 // with powers reads as one. Filled each time the results open.
 public sealed class KessPowersUsedLabel : Component
 {
+    // Label naming the powers used this run and how often.
     public UIText? label;
 
     protected override void OnEnable()

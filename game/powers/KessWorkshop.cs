@@ -13,10 +13,15 @@ namespace Game.Powers;
 // that unlocks it.
 public sealed class KessWorkshop : Component
 {
+    // The power table (content/data) listing every power, its levels and costs.
     public TextAsset? powerTable;
+    // One row per power, in table order.
     public row[] rows = [];
+    // Label for the shards banked to spend.
     public UIText? banked;
+    // Icon per power, in table order.
     public Sprite[] icons = [];
+    // Icon tint of a power not unlocked yet.
     public Color lockedTint = new(0.3f, 0.3f, 0.36f, 1f);
 
     private ImmutableArray<PowerSpec> table = [];
@@ -25,10 +30,15 @@ public sealed class KessWorkshop : Component
     public sealed class row
 #pragma warning restore CS8981
     {
+        // Image showing the power's icon.
         public UIImage? icon;
+        // Label for the power's name.
         public UIText? name;
+        // Label for the power's level.
         public UIText? level;
+        // Label for what the next level adds.
         public UIText? effect;
+        // Label for the next level's cost, or the stage that unlocks the power.
         public UIText? cost;
     }
 

@@ -20,6 +20,7 @@ public sealed class KessRunGhost : Component
     public const float LingerSeconds = 1f;
     public const string WatchedFrom = "StageSelect";
 
+    // Colour the ghost's figure is drawn in, alpha included.
     public Color tint = new(0.72f, 0.9f, 1f, 0.6f);
 
     private SpriteRenderer? figure;

@@ -18,6 +18,7 @@ public sealed class KessRunRecorder : Component
 
     public static KessRunRecorder? singleton => Registry.Current.Get<KessRunRecorder>();
 
+    // Label for the split against the best run, shown for 4 seconds at each checkpoint.
     public UIText? splitText;
 
     // Room for ten minutes from the start, so the list does not grow while most stages are played.

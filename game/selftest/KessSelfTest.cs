@@ -8,6 +8,7 @@ namespace Game.SelfTest;
 // process's exit code; without a window it then quits.
 public sealed class KessSelfTest : Component
 {
+    // Label the list of checks and their results is written to.
     public UIText? report;
 
     public IReadOnlyList<SelfTestCheck> Checks { get; set; } = SelfTestChecks.All();

@@ -21,13 +21,17 @@ public sealed class PressTwiceSkipTests
         Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));
         player.Step(30);
+        var hint = session.Headless.Context.ActiveScene.Find("Story Box/Hold")!.GetComponent<Engine.UI.UIText>()!.text;
+        Assert.Equal(skips ? "Press Enter twice to skip" : "Hold Enter to skip", hint);
+        // Held before the presses: a skip can hand over and leave the scene within the last step.
+        var story = player.Story!;
 
         player.Press(KeyCode.Return);
         player.Step(6);
         player.Press(KeyCode.Return);
         player.Step();
 
-        Assert.Equal(skips, player.Story!.HasHandedOver);
+        Assert.Equal(skips, story.HasHandedOver);
     }
 
     [Fact]
@@ -40,12 +44,13 @@ public sealed class PressTwiceSkipTests
         Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));
         player.Step(30);
+        var story = player.Story!;
 
         player.Press(KeyCode.Return);
         player.Step(60);
         player.Press(KeyCode.Return);
         player.Step();
 
-        Assert.False(player.Story!.HasHandedOver);
+        Assert.False(story.HasHandedOver);
     }
 }

@@ -60,7 +60,7 @@ public sealed class OptionsReachTests : IDisposable
         Go(left);
         Go(confirm);
         Go(right);
-        Go(down, 4);
+        Go(down, 5);
         Go(up, 4);
         Assert.Equal(Controls().Order(), visited.Where(p => p is not null).Select(p => p!).Order());
         player.Press(back);

@@ -42,7 +42,7 @@ public sealed class AssistPlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseAndRestart(session, livesSteps: livesSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         pilot.Step(2);
         var authoredLives = KessLevelManager.singleton!.livesLeft - extra;
 
@@ -57,7 +57,7 @@ public sealed class AssistPlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseAndRestart(session, continuesSteps: continuesSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var rules = KessLevelManager.singleton!;
         var lives = rules.livesLeft;
         for (var capture = 1; capture <= lives; capture++)
@@ -78,7 +78,7 @@ public sealed class AssistPlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseAndRestart(session, speedSteps: speedSteps);
-        var (pilot, _) = OpenStage(session);
+        var (pilot, _) = HeroPilot.OpenStage(session);
         pilot.Step(30);
         var pursuer = FirstPursuer();
         var clockBefore = KessLevelManager.singleton!.timeTaken;
@@ -98,7 +98,7 @@ public sealed class AssistPlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseAndRestart(session, reactionSteps: reactionSteps);
-        var (pilot, _) = OpenStage(session);
+        var (pilot, _) = HeroPilot.OpenStage(session);
         Assert.True(pilot.Walk([HeroPilot.Cell(6, 30), HeroPilot.Cell(6, 26)], out _));
         var rules = KessLevelManager.singleton!;
         int? spotted = null;
@@ -113,14 +113,6 @@ public sealed class AssistPlayTests
         return pilot.Frames - (int)spotted!;
     }
 
-    private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
-    {
-        ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
-        var pilot = new HeroPilot(session);
-        pilot.Step();
-        return (pilot, session.Headless.Context.ActiveScene);
-    }
 
     private static KessPursuerBehavior FirstPursuer() =>
         KessEnemyBehaviorBase.enemiesInPlay!.OfType<KessPursuerBehavior>().First();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Scenes;
 using Game.Actors;
 using Game.Core;
 using Game.Stage;
@@ -21,6 +22,16 @@ public sealed class HeroPilot(GameSession session)
     public float GoingSeconds { get; private set; }
 
     public KessEntityPlayer Hero => KessEntityPlayer.singleton ?? throw new InvalidOperationException("no hero in play");
+
+    // Opens a stage and steps its first frame, with a pilot for its hero.
+    public static (HeroPilot pilot, Scene scene) OpenStage(GameSession session, string stage = "Stage1")
+    {
+        ComponentTypes.Include(typeof(Program).Assembly);
+        Assert.True(session.Headless.Context.Scenes.Open(stage));
+        var pilot = new HeroPilot(session);
+        pilot.Step();
+        return (pilot, session.Headless.Context.ActiveScene);
+    }
 
     // A stage cell as the tile map places it: column along +X, row 0 at the top (highest Z).
     public static Vector3 Cell(float column, float row) => new(column, 0f, 39f - row);

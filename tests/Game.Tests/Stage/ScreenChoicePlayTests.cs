@@ -25,7 +25,7 @@ public sealed class ScreenChoicePlayTests
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
         session.Headless.Context.Audio.device = sounds;
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var ages = new Dictionary<KessPowerEffect, float>();
         var heard = 0;
         var drawn = 0;
@@ -33,15 +33,21 @@ public sealed class ScreenChoicePlayTests
         {
             var before = sounds.Started.Count;
             pilot.Step();
-            var steps = sounds.Started.Skip(before).Count(clip => clip.StartsWith("footstep_", StringComparison.Ordinal));
+            var loudness = sounds.Started.Skip(before).Zip(sounds.Scales.Skip(before))
+                .Where(step => step.First.StartsWith("footstep_", StringComparison.Ordinal)).Select(step => step.Second).Order().ToList();
+            var steps = loudness.Count;
             // A ring shown this frame is one that was not showing, or that started over.
             var fresh = RingsIn(scene).Where(r => r.IsShowing && (!ages.TryGetValue(r, out var age) || r.Age < age)).ToList();
             ages = RingsIn(scene).ToDictionary(r => r, r => r.IsShowing ? r.Age : float.PositiveInfinity);
             heard += steps;
             drawn += fresh.Count;
             Assert.Equal(rings ? steps : 0, fresh.Count);
-            foreach (var ring in fresh)
-                Assert.InRange(ring.shape!.color.a, 0.01f, 1f);
+            // Each new ring's size answers one step's loudness: radius 0.3 + 0.9 × loudness, shown
+            // from its starting scale.
+            var sizes = fresh.Select(r => (r.shape!.points.Max(p => p.Length()) / r.startScale - 0.3f) / 0.9f).Order().ToList();
+            if (rings)
+                for (var i = 0; i < sizes.Count; i++)
+                    Assert.Equal(loudness[i], sizes[i], 2);
         }
         Assert.True(heard > 10, $"only {heard} footsteps were heard");
         Assert.Equal(rings ? heard : 0, drawn);
@@ -53,7 +59,7 @@ public sealed class ScreenChoicePlayTests
         using var session = new GameSession();
         var sounds = new SoundLog();
         session.Headless.Context.Audio.device = sounds;
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var walkers = KessEnemyBehaviorBase.enemiesInPlay!.SelectMany(e => e.sceneObject.FindComponentsInChildren<KessFSSystem>()).ToList();
         var far = walkers.Where(w => Vector3.Distance(w.transform.position, pilot.Hero.transform.position) > w.hearingRange + 4f).ToList();
         Assert.NotEmpty(far);
@@ -70,7 +76,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, shakeSteps: shakeSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         var shake = scene.Find("Camera Rig/Catch Shake")!;
         shake.SetActive(true);
         pilot.Step(5);
@@ -90,7 +96,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, flashSteps: flashSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         foreach (var enemy in KessEnemyBehaviorBase.enemiesInPlay!)
             enemy.goAggro(true);
         var arrows = scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessOffscreenArrows>()).Single();
@@ -113,7 +119,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
-        var (pilot, scene) = OpenStage(session);
+        var (pilot, scene) = HeroPilot.OpenStage(session);
         pilot.Step(10);
         var message = scene.Find("UI/HUD/Message/Text")!.GetComponent<Engine.UI.UIText>()!;
         Assert.NotEqual("Chase!", message.text);
@@ -127,12 +133,4 @@ public sealed class ScreenChoicePlayTests
     private static IEnumerable<KessPowerEffect> RingsIn(Scene scene) =>
         scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessPowerEffect>(includeInactive: true)).Where(e => e.sceneObject.name.StartsWith("Footstep Ring", StringComparison.Ordinal));
 
-    private static (HeroPilot pilot, Scene scene) OpenStage(GameSession session)
-    {
-        ComponentTypes.Include(typeof(Program).Assembly);
-        Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
-        var pilot = new HeroPilot(session);
-        pilot.Step();
-        return (pilot, session.Headless.Context.ActiveScene);
-    }
 }
