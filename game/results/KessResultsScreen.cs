@@ -132,6 +132,8 @@ public sealed class KessResultsScreen : Component
     public SceneEvent onEndBeaten = new();
     // Fired when the experience count has reached the total, so scene data can offer the way on.
     public SceneEvent onCountFinished = new();
+    // This run's time at each checkpoint beside the best run's.
+    public UIText? splits;
 
     private static readonly ImmutableArray<GradedStatistic> Graded =
     [
@@ -315,7 +317,11 @@ public sealed class KessResultsScreen : Component
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
-        KessRunRecorder.singleton?.Finish(stage, statTime, statAssisted);
+        if (KessRunRecorder.singleton is { } recorder)
+        {
+            recorder.Finish(stage, statTime, statAssisted);
+            SetText(splits, recorder.SplitsText());
+        }
     }
 
     private IEnumerator ResultsCounting()

@@ -75,6 +75,28 @@ public sealed class KessRunRecorder : Component
             splitText.text = SplitText.Format(time, against);
     }
 
+    public const string SplitKey = "ui-results-split";
+    public const string SplitSeparator = "     ";
+
+    // This run's splits for the results: each checkpoint in the order passed, with the best run's time
+    // there and the difference when the best passed it too.
+    public string SplitsText()
+    {
+        var lines = new List<string>();
+        var number = 0;
+        foreach (var mark in marks.Where(m => m.kind == RunMarkKind.Checkpoint))
+        {
+            number++;
+            var time = Game.Results.StageTimeText.Format(mark.time);
+            var line = best?.CheckpointTime(mark.name) is { } against
+                ? BankText.At(SplitKey, 0) is { } withBest ? BankText.Fill(withBest, number, time, Game.Results.StageTimeText.Format(against), SplitText.Difference(mark.time - against)) : null
+                : BankText.At(SplitKey, 1) is { } alone ? BankText.Fill(alone, number, time) : null;
+            if (line is not null)
+                lines.Add(line);
+        }
+        return string.Join(SplitSeparator, lines);
+    }
+
     // The finished run, kept beside the save. True when it became the stage's best.
     public bool Finish(int stage, float time, bool assisted)
     {

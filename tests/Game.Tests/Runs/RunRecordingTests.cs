@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
+using Game.Results;
 using Game.Runs;
 using Game.Stage;
 
@@ -92,8 +93,15 @@ public sealed class RunRecordingTests
     private static void AssertSplits(RunTrace run, RunRecording best)
     {
         Assert.NotEmpty(run.Splits);
+        var results = new List<string>();
         foreach (var (time, checkpoint, split) in run.Splits)
-            Assert.Equal(SplitText.Format(time, best.CheckpointTime(checkpoint) ?? throw new Xunit.Sdk.XunitException($"the best run never passed {checkpoint}")), split);
+        {
+            var against = best.CheckpointTime(checkpoint) ?? throw new Xunit.Sdk.XunitException($"the best run never passed {checkpoint}");
+            Assert.Equal(SplitText.Format(time, against), split);
+            results.Add($"Checkpoint {results.Count + 1}: {StageTimeText.Format(time)}  (best {StageTimeText.Format(against)}, {SplitText.Difference(time - against)})");
+        }
+        // The results list each split beside the best run's.
+        Assert.Equal(string.Join("     ", results), run.ResultsSplits);
     }
 
     [Theory]

@@ -18,6 +18,9 @@ public sealed class RunTrace
 
     public float FinalTime { get; private set; }
 
+    // The splits line of the results screen.
+    public string? ResultsSplits { get; private set; }
+
     // Plays the open stage; the hurried bot takes only what opens the way out, so its run is faster.
     public static RunTrace Play(GameSession session, bool hurried = false, int idleFrames = 0)
     {
@@ -42,6 +45,7 @@ public sealed class RunTrace
         // The results take the run on their first frame.
         session.Step(5);
         trace.FinalTime = rules.timeTaken;
+        trace.ResultsSplits = session.Headless.Context.ActiveScene.Find("UI/Results/Splits")?.GetComponent<Engine.UI.UIText>()?.text;
         return trace;
     }
 }
