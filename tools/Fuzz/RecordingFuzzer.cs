@@ -35,14 +35,7 @@ public sealed class RecordingFuzzer : FuzzTarget<byte[]>
         ("nothing at all", []),
     ];
 
-    protected override Gen<byte[]> Inputs =>
-        Gen.Select(Gen.Int[0, Seeds.Length - 1], Edit.Array[1, 4], (seed, edits) => edits.Aggregate(Seeds[seed], (bytes, edit) => edit(bytes)));
-
-    private static Gen<Func<byte[], byte[]>> Edit => Gen.OneOf(
-        Gen.Select(Gen.Int[0, HeaderEdit.Reach], Gen.Bool, Gen.OneOf(Gen.Int[0, HeaderEdit.Awkward.Length - 1].Select(i => HeaderEdit.Awkward[i]), Gen.UInt),
-            (offset, wide, value) => (Func<byte[], byte[]>)new HeaderEdit(offset, wide, value).ApplyTo),
-        Gen.Select(Gen.Int[0, ByteEdit.Kinds - 1], TextMutations.Along, Gen.Int[1, 64], Gen.Byte, Gen.Long,
-            (kind, at, count, value, length) => (Func<byte[], byte[]>)new ByteEdit(kind, at, count, value, length).ApplyTo));
+    protected override Gen<byte[]> Inputs => BinaryEdits.Of(Seeds, 4);
 
     // A run of stage 1 walking up from its spawn, a sample each twentieth of a second.
     private static RunRecording Walk(int samples) => new(0, samples / 20f, false,
