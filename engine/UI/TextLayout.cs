@@ -23,6 +23,9 @@ internal sealed class TextLayout
 
     public float width { get; private set; }
 
+    // Whether some word was too long for a line and was split between characters.
+    public bool splitsWord { get; private set; }
+
     public int visibleLength => visible.Length;
 
     // maxWidth: the wrapping limit in pixels, or infinity for no wrapping.
@@ -32,6 +35,7 @@ internal sealed class TextLayout
         measurer = textMeasurer;
         fontSize = size;
         lineHeight = measurer.LineHeight(size) * lineSpacing;
+        splitsWord = false;
         JoinRuns();
         var text = runs.Count == 1 ? runs[0].text : visible.ToString();
         BreakLines(text, maxWidth);
@@ -85,7 +89,10 @@ internal sealed class TextLayout
             }
             var cut = LastWordEnd(text, lineStart, fit);
             if (cut == lineStart)
+            {
                 cut = Math.Max(fit, lineStart + 1);
+                splitsWord = true;
+            }
             spans.Add((lineStart, TrimEnd(text, lineStart, cut)));
             lineStart = cut;
             while (lineStart < end && text[lineStart] == ' ')

@@ -24,6 +24,9 @@ internal sealed class UIContext
     // Enabled selection components, the most recently enabled last; that one is in charge.
     public List<UISelection> selections { get; } = new();
 
+    // Labels grow by this as far as their boxes hold them (see UIScale).
+    public float textScale { get; set; } = 1f;
+
     public KeyCode extraSubmitKey { get; set; }
 
     public KeyCode extraBackKey { get; set; }

@@ -36,6 +36,8 @@ public sealed class UIText : UIGraphic
     private string? parsedText;
     private bool parsedRich;
     private LayoutKey built;
+    private FitKey fitFor;
+    private float fitted;
 
     public UIText() => raycastTarget = false;
 
@@ -53,11 +55,13 @@ public sealed class UIText : UIGraphic
 
     protected override void Emit(List<ScreenDraw> into, in UINode node, Color final, ITextMeasurer measurer)
     {
-        var size = fontSize * node.scale.Y;
-        if (string.IsNullOrEmpty(text) || !(size > 0f))
+        var authored = fontSize * node.scale.Y;
+        if (string.IsNullOrEmpty(text) || !(authored > 0f))
             return;
         var rect = node.rect;
-        EnsureLayout(measurer, size, wrap && rect.width > 0f ? rect.width : float.PositiveInfinity);
+        var maxWidth = wrap && rect.width > 0f ? rect.width : float.PositiveInfinity;
+        var size = FittedSize(measurer, authored, rect, maxWidth);
+        EnsureLayout(measurer, size, maxWidth);
         var lineCount = VisibleLineCount(rect.height);
         if (lineCount == 0)
             return;
@@ -68,6 +72,47 @@ public sealed class UIText : UIGraphic
         for (var i = 0; i < lineCount; i++)
             if (!AddLine(into, layout.lines[i], rect, top + i * layout.lineHeight, final, limit, measurer, size))
                 return;
+    }
+
+    // The authored size grown by the player's text size as far as the box still holds the text: no
+    // wider or taller than the box (or than the authored text, where that already overflows), and no
+    // word split that the authored size keeps whole. Kept while nothing it depends on changes.
+    private float FittedSize(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
+    {
+        var grow = UIContext.For(Context).textScale;
+        if (!(grow > 1f))
+            return authored;
+        var key = new FitKey(new LayoutKey(text, richText, measurer, authored, maxWidth, lineSpacing), rect.width, rect.height, grow);
+        if (key == fitFor)
+            return fitted;
+        EnsureLayout(measurer, authored, maxWidth);
+        var room = new Room(Math.Max(rect.width, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
+        fitted = Holds(measurer, authored * grow, maxWidth, room) ? authored * grow : LargestHeld(measurer, authored, grow, maxWidth, room);
+        fitFor = key;
+        return fitted;
+    }
+
+    // Halving between the authored size, which is held, and the grown one, which is not.
+    private float LargestHeld(ITextMeasurer measurer, float authored, float grow, float maxWidth, Room room)
+    {
+        var (held, over) = (1f, grow);
+        for (var i = 0; i < 5; i++)
+        {
+            var middle = (held + over) / 2f;
+            if (Holds(measurer, authored * middle, maxWidth, room))
+                held = middle;
+            else
+                over = middle;
+        }
+        return authored * held;
+    }
+
+    private bool Holds(ITextMeasurer measurer, float size, float maxWidth, Room room)
+    {
+        EnsureLayout(measurer, size, maxWidth);
+        return layout.width <= room.width + 0.5f
+            && layout.lines.Count * layout.lineHeight <= room.height + 0.5f
+            && (!layout.splitsWord || room.splitsWord);
     }
 
     private int VisibleLineCount(float height)
@@ -137,6 +182,10 @@ public sealed class UIText : UIGraphic
         layout.Build(ParsedRuns(), measurer, size, maxWidth, lineSpacing);
         built = key;
     }
+
+    private readonly record struct FitKey(LayoutKey layout, float width, float height, float grow);
+
+    private readonly record struct Room(float width, float height, bool splitsWord);
 
     private readonly record struct LayoutKey(string? text, bool richText, ITextMeasurer? measurer, float size, float maxWidth, float lineSpacing);
 }

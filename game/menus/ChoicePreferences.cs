@@ -3,6 +3,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Game.Menus;
 
@@ -15,6 +16,7 @@ public static class ChoicePreferences
     public const string SoftFlashesKey = "screen.softFlashes";
     public const string SoundRingsKey = "screen.soundRings";
     public const string PressTwiceKey = "input.pressTwice";
+    public const string TextSizeKey = "ui.textSize";
 
     private static readonly ImmutableArray<int> Off = [0, 1];
 
@@ -28,6 +30,7 @@ public static class ChoicePreferences
         [SoftFlashesKey] = Off,
         [SoundRingsKey] = [1, 0],
         [PressTwiceKey] = Off,
+        [TextSizeKey] = [100, 125, 150],
         [Runs.RunGhostPreference.Key] = [1, 0],
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
@@ -38,6 +41,9 @@ public static class ChoicePreferences
     public static bool SoundRings => Choice(SoundRingsKey) != 0;
 
     public static bool PressTwice => Choice(PressTwiceKey) != 0;
+
+    // Every label grows to the chosen size as far as its box holds it.
+    public static void ApplyTextSize() => UIScale.textScale = Choice(TextSizeKey) / 100f;
 
     public static bool IsSetting(string key) => Choices.ContainsKey(key);
 
@@ -70,5 +76,7 @@ public static class ChoicePreferences
         Preferences.Save();
         if (key == AssistPreferences.GameSpeedKey)
             AssistPreferences.ApplyGameSpeed();
+        if (key == TextSizeKey)
+            ApplyTextSize();
     }
 }

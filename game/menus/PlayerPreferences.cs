@@ -23,6 +23,7 @@ public static class PlayerPreferences
         foreach (var group in Enum.GetValues<AudioGroup>())
             Apply(group);
         AssistPreferences.ApplyGameSpeed();
+        ChoicePreferences.ApplyTextSize();
         if (!Preferences.HasKey(LanguageKey))
             return;
         var language = Preferences.GetString(LanguageKey);

@@ -41,6 +41,39 @@ public sealed class AssistOptionTests : IDisposable
     }
 
     [Fact]
+    public void TheTextSizeIsChosenByKeysKeptAndDrawsTheLabelsLargerAfterARestart()
+    {
+        var panel = new AssistPanel(session);
+        panel.OpenWithKeys();
+        Assert.Equal("100 %", panel.Shown("TextSize"));
+        var authored = CaptionSize(panel);
+        panel.Choose(textSizeSteps: 2);
+
+        session.Restart();
+        var again = new AssistPanel(session);
+        again.OpenWithKeys();
+        again.Player.Step();
+        Assert.Equal("150 %", again.Shown("TextSize"));
+        Assert.Equal(authored * 1.5f, CaptionSize(again), 0.01f);
+        // Round past 100 % to 125 %, at once.
+        again.Choose(textSizeSteps: 2);
+        again.OpenWithKeys();
+        again.Player.Step();
+        Assert.Equal("125 %", again.Shown("TextSize"));
+        Assert.Equal(authored * 1.25f, CaptionSize(again), 0.01f);
+    }
+
+    // The size the last frame drew the speed row's caption at, in pixels.
+    private static float CaptionSize(AssistPanel panel)
+    {
+        var caption = panel.Player.Find(AssistPanel.Rows + "/Speed/Caption");
+        var box = Engine.UI.UILayout.NodeOf(caption, panel.Player.Context.Input.screenWidth, panel.Player.Context.Input.screenHeight)!.Value.rect;
+        return Engine.Runtime.RenderPass.LastFrame.screen.screen
+            .Single(d => d.kind == Engine.Rendering.ScreenDrawKind.Text && d.text == panel.Player.Text(AssistPanel.Rows + "/Speed/Caption") && box.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f))
+            .fontSize;
+    }
+
+    [Fact]
     public void AClickStepsARowRoundToItsFirstChoice()
     {
         var panel = new AssistPanel(session);

@@ -20,10 +20,11 @@ public sealed class AssistPanel(GameSession session)
 
     public string Shown(string row) => Player.Text($"{Rows}/{row}/Value/Label");
 
-    // Presses Enter on each row as often as asked, top to bottom: speed, reaction, lives, continues.
-    public void Choose(int speedSteps = 0, int reactionSteps = 0, int livesSteps = 0, int continuesSteps = 0)
+    // Presses Enter on each row as often as asked, top to bottom: speed, reaction, lives, continues,
+    // text size.
+    public void Choose(int speedSteps = 0, int reactionSteps = 0, int livesSteps = 0, int continuesSteps = 0, int textSizeSteps = 0)
     {
-        int[] steps = [speedSteps, reactionSteps, livesSteps, continuesSteps];
+        int[] steps = [speedSteps, reactionSteps, livesSteps, continuesSteps, textSizeSteps];
         for (var row = 0; row < steps.Length; row++)
         {
             for (var i = 0; i < steps[row]; i++)

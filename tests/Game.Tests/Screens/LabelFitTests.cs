@@ -20,26 +20,38 @@ public sealed class LabelFitTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    public static TheoryData<string, int, int, string> Cases()
+    public static TheoryData<string, int, int, string, int> Cases()
     {
-        var cases = new TheoryData<string, int, int, string>();
-        foreach (var screen in new[] { "Title", "Pause", "StageSelect", "Results", "Options" })
+        var cases = new TheoryData<string, int, int, string, int>();
+        foreach (var screen in new[] { "Title", "Pause", "StageSelect", "Results", "Options", "Assists", "HUD", "Tablet", "Tips", "Story" })
             foreach (var (width, height) in new[] { (1280, 720), (1024, 576) })
                 foreach (var language in new[] { "English", "Spanish" })
-                    cases.Add(screen, width, height, language);
+                    foreach (var textSize in new[] { 100, 125, 150 })
+                        cases.Add(screen, width, height, language, textSize);
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EveryLabelFitsItsBoxWithAMargin(string screen, int width, int height, string language)
+    public void EveryLabelFitsItsBoxWithAMargin(string screen, int width, int height, string language, int textSize)
     {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, textSize);
         var root = Reach(screen, width, height, language);
         var scale = height / 720f;
         var labels = root.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
         Assert.NotEmpty(labels);
         var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        if (textSize > 100)
+            Assert.True(GrownShare(labels, scale) >= 0.5f, $"fewer than half of the labels grow at {textSize} %");
+    }
+
+    // The share of the drawn labels whose letters are larger than authored.
+    private float GrownShare(List<UIText> labels, float scale)
+    {
+        var drawn = labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).FirstOrDefault(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim()))))
+            .Where(l => l.piece.text is not null).ToList();
+        return drawn.Count(l => l.piece.fontSize > l.label.fontSize * scale * 1.05f) / (float)Math.Max(1, drawn.Count);
     }
 
     // Every stage cleared with a record, so the stage select names them all and shows the longest record.
@@ -56,9 +68,15 @@ public sealed class LabelFitTests : IDisposable
 
     private Engine.Core.SceneObject Reach(string screen, int width, int height, string language)
     {
-        if (screen == "StageSelect")
+        if (screen is "StageSelect" or "HUD" or "Tablet")
             driver.WriteSave(SaveWithEveryStagePlayed());
-        var scene = screen is "Pause" or "Results" ? ScreenDriver.Stage1 : screen == "Options" ? ScreenDriver.Title : screen;
+        var scene = screen switch
+        {
+            "Pause" or "Results" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
+            "Options" or "Assists" => ScreenDriver.Title,
+            "Story" => "Story1",
+            _ => screen,
+        };
         driver.OpenAt(scene, width, height, language);
         driver.Step(10);
         switch (screen)
@@ -72,21 +90,46 @@ public sealed class LabelFitTests : IDisposable
                 driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
                 driver.Step(600);
                 return driver.Find("UI/Results");
-            case "Options":
+            case "Options" or "Assists":
                 driver.Press(KeyCode.RightArrow);
                 driver.Press(KeyCode.RightArrow);
                 driver.Press(KeyCode.Return);
                 driver.Step(30);
-                return driver.Find("Options");
+                return screen == "Options" ? driver.Find("Options") : OpenAssists();
             case "StageSelect":
                 // From the newest stage up through every slot, so each stage's record is shown once.
                 for (var i = 0; i < 4; i++)
                     driver.Press(KeyCode.UpArrow);
                 return driver.Find("Menu Canvas");
+            case "HUD":
+                driver.Step(60);
+                return driver.Find("UI/HUD");
+            case "Tablet":
+                driver.Press(KeyCode.Tab);
+                driver.Step(30);
+                return driver.Find("UI/HUD/Tablet Holder");
+            case "Tips":
+                // The tips open at every fiftieth shard.
+                Game.Stage.KessLevelManager.singleton!.shardsCollected = 50;
+                driver.Step(30);
+                return driver.Context.ActiveScene.rootObjects.SelectMany(o => o.FindComponentsInChildren<Game.Stage.TipsCanvas>()).Single().sceneObject;
+            case "Story":
+                driver.StepUntil(() => driver.IsOpen("Story Box/Box/Text"), 900);
+                driver.Step(240);
+                return driver.Find("Story Box");
             default:
                 driver.Step(60);
                 return driver.Find("Menu Canvas");
         }
+    }
+
+    // Down to Apply, left to Assists.
+    private Engine.Core.SceneObject OpenAssists()
+    {
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Return })
+            driver.Press(key);
+        driver.Step(10);
+        return driver.Find("Options/Assists");
     }
 
     // What is wrong with the label as last drawn, or null. A label on a button keeps the margin from
