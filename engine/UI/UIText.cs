@@ -31,6 +31,9 @@ public sealed class UIText : UIGraphic
     // How far the backing reaches beyond the text, in canvas units.
     public float backingPadding = 8f;
 
+    // Canvas units a grown label keeps clear of each side of its box, so it never touches a button's edge.
+    private const float GrowInset = 6f;
+
     private readonly TextLayout layout = new();
     private readonly List<TextRun> runs = new();
     private string? parsedText;
@@ -75,7 +78,7 @@ public sealed class UIText : UIGraphic
     }
 
     // The authored size grown by the player's text size as far as the box still holds the text: no
-    // wider or taller than the box (or than the authored text, where that already overflows), and no
+    // wider than the box less an inset on each side, no taller than the box (or than the authored text, where that already overflows), and no
     // word split that the authored size keeps whole. Kept while nothing it depends on changes.
     private float FittedSize(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
     {
@@ -86,7 +89,7 @@ public sealed class UIText : UIGraphic
         if (key == fitFor)
             return fitted;
         EnsureLayout(measurer, authored, maxWidth);
-        var room = new Room(Math.Max(rect.width, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
+        var room = new Room(Math.Max(rect.width - 2f * GrowInset * authored / fontSize, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
         fitted = Holds(measurer, authored * grow, maxWidth, room) ? authored * grow : LargestHeld(measurer, authored, grow, maxWidth, room);
         fitFor = key;
         return fitted;
@@ -111,7 +114,7 @@ public sealed class UIText : UIGraphic
     {
         EnsureLayout(measurer, size, maxWidth);
         return layout.width <= room.width + 0.5f
-            && layout.lines.Count * layout.lineHeight <= room.height + 0.5f
+            && layout.lines.Count * layout.lineHeight <= room.height
             && (!layout.splitsWord || room.splitsWord);
     }
 

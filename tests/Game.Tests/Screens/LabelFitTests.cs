@@ -5,9 +5,10 @@ using Game.Core;
 
 namespace Game.Tests.Screens;
 
-// Every label a screen shows, in both languages and at both window sizes, lies across inside its own
-// box, a label on a button with a margin to spare, and keeps its lines: a label written in lines breaks
-// only where it is written to, one written as a single line wraps only in a box made tall for more.
+// Every label a screen shows, in both languages, at both window sizes and at each text size, lies across
+// inside its own box, a label on a button with a margin to spare, is drawn whole, and keeps its lines: a
+// button's label written in lines breaks only where it is written to, one written as a single line wraps
+// only in a box made tall for more; other labels wrap as long as their box holds every line.
 public sealed class LabelFitTests : IDisposable
 {
     // Room left free on each side, in pixels at 1280 × 720.
@@ -43,16 +44,17 @@ public sealed class LabelFitTests : IDisposable
         var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         if (textSize > 100)
-            Assert.True(GrownShare(labels, scale) >= 0.5f, $"fewer than half of the labels grow at {textSize} %");
+        {
+            var kept = Unchanged(labels, scale);
+            Assert.True(kept.Count <= labels.Count / 2, $"at {textSize} % these keep their authored size: {string.Join(", ", kept)}");
+        }
     }
 
-    // The share of the drawn labels whose letters are larger than authored.
-    private float GrownShare(List<UIText> labels, float scale)
-    {
-        var drawn = labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).FirstOrDefault(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim()))))
-            .Where(l => l.piece.text is not null).ToList();
-        return drawn.Count(l => l.piece.fontSize > l.label.fontSize * scale * 1.05f) / (float)Math.Max(1, drawn.Count);
-    }
+    // The drawn labels whose letters, in their longest piece, are no larger than authored.
+    private List<string> Unchanged(List<UIText> labels, float scale) =>
+        labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).MaxBy(d => d.text!.Length)))
+            .Where(l => l.piece.text is not null && l.piece.fontSize <= l.label.fontSize * scale * 1.05f)
+            .Select(l => l.label.sceneObject.Path).ToList();
 
     // Every stage cleared with a record, so the stage select names them all and shows the longest record.
     private string SaveWithEveryStagePlayed()
@@ -149,11 +151,23 @@ public sealed class LabelFitTests : IDisposable
         var lines = drawn.Select(d => MathF.Round(d.rect.y)).Distinct().Count();
         var written = label.text.Split('\n').Length;
         var lineHeight = drawn.Max(d => d.rect.height);
-        var roomy = written == 1 && box.height >= 2f * lineHeight;
+        var roomy = (written == 1 && box.height >= 2f * lineHeight) || button is null;
         if (lines > written && !roomy)
             return $"{name} breaks into {lines} lines where it has {written}";
-        return lines * lineHeight > box.height + lineHeight * 0.25f ? $"{name} takes {lines} lines, more than its box {box} holds" : null;
+        if (lines * lineHeight > box.height + lineHeight * 0.25f)
+            return $"{name} takes {lines} lines, more than its box {box} holds";
+        var shown = drawn.Sum(d => Letters(d.text!));
+        var whole = Letters(Tags.Replace(label.text, ""));
+        // A typewriter still typing shows only part of its text.
+        var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;
+        if (!typing && shown < whole)
+            return $"{name} is cut: {shown} of its {whole} letters are drawn";
+        return ScreenDriver.Inside(box, driver.Window) ? null : $"{name} has its box {box} outside the screen";
     }
+
+    private static readonly System.Text.RegularExpressions.Regex Tags = new("<[^>]*>");
+
+    private static int Letters(string text) => text.Count(c => !char.IsWhiteSpace(c));
 
     private static Selectable? ButtonOf(UIText label)
     {
