@@ -98,7 +98,7 @@ public sealed class KessZVBPreferences : Component
         Display.vSyncCount = useVsync ? 1 : 0;
         Application.targetFrameRate = framerates[RateIndex];
         // The settings are in force either way; the keeper says when they are not kept for the next start.
-        if (SettingsKeeper.Save())
+        if (PreferencesKeeper.Save())
             Play(applySound);
     }
 

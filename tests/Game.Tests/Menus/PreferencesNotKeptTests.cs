@@ -6,13 +6,13 @@ using Game.Tests.Stage;
 
 namespace Game.Tests.Menus;
 
-public sealed class SettingsNotKeptTests : IDisposable
+public sealed class PreferencesNotKeptTests : IDisposable
 {
     private readonly GameSession session = new();
     private readonly OptionsPlayer player;
     private readonly SoundLog sounds = new();
 
-    public SettingsNotKeptTests()
+    public PreferencesNotKeptTests()
     {
         player = new OptionsPlayer(session);
         player.Context.Audio.device = sounds;
