@@ -23,6 +23,9 @@ internal static class SceneFontSizes
                 continue;
             var scale = RootCanvas(text)?.ScaleFactor(ctx.Input.screenWidth, ctx.Input.screenHeight) ?? 1f;
             ctx.Rendering.fontSizesAhead.Announce(text.fontSize * scale);
+            // A label grown by the player's text size is drawn larger where its box has room.
+            if (UIContext.For(ctx).textScale > 1f)
+                ctx.Rendering.fontSizesAhead.Announce(MathF.Floor(text.fontSize * scale * UIContext.For(ctx).textScale));
         }
     }
 

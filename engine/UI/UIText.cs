@@ -32,7 +32,7 @@ public sealed class UIText : UIGraphic
     public float backingPadding = 8f;
 
     // Canvas units a grown label keeps clear of each side of its box, so it never touches a button's edge.
-    private const float GrowInset = 6f;
+    private const float GrowInset = 12f;
 
     private readonly TextLayout layout = new();
     private readonly List<TextRun> runs = new();
@@ -78,8 +78,9 @@ public sealed class UIText : UIGraphic
     }
 
     // The authored size grown by the player's text size as far as the box still holds the text: no
-    // wider than the box less an inset on each side, no taller than the box (or than the authored text, where that already overflows), and no
-    // word split that the authored size keeps whole. Kept while nothing it depends on changes.
+    // wider than the box less an inset on each side, no taller than the box (or than the authored
+    // text, where that already overflows), and no word split that the authored size keeps whole.
+    // Grown sizes are whole pixels, so labels share font faces. Kept while nothing it depends on changes.
     private float FittedSize(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
     {
         var grow = UIContext.For(Context).textScale;
@@ -90,24 +91,30 @@ public sealed class UIText : UIGraphic
             return fitted;
         EnsureLayout(measurer, authored, maxWidth);
         var room = new Room(Math.Max(rect.width - 2f * GrowInset * authored / fontSize, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
-        fitted = Holds(measurer, authored * grow, maxWidth, room) ? authored * grow : LargestHeld(measurer, authored, grow, maxWidth, room);
+        var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), (int)MathF.Floor(authored * grow), maxWidth, room);
+        // The estimate in proportion can be a pixel out; the real measure has the last word.
+        while (size > authored && !Holds(measurer, size, maxWidth, room))
+            size--;
+        fitted = Math.Max(authored, size);
         fitFor = key;
         return fitted;
     }
 
-    // Halving between the authored size, which is held, and the grown one, which is not.
-    private float LargestHeld(ITextMeasurer measurer, float authored, float grow, float maxWidth, Room room)
+    // The largest whole size up to top that holds the text, halving from held (taken as held) up.
+    private int LargestHeld(ITextMeasurer measurer, int held, int top, float maxWidth, Room room)
     {
-        var (held, over) = (1f, grow);
-        for (var i = 0; i < 5; i++)
+        if (Holds(measurer, top, maxWidth, room))
+            return top;
+        var over = top;
+        while (over - held > 1)
         {
-            var middle = (held + over) / 2f;
-            if (Holds(measurer, authored * middle, maxWidth, room))
+            var middle = (held + over) / 2;
+            if (Holds(measurer, middle, maxWidth, room))
                 held = middle;
             else
                 over = middle;
         }
-        return authored * held;
+        return held;
     }
 
     private bool Holds(ITextMeasurer measurer, float size, float maxWidth, Room room)
