@@ -37,6 +37,7 @@ public static class StageRecords
         if (record["set"].AsInt <= 0)
         {
             Write(record, run);
+            WritePowers(record, run);
             record["set"] = 1;
         }
         else
@@ -58,7 +59,6 @@ public static class StageRecords
         record["deaths"] = run.deaths;
         record["streak"] = run.streak;
         record["rank"] = run.rank;
-        WritePowers(record, run);
     }
 
     private static void WritePowers(JsonNode record, StageRun run)
