@@ -246,6 +246,13 @@ public sealed class KessGameManager : Component
         progressionSystem = AuthoredJson.OrBuiltIn(progressionSystem, "progression table", FallbackData.ProgressionTable);
     }
 
+    // Shows a short message from the text bank in the save notice's place.
+    public void ShowMessage(string key)
+    {
+        ShowNotice(key);
+        ActivateSaveInfo();
+    }
+
     private void ShowNotice(string key)
     {
         if (saveInfo is not null && BankText.First(key) is { } first)

@@ -67,7 +67,7 @@ public static class ChoicePreferences
             return;
         var at = choices.IndexOf(Choice(key));
         Preferences.SetInt(key, choices[(at + 1) % choices.Length]);
-        Preferences.Save();
+        PreferencesKeeper.Save();
         if (key == AssistPreferences.GameSpeedKey)
             AssistPreferences.ApplyGameSpeed();
     }

@@ -44,10 +44,13 @@ public sealed class KessZVBPreferences : Component
     // The frame-rate index is left as it was: only window mode and sync are read back.
     protected override void OnEnable()
     {
+        Registry.Current.Claim(this);
         targetWindowMode = (int)Display.windowMode;
         useVsync = Display.vSyncCount > 0;
         SetFrameRateText(useVsync ? SyncText() : Application.targetFrameRate.ToString(CultureInfo.InvariantCulture));
     }
+
+    protected override void OnDisable() => Registry.Current.Release(this);
 
     protected override void Update()
     {
@@ -94,9 +97,13 @@ public sealed class KessZVBPreferences : Component
         Display.windowMode = (WindowMode)targetWindowMode;
         Display.vSyncCount = useVsync ? 1 : 0;
         Application.targetFrameRate = framerates[RateIndex];
-        // The settings are in force either way; the error sound says they are not kept for the next start.
-        Play(Preferences.Save() ? applySound : errorSound);
+        // The settings are in force either way; the keeper says when they are not kept for the next start.
+        if (PreferencesKeeper.Save())
+            Play(applySound);
     }
+
+    // Plays the error sound: a choice refused, or settings that cannot be kept.
+    public void playError() => Play(errorSound);
 
     // An index that scene data set out of range counts from the default rate.
     private int RateIndex => framerateTarget >= 0 && framerateTarget < framerates.Length ? framerateTarget : 1;

@@ -51,13 +51,13 @@ public static class KeyLayoutStore
     {
         foreach (var action in KessGamePadInputs.controls.ActionNames)
             Preferences.SetString(Prefix + action, layout.KeyNamed(action).ToString()!);
-        Preferences.Save();
+        PreferencesKeeper.Save();
     }
 
     public static void Forget()
     {
         foreach (var action in KessGamePadInputs.controls.ActionNames)
             Preferences.DeleteKey(Prefix + action);
-        Preferences.Save();
+        PreferencesKeeper.Save();
     }
 }

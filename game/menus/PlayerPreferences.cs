@@ -39,7 +39,7 @@ public static class PlayerPreferences
             return false;
         manager.language = language;
         Preferences.SetString(LanguageKey, language);
-        Preferences.Save();
+        PreferencesKeeper.Save();
         return true;
     }
 
@@ -47,7 +47,7 @@ public static class PlayerPreferences
     {
         Preferences.SetFloat(VolumeKey(group), float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f));
         Apply(group);
-        Preferences.Save();
+        PreferencesKeeper.Save();
     }
 
     // The loudness the player chose, heard or muted.
@@ -63,7 +63,7 @@ public static class PlayerPreferences
     {
         Preferences.SetInt(MuteKey(group), muted ? 1 : 0);
         Apply(group);
-        Preferences.Save();
+        PreferencesKeeper.Save();
     }
 
     public static string VolumeKey(AudioGroup group) => group switch
