@@ -141,7 +141,7 @@ public static class SaveDocumentMender
         if (stray.Count > 0)
             problems.Add($"has entries that are not stage records (at {Some(stray)}; they are now empty records)");
         if (badFields.Count > 0)
-            problems.Add($"has record fields that are not numbers in range ({Some(badFields)})");
+            problems.Add($"has record fields that are not numbers in range or lists of power indices ({Some(badFields)})");
         problems.AddRange(MendLength(list, StageCount, "records", () => new JsonObjectNode(), "empty records"));
         return problems;
     }
