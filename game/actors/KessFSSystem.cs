@@ -39,6 +39,7 @@ public sealed class KessFSSystem : Component
     private readonly List<KessPowerEffect> rings = new();
 
     private bool skipNext;
+    private KessPursuerBehavior? pursuer;
 
     // The surface numbers each stage has already warned about, so a missing surface is named once.
     private sealed class WarnedSurfaces
@@ -72,6 +73,7 @@ public sealed class KessFSSystem : Component
         {
             source.PlayOneShot(clips[Rng.Range(0, clips.Length)], loudness);
             ShowRing(loudness);
+            pursuer?.StepHeard(loudness);
         }
     }
 
@@ -105,6 +107,7 @@ public sealed class KessFSSystem : Component
 
     protected override void Start()
     {
+        pursuer = sceneObject.GetComponentInParent<KessPursuerBehavior>();
         if (ring is null || hearingRange <= 0f)
             return;
         for (var i = 0; i < KeptRings; i++)

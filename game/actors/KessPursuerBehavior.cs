@@ -56,6 +56,12 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     // rules never do.
     public bool SeesHero { get; private set; }
 
+    // The last of its footsteps the hero heard: the stage time it fell and how loud it was (0 to 1).
+    // The screen-edge arrows mark it while the pursuer is out of view.
+    public HeardStep LastHeardStep { get; private set; } = HeardStep.None;
+
+    internal void StepHeard(float loudness) => LastHeardStep = new HeardStep(GameTime.time, loudness);
+
     // Set while a noise draws it: it walks there at patrol pace, looks round, then goes back to its route.
     public bool IsLured => noise is not null;
 

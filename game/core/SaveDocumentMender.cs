@@ -11,8 +11,10 @@ namespace Game.Core;
 // nearest value of the right shape that keeps what the game reads from it, and one warning names it.
 // Numbers out of range are mended the same way: a count is a whole number from 0 to the largest 32-bit
 // integer, a list entry any 32-bit integer, and a time a finite number of seconds from 0 (a time that is
-// not one is dropped, so the next run sets it). Keys that are absent read as 0 and are left to the game's
-// writes.
+// not one is dropped, so the next run sets it). The hands' powers are two power indices from 0 to 9 or
+// -1 (none chosen); an entry that is not one reads as none chosen. A record's powers are a list of power
+// indices; a list that is not one is dropped, so the record reads as set with powers not known. Keys
+// that are absent read as 0 and are left to the game's writes.
 public static class SaveDocumentMender
 {
     public const int StageCount = 10;
@@ -24,6 +26,10 @@ public static class SaveDocumentMender
         ("clearedLevels", StageCount), ("enotes", StageCount), ("secretFiles", SecretFileCount),
         ("powerUpgrades", PowerCount), ("powerUsedCount", PowerCount),
     ];
+
+    public const string PowerHands = "powerHands";
+    public const int HandCount = 2;
+    public const string RecordPowers = "powers";
 
     private static readonly ImmutableArray<string> RecordLists = ["stageRecords", "stageRecordsStory", "stageRecordsAssist"];
 
@@ -39,6 +45,7 @@ public static class SaveDocumentMender
         var mended = Report("totalShards", MendCount(tree, "totalShards"));
         foreach (var (key, length) in CounterLists)
             mended |= Report(key, MendCounterList(tree, key, length));
+        mended |= Report(PowerHands, MendPowerHands(tree));
         foreach (var key in RecordLists)
             mended |= Report(key, MendRecordList(tree, key));
         return mended ? tree.ToString() : document;
@@ -85,6 +92,29 @@ public static class SaveDocumentMender
         return problems;
     }
 
+    private static List<string> MendPowerHands(JsonNode document)
+    {
+        var hands = document[PowerHands];
+        if (hands.IsMissing)
+            return [];
+        if (!hands.IsArray)
+        {
+            document[PowerHands] = Filled(HandCount, () => -1);
+            return [$"is {Describe(hands)}, not a list of {HandCount} power indices (both hands now hold their first power)"];
+        }
+        var problems = new List<string>();
+        var wrong = Enumerable.Range(0, hands.Count).Where(i => !IsPowerIndex(hands[i], -1)).ToList();
+        foreach (var i in wrong)
+            hands[i] = -1;
+        if (wrong.Count > 0)
+            problems.Add($"has entries that are not power indices from -1 to {PowerCount - 1} (at {Some(wrong)}; those hands now hold their first power)");
+        problems.AddRange(MendLength(hands, HandCount, "entries", () => -1, "-1"));
+        return problems;
+    }
+
+    private static bool IsPowerIndex(JsonNode value, int min) =>
+        value is JsonNumberNode { IsInteger: true } && value.AsDouble >= min && value.AsDouble < PowerCount;
+
     private static List<string> MendRecordList(JsonNode document, string key)
     {
         var list = document[key];
@@ -111,7 +141,7 @@ public static class SaveDocumentMender
         if (stray.Count > 0)
             problems.Add($"has entries that are not stage records (at {Some(stray)}; they are now empty records)");
         if (badFields.Count > 0)
-            problems.Add($"has record fields that are not numbers in range ({Some(badFields)})");
+            problems.Add($"has record fields that are not numbers in range or lists of power indices ({Some(badFields)})");
         problems.AddRange(MendLength(list, StageCount, "records", () => new JsonObjectNode(), "empty records"));
         return problems;
     }
@@ -124,6 +154,12 @@ public static class SaveDocumentMender
         {
             if (MendCount(record, field).Count > 0)
                 wrong.Add(field);
+        }
+        var powers = record[RecordPowers];
+        if (!powers.IsMissing && !(powers.IsArray && Enumerable.Range(0, powers.Count).All(i => IsPowerIndex(powers[i], 0))))
+        {
+            record.Remove(RecordPowers);
+            wrong.Add(RecordPowers);
         }
         var time = record[RecordTime];
         if (time.IsMissing || IsTime(time))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Presentation;
 
 namespace Game.Powers;
 
@@ -23,6 +24,9 @@ public sealed class KessPowerEffect : Component
     public float ringWidth;
     // A kept effect only switches off when it is done, so its owner can show it again without a new copy.
     public bool keep;
+    // Above 0, with soft flashes chosen, seconds over which it fades in instead of showing at full at
+    // once (the flash's burst).
+    public float softRise;
 
     private readonly List<Vector2> outline = new();
     private Color authoredTint = Color.white;
@@ -82,7 +86,7 @@ public sealed class KessPowerEffect : Component
         var grown = growTime > 0f ? Math.Clamp(at / growTime, 0f, 1f) : 1f;
         var scale = startScale + (1f - startScale) * grown;
         var fade = fadeTime > 0f ? Math.Clamp((lifetime - at) / fadeTime, 0f, 1f) : 1f;
-        shape.color = tint.WithAlpha(tint.a * fade);
+        shape.color = tint.WithAlpha(tint.a * fade * (softRise > 0f ? KessSoftFlash.SoftStrength(at, softRise) : 1f));
         // Local X-Z of an unturned object: the outline is drawn about the effect's own place.
         shape.transform.rotation = Quaternion.Identity;
         shape.points.Clear();

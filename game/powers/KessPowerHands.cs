@@ -20,7 +20,9 @@ namespace Game.Powers;
 // power keys use a hand's power and the cycle keys move it on to the next unlocked power the other hand
 // does not hold. A use spends a charge and starts the power's cooldown; the charges come back at every
 // checkpoint, reached or returned to. Every use plays its sound, leaves its effect and is counted in
-// the save's powerUsedCount.
+// the save's powerUsedCount. The hands start a stage with what they last held, kept in the save; a
+// power no longer unlocked, or a save that keeps no choice, leaves the hand to the first unlocked
+// power the other hand does not hold.
 public sealed class KessPowerHands : Component
 {
     public const int Left = 0;
@@ -30,6 +32,7 @@ public sealed class KessPowerHands : Component
     // cloud (a trigger) cuts sight, not a pebble or a burst of light at close range.
     private const float WallGap = 0.3f;
     private const float StillSpeed = 0.01f;
+    private const int NotHeld = -1;
 
     public static KessPowerHands? singleton => Registry.Current.Get<KessPowerHands>();
 
@@ -61,7 +64,7 @@ public sealed class KessPowerHands : Component
     // use counted in the save.
     public bool tryOut;
 
-    private readonly int[] hands = [-1, -1];
+    private readonly int[] hands = [NotHeld, NotHeld];
     private ImmutableArray<PowerState> held = [];
     private int checkpointsSeen;
     private float dashLeft;
@@ -88,8 +91,12 @@ public sealed class KessPowerHands : Component
         var table = PowerTable.Read(powerTable);
         held = [.. table.Select((spec, i) => (spec, i)).Where(p => tryOut || PowerSave.IsUnlocked(p.spec))
             .Select(p => new PowerState(p.i, p.spec, tryOut ? 0 : PowerSave.LevelOf(p.i)))];
-        hands[Left] = held.Length > 0 ? 0 : -1;
-        hands[Right] = held.Length > 1 ? 1 : -1;
+        hands[Left] = Remembered(Left, NotHeld);
+        hands[Right] = Remembered(Right, hands[Left]);
+        if (hands[Left] == NotHeld)
+            hands[Left] = FirstApart(hands[Right]);
+        if (hands[Right] == NotHeld)
+            hands[Right] = FirstApart(hands[Left]);
         checkpointsSeen = KessLevelManager.singleton?.CheckpointVisits ?? 0;
         if (held.Length > 0)
             Log.Info("POWER: in hand " + string.Join(", ", held.Select(p => p.Spec.id)));
@@ -129,14 +136,31 @@ public sealed class KessPowerHands : Component
         var other = hands[1 - hand];
         for (var step = 1; step <= held.Length; step++)
         {
-            var next = ((hands[hand] < 0 ? -1 : hands[hand]) + step) % held.Length;
+            var next = (hands[hand] + step) % held.Length;
             if (next == other || next == hands[hand])
                 continue;
             hands[hand] = next;
             Log.Info($"POWER: {(hand == Left ? "left" : "right")} hand holds {held[next].Spec.id}");
+            if (!tryOut)
+                PowerSave.RememberHands(InHand(Left)?.Index ?? PowerSave.NoPower, InHand(Right)?.Index ?? PowerSave.NoPower);
             return;
         }
     }
+
+    // Where in the unlocked powers the save's choice for the hand is, unless it is not unlocked (any
+    // more) or the other hand has it.
+    private int Remembered(int hand, int other)
+    {
+        if (tryOut)
+            return NotHeld;
+        var index = PowerSave.RememberedIn(hand);
+        for (var at = 0; at < held.Length; at++)
+            if (held[at].Index == index)
+                return at == other ? NotHeld : at;
+        return NotHeld;
+    }
+
+    private int FirstApart(int other) => Enumerable.Range(0, held.Length).Where(i => i != other).DefaultIfEmpty(NotHeld).First();
 
     public void Use(int hand)
     {

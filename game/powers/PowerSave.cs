@@ -7,11 +7,14 @@ namespace Game.Powers;
 // table entry names has been cleared, so saves from before powers existed unlock what their cleared
 // stages earn), each power's workshop level and how often it has been used. Writes keep both lists at
 // ten entries: an absent or short list is filled with zeros first, because a write past an array's
-// end appends instead of landing at its index.
+// end appends instead of landing at its index. The hands' choice (powerHands: the power index in the
+// left and right hand, -1 for none chosen) is kept between stages and written to the file at once.
 public static class PowerSave
 {
     public const string Upgrades = "powerUpgrades";
     public const string Uses = "powerUsedCount";
+    public const string Hands = "powerHands";
+    public const int NoPower = -1;
 
     public static bool IsUnlocked(PowerSpec power) => Document()["clearedLevels"][power.unlockStage].AsInt > 0;
 
@@ -36,6 +39,33 @@ public static class PowerSave
         Padded(document, Upgrades)[index] = level;
         manager.gameData = document.ToString();
         return true;
+    }
+
+    // The power index the hand last held, or NoPower when the save keeps none for it.
+    public static int RememberedIn(int hand)
+    {
+        var held = Document()[Hands][hand];
+        return held.IsNumber ? held.AsInt : NoPower;
+    }
+
+    // Keeps the hands' choice in the document and in the file, quietly, so the next stage and the next
+    // start of the game begin with it.
+    public static void RememberHands(int left, int right)
+    {
+        if (KessGameManager.singleton is not { } manager)
+            return;
+        var document = LenientJson.Parse(manager.gameData);
+        Choose(document, left, right);
+        manager.gameData = document.ToString();
+        manager.SaveEdit(file => Choose(file, left, right));
+    }
+
+    private static void Choose(JsonNode document, int left, int right)
+    {
+        var hands = new JsonArrayNode();
+        hands.Add(left);
+        hands.Add(right);
+        document[Hands] = hands;
     }
 
     public static long Banked() => Document()["totalShards"].AsLong;

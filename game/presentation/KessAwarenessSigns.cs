@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Actors;
+using Game.Menus;
 
 namespace Game.Presentation;
 
@@ -31,6 +32,8 @@ public sealed class KessAwarenessSigns : Component
     public float frameTime = 0.12f;
     // Seconds the "!" takes to shrink from its pop to its size.
     public float popTime = 0.18f;
+    // With soft flashes chosen, seconds over which a sign fades in instead of popping.
+    public float softFadeIn = 0.25f;
     // Ring on the floor at the place it searches.
     public SpriteRenderer? mark;
     // Frames of the floor ring.
@@ -57,6 +60,7 @@ public sealed class KessAwarenessSigns : Component
     private float lastSound = float.NegativeInfinity;
     private bool soundedThisChase;
     private Color markTint = Color.white;
+    private Color iconTint = Color.white;
 
     public AwarenessSign Sign { get; private set; }
 
@@ -78,6 +82,8 @@ public sealed class KessAwarenessSigns : Component
     {
         if (mark is not null)
             markTint = mark.color;
+        if (icon is not null)
+            iconTint = icon.color;
     }
 
     protected override void OnEnable()
@@ -161,8 +167,10 @@ public sealed class KessAwarenessSigns : Component
         icon.sprite = frames.Length == 0 ? null
             : Sign == AwarenessSign.Spotted ? frames[Math.Min(step, frames.Length - 1)]
             : frames[step % frames.Length];
-        var pop = Sign == AwarenessSign.Spotted && popTime > 0f ? Math.Clamp(1f - elapsed / popTime, 0f, 1f) : 0f;
+        var soft = ChoicePreferences.SoftFlashes;
+        var pop = !soft && Sign == AwarenessSign.Spotted && popTime > 0f ? Math.Clamp(1f - elapsed / popTime, 0f, 1f) : 0f;
         icon.transform.localScale = Vector3.One * (1f + (PopScale - 1f) * pop);
+        icon.color = iconTint.WithAlpha(iconTint.a * KessSoftFlash.SoftStrength(elapsed, softFadeIn));
     }
 
     // Shows while the pursuer searches, at the place it heads for; fades once it stops.

@@ -13,7 +13,9 @@ namespace Game.Presentation;
 // Arrows at the screen's edge toward every pursuer that is out of view but within range of it:
 // larger the nearer it is, hollow while it is calm, solid and flashing while it chases. They keep off
 // the HUD's panels, sliding along the edge past any that would cover them, and show only while the
-// game is going. The player may switch them off (ArrowsShown, kept in the preferences).
+// game is going. While sound is made visible, a footstep the hero hears from a pursuer out of view
+// rings round its arrow, wider as it fades and stronger the louder the step. The player may switch the
+// arrows off (ArrowsShown, kept in the preferences).
 public sealed class KessOffscreenArrows : Component
 {
     public const string ArrowsPreference = "offscreenArrows";
@@ -32,15 +34,21 @@ public sealed class KessOffscreenArrows : Component
     public Sprite[] calmSprites = [];
     // Frames for a chasing pursuer, turned as calmSprites; calmSprites when empty.
     public Sprite[] chasingSprites = [];
-    // UI image object copied for each arrow.
+    // UI image object copied for each arrow; a child named Ring (a UI image) shows heard footsteps.
     public SceneObject? arrowTemplate;
+    // Seconds a heard footstep's ring shows round its arrow.
+    public float stepRingSeconds = 0.6f;
+    // How much wider than its arrow a step's ring grows by the time it has faded.
+    public float stepRingGrowth = 0.8f;
     // HUD panels the arrows slide past rather than cover.
     public UIRect[] keepClearOf = [];
 
     private const float SlideStep = 4f;
+    private const string RingChild = "Ring";
 
     private readonly Action<Camera> beforeRender;
     private readonly List<UIImage> pool = new();
+    private readonly List<UIImage?> rings = new();
     private readonly List<ThreatArrow> shown = new();
     private readonly List<RectF> panels = new();
     private int placedFrame = -1;
@@ -98,10 +106,17 @@ public sealed class KessOffscreenArrows : Component
             var size = (nearSize + (farSize - nearSize) * (beyond / range)) * scale;
             var target = view.WorldToScreen(at);
             var spot = KeepClear(EdgePoint(view, target, margin * scale + size / 2f), view, margin * scale + size / 2f, size);
-            var arrow = new ThreatArrow(pursuer, new RectF(spot.X - size / 2f, spot.Y - size / 2f, size, size), pursuer.aggro && !pursuer.isStunned, Direction(target - spot));
+            var arrow = new ThreatArrow(pursuer, new RectF(spot.X - size / 2f, spot.Y - size / 2f, size, size), pursuer.aggro && !pursuer.isStunned, Direction(target - spot), RingedStep(pursuer));
             shown.Add(arrow);
             Show(shown.Count - 1, arrow, node);
         }
+    }
+
+    // The pursuer's last heard footstep while its ring still shows; none with sound made visible off.
+    private HeardStep RingedStep(KessPursuerBehavior pursuer)
+    {
+        var step = pursuer.LastHeardStep;
+        return ChoicePreferences.SoundRings && step.loudness > 0f && GameTime.time - step.time < stepRingSeconds ? step : HeardStep.None;
     }
 
     // How far a floor point lies outside the view's rectangle; 0 inside it.
@@ -185,7 +200,25 @@ public sealed class KessOffscreenArrows : Component
         place.anchorMin = place.anchorMax = place.pivot = new Vector2(0.5f, 0.5f);
         place.anchoredPosition = new Vector2(middle.X - centre.X, centre.Y - middle.Y) / scale;
         place.sizeDelta = new Vector2(arrow.rect.width, arrow.rect.height) / scale;
+        ShowRing(rings[index], arrow.step, place.sizeDelta);
         image.sceneObject.SetActive(true);
+    }
+
+    // The ring spreads from the arrow's own size and fades out over its seconds.
+    private void ShowRing(UIImage? ring, HeardStep step, Vector2 arrowSize)
+    {
+        if (ring is null)
+            return;
+        var shown = step.loudness > 0f;
+        ring.sceneObject.SetActive(shown);
+        if (!shown)
+            return;
+        var age = Math.Clamp((GameTime.time - step.time) / stepRingSeconds, 0f, 1f);
+        var rect = ring.GetComponent<UIRect>()!;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = arrowSize * (stepRingGrowth * age);
+        ring.color = ring.color.WithAlpha((1f - age) * (0.35f + 0.65f * step.loudness));
     }
 
     // The pool grows from the template as more pursuers need arrows at once.
@@ -205,6 +238,7 @@ public sealed class KessOffscreenArrows : Component
                 return null;
             }
             pool.Add(image);
+            rings.Add(copy.transform.Find(RingChild)?.sceneObject.GetComponent<UIImage>());
         }
         return pool[index];
     }

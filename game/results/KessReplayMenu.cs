@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.UI;
 using Game.Core;
 using Game.Menus;
+using Game.Powers;
 using Game.Runs;
 
 namespace Game.Results;
@@ -27,6 +28,10 @@ public sealed class KessReplayMenu : Component
     public int levelTarget;
     // Label showing the selected stage's best record, or its locked or not-yet-played text.
     public UIText? records;
+    // Label naming the powers the selected stage's record was set with.
+    public UIText? recordPowers;
+    // The power table (content/data), for the powers' names.
+    public TextAsset? powerTable;
     // Rank pictures, best rank first; the selected stage's best rank picks one.
     public Sprite?[] rankSprites = [];
     // Image showing that rank picture, hidden for a stage not yet cleared.
@@ -110,6 +115,8 @@ public sealed class KessReplayMenu : Component
         assistMark?.SetActive(assisted && played);
         if (records is not null)
             records.text = (open ? played ? RecordText(record) : BankText.First(NoRecordKey) : BankText.First(LockedKey)) ?? "";
+        if (recordPowers is not null)
+            recordPowers.text = played ? RecordPowersText.Of(record[StageRecords.Powers], PowerTable.Read(powerTable)) : "";
         if (selectionHeader is not null)
         {
             selectionHeader.sprite = open ? chosen.levelSprite : null;

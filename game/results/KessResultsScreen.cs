@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.UI;
 using Game.Core;
+using Game.Powers;
 using Game.Runs;
 using Game.Stage;
 
@@ -313,7 +314,7 @@ public sealed class KessResultsScreen : Component
         }
         var document = LenientJson.Parse(manager.gameData);
         levelAlreadyBeaten = StageRecords.Store(document, stage,
-            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted));
+            new StageRun(statTime, statShards, statBonusShards, statSecrets, statDeaths, statStreak, totalReward, statAssisted, PowersUsed()));
         BankText.FillInto(totalShardReward, BankText.First(TotalShardsKey), Counts.Sum(totalReward, statShards));
         manager.gameData = document.ToString();
         manager.saveGameData();
@@ -323,6 +324,9 @@ public sealed class KessResultsScreen : Component
             SetText(splits, recorder.SplitsText());
         }
     }
+
+    private static ImmutableArray<int> PowersUsed() =>
+        [.. KessPowerHands.singleton?.Powers.Where(p => p.UsesThisRun > 0).Select(p => p.Index) ?? []];
 
     private IEnumerator ResultsCounting()
     {

@@ -5,7 +5,9 @@ namespace Game.Results;
 
 // Writes a finished run into the save document: the story record of the first clear, the best record
 // field by field, the shards paid on a first clear and the cleared flag. Runs with an assist on keep a
-// best record of their own, so an unassisted best is only ever compared with unassisted runs.
+// best record of their own, so an unassisted best is only ever compared with unassisted runs. A record
+// keeps the powers used by the run that set its time ("powers", power indices); a record written
+// before powers existed has none and reads as set with powers not known.
 public static class StageRecords
 {
     public const string Best = "stageRecords";
@@ -14,6 +16,7 @@ public static class StageRecords
     public const string AssistMark = "assist";
     public const string Cleared = "clearedLevels";
     public const string TotalShards = "totalShards";
+    public const string Powers = "powers";
 
     // True when the stage had been cleared before, in which case nothing is paid.
     public static bool Store(JsonNode document, int stage, StageRun run)
@@ -34,6 +37,7 @@ public static class StageRecords
         if (record["set"].AsInt <= 0)
         {
             Write(record, run);
+            WritePowers(record, run);
             record["set"] = 1;
         }
         else
@@ -57,12 +61,23 @@ public static class StageRecords
         record["rank"] = run.rank;
     }
 
+    private static void WritePowers(JsonNode record, StageRun run)
+    {
+        var powers = new JsonArrayNode();
+        foreach (var index in run.powers.IsDefault ? [] : run.powers)
+            powers.Add(index);
+        record[Powers] = powers;
+    }
+
     // Each field is judged on its own, so the best record can mix values from different runs.
     private static void KeepBest(JsonNode record, StageRun run)
     {
         // A record without a time (the save check drops one it cannot use) takes this run's.
         if (!record["time"].IsNumber || record["time"].AsFloat > run.time)
+        {
             record["time"] = run.time;
+            WritePowers(record, run);
+        }
         RaiseTo(record, "shards", run.shards);
         RaiseTo(record, "bonus", run.bonus);
         RaiseTo(record, "secrets", run.secrets);

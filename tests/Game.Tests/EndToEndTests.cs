@@ -59,7 +59,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal((1, collected, 3, 2, 0), (record["set"].AsInt, record["shards"].AsInt, record["bonus"].AsInt, record["secrets"].AsInt, record["deaths"].AsInt));
         Assert.Equal(rules.timeTaken, record["time"].AsFloat);
         Assert.Equal(results.totalReward, record["rank"].AsInt);
-        Assert.Equal(record.ToString()[..^1].Replace("\"set\":1,", ""), saved["stageRecordsStory"][0].ToString()[..^1]);
+        Assert.Equal(record.ToString()[..^1].Replace("\"set\":1,", "").Replace(",\"powers\":[]", ""), saved["stageRecordsStory"][0].ToString()[..^1]);
         Assert.Equal(1, saved["clearedLevels"][0].AsInt);
         Assert.Equal(results.totalReward + collected, saved["totalShards"].AsInt);
         Assert.Equal(saved.ToString(), manager.gameData);

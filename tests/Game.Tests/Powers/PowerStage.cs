@@ -14,9 +14,12 @@ public sealed class PowerStage : IDisposable
     private readonly bool owned;
 
     public PowerStage(int clearedStages, Action<JsonNode>? edit = null)
+        : this(new GameSession(), clearedStages, edit) => owned = true;
+
+    // Stage 1 in a session whose preferences a test has already chosen, on a save with the stages cleared.
+    public PowerStage(GameSession session, int clearedStages, Action<JsonNode>? edit = null)
     {
-        Session = new GameSession();
-        owned = true;
+        Session = session;
         ComponentTypes.Include(typeof(Program).Assembly);
         var document = JsonNode.Parse(Session.Content.Load<Engine.Content.TextAsset>("data/defaultSave.json")!.text);
         for (var i = 0; i < clearedStages; i++)

@@ -8,7 +8,7 @@ public sealed class RecordTests : IDisposable
 {
     private const int Stage = 2;
     private const string FirstClearStory = "{\"time\":95.5,\"shards\":40,\"bonus\":2,\"secrets\":1,\"deaths\":0,\"streak\":40,\"rank\":60}";
-    private const string FirstClearBest = "{\"set\":1,\"time\":95.5,\"shards\":40,\"bonus\":2,\"secrets\":1,\"deaths\":0,\"streak\":40,\"rank\":60}";
+    private const string FirstClearBest = "{\"set\":1,\"time\":95.5,\"shards\":40,\"bonus\":2,\"secrets\":1,\"deaths\":0,\"streak\":40,\"rank\":60,\"powers\":[]}";
 
     private static readonly StageRun FirstClear = new(95.5f, 40, 2, 1, 0, 40, 60);
     private static readonly StageRun Replay = new(120f, 55, 1, 2, 1, 30, 50);
@@ -41,7 +41,7 @@ public sealed class RecordTests : IDisposable
         var document = Document();
 
         Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
-        Assert.Equal("{\"set\":1,\"time\":95.5,\"shards\":55,\"bonus\":2,\"secrets\":2,\"deaths\":0,\"streak\":40,\"rank\":60}", document["stageRecords"][Stage].ToString());
+        Assert.Equal("{\"set\":1,\"time\":95.5,\"shards\":55,\"bonus\":2,\"secrets\":2,\"deaths\":0,\"streak\":40,\"rank\":60,\"powers\":[]}", document["stageRecords"][Stage].ToString());
         Assert.Equal(100, document["totalShards"].AsInt);
         Assert.Equal("+105 shards banked", screen.totalShardReward!.text);
         Assert.True(screen.levelAlreadyBeaten);
@@ -140,7 +140,7 @@ public sealed class RecordTests : IDisposable
         });
         var document = Document();
 
-        Assert.Equal(FirstClearStory[..^1] + ",\"set\":1}", document["stageRecords"][Stage].ToString());
+        Assert.Equal(FirstClearStory[..^1] + ",\"powers\":[],\"set\":1}", document["stageRecords"][Stage].ToString());
         Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
         Assert.Equal("[1,0,1]", document["clearedLevels"].ToString());
         Assert.Equal(100, document["totalShards"].AsInt);
@@ -178,7 +178,7 @@ public sealed class RecordTests : IDisposable
 
         Assert.True(assisted.assistMark!.activeSelf);
         Assert.Equal(unassistedBest, document["stageRecords"][Stage].ToString());
-        Assert.Equal("{\"time\":80,\"shards\":60,\"bonus\":3,\"secrets\":3,\"deaths\":0,\"streak\":60,\"rank\":90,\"set\":1}", document["stageRecordsAssist"][Stage].ToString());
+        Assert.Equal("{\"time\":80,\"shards\":60,\"bonus\":3,\"secrets\":3,\"deaths\":0,\"streak\":60,\"rank\":90,\"powers\":[],\"set\":1}", document["stageRecordsAssist"][Stage].ToString());
         Assert.Equal(FirstClearStory, document["stageRecordsStory"][Stage].ToString());
     }
 

@@ -63,7 +63,7 @@ public sealed class LabelFitTests : IDisposable
         for (var stage = 0; stage < 5; stage++)
         {
             save["clearedLevels"][stage] = 1;
-            save["stageRecords"][stage] = Engine.Data.JsonNode.Parse("{set:1,time:3599.99,shards:250,bonus:3,secrets:2,deaths:10,streak:250,rank:100}");
+            save["stageRecords"][stage] = Engine.Data.JsonNode.Parse("{set:1,time:3599.99,shards:250,bonus:3,secrets:2,deaths:10,streak:250,rank:100,powers:[3,4]}");
         }
         return save.ToString();
     }

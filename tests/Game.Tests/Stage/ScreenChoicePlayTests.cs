@@ -104,7 +104,8 @@ public sealed class ScreenChoicePlayTests
         for (var frame = 0; frame < 40; frame++)
         {
             pilot.Step();
-            foreach (var image in arrows.sceneObject.FindComponentsInChildren<Engine.UI.UIImage>())
+            // The rings of heard footsteps fade as they should either way; the arrows themselves are judged.
+            foreach (var image in arrows.sceneObject.FindComponentsInChildren<Engine.UI.UIImage>().Where(i => i.sceneObject.name != "Ring"))
                 alphas.Add(MathF.Round(image.color.a, 2));
         }
         var between = alphas.Where(a => a is > 0.36f and < 0.99f).ToList();

@@ -2,7 +2,7 @@ using Engine.Audio;
 
 namespace Game.Tests.Stage;
 
-// An audio device that writes down the name of every clip it is asked to start, and the volume scale
+// An audio device that writes down the name of every clip it is asked to start, its source, the volume scale
 // it was started at, and the volume each clip was last heard at.
 public sealed class SoundLog : IAudioDevice
 {
@@ -12,10 +12,13 @@ public sealed class SoundLog : IAudioDevice
 
     public List<float> Scales { get; } = new();
 
+    public List<AudioSource> Sources { get; } = new();
+
     public int Start(AudioVoice voice)
     {
         Started.Add(voice.clip.name);
         Scales.Add(voice.volumeScale);
+        Sources.Add(voice.source);
         HeardAt[voice.clip.name] = voice.volume;
         return Started.Count;
     }
