@@ -40,7 +40,7 @@ public sealed class UIText : UIGraphic
     private bool parsedRich;
     private LayoutKey built;
     private FitKey fitFor;
-    private float fitted;
+    private (float size, float wrapWidth) fitted;
 
     public UIText() => raycastTarget = false;
 
@@ -63,8 +63,8 @@ public sealed class UIText : UIGraphic
             return;
         var rect = node.rect;
         var maxWidth = wrap && rect.width > 0f ? rect.width : float.PositiveInfinity;
-        var size = FittedSize(measurer, authored, rect, maxWidth);
-        EnsureLayout(measurer, size, maxWidth);
+        var (size, wrapWidth) = Fitted(measurer, authored, rect, maxWidth);
+        EnsureLayout(measurer, size, wrapWidth);
         var lineCount = VisibleLineCount(rect.height);
         if (lineCount == 0)
             return;
@@ -80,22 +80,24 @@ public sealed class UIText : UIGraphic
     // The authored size grown by the player's text size as far as the box still holds the text: no
     // wider than the box less an inset on each side, no taller than the box (or than the authored
     // text, where that already overflows), and no word split that the authored size keeps whole.
-    // Grown sizes are whole pixels, so labels share font faces. Kept while nothing it depends on changes.
-    private float FittedSize(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
+    // A grown text wraps inside the inset. Grown sizes are whole pixels, so labels share font faces.
+    // Kept while nothing it depends on changes.
+    private (float size, float wrapWidth) Fitted(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
     {
         var grow = UIContext.For(Context).textScale;
         if (!(grow > 1f))
-            return authored;
+            return (authored, maxWidth);
         var key = new FitKey(new LayoutKey(text, richText, measurer, authored, maxWidth, lineSpacing), rect.width, rect.height, grow);
         if (key == fitFor)
             return fitted;
         EnsureLayout(measurer, authored, maxWidth);
         var room = new Room(Math.Max(rect.width - 2f * GrowInset * authored / fontSize, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
-        var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), (int)MathF.Floor(authored * grow), maxWidth, room);
+        var grownWrap = Math.Min(maxWidth, room.width);
+        var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), (int)MathF.Floor(authored * grow), grownWrap, room);
         // The estimate in proportion can be a pixel out; the real measure has the last word.
-        while (size > authored && !Holds(measurer, size, maxWidth, room))
+        while (size > authored && !Holds(measurer, size, grownWrap, room))
             size--;
-        fitted = Math.Max(authored, size);
+        fitted = size > authored ? (size, grownWrap) : (authored, maxWidth);
         fitFor = key;
         return fitted;
     }

@@ -157,6 +157,27 @@ public sealed class TextTests : IDisposable
         Assert.Equal(expected, lines);
     }
 
+    // The box holds ten characters across (86 px once 12 px are kept clear on each side) and four lines
+    // at size 20.
+    [Theory]
+    [InlineData("ab", true, 1f, 20f, 1)]
+    [InlineData("ab", true, 1.5f, 30f, 1)]
+    [InlineData("ab", true, 1.25f, 25f, 1)]
+    [InlineData("abcdefg", true, 1.5f, 22f, 1)]
+    [InlineData("aaa bbb ccc", true, 1.5f, 27f, 3)]
+    [InlineData("abcdefghijkl", false, 1.5f, 20f, 1)]
+    public void TheTextSizeGrowsALabelAsFarAsItsBoxHoldsIt(string text, bool wrap, float textScale, float size, int lines)
+    {
+        UIScale.textScale = textScale;
+        Label(text).wrap = wrap;
+
+        var draws = Texts();
+
+        Assert.All(draws, d => Assert.Equal(size, d.fontSize));
+        Assert.Equal(lines, draws.Select(d => d.rect.y).Distinct().Count());
+        Assert.All(draws, d => Assert.True(!wrap || d.rect.xMax <= 210f - 12f + 0.01f, $"{d.text} reaches {d.rect.xMax}"));
+    }
+
     private UIText Label(string text)
     {
         var canvas = ui.Canvas();
