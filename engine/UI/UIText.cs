@@ -40,6 +40,8 @@ public sealed class UIText : UIGraphic
     private bool parsedRich;
     private LayoutKey built;
     private FitKey fitFor;
+    private FitKey fitShape;
+    private int fitLength;
     private (float size, float wrapWidth) fitted;
 
     public UIText() => raycastTarget = false;
@@ -90,16 +92,29 @@ public sealed class UIText : UIGraphic
         var key = new FitKey(new LayoutKey(text, richText, measurer, authored, maxWidth, lineSpacing), rect.width, rect.height, grow);
         if (key == fitFor)
             return fitted;
+        fitFor = key;
+        var inset = rect.width - 2f * GrowInset * authored / fontSize;
+        var top = (int)MathF.Floor(authored * grow);
+        var box = new Room(inset, rect.height, false);
+        // A text of the same length in the same box (a clock ticking) keeps the size found for the
+        // last one while that still holds, so it is laid out once a frame as at its authored size.
+        var shape = key with { layout = key.layout with { text = null } };
+        var kept = shape == fitShape && text.Length == fitLength
+            && (fitted.size <= authored || Holds(measurer, fitted.size, fitted.wrapWidth, box));
+        (fitShape, fitLength) = (shape, text.Length);
+        if (kept)
+            return fitted;
+        // Most grown labels fit their box whole; that one layout is then the one drawn.
+        if (top > authored && Holds(measurer, top, Math.Min(maxWidth, inset), box))
+            return fitted = (top, Math.Min(maxWidth, inset));
         EnsureLayout(measurer, authored, maxWidth);
-        var room = new Room(Math.Max(rect.width - 2f * GrowInset * authored / fontSize, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
+        var room = new Room(Math.Max(inset, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
         var grownWrap = Math.Min(maxWidth, room.width);
-        var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), (int)MathF.Floor(authored * grow), grownWrap, room);
+        var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), top, grownWrap, room);
         // The estimate in proportion can be a pixel out; the real measure has the last word.
         while (size > authored && !Holds(measurer, size, grownWrap, room))
             size--;
-        fitted = size > authored ? (size, grownWrap) : (authored, maxWidth);
-        fitFor = key;
-        return fitted;
+        return fitted = size > authored ? (size, grownWrap) : (authored, maxWidth);
     }
 
     // The largest whole size up to top that holds the text, halving from held (taken as held) up.

@@ -20,14 +20,16 @@ public sealed class FrameAllocationTests : IDisposable
     public void Dispose() => session.Dispose();
 
     [Theory]
-    [InlineData("", 48)]
-    [InlineData("D", 64)]
-    [InlineData("S", 64)]
-    public void AStage1FrameAllocatesLittleMoreThanTheClockText(string heldKey, double bytesPerFrame)
+    [InlineData("", 48, 100)]
+    [InlineData("D", 64, 100)]
+    [InlineData("S", 64, 100)]
+    [InlineData("", 48, 150)]
+    public void AStage1FrameAllocatesLittleMoreThanTheClockText(string heldKey, double bytesPerFrame, int textSize)
     {
         var log = session.Headless.Context.Log;
         log.RemoveSink(session.Log);
         log.AddSink(new RepeatCollapsingSink(session.Log));
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, textSize);
         Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         if (heldKey.Length > 0)
             session.Headless.Backend.Hold(Enum.Parse<KeyCode>(heldKey));
