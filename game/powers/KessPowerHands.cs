@@ -83,14 +83,14 @@ public sealed class KessPowerHands : Component
     // The power in the hand, or null when the hand is empty.
     public PowerState? InHand(int hand) => hands[hand] is var at and >= 0 ? held[at] : null;
 
-    public int UsesThisRun(PowerSpec spec) => held.FirstOrDefault(p => p.Spec == spec)?.UsesThisRun ?? 0;
+    public int UsesThisRun(PowerDefinition definition) => held.FirstOrDefault(p => p.Definition == definition)?.UsesThisRun ?? 0;
 
     protected override void Start()
     {
         Registry.Current.Claim(this);
         var table = PowerTable.Read(powerTable);
-        held = [.. table.Select((spec, i) => (spec, i)).Where(p => tryOut || PowerSave.IsUnlocked(p.spec))
-            .Select(p => new PowerState(p.i, p.spec, tryOut ? 0 : PowerSave.LevelOf(p.i)))];
+        held = [.. table.Select((definition, i) => (definition, i)).Where(p => tryOut || PowerSave.IsUnlocked(p.definition))
+            .Select(p => new PowerState(p.i, p.definition, tryOut ? 0 : PowerSave.LevelOf(p.i)))];
         hands[Left] = Remembered(Left, NotHeld);
         hands[Right] = Remembered(Right, hands[Left]);
         if (hands[Left] == NotHeld)
@@ -99,7 +99,7 @@ public sealed class KessPowerHands : Component
             hands[Right] = FirstApart(hands[Left]);
         checkpointsSeen = KessLevelManager.singleton?.CheckpointVisits ?? 0;
         if (held.Length > 0)
-            Log.Info("POWER: in hand " + string.Join(", ", held.Select(p => p.Spec.id)));
+            Log.Info("POWER: in hand " + string.Join(", ", held.Select(p => p.Definition.id)));
     }
 
     protected override void Update()
@@ -140,7 +140,7 @@ public sealed class KessPowerHands : Component
             if (next == other || next == hands[hand])
                 continue;
             hands[hand] = next;
-            Log.Info($"POWER: {(hand == Left ? "left" : "right")} hand holds {held[next].Spec.id}");
+            Log.Info($"POWER: {(hand == Left ? "left" : "right")} hand holds {held[next].Definition.id}");
             if (!tryOut)
                 PowerSave.RememberHands(InHand(Left)?.Index ?? PowerSave.NoPower, InHand(Right)?.Index ?? PowerSave.NoPower);
             return;
@@ -175,7 +175,7 @@ public sealed class KessPowerHands : Component
         else
             PowerSave.CountUse(power.Index);
         Play(power.Index < useSounds.Length ? useSounds[power.Index] : null);
-        Log.Info($"POWER: {power.Spec.id} used, {power.Charges} left");
+        Log.Info($"POWER: {power.Definition.id} used, {power.Charges} left");
         Apply(power, hero);
     }
 
@@ -183,7 +183,7 @@ public sealed class KessPowerHands : Component
     {
         var facing = Facing(hero);
         var here = hero.transform.position;
-        switch (power.Spec.id)
+        switch (power.Definition.id)
         {
             case "lure":
                 Lure(power, ReachFrom(here, facing, lureThrow));
@@ -192,13 +192,13 @@ public sealed class KessPowerHands : Component
                 Smoke(power, here);
                 break;
             case "dash":
-                dashLeft = power.Spec.range;
-                dashSpeed = power.Spec.seconds > 0f ? power.Spec.range / power.Spec.seconds : power.Spec.range * 60f;
+                dashLeft = power.Definition.range;
+                dashSpeed = power.Definition.seconds > 0f ? power.Definition.range / power.Definition.seconds : power.Definition.range * 60f;
                 dashHeading = facing;
                 break;
             case "shadow":
                 shadowLeft = power.Seconds;
-                shadowRange = power.Spec.range;
+                shadowRange = power.Definition.range;
                 break;
             case "flash":
                 Flash(power, here, facing);
@@ -256,10 +256,10 @@ public sealed class KessPowerHands : Component
     // Every pursuer within earshot of the landing point hears it.
     private void Lure(PowerState power, Vector3 point)
     {
-        Spawn(lureNoise, point)?.ShowDisc(power.Spec.range, 1.2f);
+        Spawn(lureNoise, point)?.ShowDisc(power.Definition.range, 1.2f);
         SoundCaption.Show(SoundCaption.LureKey);
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToArray())
-            if (enemy is KessPursuerBehavior pursuer && Vector3.Distance(Floor(pursuer.transform.position), Floor(point)) <= power.Spec.range)
+            if (enemy is KessPursuerBehavior pursuer && Vector3.Distance(Floor(pursuer.transform.position), Floor(point)) <= power.Definition.range)
                 pursuer.HearNoise(point, power.Seconds);
     }
 
@@ -268,21 +268,21 @@ public sealed class KessPowerHands : Component
         if (Spawn(smokeCloud, here) is not { } cloud)
             return;
         if (cloud.GetComponent<SphereCollider>() is { } body)
-            body.radius = power.Spec.range;
-        cloud.ShowDisc(power.Spec.range, power.Seconds);
+            body.radius = power.Definition.range;
+        cloud.ShowDisc(power.Definition.range, power.Seconds);
         Physics.SyncTransforms();
     }
 
     // Stuns every enemy inside the short cone ahead that no wall hides.
     private void Flash(PowerState power, Vector3 here, Vector2 facing)
     {
-        var spec = power.Spec;
-        Spawn(flashBurst, here)?.ShowFan(facing, spec.range, spec.angle, 0.45f);
+        var definition = power.Definition;
+        Spawn(flashBurst, here)?.ShowFan(facing, definition.range, definition.angle, 0.45f);
         var heading = new Vector3(facing.X, 0f, facing.Y);
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToArray())
         {
             var offset = Floor(enemy.transform.position) - Floor(here);
-            if (offset.Length() >= spec.range || Angles.Between(heading, Heading.Normalised(offset)) >= spec.angle)
+            if (offset.Length() >= definition.range || Angles.Between(heading, Heading.Normalised(offset)) >= definition.angle)
                 continue;
             if (!Physics.Linecast(here, enemy.transform.position with { Y = here.Y }, wallMask, QueryTriggerInteraction.Ignore))
                 enemy.stun(power.Seconds);

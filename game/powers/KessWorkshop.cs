@@ -24,7 +24,7 @@ public sealed class KessWorkshop : Component
     // Icon tint of a power not unlocked yet.
     public Color lockedTint = new(0.3f, 0.3f, 0.36f, 1f);
 
-    private ImmutableArray<PowerSpec> table = [];
+    private ImmutableArray<PowerDefinition> table = [];
 
 #pragma warning disable CS8981 // the game names its nested records in lower case
     public sealed class row
@@ -75,7 +75,7 @@ public sealed class KessWorkshop : Component
 
     private static void Refused() => KessUISounds.singleton?.playBack();
 
-    private void Show(row view, PowerSpec? power, int index)
+    private void Show(row view, PowerDefinition? power, int index)
     {
         var unlocked = power is not null && PowerSave.IsUnlocked(power);
         if (view.icon is not null)
@@ -98,11 +98,11 @@ public sealed class KessWorkshop : Component
     }
 
     // What the power does now and, below the top level, what the next level makes of it.
-    private static string Effect(PowerSpec power, int level)
+    private static string Effect(PowerDefinition power, int level)
     {
-        var next = Math.Min(level + 1, PowerSpec.MaxLevel);
+        var next = Math.Min(level + 1, PowerDefinition.MaxLevel);
         var charges = power.levelCharges > 0;
-        var format = BankText.First(level >= PowerSpec.MaxLevel
+        var format = BankText.First(level >= PowerDefinition.MaxLevel
             ? (charges ? "ui-workshop-charges-top" : "ui-workshop-seconds-top")
             : (charges ? "ui-workshop-charges" : "ui-workshop-seconds")) ?? "{0} / {1}";
         return charges

@@ -13,26 +13,26 @@ public static class PowerTable
 {
     public static readonly ImmutableArray<string> KnownIds = ["lure", "smoke", "dash", "shadow", "flash"];
 
-    public static ImmutableArray<PowerSpec> Read(TextAsset? table)
+    public static ImmutableArray<PowerDefinition> Read(TextAsset? table)
     {
         if (table is null)
             return [];
         var entries = LenientJson.Parse(table.text)["powers"];
-        var read = ImmutableArray.CreateBuilder<PowerSpec>();
+        var read = ImmutableArray.CreateBuilder<PowerDefinition>();
         for (var i = 0; i < entries.Count && i < SaveDocumentMender.PowerCount; i++)
         {
-            if (ReadEntry(entries[i]) is { } spec)
-                read.Add(spec);
+            if (ReadEntry(entries[i]) is { } definition)
+                read.Add(definition);
             else
                 Log.ContentError(new ContentLocation(table.path, field: $"powers[{i}]"), "the power has an unknown id or a negative value; it is left out");
         }
         return read.ToImmutable();
     }
 
-    private static PowerSpec? ReadEntry(JsonNode entry)
+    private static PowerDefinition? ReadEntry(JsonNode entry)
     {
         var costs = entry["costs"];
-        var spec = new PowerSpec(
+        var definition = new PowerDefinition(
             entry["id"].AsString,
             entry["unlockStage"].AsInt,
             entry["charges"].AsInt,
@@ -43,9 +43,9 @@ public static class PowerTable
             entry["range"].AsFloat,
             entry["angle"].AsFloat,
             [.. Enumerable.Range(0, costs.Count).Select(i => costs[i].AsInt)]);
-        var sound = KnownIds.Contains(spec.id) && spec.unlockStage >= 0 && spec.charges > 0 && spec.levelCharges >= 0
-            && spec.seconds >= 0f && spec.levelSeconds >= 0f && spec.cooldown >= 0f && spec.range >= 0f && spec.angle >= 0f
-            && spec.costs.All(c => c > 0);
-        return sound ? spec : null;
+        var sound = KnownIds.Contains(definition.id) && definition.unlockStage >= 0 && definition.charges > 0 && definition.levelCharges >= 0
+            && definition.seconds >= 0f && definition.levelSeconds >= 0f && definition.cooldown >= 0f && definition.range >= 0f && definition.angle >= 0f
+            && definition.costs.All(c => c > 0);
+        return sound ? definition : null;
     }
 }

@@ -15,7 +15,7 @@ public static class RecordPowersText
     // Names are given up to this many; more read as a count so the line stays short.
     private const int NamedAtMost = 2;
 
-    public static string Of(JsonNode powers, ImmutableArray<PowerSpec> table)
+    public static string Of(JsonNode powers, ImmutableArray<PowerDefinition> table)
     {
         if (!powers.IsArray)
             return BankText.First(UnknownKey) ?? "";

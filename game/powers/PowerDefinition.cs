@@ -2,7 +2,7 @@ namespace Game.Powers;
 
 // One power as the power table describes it. Charges and seconds grow with the power's workshop level;
 // range and angle say how far (and how wide, for a cone) it reaches.
-public sealed record PowerSpec(
+public sealed record PowerDefinition(
     string id,
     int unlockStage,
     int charges,
