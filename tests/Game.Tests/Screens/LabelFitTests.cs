@@ -176,6 +176,4 @@ public sealed class LabelFitTests : IDisposable
                 return selectable;
         return null;
     }
-
-    private static RectF Shrunk(RectF rect, float by) => new(rect.x + by, rect.y + by, rect.width - 2f * by, rect.height - 2f * by);
 }
