@@ -95,26 +95,37 @@ internal sealed class StaticGrid
         return true;
     }
 
-    // Grows the dense array to take in the range, with a margin so that a stage filling in tile by tile
-    // grows it only a few times. False when the array would exceed its limit.
+    // Grows the dense array to take in the range. Only the sides the range lies beyond get a margin, so
+    // that a stage filling in tile by tile grows it a few times and empty sides do not pad up; near the
+    // limit a side gets what the limit leaves, so the array reaches it in one step rather than one
+    // column at a time. False when the range and the cells covered so far exceed the limit together.
     private bool Cover(CellRange range)
     {
         if (Width > 0 && Covers(range.minX, range.minZ) && Covers(range.maxX, range.maxZ))
             return true;
-        var union = Width == 0
+        var first = Width == 0;
+        var union = first
             ? range
             : new CellRange(Math.Min(OriginX, range.minX), Math.Min(OriginZ, range.minZ),
                 Math.Max(OriginX + Width - 1, range.maxX), Math.Max(OriginZ + Depth - 1, range.maxZ));
-        var marginX = 8 + (union.maxX - union.minX) / 4;
-        var marginZ = 8 + (union.maxZ - union.minZ) / 4;
-        var padded = new CellRange(union.minX - marginX, union.minZ - marginZ, union.maxX + marginX, union.maxZ + marginZ);
-        if (padded.Count <= MaxCells)
-            Resize(padded);
-        else if (union.Count <= MaxCells)
-            Resize(union);
-        else
+        if (union.Count > MaxCells)
             return false;
+        var width = union.maxX - union.minX + 1;
+        var depth = union.maxZ - union.minZ + 1;
+        var (left, right) = Margins(first || range.minX < OriginX, first || range.maxX >= OriginX + Width, 8 + (width - 1) / 4, MaxCells / depth - width);
+        var (back, front) = Margins(first || range.minZ < OriginZ, first || range.maxZ >= OriginZ + Depth, 8 + (depth - 1) / 4,
+            MaxCells / (width + left + right) - depth);
+        Resize(new CellRange(union.minX - left, union.minZ - back, union.maxX + right, union.maxZ + front));
         return true;
+    }
+
+    // The margins before and after the covered cells along one axis: the one wanted on each side that
+    // grows, within the room the limit leaves.
+    private static (int before, int after) Margins(bool growsBefore, bool growsAfter, int wanted, long room)
+    {
+        var before = growsBefore ? (int)Math.Min(wanted, room) : 0;
+        var after = growsAfter ? (int)Math.Min(wanted, room - before) : 0;
+        return (before, after);
     }
 
     private void Resize(CellRange to)

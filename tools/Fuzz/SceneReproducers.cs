@@ -4,8 +4,8 @@ using System.Text.RegularExpressions;
 namespace Fuzz;
 
 // The scene and template files of the faults reported against the scene loader and the scenes it
-// builds: each built for minutes, overflowed the stack, stopped the build with an exception or threw
-// in every frame.
+// builds: each built for minutes, took gigabytes, overflowed the stack, stopped the build with an
+// exception or threw in every frame.
 public static partial class SceneReproducers
 {
     // Template files the scene texts below place, by content path.
@@ -27,6 +27,7 @@ public static partial class SceneReproducers
         yield return ("25 templates each placing the next twice", Objects("{ template: \"templates/fuzz/twice0\" }"));
         yield return ("2000x2000 tile map", Objects(Map("Map", 2000, 2000, "templates/wall")));
         yield return ("100x100 map of a 1000x1000 template", Objects(Map("Map", 100, 100, "templates/fuzz/big")));
+        yield return ("row of 1300 colliding walls", Objects(Map("Row", 1, 1300, "templates/wall_glasshouse")));
         yield return ("tile map with a null row", Objects("{ name: \"Map\", tilemap: { rows: [\"#\", null], legend: { \"#\": \"templates/wall\" } } }"));
         yield return ("template path holding U+0000", Objects("{ template: \"templates/wa\\u0000ll\" }"));
         yield return ("navigation cell size 1e-9", Objects(

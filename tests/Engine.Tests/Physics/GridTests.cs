@@ -80,6 +80,25 @@ public sealed class GridTests : IDisposable
         }
     }
 
+    // A stage one long row of walls: the grid grows along the row a few times rather than a column of
+    // cells at a time once it nears its cell limit (that took 1.3 GB going live), and finds every wall.
+    [Fact]
+    public void ALongRowOfWallsGoesLiveInAFewMegabytes()
+    {
+        const int walls = 1300;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var x = 0; x < walls; x++)
+            AddBox(new Vector3(x, 0.5f, 0f), Vector3.One);
+        session.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 16L << 20);
+        Assert.True(Physics.Raycast(new Vector3(walls + 10f, 0.5f, 0f), -Vector3.UnitX, out var end));
+        Assert.Same(boxes[^1], end.collider);
+        Assert.True(Physics.Raycast(new Vector3(walls / 2f, 5f, 0f), -Vector3.UnitY, out var middle));
+        Assert.Same(boxes[walls / 2], middle.collider);
+    }
+
     // Wall-like boxes over the stage, some turned, scaled, on other layers or triggers, under a parent or
     // not; a few far off so the grid grows, and two huge ones that do not fit it.
     private void PlaceRandomBoxes(Random random)
@@ -94,6 +113,15 @@ public sealed class GridTests : IDisposable
         AddBox(random, new Vector3(300f, 0f, 0f), new Vector3(1f, 1f, 900f), null);
         session.Step();
         placed.AddRange(boxes.Select(b => (b, b.bounds)));
+    }
+
+    private void AddBox(Vector3 position, Vector3 size)
+    {
+        var obj = new SceneObject("box " + boxes.Count);
+        obj.transform.position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        boxes.Add(box);
     }
 
     private void AddBox(Random random, Vector3 position, Vector3 size, SceneObject? parent)
