@@ -145,6 +145,7 @@ public sealed partial class ReplayMenuTests : IDisposable
         Assert.Equal(1, Menu.levelTarget);
         Assert.Equal(KessReplayMenu.LockedTitle, Menu.selectionTitle!.text);
         Press(KeyCode.Return);
+        Assert.Contains(session.Log.Entries, e => e.message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
         Press(KeyCode.LeftArrow);
         Assert.Equal("The Old Archive", Menu.selectionTitle!.text);
 
