@@ -71,6 +71,14 @@ public sealed class KessReplayMenu : Component
         public Selectable? entry;
     }
 
+    // An entry the scene data could not read (the loader has named it) is left empty; it stays an
+    // empty, locked stage so the menu goes on with the others.
+    protected override void Awake()
+    {
+        for (var i = 0; i < levels.Length; i++)
+            levels[i] ??= new level();
+    }
+
     // Locks and opens the entries and puts the selection on the newest open stage.
     protected override void Start()
     {

@@ -25,7 +25,10 @@ public sealed class SceneFuzzer : FuzzTarget<string>
     public override string Name => "scenes";
 
     protected override IEnumerable<(string name, string input)> Corpus =>
-        SceneReproducers.Scenes(ContentSeeds.Scenes.First(s => s.Contains("movementRange", StringComparison.Ordinal)));
+        SceneReproducers.Scenes(Seed("movementRange"), Seed("KessReplayMenu"));
+
+    // The shipped scene that holds the text.
+    private static string Seed(string holding) => ContentSeeds.Scenes.First(s => s.Contains(holding, StringComparison.Ordinal));
 
     protected override Gen<string> Inputs => Gen.Frequency(
         (3, TreeMutations.Of(ContentSeeds.Strict(SceneSeeds))),

@@ -5,7 +5,7 @@ namespace Fuzz;
 
 // The scene and template files of the faults reported against the scene loader and the scenes it
 // builds: each built for minutes, took gigabytes, overflowed the stack, stopped the build with an
-// exception or threw in every frame.
+// exception or threw in every frame or in a component's Start.
 public static partial class SceneReproducers
 {
     // Template files the scene texts below place, by content path.
@@ -21,7 +21,7 @@ public static partial class SceneReproducers
         yield return ("templates/fuzz/big.template.json", Map("big", 1000, 1000, "templates/wall"));
     }
 
-    public static IEnumerable<(string name, string scene)> Scenes(string title)
+    public static IEnumerable<(string name, string scene)> Scenes(string title, string stageSelect)
     {
         yield return ("chain of 3000 templates", Objects("{ template: \"templates/fuzz/chain0\" }"));
         yield return ("25 templates each placing the next twice", Objects("{ template: \"templates/fuzz/twice0\" }"));
@@ -35,6 +35,7 @@ public static partial class SceneReproducers
             + "{ name: \"Navigation\", components: [{ type: \"NavMeshSurface\", cellSize: 1e-9 }] }"));
         yield return ("title with movementRange 1e39", WithRange(title, "1e39"));
         yield return ("title with a negative movementRange", WithRange(title, "-1.25"));
+        yield return ("stage select with a null stage entry", WithSecondStage(stageSelect, "null"));
     }
 
     // The title with the menu's range along x set; a title that no longer has the field fails loudly
@@ -45,6 +46,14 @@ public static partial class SceneReproducers
 
     [GeneratedRegex(@"movementRange: \[[^\]]*\]")]
     private static partial Regex MovementRange();
+
+    // The stage select with its second stage's entry replaced, failing loudly as WithRange does.
+    private static string WithSecondStage(string stageSelect, string entry) => SecondStage().IsMatch(stageSelect)
+        ? SecondStage().Replace(stageSelect, entry, 1)
+        : throw new InvalidOperationException("the stage select scene has no second stage entry to edit");
+
+    [GeneratedRegex(@"\{\s*levelTitle: \{ ref: ""Menu Canvas/Slots/Slot 2/.*?sceneTarget: ""Stage2"",\s*\}", RegexOptions.Singleline)]
+    private static partial Regex SecondStage();
 
     public static string Objects(string objects) => "{ objects: [" + objects + "] }";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine.Core;
 using Engine.Data;
 using Engine.Input;
@@ -11,13 +12,15 @@ using Game.Results;
 namespace Game.Tests.Results;
 
 // The stage select scene, driven by the keys and the mouse over a save document written beforehand.
-public sealed class ReplayMenuTests : IDisposable
+public sealed partial class ReplayMenuTests : IDisposable
 {
     private readonly GameSession session = new();
 
     public ReplayMenuTests() => ComponentTypes.Include(typeof(Program).Assembly);
 
     public void Dispose() => session.Dispose();
+
+    private const string StageSelectFile = "scenes/StageSelect.scene.json";
 
     private KessReplayMenu Menu => Find("Menu").GetComponent<KessReplayMenu>()!;
 
@@ -120,6 +123,39 @@ public sealed class ReplayMenuTests : IDisposable
         Press(KeyCode.Backspace);
         Assert.True(session.Headless.StepUntil(() => session.Headless.Context.Scenes.activeSceneName == Program.FirstScene, 2000));
     }
+
+    // The shipped stage select with the second stage's entry not a record: the loader names it once,
+    // and the menu shows that stage locked and goes on with the others.
+    [Theory]
+    [InlineData("null")]
+    [InlineData("\"x\"")]
+    public void AStageEntryThatIsNotARecordIsOneContentErrorAndTheMenuGoesOn(string entry)
+    {
+        var text = session.Content.ReadText(StageSelectFile);
+        var broken = SecondStage().Replace(text, entry, 1);
+        Assert.NotEqual(text, broken);
+        var context = session.Headless.Context;
+        var scene = SceneLoader.LoadText(session.Content, "StageSelect", StageSelectFile, broken);
+        context.ActiveScene = scene;
+        scene.GoLive();
+        session.Step(2);
+        Assert.Equal(0, Menu.levelTarget);
+
+        Press(KeyCode.RightArrow);
+        Assert.Equal(1, Menu.levelTarget);
+        Assert.Equal(KessReplayMenu.LockedTitle, Menu.selectionTitle!.text);
+        Press(KeyCode.Return);
+        Assert.Contains(session.Log.Entries, e => e.message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
+        Press(KeyCode.LeftArrow);
+        Assert.Equal("The Old Archive", Menu.selectionTitle!.text);
+
+        var error = Assert.Single(session.Log.Errors);
+        Assert.StartsWith($"{Log.ContentPrefix}{StageSelectFile} object 'Menu' component KessReplayMenu field 'levels[1]': ", error.message);
+        Assert.EndsWith($"not {entry}; left at its default", error.message);
+    }
+
+    [GeneratedRegex(@"\{\s*levelTitle: \{ ref: ""Menu Canvas/Slots/Slot 2/.*?sceneTarget: ""Stage2"",\s*\}", RegexOptions.Singleline)]
+    private static partial Regex SecondStage();
 
     // Stage records default to the save's own; the first `cleared` stages are marked cleared.
     [Theory]
