@@ -8,7 +8,10 @@ namespace Engine.Core;
 // what is read and the reads below are proved safe. A type that is not here is read as nothing.
 public static class KnownTypes
 {
-    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.All;
+    // What the engine reads of a known type: making one, its fields and methods (its base classes' too,
+    // for inherited serialized fields and frame callbacks), and the static Kind of an asset file.
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.AllFields | DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicProperties;
 
     private static readonly ConcurrentDictionary<Type, KnownType> ByType = new();
     private static readonly List<KnownType> ComponentList = new();
