@@ -26,7 +26,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     // An emptying awareness falls at this share of the fastest fill.
     private const float DrainPace = 0.6f;
     // Degrees a second it turns toward a hero it is noticing.
-    private const float NoticeTurnRate = 200f;
+    private const float NoticeTurnRate = 120f;
 
     // Speeds in world units per second: x on patrol and lured, y in a chase (slowed by the reaction assist).
     public Vector2 movementSpeeds;
