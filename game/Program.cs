@@ -52,15 +52,15 @@ public static class Program
         context.Scenes.Prepare(first);
         var gamepadKeys = context.RunOnWorker(() => GamepadKeyMap.Load(context.Content));
         using var host = new EngineHost(context, CreateBackend(options));
-        context.Input.gamepadKeys = gamepadKeys.GetAwaiter().GetResult();
-        Log.Info($"ZVB starting on {context.Application.platform}, data in {context.Application.persistentDataPath}");
+        context.Input.GamepadKeys = gamepadKeys.GetAwaiter().GetResult();
+        Log.Info($"ZVB starting on {context.Application.Platform}, data in {context.Application.PersistentDataPath}");
         if (options.navMeshDebug)
             ShowNavMesh();
         KessGameManager.debugKeys = options.debugKeys;
         // The scene manager has logged why a scene cannot be opened.
         if (!context.Scenes.Open(first))
             return 1;
-        context.Audio.recorder = recorder;
+        context.Audio.Recorder = recorder;
         host.Run(options.frames);
         // Read while the window is still open, with everything the game has loaded.
         if (options.showFps && !options.headless)
@@ -68,19 +68,19 @@ public static class Program
         // A recording that could not be finished, or that lacks a clip it could not decode, fails the run.
         if (recorder is not null && !recorder.Finish())
             return 1;
-        return context.Application.exitCode;
+        return context.Application.ExitCode;
     }
 
     private static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(options.screenshot is null ? Environment.TickCount : CaptureSeed).Enter();
-        context.Application.persistentDataPath = DataFolder.Choose(options.dataDir);
-        context.Application.isBatchMode = options.headless;
+        context.Application.PersistentDataPath = DataFolder.Choose(options.dataDir);
+        context.Application.IsBatchMode = options.headless;
         if (options.platform is { } platform)
-            context.Application.platform = platform;
+            context.Application.Platform = platform;
         // A line written every frame is written once, with its count when it stops.
         context.Log.AddSink(new RepeatCollapsingSink(new StandardErrorLogSink()));
-        if (FileLogSink.Open(context.Application.persistentDataPath) is { } file)
+        if (FileLogSink.Open(context.Application.PersistentDataPath) is { } file)
             context.Log.AddSink(new RepeatCollapsingSink(file));
         return context;
     }

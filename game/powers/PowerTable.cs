@@ -24,7 +24,7 @@ public static class PowerTable
             if (ReadEntry(entries[i]) is { } definition)
                 read.Add(definition);
             else
-                Log.ContentError(new ContentLocation(table.path, field: $"powers[{i}]"), "the power has an unknown id or a negative value; it is left out");
+                Log.ContentError(new ContentLocation(table.path, Field: $"powers[{i}]"), "the power has an unknown id or a negative value; it is left out");
         }
         return read.ToImmutable();
     }

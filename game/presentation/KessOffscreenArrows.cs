@@ -131,7 +131,7 @@ public sealed class KessOffscreenArrows : Component
     // window's edge.
     private static Vector2 EdgePoint(CameraView view, Vector2 target, float inset)
     {
-        var centre = new Vector2(view.screenWidth, view.screenHeight) / 2f;
+        var centre = new Vector2(view.ScreenWidth, view.ScreenHeight) / 2f;
         var half = Vector2.Max(centre - new Vector2(inset), Vector2.One);
         var offset = target - centre;
         var reach = MathF.Max(MathF.Abs(offset.X) / half.X, MathF.Abs(offset.Y) / half.Y);
@@ -144,7 +144,7 @@ public sealed class KessOffscreenArrows : Component
     {
         if (!Covered(spot, size))
             return spot;
-        var edge = new InsetEdge(view.screenWidth, view.screenHeight, inset);
+        var edge = new InsetEdge(view.ScreenWidth, view.ScreenHeight, inset);
         var from = edge.ParameterOf(spot);
         for (var step = SlideStep; step < edge.Perimeter / 2f; step += SlideStep)
         {

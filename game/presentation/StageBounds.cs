@@ -24,7 +24,7 @@ public readonly record struct StageBounds(Vector2 min, Vector2 max)
         var area = new Area();
         foreach (var layer in layers)
             foreach (var tile in layer.Tiles)
-                area.Add(layer.transform.position + tile.localPosition);
+                area.Add(layer.transform.position + tile.LocalPosition);
         foreach (var picture in pictures)
             area.Add(((Component)picture).transform.position);
         return area.bounds;

@@ -86,7 +86,7 @@ public sealed class CommandLineFuzzer : FuzzTarget<string[]>
     private static string? Played(LaunchOptions options) => FuzzSession.Run(Content.Value, (session, _) =>
     {
         if (options.platform is { } platform)
-            session.Context.Application.platform = platform;
+            session.Context.Application.Platform = platform;
         Game.Core.KessGameManager.debugKeys = options.debugKeys;
         if (!session.Context.Scenes.Open(options.scene ?? Game.Program.FirstScene))
             return session.Context.Scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;

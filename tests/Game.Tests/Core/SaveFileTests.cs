@@ -40,7 +40,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(File.Exists(session.SavePath));
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains(session.SavePath));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains(session.SavePath));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class SaveFileTests : IDisposable
         Directory.CreateDirectory(session.SavePath + SaveFile.TemporarySuffix);
         Assert.False(SaveFile.Write(session.SavePath, "{\"totalShards\":6}"));
         Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("could not be written"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("could not be written"));
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(SaveCodec.Encode(document), File.ReadAllText(aside));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("not a JSON object"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("not a JSON object"));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(SaveFile.MaxBytes + 1, new FileInfo(aside).Length);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("larger than 16 MB"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("larger than 16 MB"));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class SaveFileTests : IDisposable
         {
             Assert.Equal(SaveReadOutcome.Unreachable, SaveFile.Load(session.SavePath).outcome);
         }
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("cannot be read") && e.message.Contains("not written over"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("cannot be read") && e.Message.Contains("not written over"));
         Assert.Empty(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
     }

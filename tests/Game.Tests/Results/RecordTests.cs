@@ -150,7 +150,7 @@ public sealed class RecordTests : IDisposable
     public void ANegativeStageIndexIsReportedAndWritesNothing()
     {
         Finish(FirstClear, stage: -1);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("stage index -1"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("stage index -1"));
         Assert.False(File.Exists(session.SavePath));
     }
 
@@ -158,7 +158,7 @@ public sealed class RecordTests : IDisposable
     public void ABankFormatThatDoesNotParseIsShownAsWritten()
     {
         Assert.Equal("+{0 shards", BankText.Fill("+{0 shards", 5));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("+{0 shards"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("+{0 shards"));
     }
 
     // Plays out the end of the stage: the stage rules hold the run, the ranking sheet pays its reward

@@ -138,9 +138,9 @@ public sealed class RunRecordingTests
         Assert.False(File.Exists(path));
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, Path.GetFileName(path) + ".corrupt-*"));
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        Assert.Contains(session.Log.Entries, w => w.level == LogLevel.Warning && w.message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
+        Assert.Contains(session.Log.Entries, w => w.Level == LogLevel.Warning && w.Message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
         Assert.True(rules.timeTaken > 0.9f);
         Assert.False(session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

@@ -19,7 +19,7 @@ public sealed class HeardStepArrowTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var (pilot, scene) = HeroPilot.OpenStage(session);
         var arrows = scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessOffscreenArrows>()).Single();
         var ringed = 0;
