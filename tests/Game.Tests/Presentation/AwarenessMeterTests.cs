@@ -152,16 +152,16 @@ public sealed class AwarenessMeterTests
     {
         var fill = room.Signs.meter!;
         foreach (var list in Lists())
-            foreach (var shape in list.shapes)
-                if (shape.sortingOrder == fill.sortingOrder && shape.color == fill.color)
-                    return shape.vertexCount / 6f / 40f;
+            foreach (var shape in list.Shapes)
+                if (shape.SortingOrder == fill.sortingOrder && shape.Color == fill.color)
+                    return shape.VertexCount / 6f / 40f;
         return 0f;
     }
 
     private static IEnumerable<DrawList> Lists()
     {
         var frame = RenderPass.LastFrame;
-        for (var i = 0; i < frame.viewCount; i++)
+        for (var i = 0; i < frame.ViewCount; i++)
             yield return frame[i];
     }
 }
