@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Actors;
 using Game.Menus;
 using Game.Stage;
 
@@ -99,9 +100,19 @@ public sealed class KessGameManager : Component
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
-        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
+        var tips = Registry.Current.State<Tips>();
+        if (tips.dueIn != stage)
+            tips.dueIn = null;
+        if (count >= 1 && count % 50 == 0 && !isShowTips)
+            tips.dueIn = stage;
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it
+        // closes, and in danger (a pursuer chasing, noticing the hero or near him) for a calm moment,
+        // however many shards he picks up meanwhile.
+        if (tips.dueIn is not null && InputFocus.Top is null && StageCalm.Holds())
+        {
+            tips.dueIn = null;
             OpenTips();
+        }
         if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
@@ -270,6 +281,8 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
+        // The stage whose shard count reached a tips count while the tips could not open yet.
+        public KessLevelManager? dueIn;
     }
 
     // What the command line switched on for this run.
