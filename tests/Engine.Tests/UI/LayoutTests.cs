@@ -113,7 +113,7 @@ public sealed class LayoutTests : IDisposable
         nested.AddComponent<Canvas>().sortingOrder = 100;
         nested.AddComponent<UIImage>().color = new Color(0.25f, 0, 0);
 
-        var order = ui.Render().Select(d => d.color.r).ToArray();
+        var order = ui.Render().Select(d => d.Color.r).ToArray();
 
         Assert.Equal([0.2f, 0.25f, 0.3f, 0.1f], order);
     }
@@ -133,7 +133,7 @@ public sealed class LayoutTests : IDisposable
 
         var draw = Assert.Single(ui.Render());
 
-        Assert.Equal(0.2f, draw.color.a, 5);
+        Assert.Equal(0.2f, draw.Color.a, 5);
     }
 
     // At 150 % text on a 1280 x 720 canvas, each panel pivoted at its anchor: a corner panel grows whole,
@@ -158,8 +158,8 @@ public sealed class LayoutTests : IDisposable
         (label.text, label.fontSize) = ("ab", 20f);
 
         AssertRect(new RectF(grownX, grownY, grownWidth, grownHeight), UILayout.NodeOf(panel, 1280, 720)!.Value.rect);
-        var drawn = Assert.Single(ui.Render(), d => d.kind == ScreenDrawKind.Text);
-        Assert.InRange(drawn.fontSize, 29.5f, 30.01f);
+        var drawn = Assert.Single(ui.Render(), d => d.Kind == ScreenDrawKind.Text);
+        Assert.InRange(drawn.FontSize, 29.5f, 30.01f);
     }
 
     private static void AssertRect(RectF expected, RectF actual)

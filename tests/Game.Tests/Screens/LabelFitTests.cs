@@ -66,7 +66,7 @@ public sealed class LabelFitTests : IDisposable
     // The drawn labels whose letters are smaller than authored times least.
     private List<string> Small(List<UIText> labels, float scale, float least) =>
         labels.Select(label => (label, pieces: DrawnPieces(label)))
-            .Where(l => l.pieces.Count > 0 && l.pieces[0].fontSize < l.label.fontSize * scale * least - 0.5f)
+            .Where(l => l.pieces.Count > 0 && l.pieces[0].FontSize < l.label.fontSize * scale * least - 0.5f)
             .Select(l => l.label.sceneObject.Path).ToList();
 
     // Every stage cleared with a record, so the stage select names them all and shows the longest record.
@@ -198,8 +198,8 @@ public sealed class LabelFitTests : IDisposable
         var drawn = labels.Select(label => (label, pieces: DrawnPieces(label))).Where(l => l.pieces.Count > 0).ToList();
         for (var i = 0; i < drawn.Count; i++)
             for (var j = i + 1; j < drawn.Count; j++)
-                if (drawn[i].pieces.FirstOrDefault(a => drawn[j].pieces.Any(b => Meet(Ink(a), Ink(b)))) is { text: not null } piece)
-                    yield return $"'{piece.text}' ({drawn[i].label.sceneObject.Path}) meets {drawn[j].label.sceneObject.Path}";
+                if (drawn[i].pieces.FirstOrDefault(a => drawn[j].pieces.Any(b => Meet(Ink(a), Ink(b)))) is { Text: not null } piece)
+                    yield return $"'{piece.Text}' ({drawn[i].label.sceneObject.Path}) meets {drawn[j].label.sceneObject.Path}";
     }
 
     // The pieces drawn in the label's box that are part of its text, at the size of its longest such
@@ -207,14 +207,14 @@ public sealed class LabelFitTests : IDisposable
     // through (a digit behind a panel) is left out.
     private List<ScreenDraw> DrawnPieces(UIText label)
     {
-        var pieces = driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.text is { Length: > 0 } piece && piece.Trim().Length > 0 && label.text.Contains(piece.Trim())).ToList();
-        var size = pieces.MaxBy(d => d.text!.Trim().Length).fontSize;
-        return pieces.Where(d => d.fontSize == size).ToList();
+        var pieces = driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.Text is { Length: > 0 } piece && piece.Trim().Length > 0 && label.text.Contains(piece.Trim())).ToList();
+        var size = pieces.MaxBy(d => d.Text!.Trim().Length).FontSize;
+        return pieces.Where(d => d.FontSize == size).ToList();
     }
 
     // The part of a line's box the letters take: a line is a little taller than its letters.
     private static RectF Ink(ScreenDraw piece) =>
-        new(piece.rect.x, piece.rect.y + piece.rect.height * 0.1f, piece.rect.width, piece.rect.height * 0.8f);
+        new(piece.Rect.x, piece.Rect.y + piece.Rect.height * 0.1f, piece.Rect.width, piece.Rect.height * 0.8f);
 
     private static bool Meet(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
@@ -239,17 +239,17 @@ public sealed class LabelFitTests : IDisposable
         var button = ButtonOf(label) is { } owner ? driver.RectOf(owner.sceneObject) : (RectF?)null;
         var (left, right) = button is { } b ? (b.x + margin, b.xMax - margin) : (box.x, box.xMax);
         foreach (var piece in drawn)
-            if (piece.rect.x < left - 0.5f || piece.rect.xMax > right + 0.5f)
-                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.rect} across {left}..{right}";
-        var lines = drawn.Select(d => MathF.Round(d.rect.y)).Distinct().Count();
+            if (piece.Rect.x < left - 0.5f || piece.Rect.xMax > right + 0.5f)
+                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.Rect} across {left}..{right}";
+        var lines = drawn.Select(d => MathF.Round(d.Rect.y)).Distinct().Count();
         var written = label.text.Split('\n').Length;
-        var lineHeight = drawn.Max(d => d.rect.height);
+        var lineHeight = drawn.Max(d => d.Rect.height);
         var roomy = (written == 1 && box.height >= 2f * lineHeight) || button is null;
         if (lines > written && !roomy)
             return $"{name} breaks into {lines} lines where it has {written}";
         if (lines * lineHeight > box.height + lineHeight * 0.25f)
             return $"{name} takes {lines} lines, more than its box {box} holds";
-        var shown = drawn.Sum(d => Letters(d.text!));
+        var shown = drawn.Sum(d => Letters(d.Text!));
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;
