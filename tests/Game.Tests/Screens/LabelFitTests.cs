@@ -63,6 +63,28 @@ public sealed class LabelFitTests : IDisposable
         }
     }
 
+    // Chosen by two clicks on the Assists panel, kept over a restart: the pause panel is drawn about a
+    // third larger (as far as the 576-pixel screen holds it) with every label fitting, and a corner of the
+    // HUD at the full 150 %.
+    [Fact]
+    public void ATextSizeClickedInOptionsIsInForceAfterARestartAndThePauseAndHudFit()
+    {
+        Reach("Assists", 1024, 576, "English");
+        driver.ClickOn("Options/Assists/Panel/TextSize/Value");
+        driver.ClickOn("Options/Assists/Panel/TextSize/Value");
+        driver.Step(2);
+        Assert.Equal("150 %", driver.Find("Options/Assists/Panel/TextSize/Value/Label").GetComponent<UIText>()!.text);
+
+        session.Restart();
+        var pause = Reach("Pause", 1024, 576, "English");
+        var scale = 576f / 720f;
+        var labels = pause.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.InRange(driver.RectOf("UI/Pause/Panel").height, 540f * scale * 1.25f, 576f);
+        Assert.Equal(64f * scale * 1.5f, driver.RectOf("UI/HUD/Stats").height, 0.01f);
+    }
+
     // The drawn labels whose letters are smaller than authored times least.
     private List<string> Small(List<UIText> labels, float scale, float least) =>
         labels.Select(label => (label, pieces: DrawnPieces(label)))
@@ -98,13 +120,9 @@ public sealed class LabelFitTests : IDisposable
         switch (screen)
         {
             case "Pause":
-                driver.Press(KeyCode.Escape);
-                driver.Step(30);
-                return driver.Find("UI/Pause");
+                return After(() => driver.Press(KeyCode.Escape), "UI/Pause");
             case "Restart":
-                driver.Press(KeyCode.R);
-                driver.Step(10);
-                return driver.Find("UI/Restart");
+                return After(() => driver.Press(KeyCode.R), "UI/Restart");
             case "Death":
                 Assert.True(driver.GetCaught() && driver.StepUntil(driver.DeathScreenRevealed, 300), "the death screen never offered its button");
                 driver.Step(30);
@@ -112,13 +130,9 @@ public sealed class LabelFitTests : IDisposable
             case "GameOver":
                 return CaughtUntilGameOver();
             case "Results":
-                driver.Find("Stage/Goal/Reached").GetComponent<Game.Stage.KessDelayedEvent>()!.triggerImmediate();
-                driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
-                driver.Step(600);
-                return driver.Find("UI/Results");
+                return After(ReachTheGoal, "UI/Results", 600);
             case "Experience":
-                driver.Find("Stage/Goal/Reached").GetComponent<Game.Stage.KessDelayedEvent>()!.triggerImmediate();
-                driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
+                ReachTheGoal();
                 for (var click = 0; click < 5 && !driver.IsOpen("UI/Results/Experience/Panel/Back"); click++)
                 {
                     driver.ClickOn("UI/Results/Confirm");
@@ -128,13 +142,9 @@ public sealed class LabelFitTests : IDisposable
                 driver.Step(60);
                 return driver.Find("UI/Results/Experience");
             case "Warning":
-                driver.Press(KeyCode.Return);
-                driver.Step(30);
-                return driver.Find("Warning");
+                return After(() => driver.Press(KeyCode.Return), "Warning");
             case "Workshop":
-                driver.ClickOn("Menu Canvas/Workshop");
-                driver.Step(30);
-                return driver.Find("Workshop");
+                return After(() => driver.ClickOn("Menu Canvas/Workshop"), "Workshop");
             case "Loading":
                 return Loading();
             case "Options" or "Assists":
@@ -168,6 +178,21 @@ public sealed class LabelFitTests : IDisposable
                 driver.Step(60);
                 return driver.Find("Menu Canvas");
         }
+    }
+
+    // The screen at path, some frames after the player's step.
+    private Engine.Core.SceneObject After(Action step, string path, int frames = 30)
+    {
+        step();
+        driver.Step(frames);
+        return driver.Find(path);
+    }
+
+    // The goal of Stage 1, on to the end of the results count.
+    private void ReachTheGoal()
+    {
+        driver.Find("Stage/Goal/Reached").GetComponent<Game.Stage.KessDelayedEvent>()!.triggerImmediate();
+        driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
     }
 
     // Caught on every life, and on to Game Over from the last death screen.
