@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Tests.Architecture;
@@ -10,8 +9,6 @@ namespace Engine.Tests.Architecture;
 // and every type added later unless it joins that API here, has PascalCase public members.
 public sealed class CaseRuleTests
 {
-    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     private static readonly HashSet<string> ContentApi =
     [
         // Animation
@@ -38,7 +35,7 @@ public sealed class CaseRuleTests
         // Scenes
         "SceneLoadOperation", "SceneManager", "Template",
         // UI
-        "Canvas", "CanvasGroup", "Selectable", "TextRun", "UIButton", "UIGraphic", "UIImage", "UIModal",
+        "Canvas", "CanvasGroup", "Selectable", "TextRun", "UIButton", "UIGraphic", "UIGrowWithText", "UIImage", "UIModal",
         "UINode", "UIRect", "UIScale", "UISelection", "UIStackLayout", "UIText", "UIToggle", "VirtualJoystick",
     ];
 
@@ -47,11 +44,7 @@ public sealed class CaseRuleTests
     {
         var types = typeof(Component).Assembly.GetTypes().Where(t => t.IsPublic && !ContentApi.Contains(t.Name));
 
-        var lower = types.SelectMany(t => t.GetMembers(Public).Select(m => (Type: t, Name: NameOf(m))))
-            .Where(m => m.Name.Length > 0 && char.IsLower(m.Name[0]))
-            .Select(m => $"{m.Type.Name}.{m.Name}")
-            .Distinct()
-            .ToList();
+        var lower = MemberNames.LowerCamel(types);
 
         Assert.True(lower.Count == 0, "lower camel case outside the content API: " + string.Join(", ", lower));
     }
@@ -62,20 +55,8 @@ public sealed class CaseRuleTests
         var engine = typeof(Component).Assembly.GetTypes().Where(t => t.IsPublic).ToDictionary(t => t.Name);
 
         var stale = ContentApi.Where(name => !engine.TryGetValue(name, out var type)
-            || !type.GetMembers(Public).Any(m => NameOf(m) is { Length: > 0 } n && char.IsLower(n[0]))).ToList();
+            || MemberNames.LowerCamel([type]).Count == 0).ToList();
 
         Assert.True(stale.Count == 0, "listed as content API but missing or without a lower camel member: " + string.Join(", ", stale));
-    }
-
-    // An accessor's name (an extension property's too) without get_/set_/add_/remove_; operators, an
-    // enum's value field and compiler-made members have none.
-    private static string NameOf(MemberInfo member)
-    {
-        if (member.Name.Contains('<') || member.Name.Contains('$') || member.Name.StartsWith("op_", StringComparison.Ordinal) || member.Name == "value__")
-            return "";
-        foreach (var prefix in new[] { "get_", "set_", "add_", "remove_" })
-            if (member is MethodInfo && member.Name.StartsWith(prefix, StringComparison.Ordinal))
-                return member.Name[prefix.Length..];
-        return member.Name;
     }
 }

@@ -87,7 +87,7 @@ public sealed class SaveFileTests : IDisposable
     {
         File.WriteAllText(session.SavePath, SaveCodec.Encode(document));
 
-        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).Outcome);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(SaveCodec.Encode(document), File.ReadAllText(aside));
         Assert.Contains(session.Log.Errors, e => e.Message.Contains("not a JSON object"));
@@ -100,7 +100,7 @@ public sealed class SaveFileTests : IDisposable
             huge.SetLength(SaveFile.MaxBytes + 1);
         var before = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).Outcome);
 
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
@@ -124,7 +124,7 @@ public sealed class SaveFileTests : IDisposable
         SaveFile.Write(session.SavePath, "{\"totalShards\":5}");
         using (new FileStream(session.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
-            Assert.Equal(SaveReadOutcome.Unreachable, SaveFile.Load(session.SavePath).outcome);
+            Assert.Equal(SaveReadOutcome.Unreachable, SaveFile.Load(session.SavePath).Outcome);
         }
         Assert.Contains(session.Log.Errors, e => e.Message.Contains("cannot be read") && e.Message.Contains("not written over"));
         Assert.Empty(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));

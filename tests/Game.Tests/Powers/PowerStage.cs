@@ -47,7 +47,7 @@ public sealed class PowerStage : IDisposable
 
     public UIText Label(string path) => Find(path).GetComponent<UIText>()!;
 
-    public string Held(int hand) => Hands.InHand(hand)?.Definition.id ?? "";
+    public string Held(int hand) => Hands.InHand(hand)?.Definition.Id ?? "";
 
     public JsonNode Saved => LenientJson.Parse(KessGameManager.singleton!.gameData);
 

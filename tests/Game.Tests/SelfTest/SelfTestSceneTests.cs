@@ -25,8 +25,8 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(SelfTestChecks.All().Count >= 10);
         Assert.All(SelfTestChecks.All(), check =>
         {
-            Assert.Contains("PASS</color>  " + check.name, report);
-            Assert.True(session.Log.Contains("SelfTest: PASS " + check.name));
+            Assert.Contains("PASS</color>  " + check.Name, report);
+            Assert.True(session.Log.Contains("SelfTest: PASS " + check.Name));
         });
         Assert.Equal(0, session.Headless.Context.Application.ExitCode);
         Assert.True(session.Headless.Context.Application.QuitRequested);
