@@ -21,6 +21,7 @@ public sealed class KessGameManager : Component
     public const string TipsResource = "TipsCanvas";
     public const float TipsTimeScale = 0.001f;
     public const int TipsShortcutShards = 249;
+    public const float TipsCalmSeconds = 0.5f;
 
     public static KessGameManager? singleton => Registry.Current.Get<KessGameManager>();
 
@@ -106,9 +107,10 @@ public sealed class KessGameManager : Component
         if (count >= 1 && count % 50 == 0 && !isShowTips)
             tips.dueIn = stage;
         // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it
-        // closes, and in danger (a pursuer chasing, noticing the hero or near him) for a calm moment,
-        // however many shards he picks up meanwhile.
-        if (tips.dueIn is not null && InputFocus.Top is null && StageCalm.Holds())
+        // closes, and in danger (a pursuer chasing, noticing the hero or near him) until the stage
+        // has been calm for a moment, however many shards he picks up meanwhile.
+        tips.calmFor = StageCalm.Holds() ? tips.calmFor + GameTime.deltaTime : 0f;
+        if (tips.dueIn is not null && InputFocus.Top is null && tips.calmFor >= TipsCalmSeconds)
         {
             tips.dueIn = null;
             OpenTips();
@@ -283,6 +285,8 @@ public sealed class KessGameManager : Component
         public bool shown;
         // The stage whose shard count reached a tips count while the tips could not open yet.
         public KessLevelManager? dueIn;
+        // Seconds the stage has been calm without a break; a stage starts calm.
+        public float calmFor = TipsCalmSeconds;
     }
 
     // What the command line switched on for this run.
