@@ -13,7 +13,7 @@ public sealed class ScratchDebug(ITestOutputHelper output)
         var stand = int.Parse(Environment.GetEnvironmentVariable("BOT_STAND") ?? "0");
         var from = int.Parse(Environment.GetEnvironmentVariable("BOT_FROM") ?? "0");
         var lines = new List<string>();
-        StageStart.Debug = line => { if (int.Parse(line.Split(',')[0]) >= from) lines.Add(line); };
+        StageStart.Debug = line => { if (line.StartsWith("E") || int.Parse(line.Split(",")[0]) >= from) lines.Add(line); };
         var report = StageStart.Run(stage, stand);
         File.WriteAllLines("/tmp/bots3_debug.txt", lines);
         output.WriteLine(report.ToString());

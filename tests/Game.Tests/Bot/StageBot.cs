@@ -39,6 +39,9 @@ public sealed class StageBot
     private const int ChaseMemoryFrames = 180;
     // No pursuer of these stages runs this fast; one seen running faster is taken at its pace.
     private const float ChasePaceFloor = 4.6f;
+    // A chaser out of sight may have come on this many seconds' run at most, as far as he fears.
+    private const float UnseenMostSeconds = 1f;
+    private const float SameEyeReach = 1.5f;
 
     private readonly BotKeyboard keys;
     private readonly Scene scene;
@@ -333,10 +336,10 @@ public sealed class StageBot
     private bool Escape(int start)
     {
         chasing.Clear();
-        chasing.AddRange(tracks.Values.Where(t => t.Last.Look == ConeLook.Alerted && Frames - t.LastSeen <= ChaseMemoryFrames));
+        chasing.AddRange(tracks.Values.Where(t => t.Last.Look == ConeLook.Alerted && Frames - t.LastSeen <= ChaseMemoryFrames && !SeenElsewhere(t)));
         if (chasing.Count == 0)
             return false;
-        var chasers = chasing.Select(t => new Chaser(t.Last.Eye, MathF.Max(t.Pace * 1.1f, ChasePaceFloor), MathF.Max(t.Sight, t.Reach), (Frames - t.LastSeen) / 60f)).ToList();
+        var chasers = chasing.Select(t => new Chaser(t.Last.Eye, MathF.Max(t.Pace * 1.1f, ChasePaceFloor), MathF.Max(t.Sight, t.Reach), MathF.Min((Frames - t.LastSeen) / 60f, UnseenMostSeconds))).ToList();
         if (escape!.Plan(start, chasers, IsSafe, PursuerTrack.Visible) is not { } run)
             return false;
         path = run;
@@ -346,6 +349,10 @@ public sealed class StageBot
         lastProgressFrame = Frames;
         return true;
     }
+
+    // A cone not drawn this frame whose last place a cone drawn now stands on is that one, drawn anew.
+    private bool SeenElsewhere(PursuerTrack track) =>
+        track.LastSeen < Frames - 1 && eyes.Seen.Any(s => s.Id != track.Id && Vector3.Distance(s.Eye, track.Last.Eye) < SameEyeReach);
 
     // With no way to the target and a hunter coming, or a pursuer near whose ways he does not know yet,
     // he runs for the cell near him that lies farthest from them; null when none is near or no such run
