@@ -45,13 +45,13 @@ public sealed class BotEyes
     {
         seen.Clear();
         var frame = RenderPass.LastFrame;
-        if (frame.viewCount == 0)
+        if (frame.ViewCount == 0)
             return;
         var list = frame[0];
-        View = list.view.WorldBounds;
-        foreach (var shape in list.shapes)
-            if (!shape.triangles && LookOf(shape.color, shape.vertexCount) is { } look)
-                seen.Add(Read(shape, list.shapeVertices, look) with { Hunter = false });
+        View = list.View.WorldBounds;
+        foreach (var shape in list.Shapes)
+            if (!shape.Triangles && LookOf(shape.Color, shape.VertexCount) is { } look)
+                seen.Add(Read(shape, list.ShapeVertices, look) with { Hunter = false });
         for (var i = 0; i < seen.Count; i++)
             seen[i] = seen[i] with { Hunter = HunterAt(list, seen[i].Eye) };
     }
@@ -69,30 +69,30 @@ public sealed class BotEyes
     // angle between the first two gives the width and the first ray plus half of it the heading.
     private static Sighting Read(ShapeDraw shape, List<Vector2> vertices, ConeLook look)
     {
-        var eye = vertices[shape.firstVertex];
-        var rays = shape.vertexCount - 1;
+        var eye = vertices[shape.FirstVertex];
+        var rays = shape.VertexCount - 1;
         var reach = 0f;
         for (var i = 1; i <= rays; i++)
-            reach = MathF.Max(reach, Vector2.Distance(vertices[shape.firstVertex + i], eye));
+            reach = MathF.Max(reach, Vector2.Distance(vertices[shape.FirstVertex + i], eye));
         var full = 0;
         for (var i = 1; i <= rays; i++)
-            if (Vector2.Distance(vertices[shape.firstVertex + i], eye) > reach - ReachTolerance)
+            if (Vector2.Distance(vertices[shape.FirstVertex + i], eye) > reach - ReachTolerance)
                 full++;
-        var first = Angle(vertices[shape.firstVertex + 1] - eye);
-        var second = Angle(vertices[shape.firstVertex + 2] - eye);
+        var first = Angle(vertices[shape.FirstVertex + 1] - eye);
+        var second = Angle(vertices[shape.FirstVertex + 2] - eye);
         var spread = second - first;
         if (spread < 0f)
             spread += 2f * MathF.PI;
         var half = spread * (rays - 1) / 2f * 180f / MathF.PI;
         var facing = first + spread * (rays - 1) / 2f;
         var heading = half >= FullTurn ? Vector3.Zero : new Vector3(MathF.Cos(facing), 0f, MathF.Sin(facing));
-        return new Sighting(shape.creationOrder, new Vector3(eye.X, 0f, eye.Y), heading, MathF.Min(half, 180f), reach, full >= FullRays, look, false);
+        return new Sighting(shape.CreationOrder, new Vector3(eye.X, 0f, eye.Y), heading, MathF.Min(half, 180f), reach, full >= FullRays, look, false);
     }
 
     private static bool HunterAt(DrawList list, Vector3 eye)
     {
-        foreach (var sprite in list.sprites)
-            if (sprite.sprite.name.StartsWith(HunterFigure, StringComparison.Ordinal) && Vector2.Distance(new Vector2(sprite.position.X, sprite.position.Z), new Vector2(eye.X, eye.Z)) < FigureReach)
+        foreach (var sprite in list.Sprites)
+            if (sprite.Sprite.name.StartsWith(HunterFigure, StringComparison.Ordinal) && Vector2.Distance(new Vector2(sprite.Position.X, sprite.Position.Z), new Vector2(eye.X, eye.Z)) < FigureReach)
                 return true;
         return false;
     }

@@ -46,7 +46,7 @@ public static class StageStart
             faults.Add(mismatch);
         if (faults.Count == 0)
             faults.AddRange(ResultsFaults(session, tally.Walked, rules));
-        faults.AddRange(session.Log.Errors.Where(e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal)).Select(e => e.message));
+        faults.AddRange(session.Log.Errors.Where(e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal)).Select(e => e.Message));
         return new StartReport(stage, standFrames)
         {
             Frames = bot.Frames,
