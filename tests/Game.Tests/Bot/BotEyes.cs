@@ -20,6 +20,8 @@ public sealed class BotEyes
     // circle ran their whole length.
     private const int FullRays = 3;
     private const string HunterFigure = "hunter_";
+    // The signs over a pursuer that has seen him: "?" while it makes him out, "!" once it does.
+    private static readonly string[] SignFigures = ["sign_search", "sign_alert"];
 
     private readonly List<(Color fill, int points, ConeLook look)> legend = new();
     private readonly List<Sighting> seen = new();
@@ -53,7 +55,7 @@ public sealed class BotEyes
             if (!shape.Triangles && LookOf(shape.Color, shape.VertexCount) is { } look)
                 seen.Add(Read(shape, list.ShapeVertices, look) with { Hunter = false });
         for (var i = 0; i < seen.Count; i++)
-            seen[i] = seen[i] with { Hunter = HunterAt(list, seen[i].Eye) };
+            seen[i] = seen[i] with { Hunter = FigureAt(list, seen[i].Eye, HunterFigure), Wary = SignFigures.Any(f => FigureAt(list, seen[i].Eye, f)) };
     }
 
     // A cone is a fan of its painter's ray count in one of its fills.
@@ -86,13 +88,13 @@ public sealed class BotEyes
         var half = spread * (rays - 1) / 2f * 180f / MathF.PI;
         var facing = first + spread * (rays - 1) / 2f;
         var heading = half >= FullTurn ? Vector3.Zero : new Vector3(MathF.Cos(facing), 0f, MathF.Sin(facing));
-        return new Sighting(shape.CreationOrder, new Vector3(eye.X, 0f, eye.Y), heading, MathF.Min(half, 180f), reach, full >= FullRays, look, false);
+        return new Sighting(shape.CreationOrder, new Vector3(eye.X, 0f, eye.Y), heading, MathF.Min(half, 180f), reach, full >= FullRays, look, false, false);
     }
 
-    private static bool HunterAt(DrawList list, Vector3 eye)
+    private static bool FigureAt(DrawList list, Vector3 eye, string figure)
     {
         foreach (var sprite in list.Sprites)
-            if (sprite.Sprite.name.StartsWith(HunterFigure, StringComparison.Ordinal) && Vector2.Distance(new Vector2(sprite.Position.X, sprite.Position.Z), new Vector2(eye.X, eye.Z)) < FigureReach)
+            if (sprite.Sprite.name.StartsWith(figure, StringComparison.Ordinal) && Vector2.Distance(new Vector2(sprite.Position.X, sprite.Position.Z), new Vector2(eye.X, eye.Z)) < FigureReach)
                 return true;
         return false;
     }

@@ -332,11 +332,12 @@ public sealed class StageBot
             Cornered++;
     }
 
-    // A pursuer that chases him comes first: he runs from it to where it cannot see him.
+    // A pursuer that chases him, or shows by its sign that it is making him out, comes first: he runs
+    // from it to where it cannot see him.
     private bool Escape(int start)
     {
         chasing.Clear();
-        chasing.AddRange(tracks.Values.Where(t => t.Last.Look == ConeLook.Alerted && Frames - t.LastSeen <= ChaseMemoryFrames && !SeenElsewhere(t)));
+        chasing.AddRange(tracks.Values.Where(t => (t.Last.Look == ConeLook.Alerted || t.Last.Wary) && Frames - t.LastSeen <= ChaseMemoryFrames && !SeenElsewhere(t)));
         if (chasing.Count == 0)
             return false;
         var chasers = chasing.Select(t => new Chaser(t.Last.Eye, MathF.Max(t.Pace * 1.1f, ChasePaceFloor), MathF.Max(t.Sight, t.Reach), MathF.Min((Frames - t.LastSeen) / 60f, UnseenMostSeconds))).ToList();
