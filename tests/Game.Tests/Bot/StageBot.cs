@@ -6,20 +6,18 @@ using Engine.Physics;
 using Engine.Scenes;
 using Game.Actors;
 using Game.Core;
-using Game.Presentation;
 using Game.Stage;
 
 namespace Game.Tests.Bot;
 
 // Plays a loaded stage the way a player at the keyboard does: it holds the move keys, toggles running
-// with Shift and presses Return on the tips screen, and nothing else. It knows the stage's layout (the
-// floor, walls, doors and where the pickups lie) and of the pursuers only the cones the screen draws,
-// from which it learns their beats as it watches. It chooses the nearest pickup left, routes to it on
-// the floor's grid, and stands or backs off whenever going on would put Pell in a pursuer's sight
-// within the next few seconds as far as it can tell. It never writes a field of the game.
+// with Shift and presses Return on the tips screen, and nothing else. It reads what a player sees (the
+// floor, the pickups, the pursuers, their routes and cones) to choose the nearest pickup left, route to
+// it on the floor's grid, and stand or back off whenever going on would put Pell in a pursuer's sight
+// within the next few seconds. It never writes a field of the game.
 public sealed class StageBot
 {
-    private const int PlanEvery = 6;
+    private const int PlanEvery = 12;
     private const int FramesPerStep = 6;
     private const float RangeMargin = 0.9f;
     private const float AngleMargin = 15f;
@@ -34,20 +32,13 @@ public sealed class StageBot
     private const float FleeReach = 14f;
     private const float HunterWatch = 16f;
 
+    // Doors stand on layer 11; before he opens one, the pursuers are judged as if it were open already.
+    private const int DoorLayers = 1 << 11;
     private const int OpenLookSteps = 20;
-    // A chase is over for him once its alerted cone has not been seen for this long.
-    private const int ChaseMemoryFrames = 180;
-    // No pursuer of these stages runs this fast; one seen running faster is taken at its pace.
-    private const float ChasePaceFloor = 4.6f;
-    // A chaser out of sight may have come on this many seconds' run at most, as far as he fears.
-    private const float UnseenMostSeconds = 1f;
-    private const float SameEyeReach = 1.5f;
 
     private readonly BotKeyboard keys;
     private readonly Scene scene;
-    private readonly BotEyes eyes;
-    private readonly Dictionary<long, PursuerTrack> tracks = new();
-    private readonly List<PursuerTrack> forecasts = new();
+    private readonly List<PursuerForecast> forecasts = new();
     private readonly List<BotPickup> pickups;
     private readonly List<BotPickup> handles;
     private readonly BotPickup goal;
@@ -55,15 +46,13 @@ public sealed class StageBot
     private readonly List<Collider> movableBlockers = new();
     private BotGrid? grid;
     private SpaceTimePlanner? planner;
-    private EscapeRoute? escape;
-    private readonly List<PursuerTrack> chasing = new();
     private int planFrame;
     private int blockerSignature;
     private BotPickup? target;
     private int targetNode = -1;
     private float[] toTarget = [];
     private bool[] avoid = [];
-    private readonly HashSet<PursuerTrack> avoided = new();
+    private readonly HashSet<PursuerForecast> avoided = new();
     private BotPickup? previousTarget;
     private float closest;
     private int lastProgressFrame;
@@ -84,8 +73,6 @@ public sealed class StageBot
     {
         keys = new BotKeyboard(session);
         scene = session.Headless.Context.ActiveScene;
-        eyes = new BotEyes(scene);
-        keys.Stepped = Watch;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         var bonus = rules.bonusShards.OfType<SceneObject>().Select(BotPickup.Of);
         pickups = everything ? Shards(scene).Concat(bonus).Concat(rules.secretFiles.OfType<SceneObject>().Select(BotPickup.Of)).ToList() : bonus.ToList();
@@ -105,7 +92,11 @@ public sealed class StageBot
     public Func<bool>? Until { get; set; }
 
     // Called after every frame the bot lets the game run, once the frame is drawn.
-    public Action? AfterFrame { get; set; }
+    public Action? AfterFrame
+    {
+        get => keys.Stepped;
+        set => keys.Stepped = value;
+    }
 
     // Times the bot stopped short of its target to let a pursuer pass.
     public int Waits { get; private set; }
@@ -123,9 +114,6 @@ public sealed class StageBot
 
     // Plans that ran from a hunter instead of toward the target.
     public int Flights { get; private set; }
-
-    // Plans that ran from a chase.
-    public int Escapes { get; private set; }
 
     // Wall time spent thinking, beside the frames the engine runs.
     public System.Diagnostics.Stopwatch Thinking { get; } = new();
@@ -163,28 +151,13 @@ public sealed class StageBot
             Drive();
             if (Debug is { } debug)
                 debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f }
-                    .Concat(eyes.Seen.SelectMany(s => new[] { s.Eye.X, s.Eye.Z }))
-                    .Concat(forecasts.Where(f => Vector3.Distance(f.Positions[0], Hero.transform.position) < 9f).SelectMany(f => new[] { f.Id, f.Replays ? 1 : 0, f.Hunts ? 1 : 0, Frames - f.LastSeen, f.Sight, f.Positions[0].X, f.Positions[0].Z, f.Unsure[5] ? 1 : 0, f.Spread[5], f.Positions[10].X, f.Positions[10].Z, f.Unsure[10] ? 1 : 0, f.Spread[10] }))
+                    .Concat(forecasts.SelectMany(f => new[] { f.Pursuer.transform.position.X, f.Pursuer.transform.position.Z }))
                     .Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
             keys.Step();
+            CountSpotting();
         }
         keys.ReleaseMoves();
         return goal.Collected;
-    }
-
-    // Takes in what the frame just drawn shows of the pursuers.
-    private void Watch()
-    {
-        eyes.Look();
-        var hero = Hero.transform.position with { Y = 0f };
-        foreach (var sighting in eyes.Seen)
-        {
-            if (!tracks.TryGetValue(sighting.Id, out var track))
-                tracks[sighting.Id] = track = new PursuerTrack(sighting.Id, SpaceTimePlanner.Steps);
-            track.See(Frames, sighting, hero);
-        }
-        CountSpotting();
-        AfterFrame?.Invoke();
     }
 
     private void Drive()
@@ -208,7 +181,7 @@ public sealed class StageBot
     }
 
     private bool Hunted(BotPickup pickup) =>
-        forecasts.Any(f => f.Hunts && Vector3.Distance(f.Positions[0], pickup.Position) < HunterBerth);
+        forecasts.Any(f => f.Hunts && Vector3.Distance(f.Pursuer.transform.position, pickup.Position) < HunterBerth);
 
     private bool Stuck => Frames - lastProgressFrame > GiveUpOnTargetFrames || Frames - targetSince > TargetDeadlineFrames;
 
@@ -287,7 +260,7 @@ public sealed class StageBot
             return false;
         for (var step = 0; step <= OpenLookSteps; step++)
             foreach (var forecast in forecasts)
-                if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius))
+                if (forecast.Threatens(hero, step, RangeMargin, AngleMargin, CatchRadius, DoorLayers))
                     return false;
         keys.ReleaseMoves();
         keys.Press(KeyCode.E);
@@ -304,18 +277,9 @@ public sealed class StageBot
     // and leaves him where he can wait unseen, or one that runs from a hunter.
     private void Think(Vector3 hero)
     {
-        var start = grid!.Nearest(hero);
-        forecasts.Clear();
-        forecasts.AddRange(tracks.Values.Where(t => t.InMind(Frames)));
-        var toHero = start >= 0 ? grid.DistancesFrom(start, HunterWatch * 2f) : null;
-        var farthest = tracks.Values.Select(t => t.Reach).DefaultIfEmpty(0f).Max();
         foreach (var forecast in forecasts)
-        {
-            forecast.Sight = forecast.KnownReach > 0f ? forecast.KnownReach : farthest;
-            forecast.Forecast(Frames, hero, grid, toHero);
-        }
-        if (Escape(start))
-            return;
+            forecast.Update(hero, SpaceTimePlanner.StepSeconds);
+        var start = grid!.Nearest(hero);
         path = planner!.Plan(start, targetNode, toTarget, IsSafe, out var reached);
         TotalExpansions += planner.Expansions;
         if (!reached && Flee(start) is { } away)
@@ -332,35 +296,11 @@ public sealed class StageBot
             Cornered++;
     }
 
-    // A pursuer that chases him, or shows by its sign that it is making him out, comes first: he runs
-    // from it to where it cannot see him.
-    private bool Escape(int start)
-    {
-        chasing.Clear();
-        chasing.AddRange(tracks.Values.Where(t => (t.Last.Look == ConeLook.Alerted || t.Last.Wary) && Frames - t.LastSeen <= ChaseMemoryFrames && !SeenElsewhere(t)));
-        if (chasing.Count == 0)
-            return false;
-        var chasers = chasing.Select(t => new Chaser(t.Last.Eye, MathF.Max(t.Pace * 1.1f, ChasePaceFloor), MathF.Max(t.Sight, t.Reach), MathF.Min((Frames - t.LastSeen) / 60f, UnseenMostSeconds))).ToList();
-        if (escape!.Plan(start, chasers, IsSafe, PursuerTrack.Visible) is not { } run)
-            return false;
-        path = run;
-        Plans++;
-        Escapes++;
-        planFrame = Frames;
-        lastProgressFrame = Frames;
-        return true;
-    }
-
-    // A cone not drawn this frame whose last place a cone drawn now stands on is that one, drawn anew.
-    private bool SeenElsewhere(PursuerTrack track) =>
-        track.LastSeen < Frames - 1 && eyes.Seen.Any(s => s.Id != track.Id && Vector3.Distance(s.Eye, track.Last.Eye) < SameEyeReach);
-
-    // With no way to the target and a hunter coming, or a pursuer near whose ways he does not know yet,
-    // he runs for the cell near him that lies farthest from them; null when none is near or no such run
-    // is safe either.
+    // With no way to the target and a hunter coming, he runs for the cell near him that lies farthest from
+    // every hunter; null when no hunter is near or no such run is safe either.
     private List<int>? Flee(int start)
     {
-        var hunters = forecasts.Where(f => !f.Harmless && (f.Hunts || !f.Replays)).Select(f => grid!.Nearest(f.Positions[0], 3f)).Where(n => n >= 0).ToList();
+        var hunters = forecasts.Where(f => f.Hunts && !f.Harmless).Select(f => grid!.Nearest(f.Pursuer.transform.position)).Where(n => n >= 0).ToList();
         if (hunters.Count == 0)
             return null;
         var near = grid!.DistancesFrom(start, FleeReach);
@@ -413,7 +353,7 @@ public sealed class StageBot
 
     // The first pursuer whose beat the way to the target crosses, following the target's distances
     // downhill from the start.
-    private PursuerTrack? BlockerAhead(int start)
+    private PursuerForecast? BlockerAhead(int start)
     {
         var beats = forecasts.Where(f => !f.AllAround && !avoided.Contains(f)).Select(f => (f, beat: f.Beat())).ToList();
         var node = start;
@@ -434,7 +374,7 @@ public sealed class StageBot
     private bool IsSafe(Vector3 point, int step)
     {
         foreach (var forecast in forecasts)
-            if (!chasing.Contains(forecast) && forecast.Threatens(point, step, RangeMargin, AngleMargin, CatchRadius))
+            if (forecast.Threatens(point, step, RangeMargin, AngleMargin, CatchRadius))
                 return false;
         return true;
     }
@@ -478,22 +418,22 @@ public sealed class StageBot
         grid = BotGrid.Over(NavMesh.current ?? throw new InvalidOperationException("the stage has no navigation mesh"));
         grid.MarkReachableFrom(Hero.transform.position);
         planner = new SpaceTimePlanner(grid);
-        escape = new EscapeRoute(grid);
         pickupNodes.Clear();
         blockerSignature = signature;
+        forecasts.Clear();
+        foreach (var enemy in KessEnemyBehaviorBase.InPlay.OfType<KessPursuerBehavior>())
+            forecasts.Add(new PursuerForecast(enemy, SpaceTimePlanner.Steps));
         target = null;
     }
 
-    // An alerted cone on screen means he was spotted.
     private void CountSpotting()
     {
-        var by = eyes.Seen.FirstOrDefault(s => s.Look == ConeLook.Alerted);
-        var spotted = by.Look == ConeLook.Alerted;
+        var spotted = KessEnemyBehaviorBase.InPlay.Any(e => e.aggro);
         if (spotted && !spottedBefore)
         {
             Spotted++;
-            Trace += $"spotted at frame {Frames} at {Hero.transform.position} by the cone at {by.Eye} (plan {Plans}, waiting {waiting}, target {target}; "
-                + string.Join(", ", forecasts.Select(f => $"{f.Id}{(f.Replays ? " replays" : "")}{(f.Hunts ? " hunts" : "")} sight {f.Sight:0.0} (known {f.KnownReach:0.0}, seen {f.Reach:0.0}) heading {f.Last.Heading} seen {Frames - f.LastSeen} ago, first {Frames - f.FirstSeen} ago, at {f.Last.Eye}")) + "); ";
+            var by = KessEnemyBehaviorBase.InPlay.First(e => e.aggro);
+            Trace += $"spotted at frame {Frames} at {Hero.transform.position} by {by.sceneObject.Path} at {by.transform.position}; ";
         }
         spottedBefore = spotted;
     }

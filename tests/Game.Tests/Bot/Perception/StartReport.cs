@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Tests.Bot;
+namespace Game.Tests.Bot.Perception;
 
 // What one start of a stage came to.
 public sealed record StartReport(string Stage, int StandFrames)

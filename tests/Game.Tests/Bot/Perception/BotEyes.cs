@@ -5,7 +5,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Presentation;
 
-namespace Game.Tests.Bot;
+namespace Game.Tests.Bot.Perception;
 
 // What the bot sees of the pursuers: the sight cones in the frame the engine drew last. A cone is a
 // fan on the floor whose fill tells its look; the legend of fills is read once from the stage's cone

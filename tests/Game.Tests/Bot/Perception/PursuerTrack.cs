@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Game.Presentation;
 
-namespace Game.Tests.Bot;
+namespace Game.Tests.Bot.Perception;
 
 // One pursuer as the bot has come to know it by watching its cone: every frame it was seen, and from
 // that a forecast of where it will be and which way it will look over the next seconds. A patrol comes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Tests.Bot;
+namespace Game.Tests.Bot.Perception;
 
 // A run from the pursuers that chase him. He runs faster than any of them, so the floor splits into
 // cells he reaches well before the quickest chaser could, whichever way it goes, and the rest. Over

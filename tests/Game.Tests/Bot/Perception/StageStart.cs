@@ -7,7 +7,7 @@ using Game.Core;
 using Game.Results;
 using Game.Stage;
 
-namespace Game.Tests.Bot;
+namespace Game.Tests.Bot.Perception;
 
 // One start of a stage: open it, close the tips as a player does, let the hero stand still for a
 // number of frames, then hand the keys to the bot. What was picked up is read off the screen: the
@@ -17,8 +17,6 @@ public static class StageStart
     public const int FrameLimit = 60 * 60 * 8;
     private const int TipsFrames = 600;
     private const int RevealFrames = 900;
-
-    public static Action<string>? Debug;
 
     public static StartReport Run(string stage, int standFrames)
     {
@@ -30,9 +28,12 @@ public static class StageStart
         CloseTips(session);
         session.Step(standFrames);
         var rules = KessLevelManager.singleton!;
-        var bot = new StageBot(session);
+        var bot = new PerceptionBot(session);
         bot.AfterFrame = () => tally.Check(bot.Frames);
-        bot.Debug = Debug;
+        // With ZVB_PERCEPTION_TRACE naming a folder, each start writes what the bot saw, frame by frame.
+        using var trace = Environment.GetEnvironmentVariable("ZVB_PERCEPTION_TRACE") is { } folder ? new StreamWriter(Path.Combine(folder, $"{stage}-{standFrames}.csv")) : null;
+        if (trace is not null)
+            bot.Debug = trace.WriteLine;
         var faults = new List<string>();
         if (!bot.Play(FrameLimit))
             faults.Add($"the goal was not reached in {bot.Frames} frames");
