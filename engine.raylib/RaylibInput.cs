@@ -36,6 +36,9 @@ internal sealed class RaylibInput
                     state.SetKey(code, true);
     }
 
+    // The wheel's turn since raylib last polled the window's events; call once after each poll.
+    public static void AddWheel(InputState state) => state.AddMouseScroll(Raylib_cs.Raylib.GetMouseWheelMove());
+
     public void Poll(InputState state, ApplicationState application)
     {
         Sample(state);

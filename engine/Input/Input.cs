@@ -34,6 +34,8 @@ public static class Input
 
     public static Vector2 mousePosition => State.mousePosition;
 
+    public static float mouseScrollDelta => State.mouseScrollDelta;
+
     public static IReadOnlyList<Touch> touches => State.touches;
 
     public static int touchCount => State.touches.Count;

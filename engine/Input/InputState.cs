@@ -36,8 +36,12 @@ public sealed class InputState
     };
     private Vector2 liveStick;
     private Vector2 liveMouse;
+    private float liveScroll;
 
     public Vector2 mousePosition { get; private set; }
+
+    // Notches the mouse wheel turned since the last frame began, away from the user positive.
+    public float mouseScrollDelta { get; private set; }
 
     public Vector2 leftStick { get; private set; }
 
@@ -67,6 +71,9 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 position) => liveMouse = position;
 
+    // Adds wheel notches turned since the last call; the next frame reads their sum.
+    public void AddMouseScroll(float notches) => liveScroll += notches;
+
     public void SetTouches(IEnumerable<Touch> current)
     {
         liveTouches.Clear();
@@ -87,6 +94,8 @@ public sealed class InputState
         Array.Clear(wentDown);
         gamepadKeys.Press(held);
         mousePosition = liveMouse;
+        mouseScrollDelta = liveScroll;
+        liveScroll = 0f;
         leftStick = liveStick;
         frameTouches.Clear();
         frameTouches.AddRange(liveTouches);
