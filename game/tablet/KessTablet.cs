@@ -30,12 +30,15 @@ public sealed class KessTablet : Component
     public UIRect? scrollThumb;
     // Lines a second the page runs while a scroll key is held.
     public float linesPerSecond = 12f;
+    // Parts of the HUD that lie under the open tablet, faded out while it is open.
+    public SceneObject[] covered = [];
 
     private bool open;
     private bool heldPlay;
     private float heldFor;
     private float runCarry;
     private float? dragFrom;
+    private float[] coveredAlpha = [];
 
     public bool IsOpen => open;
 
@@ -78,6 +81,7 @@ public sealed class KessTablet : Component
         open = opening;
         if (modal is not null)
             modal.enabled = opening;
+        Cover(opening);
         var manager = KessGameManager.singleton;
         if (opening && KessGameManager.isGoing())
         {
@@ -91,6 +95,23 @@ public sealed class KessTablet : Component
             heldPlay = false;
             if (manager is { pause: true })
                 manager.doPause(false);
+        }
+    }
+
+    // A faded group draws nothing, so what the tablet hides does not show round its edges either.
+    private void Cover(bool opening)
+    {
+        if (opening)
+            coveredAlpha = new float[covered.Length];
+        for (var i = 0; i < covered.Length; i++)
+        {
+            if (covered[i] is not { IsAlive: true } part)
+                continue;
+            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
+            if (opening)
+                (coveredAlpha[i], group.alpha) = (group.alpha, 0f);
+            else if (i < coveredAlpha.Length)
+                group.alpha = coveredAlpha[i];
         }
     }
 

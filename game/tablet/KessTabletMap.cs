@@ -27,12 +27,17 @@ public sealed class KessTabletMap : UIGraphic
     public Color lastSeenRing = new(0.41f, 0.65f, 1f);
     // The ring round the hero.
     public Color heroRing = new(1f, 0.7f, 0.28f);
-    // Icons, each drawn about two and a half cells wide: the hero, a pursuer, the goal, a checkpoint, a bonus shard, a secret file.
+    // The hero's icon; every icon is drawn about two and a half cells wide.
     public Sprite? heroIcon;
+    // A pursuer's icon, where the hero sees it or saw it last.
     public Sprite? pursuerIcon;
+    // The goal's icon.
     public Sprite? goalIcon;
+    // A checkpoint's icon.
     public Sprite? checkpointIcon;
+    // A bonus shard's icon.
     public Sprite? bonusIcon;
+    // A secret file's icon.
     public Sprite? fileIcon;
     // How much of its colour a pursuer's last known place keeps.
     public float lastSeenAlpha = 0.45f;
@@ -48,13 +53,9 @@ public sealed class KessTabletMap : UIGraphic
             return;
         var frame = node.rect;
         into.Add(new ScreenDraw(ScreenDrawKind.Rect, frame, Tint(backdrop, final)));
-        var size = MathF.Floor(Math.Min(frame.width / layout.columns, frame.height / layout.rows));
-        if (size < 1f)
+        if (MapArea.Fit(layout, frame) is not { } area)
             return;
-        var area = new MapArea(layout, size, new Vector2(
-            MathF.Round(frame.x + (frame.width - size * layout.columns) / 2f),
-            MathF.Round(frame.y + (frame.height - size * layout.rows) / 2f)));
-        into.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(area.origin.X, area.origin.Y, size * layout.columns, size * layout.rows), Tint(fog, final)));
+        into.Add(new ScreenDraw(ScreenDrawKind.Rect, area.Bounds, Tint(fog, final)));
         for (var row = 0; row < layout.rows; row++)
             AddRow(into, layout, sight, area, row, final);
         foreach (var sighting in memory.Sightings.Values)

@@ -5,10 +5,11 @@ using Game.Core;
 
 namespace Game.Tests.Screens;
 
-// Every label a screen shows, in both languages, at both window sizes and at each text size, lies across
+// Every label a screen shows (the tablet in every stage), in both languages, at both window sizes and at each text size, lies across
 // inside its own box, a label on a button with a margin to spare, is drawn whole, and keeps its lines: a
 // button's label written in lines breaks only where it is written to, one written as a single line wraps
-// only in a box made tall for more; other labels wrap as long as their box holds every line.
+// only in a box made tall for more; other labels wrap as long as their box holds every line. The tablet,
+// in every stage, holds a page that scrolls: its box shows whole lines, and scrolled down it shows its end.
 public sealed class LabelFitTests : IDisposable
 {
     // Room left free on each side, in pixels at 1280 × 720.
@@ -24,7 +25,7 @@ public sealed class LabelFitTests : IDisposable
     public static TheoryData<string, int, int, string, int> Cases()
     {
         var cases = new TheoryData<string, int, int, string, int>();
-        foreach (var screen in new[] { "Title", "Pause", "StageSelect", "Results", "Options", "Assists", "HUD", "Tablet", "Tips", "Story" })
+        foreach (var screen in new[] { "Title", "Pause", "StageSelect", "Results", "Options", "Assists", "HUD", "Tablet1", "Tablet2", "Tablet3", "Tablet4", "Tablet5", "Tips", "Story" })
             foreach (var (width, height) in new[] { (1280, 720), (1024, 576) })
                 foreach (var language in new[] { "English", "Spanish" })
                     foreach (var textSize in new[] { 100, 125, 150 })
@@ -43,11 +44,30 @@ public sealed class LabelFitTests : IDisposable
         Assert.NotEmpty(labels);
         var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        if (screen.StartsWith("Tablet", StringComparison.Ordinal))
+            EveryLineScrollsIntoItsBox(labels, scale);
         if (textSize > 100)
         {
             var kept = Unchanged(labels, scale);
             Assert.True(kept.Count <= labels.Count / 2, $"at {textSize} % these keep their authored size: {string.Join(", ", kept)}");
         }
+    }
+
+    // A page that scrolls, scrolled to its end by the keys, shows its last words, and every label still fits.
+    private void EveryLineScrollsIntoItsBox(List<UIText> labels, float scale)
+    {
+        driver.Backend.Hold(KeyCode.DownArrow);
+        driver.Step(900);
+        driver.Backend.Release(KeyCode.DownArrow);
+        driver.Step(2);
+        foreach (var page in labels.Where(l => l.overflow == TextOverflow.Scroll))
+        {
+            Assert.Equal(page.lastFirstLine, page.firstVisibleLine);
+            var last = Tags.Replace(page.text, "").Split(' ', '\n')[^1];
+            Assert.Contains(driver.TextDrawnIn(driver.RectOf(page.sceneObject)), d => d.text!.Contains(last));
+        }
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().ToList();
+        Assert.True(problems.Count == 0, "scrolled to the end: " + string.Join("\n", problems));
     }
 
     // The drawn labels whose letters, in their longest piece, are no larger than authored.
@@ -70,11 +90,13 @@ public sealed class LabelFitTests : IDisposable
 
     private Engine.Core.SceneObject Reach(string screen, int width, int height, string language)
     {
-        if (screen is "StageSelect" or "HUD" or "Tablet")
+        var tablet = screen.StartsWith("Tablet", StringComparison.Ordinal);
+        if (screen is "StageSelect" or "HUD" || tablet)
             driver.WriteSave(SaveWithEveryStagePlayed());
         var scene = screen switch
         {
-            "Pause" or "Results" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
+            _ when tablet => "Stage" + screen["Tablet".Length..],
+            "Pause" or "Results" or "HUD" or "Tips" => ScreenDriver.Stage1,
             "Options" or "Assists" => ScreenDriver.Title,
             "Story" => "Story1",
             _ => screen,
@@ -106,7 +128,7 @@ public sealed class LabelFitTests : IDisposable
             case "HUD":
                 driver.Step(60);
                 return driver.Find("UI/HUD");
-            case "Tablet":
+            case not null when tablet:
                 driver.Press(KeyCode.Tab);
                 driver.Step(30);
                 return driver.Find("UI/HUD/Tablet Holder");
@@ -160,7 +182,9 @@ public sealed class LabelFitTests : IDisposable
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;
-        if (!typing && shown < whole)
+        // A page that scrolls shows the lines its box holds; the scroll check reaches the rest.
+        var scrolls = label.overflow == TextOverflow.Scroll && label.lineCount > label.linesInView;
+        if (!typing && !scrolls && shown < whole)
             return $"{name} is cut: {shown} of its {whole} letters are drawn";
         return ScreenDriver.Inside(box, driver.Window) ? null : $"{name} has its box {box} outside the screen";
     }
