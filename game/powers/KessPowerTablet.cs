@@ -31,7 +31,7 @@ public sealed class KessPowerTablet : Component
         {
             sections.Add("<color=#C0A4FF>" + (BankText.First("ui-tablet-powers") ?? "") + "</color>");
             sections.Add(KeyPromptText.Expand(BankText.First("ui-tablet-powers-keys") ?? ""));
-            sections.AddRange(powers.Select(p => BankText.First(p.Definition.InfoKey) ?? p.Definition.id));
+            sections.AddRange(powers.Select(p => BankText.First(p.Definition.InfoKey) ?? p.Definition.Id));
         }
         body.text = string.Join("\n\n", sections);
         shown.Remember(body, state);

@@ -56,7 +56,7 @@ public sealed class KessTabletMap : UIGraphic
         if (MapArea.Fit(layout, frame) is not { } area)
             return;
         into.Add(new ScreenDraw(ScreenDrawKind.Rect, area.Bounds, Tint(fog, final)));
-        for (var row = 0; row < layout.rows; row++)
+        for (var row = 0; row < layout.Rows; row++)
             AddRow(into, layout, sight, area, row, final);
         foreach (var sighting in memory.Sightings.Values)
             AddTrail(into, sighting, area, final);
@@ -76,11 +76,11 @@ public sealed class KessTabletMap : UIGraphic
     private void AddRow(List<ScreenDraw> into, StageLayout layout, SightGrid sight, MapArea area, int row, Color final)
     {
         var column = 0;
-        while (column < layout.columns)
+        while (column < layout.Columns)
         {
             var kind = sight.Seen(column, row) ? layout[column, row] : MapCell.Empty;
             var end = column + 1;
-            while (end < layout.columns && (sight.Seen(end, row) ? layout[end, row] : MapCell.Empty) == kind)
+            while (end < layout.Columns && (sight.Seen(end, row) ? layout[end, row] : MapCell.Empty) == kind)
                 end++;
             if (kind != MapCell.Empty)
                 into.Add(new ScreenDraw(ScreenDrawKind.Rect, area.CellsRect(column, end, row), Tint(kind == MapCell.Wall ? wall : floor, final)));
@@ -90,7 +90,7 @@ public sealed class KessTabletMap : UIGraphic
 
     private void AddTrail(List<ScreenDraw> into, PursuerSighting sighting, MapArea area, Color final)
     {
-        var dot = MathF.Max(2f, MathF.Round(area.cell * 0.3f));
+        var dot = MathF.Max(2f, MathF.Round(area.Cell * 0.3f));
         var colour = Tint(trail, final);
         for (var i = 0; i < sighting.TrailCount; i++)
         {
@@ -101,12 +101,12 @@ public sealed class KessTabletMap : UIGraphic
 
     private void AddPursuer(List<ScreenDraw> into, PursuerSighting sighting, MapArea area, Color final)
     {
-        if (sighting.lastSeen is not { } last)
+        if (sighting.LastSeen is not { } last)
             return;
         var at = new Vector3(last.X, 0f, last.Y);
-        if (!sighting.seenNow)
+        if (!sighting.SeenNow)
             AddRing(into, area.IconRect(at, IconSize(area) + 2f), Tint(lastSeenRing, final));
-        AddIcon(into, pursuerIcon, area, at, Tint(Color.white with { a = sighting.seenNow ? 1f : lastSeenAlpha }, final));
+        AddIcon(into, pursuerIcon, area, at, Tint(Color.white with { a = sighting.SeenNow ? 1f : lastSeenAlpha }, final));
     }
 
     private void AddIcon(List<ScreenDraw> into, Sprite? icon, MapArea area, Vector3 world, Color colour)
@@ -127,7 +127,7 @@ public sealed class KessTabletMap : UIGraphic
         into.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(box.xMax - Line, box.y + Line, Line, box.height - 2f * Line), colour));
     }
 
-    private static float IconSize(MapArea area) => MathF.Max(MinIconPixels, MathF.Round(area.cell * IconCells));
+    private static float IconSize(MapArea area) => MathF.Max(MinIconPixels, MathF.Round(area.Cell * IconCells));
 
     private Sprite? IconOf(MapMarkerKind kind) => kind switch
     {

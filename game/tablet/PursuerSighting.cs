@@ -13,10 +13,10 @@ public sealed class PursuerSighting
     private readonly Vector2[] points = new Vector2[Capacity];
     private int first;
 
-    public bool seenNow { get; private set; }
+    public bool SeenNow { get; private set; }
 
     // None until the hero first sees it.
-    public Vector2? lastSeen { get; private set; }
+    public Vector2? LastSeen { get; private set; }
 
     public int TrailCount { get; private set; }
 
@@ -25,10 +25,10 @@ public sealed class PursuerSighting
 
     public void Watch(bool inSight, Vector2 position)
     {
-        seenNow = inSight;
+        SeenNow = inSight;
         if (!inSight)
             return;
-        lastSeen = position;
+        LastSeen = position;
         if (TrailCount > 0 && Vector2.DistanceSquared(TrailPoint(TrailCount - 1), position) < Spacing * Spacing)
             return;
         if (TrailCount == Capacity)

@@ -18,13 +18,13 @@ public sealed class SightGrid
     {
         this.layout = layout;
         this.movable = movable;
-        seen = new bool[layout.columns * layout.rows];
+        seen = new bool[layout.Columns * layout.Rows];
         blocked = new bool[seen.Length];
     }
 
     public int SeenCount { get; private set; }
 
-    public bool Seen(int column, int row) => layout.Inside(column, row) && seen[row * layout.columns + column];
+    public bool Seen(int column, int row) => layout.Inside(column, row) && seen[row * layout.Columns + column];
 
     // Marks what the hero sees now from `eye` within the view rectangle (world X-Z corners).
     public void Look(Vector3 eye, Vector2 viewMin, Vector2 viewMax)
@@ -32,10 +32,10 @@ public sealed class SightGrid
         MarkBlockers();
         var (left, bottom) = layout.CellOf(new Vector3(viewMin.X, 0f, viewMin.Y));
         var (right, top) = layout.CellOf(new Vector3(viewMax.X, 0f, viewMax.Y));
-        for (var row = Math.Max(0, top); row <= Math.Min(layout.rows - 1, bottom); row++)
-            for (var column = Math.Max(0, left); column <= Math.Min(layout.columns - 1, right); column++)
+        for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
+            for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
             {
-                var index = row * layout.columns + column;
+                var index = row * layout.Columns + column;
                 if (seen[index] || layout[column, row] == MapCell.Empty || !Reaches(eye, column, row))
                     continue;
                 seen[index] = true;
@@ -53,7 +53,7 @@ public sealed class SightGrid
     }
 
     private bool Reaches(Vector3 eye, int column, int row) =>
-        Reaches(eye, column, row, new Vector3(layout.minX + column, 0f, layout.maxZ - row));
+        Reaches(eye, column, row, new Vector3(layout.MinX + column, 0f, layout.MaxZ - row));
 
     // Walks the cells the segment crosses, from the eye's cell to the target's, grid line by grid line;
     // only cells before the target can hide it.
@@ -61,8 +61,8 @@ public sealed class SightGrid
     {
         var (x, y) = layout.CellOf(eye);
         // Grid coordinates: X along columns, Y along rows (rows grow as world Z falls); cell centres at whole numbers.
-        var start = new Vector2(eye.X - layout.minX, layout.maxZ - eye.Z);
-        var end = new Vector2(target.X - layout.minX, layout.maxZ - target.Z);
+        var start = new Vector2(eye.X - layout.MinX, layout.MaxZ - eye.Z);
+        var end = new Vector2(target.X - layout.MinX, layout.MaxZ - target.Z);
         var delta = end - start;
         var stepX = Math.Sign(delta.X);
         var stepY = Math.Sign(delta.Y);
@@ -70,7 +70,7 @@ public sealed class SightGrid
         var tDeltaY = stepY == 0 ? float.PositiveInfinity : 1f / MathF.Abs(delta.Y);
         var tMaxX = stepX == 0 ? float.PositiveInfinity : (x + 0.5f * stepX - start.X) / delta.X;
         var tMaxY = stepY == 0 ? float.PositiveInfinity : (y + 0.5f * stepY - start.Y) / delta.Y;
-        var guard = layout.columns + layout.rows + 2;
+        var guard = layout.Columns + layout.Rows + 2;
         while ((x != column || y != row) && guard-- > 0)
         {
             if ((x, y) != layout.CellOf(eye) && Blocks(x, y))
@@ -90,7 +90,7 @@ public sealed class SightGrid
     }
 
     private bool Blocks(int column, int row) =>
-        layout.Inside(column, row) && (layout.Opaque(column, row) || blocked[row * layout.columns + column]);
+        layout.Inside(column, row) && (layout.Opaque(column, row) || blocked[row * layout.Columns + column]);
 
     private void MarkBlockers()
     {
@@ -103,9 +103,9 @@ public sealed class SightGrid
             var box = collider.bounds;
             var (left, bottom) = layout.CellOf(box.min + new Vector3(0.49f, 0f, 0.49f));
             var (right, top) = layout.CellOf(box.max - new Vector3(0.49f, 0f, 0.49f));
-            for (var row = Math.Max(0, top); row <= Math.Min(layout.rows - 1, bottom); row++)
-                for (var column = Math.Max(0, left); column <= Math.Min(layout.columns - 1, right); column++)
-                    blocked[row * layout.columns + column] = true;
+            for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
+                for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
+                    blocked[row * layout.Columns + column] = true;
         }
     }
 }

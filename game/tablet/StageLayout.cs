@@ -16,28 +16,28 @@ public sealed class StageLayout
 
     private StageLayout(int minX, int maxZ, int columns, int rows)
     {
-        (this.minX, this.maxZ, this.columns, this.rows) = (minX, maxZ, columns, rows);
+        (MinX, MaxZ, Columns, Rows) = (minX, maxZ, columns, rows);
         cells = new MapCell[columns * rows];
         opaque = new bool[columns * rows];
     }
 
-    public int minX { get; }
+    public int MinX { get; }
 
-    public int maxZ { get; }
+    public int MaxZ { get; }
 
-    public int columns { get; }
+    public int Columns { get; }
 
-    public int rows { get; }
+    public int Rows { get; }
 
-    public MapCell this[int column, int row] => cells[row * columns + column];
+    public MapCell this[int column, int row] => cells[row * Columns + column];
 
-    public bool Opaque(int column, int row) => opaque[row * columns + column];
+    public bool Opaque(int column, int row) => opaque[row * Columns + column];
 
     // The cell a world point lies in, which may be outside the grid.
     public (int column, int row) CellOf(Vector3 world) =>
-        ((int)MathF.Round(world.X) - minX, maxZ - (int)MathF.Round(world.Z));
+        ((int)MathF.Round(world.X) - MinX, MaxZ - (int)MathF.Round(world.Z));
 
-    public bool Inside(int column, int row) => column >= 0 && row >= 0 && column < columns && row < rows;
+    public bool Inside(int column, int row) => column >= 0 && row >= 0 && column < Columns && row < Rows;
 
     // None when the scene has no floor or wall tiles (a test room, the title). Walls on a layer of the
     // sight mask are opaque.
@@ -53,8 +53,8 @@ public sealed class StageLayout
         }
         foreach (var layer in layers)
             foreach (var tile in layer.Tiles)
-                if (KindOf(tile.prototype) is { } kind)
-                    found.Add((layer.transform.position + tile.localPosition, kind, tile.prototype.layer));
+                if (KindOf(tile.Prototype) is { } kind)
+                    found.Add((layer.transform.position + tile.LocalPosition, kind, tile.Prototype.layer));
         foreach (var picture in pictures)
             if (picture is Component placed && KindOf(placed.sceneObject) is { } kind)
                 found.Add((placed.transform.position, kind, placed.sceneObject.layer));
@@ -74,7 +74,7 @@ public sealed class StageLayout
     private void Set(Vector3 at, MapCell kind, bool stopsSight)
     {
         var (column, row) = CellOf(at);
-        var index = row * columns + column;
+        var index = row * Columns + column;
         if (kind > cells[index])
             cells[index] = kind;
         opaque[index] |= stopsSight;

@@ -96,7 +96,7 @@ public sealed class TabletTests : IDisposable
             var point = watched.TrailPoint(i);
             Assert.True(map.HasRectAt(map.Area.ToScreen(point), trail), $"no trail dot at {point}");
         }
-        var last = watched.lastSeen!.Value;
+        var last = watched.LastSeen!.Value;
         Assert.True(map.HasSpriteAt(map.Area.ToScreen(last), map.Component.pursuerIcon!), "no pursuer icon where it was seen last");
     }
 
@@ -137,7 +137,7 @@ public sealed class TabletTests : IDisposable
         driver.Backend.Release(KeyCode.DownArrow);
         Assert.Equal(page.lastFirstLine, page.firstVisibleLine);
         var last = page.text.Split(' ', '\n')[^1];
-        Assert.Contains(driver.TextDrawnIn(driver.RectOf(Tablet + "/Body")), d => d.text!.Contains(last));
+        Assert.Contains(driver.TextDrawnIn(driver.RectOf(Tablet + "/Body")), d => d.Text!.Contains(last));
     }
 
     // Within a cell of the map at 1280 × 720.
@@ -146,11 +146,11 @@ public sealed class TabletTests : IDisposable
 
     private void Finger(TouchPhase phase, Vector2 windowPixel)
     {
-        driver.Backend.SetTouches(new Touch(0, new Vector2(windowPixel.X, driver.Context.Input.screenHeight - windowPixel.Y), phase));
+        driver.Backend.SetTouches(new Touch(0, new Vector2(windowPixel.X, driver.Context.Input.ScreenHeight - windowPixel.Y), phase));
         driver.Step();
     }
 
-    private string FirstLineDrawn() => driver.TextDrawnIn(driver.RectOf(Tablet + "/Body")).OrderBy(d => d.rect.y).ThenBy(d => d.rect.x).First().text!;
+    private string FirstLineDrawn() => driver.TextDrawnIn(driver.RectOf(Tablet + "/Body")).OrderBy(d => d.Rect.y).ThenBy(d => d.Rect.x).First().Text!;
 
     private string SaveWithStagesCleared()
     {
@@ -177,14 +177,14 @@ public sealed class TabletTests : IDisposable
         driver.Press(KeyCode.Tab, 20);
         var map = driver.Find(Tablet + "/Map").GetComponent<KessTabletMap>()!;
         var area = MapArea.Fit(KessMapMemory.singleton!.Layout!, driver.RectOf(map.sceneObject))!.Value;
-        return new DrawnMap(map, area, RenderPass.LastFrame.screen.screen.Where(d => area.Bounds.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f)).ToList());
+        return new DrawnMap(map, area, RenderPass.LastFrame.Screen.Screen.Where(d => area.Bounds.Contains(d.Rect.x + d.Rect.width / 2f, d.Rect.y + d.Rect.height / 2f)).ToList());
     }
 
     private sealed record DrawnMap(KessTabletMap Component, MapArea Area, List<ScreenDraw> Draws)
     {
         public Vector2 CentreOf(Vector3 world)
         {
-            var (column, row) = Area.layout.CellOf(world);
+            var (column, row) = Area.Layout.CellOf(world);
             return Area.CellCentre(column, row);
         }
 
@@ -192,20 +192,20 @@ public sealed class TabletTests : IDisposable
         public bool Shows(Vector3 world) => HasRectAt(CentreOf(world), Component.floor) || HasRectAt(CentreOf(world), Component.wall);
 
         public bool HasRectAt(Vector2 pixel, Color colour) =>
-            Draws.Any(d => d.kind == ScreenDrawKind.Rect && d.color == colour && Covers(d.rect, pixel));
+            Draws.Any(d => d.Kind == ScreenDrawKind.Rect && d.Color == colour && Covers(d.Rect, pixel));
 
         public bool HasSpriteAt(Vector2 pixel, Engine.Content.Sprite sprite) =>
-            Draws.Any(d => d.kind == ScreenDrawKind.Sprite && d.sprite == sprite && Covers(d.rect, pixel));
+            Draws.Any(d => d.Kind == ScreenDrawKind.Sprite && d.Sprite == sprite && Covers(d.Rect, pixel));
 
-        public int SeenCells => Draws.Where(d => d.kind == ScreenDrawKind.Rect && (d.color == Component.floor || d.color == Component.wall))
-            .Sum(d => (int)MathF.Round(d.rect.width / Area.cell));
+        public int SeenCells => Draws.Where(d => d.Kind == ScreenDrawKind.Rect && (d.Color == Component.floor || d.Color == Component.wall))
+            .Sum(d => (int)MathF.Round(d.Rect.width / Area.Cell));
 
         public Vector2 HeroAt
         {
             get
             {
-                var hero = Draws.Single(d => d.kind == ScreenDrawKind.Sprite && d.sprite == Component.heroIcon);
-                return new Vector2(hero.rect.x + hero.rect.width / 2f, hero.rect.y + hero.rect.height / 2f);
+                var hero = Draws.Single(d => d.Kind == ScreenDrawKind.Sprite && d.Sprite == Component.heroIcon);
+                return new Vector2(hero.Rect.x + hero.Rect.width / 2f, hero.Rect.y + hero.Rect.height / 2f);
             }
         }
 
