@@ -50,8 +50,11 @@ public sealed class KessMapMemory : Component
             Sight.Look(eye, viewMin, viewMax);
             (lookedFrom, sinceLook) = (cell, 0);
         }
-        foreach (var pursuer in KessEnemyBehaviorBase.InPlay)
+        // By index: the registered list's enumerator would be a new object every frame.
+        var inPlay = KessEnemyBehaviorBase.InPlay;
+        for (var i = 0; i < inPlay.Count; i++)
         {
+            var pursuer = inPlay[i];
             if (!sightings.TryGetValue(pursuer, out var sighting))
                 sightings[pursuer] = sighting = new PursuerSighting();
             var at = pursuer.transform.position;
