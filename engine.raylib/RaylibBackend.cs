@@ -78,13 +78,12 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput();
         input = windowInput;
-        // The backend reads only what is down and, once after each poll, the wheel's turn, never raylib's
-        // pressed or released states, so the extra polls while a frame waits change nothing else it uses.
+        // The backend reads only what is down, never raylib's pressed, released or wheel states, so the
+        // extra polls while a frame waits change nothing else it uses.
         pollBetweenFrames = () =>
         {
             Raylib_cs.Raylib.PollInputEvents();
             windowInput.Sample(ctx.Input);
-            RaylibInput.AddWheel(ctx.Input);
         };
         ctx.Rendering.TextMeasurer = fonts;
         ctx.Rendering.Renderer = new RaylibRenderer(textures, fonts, BeforePresent);
@@ -98,7 +97,6 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         // The events the last frame's presentation polled, then the window's events while the frame waits,
         // so a press and release that both fall between two frames is still seen down once.
         input!.Sample(ctx.Input);
-        RaylibInput.AddWheel(ctx.Input);
         var seconds = pacer.WaitForNextFrame(FrameRate(ctx.Application), pollBetweenFrames!, out var work);
         if (framesBegun++ > 0)
             frameTimes.Add(work * 1000f);

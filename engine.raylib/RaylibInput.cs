@@ -36,9 +36,6 @@ internal sealed class RaylibInput
                     state.SetKey(code, true);
     }
 
-    // The wheel's turn since raylib last polled the window's events; call once after each poll.
-    public static void AddWheel(InputState state) => state.AddMouseScroll(Raylib_cs.Raylib.GetMouseWheelMove());
-
     public void Poll(InputState state, ApplicationState application)
     {
         Sample(state);
@@ -54,6 +51,7 @@ internal sealed class RaylibInput
         var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, height - mouse.Y);
         state.SetMousePosition(position);
+        state.TurnMouseWheel(GetMouseWheelMove());
         var fingerDown = application.IsMobilePlatform && IsMouseButtonDown(MouseButton.Left);
         state.SetTouches(mouseTouch.Update(fingerDown, position, out oneTouch[0]) ? oneTouch : Array.Empty<Touch>());
     }

@@ -46,7 +46,7 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMousePosition(Vector2 position) => State.SetMousePosition(position);
 
-    public void TurnMouseWheel(float notches) => State.AddMouseScroll(notches);
+    public void TurnMouseWheel(float notches) => State.TurnMouseWheel(notches);
 
     public void SetTouches(params Touch[] touches) => State.SetTouches(touches);
 

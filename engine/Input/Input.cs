@@ -34,7 +34,7 @@ public static class Input
 
     public static Vector2 mousePosition => State.MousePosition;
 
-    public static float mouseScrollDelta => State.MouseScrollDelta;
+    public static float mouseScrollDelta => State.MouseWheel;
 
     public static IReadOnlyList<Touch> touches => State.Touches;
 

@@ -36,12 +36,12 @@ public sealed class InputState
     };
     private Vector2 liveStick;
     private Vector2 liveMouse;
-    private float liveScroll;
+    private float liveWheel;
 
     public Vector2 MousePosition { get; private set; }
 
-    // Notches the mouse wheel turned since the last frame began, away from the user positive.
-    public float MouseScrollDelta { get; private set; }
+    // Notches the mouse wheel turned since the last frame, away from the player positive.
+    public float MouseWheel { get; private set; }
 
     public Vector2 LeftStick { get; private set; }
 
@@ -71,8 +71,8 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 position) => liveMouse = position;
 
-    // Adds wheel notches turned since the last call; the next frame reads their sum.
-    public void AddMouseScroll(float notches) => liveScroll += notches;
+    // Turns add up until the next snapshot, so none is lost between frames.
+    public void TurnMouseWheel(float notches) => liveWheel += float.IsFinite(notches) ? notches : 0f;
 
     public void SetTouches(IEnumerable<Touch> current)
     {
@@ -94,8 +94,8 @@ public sealed class InputState
         Array.Clear(wentDown);
         GamepadKeys.Press(held);
         MousePosition = liveMouse;
-        MouseScrollDelta = liveScroll;
-        liveScroll = 0f;
+        MouseWheel = liveWheel;
+        liveWheel = 0f;
         LeftStick = liveStick;
         frameTouches.Clear();
         frameTouches.AddRange(liveTouches);
