@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Data;
 
 // Per-thread working stacks of the parser: children wait here until their container closes and is built
@@ -11,10 +13,16 @@ internal sealed class JsonParseScratch
     [ThreadStatic]
     private static JsonParseScratch? spare;
 
-    private JsonNode[] nodes = new JsonNode[64];
+    // Nodes sit in a struct so a push is a plain store, without the type check an array of an abstract
+    // class needs for each element.
+    private NodeSlot[] nodes = new NodeSlot[64];
     private string[] keys = new string[16];
     private char[] chars = new char[256];
     private int charCount;
+
+    // Popped slots are cleared once, when the scratch goes back, up to the highest slot used.
+    private int nodesUsed;
+    private int keysUsed;
 
     // Stage records and text banks repeat the same few keys; each is made into a string once.
     private readonly string?[] keyCache = new string?[KeySlots];
@@ -32,8 +40,10 @@ internal sealed class JsonParseScratch
 
     public static void Return(JsonParseScratch scratch)
     {
-        scratch.PopNodes(0);
-        scratch.PopKeys(0);
+        scratch.nodes.AsSpan(0, Math.Max(scratch.nodesUsed, scratch.NodeCount)).Clear();
+        scratch.keys.AsSpan(0, Math.Max(scratch.keysUsed, scratch.KeyCount)).Clear();
+        scratch.NodeCount = scratch.nodesUsed = 0;
+        scratch.KeyCount = scratch.keysUsed = 0;
         scratch.charCount = 0;
         if (scratch.nodes.Length <= KeptCapacity && scratch.keys.Length <= KeptCapacity && scratch.chars.Length <= KeptCapacity)
         {
@@ -47,7 +57,7 @@ internal sealed class JsonParseScratch
         {
             Array.Resize(ref nodes, nodes.Length * 2);
         }
-        nodes[NodeCount++] = node;
+        nodes[NodeCount++].Node = node;
     }
 
     public void PushKey(string key)
@@ -59,19 +69,21 @@ internal sealed class JsonParseScratch
         keys[KeyCount++] = key;
     }
 
-    public ReadOnlySpan<JsonNode> NodesFrom(int first) => nodes.AsSpan(first, NodeCount - first);
+    // The slots seen as the nodes they hold: a struct of one reference has that reference's layout.
+    public ReadOnlySpan<JsonNode> NodesFrom(int first) =>
+        first == NodeCount ? [] : MemoryMarshal.CreateReadOnlySpan(ref nodes[first].Node, NodeCount - first);
 
     public ReadOnlySpan<string> KeysFrom(int first) => keys.AsSpan(first, KeyCount - first);
 
     public void PopNodes(int first)
     {
-        Array.Clear(nodes, first, NodeCount - first);
+        nodesUsed = Math.Max(nodesUsed, NodeCount);
         NodeCount = first;
     }
 
     public void PopKeys(int first)
     {
-        Array.Clear(keys, first, KeyCount - first);
+        keysUsed = Math.Max(keysUsed, KeyCount);
         KeyCount = first;
     }
 
@@ -107,5 +119,10 @@ internal sealed class JsonParseScratch
         var text = new string(chars, 0, charCount);
         charCount = 0;
         return text;
+    }
+
+    private struct NodeSlot
+    {
+        public JsonNode Node;
     }
 }
