@@ -8,6 +8,7 @@ internal sealed class JsonParseScratch
 {
     private const int KeptCapacity = 1 << 16;
     private const int KeySlots = 256;
+    private const int KeySlotBits = 8;
     private const int LongestCachedKey = 32;
 
     [ThreadStatic]
@@ -24,8 +25,13 @@ internal sealed class JsonParseScratch
     private int nodesUsed;
     private int keysUsed;
 
-    // Stage records and text banks repeat the same few keys; each is made into a string once.
+    // Stage records and scenes repeat the same few keys; each is made into a string once. A key is
+    // known by a print of its length and three of its characters, kept beside the string so that a miss
+    // does not touch the string. A key is kept only when it is seen a second time in one document, so a
+    // text bank's keys, each used once, leave the cache alone instead of replacing what it holds.
     private readonly string?[] keyCache = new string?[KeySlots];
+    private readonly int[] cachedPrints = new int[KeySlots];
+    private readonly int[] keySightings = new int[KeySlots];
 
     public int NodeCount { get; private set; }
 
@@ -45,6 +51,7 @@ internal sealed class JsonParseScratch
         scratch.NodeCount = scratch.nodesUsed = 0;
         scratch.KeyCount = scratch.keysUsed = 0;
         scratch.charCount = 0;
+        Array.Clear(scratch.keySightings);
         if (scratch.nodes.Length <= KeptCapacity && scratch.keys.Length <= KeptCapacity && scratch.chars.Length <= KeptCapacity)
         {
             spare = scratch;
@@ -93,13 +100,23 @@ internal sealed class JsonParseScratch
         {
             return new string(text);
         }
-        int slot = (text.Length * 31 + text[0] * 7 + text[^1] * 13 + text[text.Length / 2]) & (KeySlots - 1);
-        var cached = keyCache[slot];
-        if (cached is not null && text.SequenceEqual(cached))
+        int print = text.Length ^ (text[0] << 6) ^ (text[text.Length / 2] << 11) ^ (text[^1] << 16);
+        int slot = (int)((uint)(print * -1640531535) >> (32 - KeySlotBits));
+        if (cachedPrints[slot] == print && keyCache[slot] is { } cached && text.SequenceEqual(cached))
         {
             return cached;
         }
-        return keyCache[slot] = new string(text);
+        var key = new string(text);
+        if (keySightings[slot] == print)
+        {
+            keyCache[slot] = key;
+            cachedPrints[slot] = print;
+        }
+        else
+        {
+            keySightings[slot] = print;
+        }
+        return key;
     }
 
     public void Append(ReadOnlySpan<char> text)

@@ -19,6 +19,7 @@ internal static class JsonTextSearch
     // The first character that is not a space, tab or line break.
     public static int IndexOfNonWhitespace(ReadOnlySpan<char> text) => IndexOf<NonWhitespace>(text);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int IndexOf<TStop>(ReadOnlySpan<char> text)
         where TStop : struct, IStop
     {
