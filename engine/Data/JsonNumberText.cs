@@ -14,6 +14,11 @@ internal static class JsonNumberText
     private const int MaxFastDecimals = 8;
     private const double ExactDigitsLimit = 1L << 50;
 
+    // A decimal that reads back as the double it came from, scaled by its power of ten, lies within a
+    // few units in the last place of a whole number; farther than 2^-50 of itself, the division that
+    // would prove it is skipped.
+    private const double NearWhole = 1.0 / (1L << 50);
+
     private static readonly double[] PowersOfTen =
         [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
@@ -270,47 +275,54 @@ internal static class JsonNumberText
         double magnitude = Math.Abs(value);
         for (int decimals = 0; decimals <= MaxFastDecimals; decimals++)
         {
-            double digits = Math.Round(magnitude * PowersOfTen[decimals]);
+            double scaled = magnitude * PowersOfTen[decimals];
+            double digits = Math.Round(scaled);
             if (digits >= ExactDigitsLimit)
             {
                 return false;
             }
+            if (Math.Abs(scaled - digits) > scaled * NearWhole)
+            {
+                continue;
+            }
             if (digits / PowersOfTen[decimals] == magnitude)
             {
-                AppendDecimal(writer, value < 0, (long)digits, decimals);
+                AppendDecimal(writer, value < 0, (ulong)digits, decimals);
                 return true;
             }
         }
         return false;
     }
 
-    // The digits are written in place, then moved right to make room for the point (and the zeros
-    // before the first digit of a value below one).
-    private static void AppendDecimal(JsonTextWriter writer, bool negative, long digits, int decimals)
+    // The whole part, the point, then the fraction at its full width (zeros first where it is short).
+    private static void AppendDecimal(JsonTextWriter writer, bool negative, ulong digits, int decimals)
     {
         var room = writer.Room(LongestNumber);
-        int start = negative ? 1 : 0;
-        room[0] = '-';
-        int length = WriteDigits(room[start..], (ulong)digits);
-        if (decimals == 0)
+        int at = 0;
+        if (negative)
         {
-            writer.Advance(start + length);
-            return;
+            room[at++] = '-';
         }
-        if (length > decimals)
+        ulong scale = UnsignedPowersOfTen[decimals];
+        ulong whole = digits / scale;
+        at += WriteDigits(room[at..], whole);
+        if (decimals > 0)
         {
-            int point = start + length - decimals;
-            room.Slice(point, decimals).CopyTo(room[(point + 1)..]);
-            room[point] = '.';
-            writer.Advance(start + length + 1);
-            return;
+            room[at++] = '.';
+            WriteFixedDigits(room.Slice(at, decimals), digits - (whole * scale));
+            at += decimals;
         }
-        int zeros = decimals - length;
-        room.Slice(start, length).CopyTo(room[(start + 2 + zeros)..]);
-        room[start] = '0';
-        room[start + 1] = '.';
-        room.Slice(start + 2, zeros).Fill('0');
-        writer.Advance(start + 2 + decimals);
+        writer.Advance(at);
+    }
+
+    private static void WriteFixedDigits(Span<char> room, ulong value)
+    {
+        for (int i = room.Length - 1; i >= 0; i--)
+        {
+            ulong rest = value / 10;
+            room[i] = (char)('0' + (int)(value - (rest * 10)));
+            value = rest;
+        }
     }
 
     private static ulong[] CreateUnsignedPowersOfTen()

@@ -168,11 +168,7 @@ public sealed class JsonObjectNode : JsonContainerNode
         writer.Append('{');
         for (int i = 0; i < count; i++)
         {
-            if (i > 0)
-            {
-                writer.Append(',');
-            }
-            JsonStringText.AppendKey(writer, keys[i]);
+            JsonStringText.AppendKey(writer, keys[i], comma: i > 0);
             writer.Value(values[i]);
         }
         writer.Append('}');

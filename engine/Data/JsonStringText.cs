@@ -8,26 +8,28 @@ internal static class JsonStringText
 {
     private const int ShortText = 16;
 
-    public static void Append(JsonTextWriter writer, string value) => Append(writer, value, isKey: false);
+    public static void Append(JsonTextWriter writer, string value) => Append(writer, value, comma: false, isKey: false);
 
-    // A member's key, its quotes and the colon after it.
-    public static void AppendKey(JsonTextWriter writer, string key) => Append(writer, key, isKey: true);
+    // A member's key, its quotes and the colon after it, with the comma before it unless it is the first.
+    public static void AppendKey(JsonTextWriter writer, string key, bool comma) => Append(writer, key, comma, isKey: true);
 
     // Most text needs no escape: it is copied whole into room for it, quotes and all, and only text with
     // something to escape goes on character by character from the first such place.
-    private static void Append(JsonTextWriter writer, string value, bool isKey)
+    private static void Append(JsonTextWriter writer, string value, bool comma, bool isKey)
     {
-        var room = writer.Room(value.Length + 3);
-        room[0] = '"';
-        int stop = CopyPlain(value, room.Slice(1, value.Length));
+        var room = writer.Room(value.Length + 4);
+        int open = comma ? 1 : 0;
+        room[0] = ',';
+        room[open] = '"';
+        int stop = CopyPlain(value, room.Slice(open + 1, value.Length));
         if (stop < 0)
         {
-            room[value.Length + 1] = '"';
-            room[value.Length + 2] = ':';
-            writer.Advance(value.Length + (isKey ? 3 : 2));
+            room[open + value.Length + 1] = '"';
+            room[open + value.Length + 2] = ':';
+            writer.Advance(open + value.Length + (isKey ? 3 : 2));
             return;
         }
-        writer.Advance(1 + stop);
+        writer.Advance(open + 1 + stop);
         AppendEscaped(writer, value.AsSpan(stop));
         writer.Append(isKey ? "\":" : "\"");
     }
