@@ -50,8 +50,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetScreenSize(int width, int height)
     {
-        State.screenWidth = width;
-        State.screenHeight = height;
+        State.ScreenWidth = width;
+        State.ScreenHeight = height;
     }
 
     public void Dispose()

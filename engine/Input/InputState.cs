@@ -37,24 +37,24 @@ public sealed class InputState
     private Vector2 liveStick;
     private Vector2 liveMouse;
 
-    public Vector2 mousePosition { get; private set; }
+    public Vector2 MousePosition { get; private set; }
 
-    public Vector2 leftStick { get; private set; }
+    public Vector2 LeftStick { get; private set; }
 
-    public int screenWidth { get; set; } = 1280;
+    public int ScreenWidth { get; set; } = 1280;
 
-    public int screenHeight { get; set; } = 720;
+    public int ScreenHeight { get; set; } = 720;
 
-    public IReadOnlyList<Touch> touches => frameTouches;
+    public IReadOnlyList<Touch> Touches => frameTouches;
 
     // Which keys each gamepad button also presses; empty until the input settings are loaded.
-    public GamepadKeyMap gamepadKeys { get; set; } = new();
+    public GamepadKeyMap GamepadKeys { get; set; } = new();
 
     // Whether a component hears this frame's keys and axes through Input; the frame's input owner (UI's
     // InputFocus) sets it. Without one every reader hears them.
-    public Func<Component, bool>? gate { get; set; }
+    public Func<Component, bool>? Gate { get; set; }
 
-    public InputDevice lastDevice { get; private set; }
+    public InputDevice LastDevice { get; private set; }
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -85,9 +85,9 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++)
             held[i] = live[i] || wentDown[i];
         Array.Clear(wentDown);
-        gamepadKeys.Press(held);
-        mousePosition = liveMouse;
-        leftStick = liveStick;
+        GamepadKeys.Press(held);
+        MousePosition = liveMouse;
+        LeftStick = liveStick;
         frameTouches.Clear();
         frameTouches.AddRange(liveTouches);
     }
@@ -105,11 +105,11 @@ public sealed class InputState
     {
         if (!axes.TryGetValue(axis, out var keys))
             return 0f;
-        var stick = axis is HorizontalAxis ? leftStick.X : axis is VerticalAxis ? leftStick.Y : 0f;
+        var stick = axis is HorizontalAxis ? LeftStick.X : axis is VerticalAxis ? LeftStick.Y : 0f;
         return Combine(KeyAxis(keys), stick);
     }
 
-    public bool anyKeyDown
+    public bool AnyKeyDown
     {
         get
         {
@@ -143,11 +143,11 @@ public sealed class InputState
     private void NoteDevice()
     {
         if (PadSpoke())
-            lastDevice = InputDevice.Gamepad;
+            LastDevice = InputDevice.Gamepad;
         else if (liveTouches.Count > 0)
-            lastDevice = InputDevice.Touch;
+            LastDevice = InputDevice.Touch;
         else if (KeyboardOrMouseSpoke())
-            lastDevice = InputDevice.KeyboardMouse;
+            LastDevice = InputDevice.KeyboardMouse;
     }
 
     private bool PadSpoke()
@@ -165,7 +165,7 @@ public sealed class InputState
         for (var i = 1; i < (int)KeyCode.GamepadSouth; i++)
             if (WentDownSinceSnapshot(i))
                 return true;
-        return Vector2.Distance(liveMouse, mousePosition) >= MouseDeviceDistance;
+        return Vector2.Distance(liveMouse, MousePosition) >= MouseDeviceDistance;
     }
 
     private static float Combine(float keys, float stick) =>

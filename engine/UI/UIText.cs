@@ -162,7 +162,7 @@ public sealed class UIText : UIGraphic
             var piece = shown >= segment.text.Length ? segment.text : segment.text[..shown];
             var width = ReferenceEquals(piece, segment.text) ? segment.width : measurer.Width(piece, size);
             into.Add(new ScreenDraw(ScreenDrawKind.Text, new RectF(left + segment.x, y, width, layout.lineHeight),
-                new TextRun(piece, segment.color).ColorOver(final), text: piece, fontSize: size));
+                new TextRun(piece, segment.color).ColorOver(final), Text: piece, FontSize: size));
         }
         return true;
     }

@@ -142,7 +142,7 @@ public sealed class KessGameManager : Component
         SaveFile.RemoveStaleTemporary(SavePath);
         var save = SaveFile.Load(SavePath);
         saveFileIsSafeToWrite = save.MayBeWrittenOver;
-        if (save is { outcome: SaveReadOutcome.Loaded, document: { } document })
+        if (save is { Outcome: SaveReadOutcome.Loaded, Document: { } document })
         {
             Log.Info("SAVE: Game data found and loaded.");
             gameData = SaveDocumentMender.Mend(document);
@@ -151,7 +151,7 @@ public sealed class KessGameManager : Component
         else
         {
             // An unreadable file has been reported by the save file itself.
-            if (save.outcome == SaveReadOutcome.Missing)
+            if (save.Outcome == SaveReadOutcome.Missing)
                 Log.Info("SAVE: Game data not found. Assigning default save file.");
             if (defaultSave is null)
                 Log.Error($"{name}: no default save is set; progress starts empty");

@@ -91,7 +91,7 @@ public static class StagePlayability
         try
         {
             session.Context.Content = new ContentLibrary(contentRoot);
-            session.Context.Application.persistentDataPath = data;
+            session.Context.Application.PersistentDataPath = data;
             return session.Context.Scenes.Open(name) ? check(session) : [];
         }
         finally

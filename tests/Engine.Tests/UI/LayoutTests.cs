@@ -113,7 +113,7 @@ public sealed class LayoutTests : IDisposable
         nested.AddComponent<Canvas>().sortingOrder = 100;
         nested.AddComponent<UIImage>().color = new Color(0.25f, 0, 0);
 
-        var order = ui.Render().Select(d => d.color.r).ToArray();
+        var order = ui.Render().Select(d => d.Color.r).ToArray();
 
         Assert.Equal([0.2f, 0.25f, 0.3f, 0.1f], order);
     }
@@ -133,7 +133,7 @@ public sealed class LayoutTests : IDisposable
 
         var draw = Assert.Single(ui.Render());
 
-        Assert.Equal(0.2f, draw.color.a, 5);
+        Assert.Equal(0.2f, draw.Color.a, 5);
     }
 
     private static void AssertRect(RectF expected, RectF actual)

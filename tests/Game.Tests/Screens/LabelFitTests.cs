@@ -52,8 +52,8 @@ public sealed class LabelFitTests : IDisposable
 
     // The drawn labels whose letters, in their longest piece, are no larger than authored.
     private List<string> Unchanged(List<UIText> labels, float scale) =>
-        labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).MaxBy(d => d.text!.Length)))
-            .Where(l => l.piece.text is not null && l.piece.fontSize <= l.label.fontSize * scale * 1.05f)
+        labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.Text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).MaxBy(d => d.Text!.Length)))
+            .Where(l => l.piece.Text is not null && l.piece.FontSize <= l.label.fontSize * scale * 1.05f)
             .Select(l => l.label.sceneObject.Path).ToList();
 
     // Every stage cleared with a record, so the stage select names them all and shows the longest record.
@@ -139,24 +139,24 @@ public sealed class LabelFitTests : IDisposable
     private string? Problem(UIText label, float margin)
     {
         var box = driver.RectOf(label.sceneObject);
-        var drawn = driver.TextDrawnIn(box).Where(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).ToList();
+        var drawn = driver.TextDrawnIn(box).Where(d => d.Text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).ToList();
         if (drawn.Count == 0)
             return null;
         var name = $"'{label.text.Replace("\n", "\\n")}' ({label.sceneObject.Path})";
         var button = ButtonOf(label) is { } owner ? driver.RectOf(owner.sceneObject) : (RectF?)null;
         var (left, right) = button is { } b ? (b.x + margin, b.xMax - margin) : (box.x, box.xMax);
         foreach (var piece in drawn)
-            if (piece.rect.x < left - 0.5f || piece.rect.xMax > right + 0.5f)
-                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.rect} across {left}..{right}";
-        var lines = drawn.Select(d => MathF.Round(d.rect.y)).Distinct().Count();
+            if (piece.Rect.x < left - 0.5f || piece.Rect.xMax > right + 0.5f)
+                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.Rect} across {left}..{right}";
+        var lines = drawn.Select(d => MathF.Round(d.Rect.y)).Distinct().Count();
         var written = label.text.Split('\n').Length;
-        var lineHeight = drawn.Max(d => d.rect.height);
+        var lineHeight = drawn.Max(d => d.Rect.height);
         var roomy = (written == 1 && box.height >= 2f * lineHeight) || button is null;
         if (lines > written && !roomy)
             return $"{name} breaks into {lines} lines where it has {written}";
         if (lines * lineHeight > box.height + lineHeight * 0.25f)
             return $"{name} takes {lines} lines, more than its box {box} holds";
-        var shown = drawn.Sum(d => Letters(d.text!));
+        var shown = drawn.Sum(d => Letters(d.Text!));
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;

@@ -20,7 +20,7 @@ public sealed class GameGUITests : IDisposable
 
     public GameGUITests()
     {
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         rules = StageRules.Place(session);
         hud = Hud(session);
         session.Step();
@@ -214,7 +214,7 @@ public sealed class GameGUITests : IDisposable
         Objective("ui-cmn-saveDone", null);
         rules.shardStreak = 3;
         session.Step(30);
-        var gaps = session.Log.Errors.Where(e => e.message.Contains("'Bare HUD'")).Select(e => e.message).ToList();
+        var gaps = session.Log.Errors.Where(e => e.Message.Contains("'Bare HUD'")).Select(e => e.Message).ToList();
         Assert.Equal(gaps.Distinct().Count(), gaps.Count);
         Assert.Contains(gaps, g => g.Contains("field 'messageText'"));
         Assert.Contains(gaps, g => g.Contains("field 'objectiveText'"));

@@ -23,7 +23,7 @@ public sealed class SecurityWingTests : IDisposable
     public SecurityWingTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         session.Step(2);
     }
@@ -68,9 +68,9 @@ public sealed class SecurityWingTests : IDisposable
         Walk(KeyCode.W, () => At.Z > 19.4f);
         session.Step(1);
         var hands = Hero.powers!;
-        for (var i = 0; i < 5 && hands.InHand(KessPowerHands.Right)?.Definition.id != "flash"; i++)
+        for (var i = 0; i < 5 && hands.InHand(KessPowerHands.Right)?.Definition.Id != "flash"; i++)
             Press(KeyCode.Alpha2);
-        Assert.Equal("flash", hands.InHand(KessPowerHands.Right)?.Definition.id);
+        Assert.Equal("flash", hands.InHand(KessPowerHands.Right)?.Definition.Id);
         Press(KeyCode.F);
         Assert.True(camera.stunTime > 0f, "the camera right ahead is stunned");
         var heading = camera.Heading;
