@@ -10,8 +10,8 @@ namespace Game.Actors;
 // A fixed camera that sweeps its cone of sight to and fro about its facing. When it sees the hero it
 // holds still on him, sounds its alert (onSpotted) and calls the pursuers within alertRange to where
 // he stands, again every recallSeconds while it keeps him in view; it calms alarmSeconds after losing
-// him. It is an enemy like the pursuers: the flash stuns it (its cone goes dark and stops), a
-// checkpoint return calms it, and while it is alerted the chase music plays.
+// him. It is an enemy like the pursuers: the flash stuns it (its cone goes dark and stops) and a
+// checkpoint return calms it.
 public sealed class KessSecurityCamera : KessEnemyBehaviorBase
 {
     private const float Radians = MathF.PI / 180f;
