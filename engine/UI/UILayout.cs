@@ -14,16 +14,28 @@ public static class UILayout
         var rect = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
             ? stack.Place(obj, parent.rect, parent.scale)
             : placed?.Place(parent.rect, parent.scale) ?? parent.rect;
+        var pivot = placed?.pivot ?? new Vector2(0.5f);
+        var scale = parent.scale;
+        var grown = parent.grown;
+        if (obj.GetComponent<UIGrowWithText>() is { enabled: true } grows)
+        {
+            var origin = placed is not null && !grows.inPlace ? placed.Origin(parent.rect) : new Vector2(rect.x + rect.width * pivot.X, rect.yMax - rect.height * pivot.Y);
+            var by = grows.Factor(rect, origin, parent.rect, parent.scale, UIContext.For(obj.Context).textScale / Math.Max(1f, grown));
+            if (by > 1f)
+            {
+                rect = ScaleAboutPoint(rect, origin, by);
+                scale *= by;
+                grown *= by;
+            }
+        }
         var local = obj.transform.localScale;
         var factor = new Vector2(Math.Max(0f, local.X), Math.Max(0f, local.Y));
-        var scale = parent.scale;
         if (factor != Vector2.One)
         {
-            var pivot = placed?.pivot ?? new Vector2(0.5f);
             rect = ScaleAbout(rect, pivot, factor);
             scale *= factor;
         }
-        return ApplyGroup(parent with { rect = rect, scale = scale }, obj);
+        return ApplyGroup(parent with { rect = rect, scale = scale, grown = grown }, obj);
     }
 
     public static UINode ApplyGroup(in UINode node, SceneObject obj)
@@ -48,6 +60,9 @@ public static class UILayout
             return null;
         return NodeOf(parent, screenWidth, screenHeight) is { } above ? Child(above, obj) : null;
     }
+
+    private static RectF ScaleAboutPoint(RectF rect, Vector2 point, float factor) =>
+        new(point.X + (rect.x - point.X) * factor, point.Y + (rect.y - point.Y) * factor, rect.width * factor, rect.height * factor);
 
     private static RectF ScaleAbout(RectF rect, Vector2 pivot, Vector2 factor)
     {

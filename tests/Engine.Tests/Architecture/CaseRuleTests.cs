@@ -35,7 +35,7 @@ public sealed class CaseRuleTests
         // Scenes
         "SceneLoadOperation", "SceneManager", "Template",
         // UI
-        "Canvas", "CanvasGroup", "Selectable", "TextRun", "UIButton", "UIGraphic", "UIImage", "UIModal",
+        "Canvas", "CanvasGroup", "Selectable", "TextRun", "UIButton", "UIGraphic", "UIGrowWithText", "UIImage", "UIModal",
         "UINode", "UIRect", "UIScale", "UISelection", "UIStackLayout", "UIText", "UIToggle", "VirtualJoystick",
     ];
 
