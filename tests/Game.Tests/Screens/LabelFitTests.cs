@@ -85,6 +85,39 @@ public sealed class LabelFitTests : IDisposable
         Assert.Equal(64f * scale * 1.5f, driver.RectOf("UI/HUD/Stats").height, 0.01f);
     }
 
+    // At 150 % the key list of Options holds fewer rows than there are keys: the keys walk down to the
+    // last one, which comes into view with every drawn label fitting, and the wheel over the list brings
+    // the first back.
+    [Fact]
+    public void AtLargeTextTheKeyListScrollsByKeysAndByTheWheel()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        var options = Reach("Options", 1024, 576, "Spanish");
+        const string list = "Options/Panel/Controls/List";
+        var rows = driver.Find(list).transform;
+        var first = rows.GetChild(1).sceneObject;
+        var last = rows.GetChild(rows.childCount - 1).sceneObject;
+        Assert.True(Drawn(first) && !Drawn(last), "the list should open at its top with its last row out of view");
+
+        // Right to the first key (child 0 is the hidden row template), then down to the last.
+        driver.Press(KeyCode.RightArrow);
+        for (var i = 2; i < rows.childCount; i++)
+            driver.Press(KeyCode.DownArrow);
+
+        Assert.Equal(last.transform.Find("Key")!.sceneObject, Engine.UI.UISelection.current!.currentSelected);
+        Assert.True(Drawn(last) && !Drawn(first), "the last row should have come into view");
+        var labels = options.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * 576f / 720f)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        driver.PointAt(driver.CentreOf(list));
+        driver.Backend.TurnMouseWheel(20f);
+        driver.Step(2);
+        Assert.True(Drawn(first), "the wheel should have brought the first row back");
+    }
+
+    private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
+
     // The drawn labels whose letters are smaller than authored times least.
     private List<string> Small(List<UIText> labels, float scale, float least) =>
         labels.Select(label => (label, pieces: DrawnPieces(label)))
@@ -233,6 +266,8 @@ public sealed class LabelFitTests : IDisposable
     private List<ScreenDraw> DrawnPieces(UIText label)
     {
         var pieces = driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.Text is { Length: > 0 } piece && piece.Trim().Length > 0 && label.text.Contains(piece.Trim())).ToList();
+        if (pieces.Count == 0)
+            return pieces;
         var size = pieces.MaxBy(d => d.Text!.Trim().Length).FontSize;
         return pieces.Where(d => d.FontSize == size).ToList();
     }
