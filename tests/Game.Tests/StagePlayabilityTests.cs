@@ -75,8 +75,7 @@ public sealed class StagePlayabilityTests : IDisposable
             "object 'Stage/Stuck Door': nothing in the stage ever opens this door or gate",
             "object 'Stage/Objective': the text 'mis-broken' is missing from the bank 'Kess Spanish'",
         ];
-        Assert.All(expected, part => Assert.True(errors.Count(e => e.Contains(part, StringComparison.Ordinal)) == 1, part + "\n" + string.Join("\n", errors)));
-        Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
+        AssertEachOnce(expected, errors);
         Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix, e));
         Assert.DoesNotContain(errors, e => e.Contains("'Stage/Shards/Fine'", StringComparison.Ordinal) || e.Contains("Point 0", StringComparison.Ordinal)
             || e.Contains("'Stage/Door'", StringComparison.Ordinal) || e.Contains("Behind The Door", StringComparison.Ordinal));
@@ -120,9 +119,15 @@ public sealed class StagePlayabilityTests : IDisposable
             "object 'Green Door' KessCardDoor.cardId: no key card 'green' lies in the stage",
             "object 'Red Card' KessKeyCard.position: the key card at (4, 4) cannot be reached from the spawn before the doors it opens",
         ];
+        AssertEachOnce(expected, errors);
+        Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix + "scenes/Wing.scene.json", e));
+    }
+
+    // Each expected part is in exactly one error, and there is no other error.
+    private static void AssertEachOnce(string[] expected, List<string> errors)
+    {
         Assert.All(expected, part => Assert.True(errors.Count(e => e.Contains(part, StringComparison.Ordinal)) == 1, part + "\n" + string.Join("\n", errors)));
         Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
-        Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix + "scenes/Wing.scene.json", e));
     }
 
     private void Write(string path, string text)
