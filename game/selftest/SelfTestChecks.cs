@@ -12,9 +12,9 @@ public static class SelfTestChecks
 {
     public const string StageRecord = """{"stage":3,"rank":"A","bestTime":83.25,"files":[1,0,1]}""";
 
-    // The library's typed reading is only used here, on the sample record and on int, string and double;
-    // the native build keeps the game's assemblies whole (game/Game.csproj) and runs these checks.
-    private const string SampleTypes = "Reads the self-test's own sample types, kept whole in the native build.";
+    // The library's typed reading is only used here, on the sample record (kept for it by its
+    // DynamicDependency) and on int, string and double; the native build runs these checks.
+    private const string SampleTypes = "Reads only the self-test's sample record, which its DynamicDependency keeps, and primitives.";
 
     public const string LenientSave = "{ totalShards: 412, clearedLevels: [1, 1, 0,], secretFiles: [1, 0, 0, 1,], name: Pell, }";
 
@@ -63,6 +63,8 @@ public static class SelfTestChecks
         return text.Contains("\"rank\":\"S\"", StringComparison.Ordinal) ? null : $"the written rank is not in '{text}'";
     }
 
+    // The library's typed reader makes the record and sets its fields by reflection.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicFields, typeof(StageRecordSample))]
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = SampleTypes)]
     [UnconditionalSuppressMessage("AOT", "IL3050", Justification = SampleTypes)]
     private static string? LibraryTypedRecord()
