@@ -87,8 +87,8 @@ public sealed class ActorsBench : IFigureBench
     {
         using var session = new HeadlessSession(seed: 7, frameSeconds: 1f / 60f);
         var plans = session.Context.PathPlans;
-        plans.reusePaths = keepPaths;
-        plans.plansPerFrame = keepPaths ? PathPlanBudget.DefaultPlansPerFrame : int.MaxValue;
+        plans.ReusePaths = keepPaths;
+        plans.PlansPerFrame = keepPaths ? PathPlanBudget.DefaultPlansPerFrame : int.MaxValue;
         var load = Stopwatch.StartNew();
         var scene = SceneLoader.LoadText(session.Context.Content, "ActorsBench", "bench/ActorsBench", StageText(stage, new Random(stageSeed)));
         session.Context.ActiveScene = scene;
@@ -122,11 +122,11 @@ public sealed class ActorsBench : IFigureBench
         }
         Timing.WarmUp(WarmUpFrames, WarmUpTime, Frame);
         catches = 0;
-        var plansBefore = plans.plansAllowed;
+        var plansBefore = plans.PlansAllowed;
         var timing = Timing.Of(measuredFrames, Frame);
         foreach (var error in session.Capture.Errors.Take(3))
-            Console.WriteLine("error logged: " + error.message);
-        return new Figures(timing, catches, (plans.plansAllowed - plansBefore) / (double)measuredFrames, load.Elapsed.TotalMilliseconds);
+            Console.WriteLine("error logged: " + error.Message);
+        return new Figures(timing, catches, (plans.PlansAllowed - plansBefore) / (double)measuredFrames, load.Elapsed.TotalMilliseconds);
     }
 
     // A top-down camera at the game's scale that moves with the hero, as a camera rig would.

@@ -49,7 +49,7 @@ public sealed class Stage1Bench : IFigureBench
             var breakdown = FrameBreakdown.Of(session.Host.Loop, MeasuredFrames, () => session.Step());
             Console.WriteLine($"where a frame goes (mean of {MeasuredFrames} more frames, timed step by step): {breakdown}");
             foreach (var error in session.Capture.Errors.Take(3))
-                Console.WriteLine("error logged: " + error.message);
+                Console.WriteLine("error logged: " + error.Message);
         }
         finally
         {
@@ -71,7 +71,7 @@ public sealed class Stage1Bench : IFigureBench
         // Logged as the game logs: a line that comes again every frame is kept once.
         session.Context.Log.RemoveSink(session.Capture);
         session.Context.Log.AddSink(new RepeatCollapsingSink(session.Capture));
-        session.Context.Application.persistentDataPath = data;
+        session.Context.Application.PersistentDataPath = data;
         session.Backend.SetScreenSize(1280, 720);
         var open = Stopwatch.StartNew();
         session.Context.Scenes.Open("Stage1");
@@ -84,7 +84,7 @@ public sealed class Stage1Bench : IFigureBench
         var layers = all.OfType<TileLayer>().ToList();
         build = string.Create(CultureInfo.InvariantCulture,
             $"Stage 1 build: {objects:N0} objects, {all.OfType<Collider>().Count():N0} colliders, {all.OfType<SpriteRenderer>().Count():N0} sprite renderers; " +
-            $"{layers.Sum(l => l.Tiles.Count):N0} static tiles in {layers.Count} tile layers, {layers.Sum(l => l.pictureCount):N0} pictures baked; " +
+            $"{layers.Sum(l => l.Tiles.Count):N0} static tiles in {layers.Count} tile layers, {layers.Sum(l => l.PictureCount):N0} pictures baked; " +
             $"loaded in {openMs:0.0} ms, first frame {firstMs:0.0} ms (the second load of the run)");
         return session;
     }
@@ -121,8 +121,8 @@ public sealed class Stage1Bench : IFigureBench
     {
         var plans = session.Context.PathPlans;
         Timing.WarmUp(WarmUpFrames, WarmUpTime, () => session.Step());
-        var plansBefore = plans.plansAllowed;
+        var plansBefore = plans.PlansAllowed;
         var timing = Timing.Of(MeasuredFrames, () => session.Step());
-        return new Figures(timing, (plans.plansAllowed - plansBefore) / (double)MeasuredFrames);
+        return new Figures(timing, (plans.PlansAllowed - plansBefore) / (double)MeasuredFrames);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int Start(AudioVoice voice)
     {
-        var started = voice.loop ? StartMusic(voice.clip) : StartSound(voice.clip);
+        var started = voice.Loop ? StartMusic(voice.Clip) : StartSound(voice.Clip);
         if (started is null)
             return 0;
         Follow(started, voice);
@@ -33,10 +33,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         if (p.owner is null)
         {
-            p.music.Looping = voice.loop;
+            p.music.Looping = voice.Loop;
             UpdateMusicStream(p.music);
         }
-        else if (voice.loop && !IsSoundPlaying(p.alias))
+        else if (voice.Loop && !IsSoundPlaying(p.alias))
         {
             // Looping was switched on while the clip played as a sound: start it again.
             PlaySound(p.alias);
@@ -124,8 +124,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // Native calls only when the source's volume or pitch really changed.
     private static void Follow(Playing p, AudioVoice voice)
     {
-        var volume = voice.volume;
-        var pitch = voice.pitch;
+        var volume = voice.Volume;
+        var pitch = voice.Pitch;
         if (volume != p.volume)
         {
             p.volume = volume;

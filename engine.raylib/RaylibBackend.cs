@@ -56,16 +56,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         var sound = Task.Run(OpenSoundDevice);
         // The faces the loading scene's texts need are rasterised on workers while the window opens.
         fonts = new FontCache(FontFile(ctx), codepoints);
-        ctx.Rendering.fontSizesAhead.Listen(fonts.Prepare);
+        ctx.Rendering.FontSizesAhead.Listen(fonts.Prepare);
         if (settings.showFrameTimes)
             fonts.Prepare(FrameTimeOverlay.FontSize);
         try
         {
-            OpenWindow(ctx.Application.vSyncCount > 0);
+            OpenWindow(ctx.Application.VSyncCount > 0);
         }
         catch (InvalidOperationException)
         {
-            ctx.Rendering.fontSizesAhead.Listen(null);
+            ctx.Rendering.FontSizesAhead.Listen(null);
             fonts.Dispose();
             fonts = null;
             if (sound.GetAwaiter().GetResult())
@@ -73,7 +73,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             throw;
         }
         context = ctx;
-        windowModes = new WindowModeSwitch(ctx.Application.vSyncCount > 0);
+        windowModes = new WindowModeSwitch(ctx.Application.VSyncCount > 0);
         textures = new TextureCache();
         overlay = settings.showFrameTimes ? new FrameTimeOverlay(fonts, frameTimes) : null;
         var windowInput = new RaylibInput();
@@ -85,8 +85,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             Raylib_cs.Raylib.PollInputEvents();
             windowInput.Sample(ctx.Input);
         };
-        ctx.Rendering.textMeasurer = fonts;
-        ctx.Rendering.renderer = new RaylibRenderer(textures, fonts, BeforePresent);
+        ctx.Rendering.TextMeasurer = fonts;
+        ctx.Rendering.Renderer = new RaylibRenderer(textures, fonts, BeforePresent);
         UseAudio(ctx, sound.GetAwaiter().GetResult());
         pacer.Restart();
     }
@@ -111,10 +111,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         context = null;
         // Read before anything is unloaded, so it is what the game held while it ran.
         var memory = settings.showFrameTimes ? ResidentMemoryReport.Read() : [];
-        ctx.Rendering.renderer = null;
-        ctx.Rendering.fontSizesAhead.Listen(null);
-        ctx.Rendering.textMeasurer = new EstimatedTextMeasurer();
-        ctx.Audio.device = SilentAudioDevice.Instance;
+        ctx.Rendering.Renderer = null;
+        ctx.Rendering.FontSizesAhead.Listen(null);
+        ctx.Rendering.TextMeasurer = new EstimatedTextMeasurer();
+        ctx.Audio.Device = SilentAudioDevice.Instance;
         audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
@@ -160,7 +160,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return;
         }
         audio = new RaylibAudioDevice();
-        ctx.Audio.device = audio;
+        ctx.Audio.Device = audio;
     }
 
     private static string? FontFile(EngineContext ctx)
@@ -174,12 +174,12 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     // With vertical sync the swap paces the frames, unless only every n-th blank is wanted.
     private static int FrameRate(ApplicationState application)
     {
-        if (application.vSyncCount <= 0)
-            return application.targetFrameRate;
-        if (application.vSyncCount == 1)
+        if (application.VSyncCount <= 0)
+            return application.TargetFrameRate;
+        if (application.VSyncCount == 1)
             return 0;
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        return refresh > 0 ? refresh / application.vSyncCount : application.targetFrameRate;
+        return refresh > 0 ? refresh / application.VSyncCount : application.TargetFrameRate;
     }
 
     private void BeforePresent()
@@ -204,8 +204,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
             return;
         }
         Log.Error($"screenshot: cannot write {path}{problem}");
-        if (context is { } run && run.Application.exitCode == 0)
-            run.Application.exitCode = 1;
+        if (context is { } run && run.Application.ExitCode == 0)
+            run.Application.ExitCode = 1;
     }
 
     // Null when the picture was written, else what went wrong.

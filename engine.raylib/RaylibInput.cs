@@ -46,12 +46,13 @@ internal sealed class RaylibInput
         PollGamepad(state);
 
         var height = GetScreenHeight();
-        state.screenWidth = GetScreenWidth();
-        state.screenHeight = height;
+        state.ScreenWidth = GetScreenWidth();
+        state.ScreenHeight = height;
         var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, height - mouse.Y);
         state.SetMousePosition(position);
-        var fingerDown = application.isMobilePlatform && IsMouseButtonDown(MouseButton.Left);
+        state.TurnMouseWheel(GetMouseWheelMove());
+        var fingerDown = application.IsMobilePlatform && IsMouseButtonDown(MouseButton.Left);
         state.SetTouches(mouseTouch.Update(fingerDown, position, out oneTouch[0]) ? oneTouch : Array.Empty<Touch>());
     }
 

@@ -17,19 +17,19 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
         BeginDrawing();
         // Fans and mirrored quads come in either winding; none of the 2D drawing needs culling.
         Rlgl.DisableBackfaceCulling();
-        ClearBackground(RaylibColor.From(frame[0].background));
-        for (var i = 0; i < frame.viewCount; i++)
+        ClearBackground(RaylibColor.From(frame[0].Background));
+        for (var i = 0; i < frame.ViewCount; i++)
             PaintWorld(frame[i]);
-        PaintScreen(frame.screen);
+        PaintScreen(frame.Screen);
         beforePresent();
         EndDrawing();
     }
 
     private void PaintWorld(DrawList list)
     {
-        var view = list.view;
-        var shapes = list.shapes;
-        var sprites = list.sprites;
+        var view = list.View;
+        var shapes = list.Shapes;
+        var sprites = list.Sprites;
         int shape = 0, sprite = 0;
         while (shape < shapes.Count || sprite < sprites.Count)
         {
@@ -42,50 +42,50 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
 
     private void PaintShape(DrawList list, ShapeDraw shape, CameraView view)
     {
-        var screen = Points(shape.vertexCount);
-        for (var i = 0; i < shape.vertexCount; i++)
+        var screen = Points(shape.VertexCount);
+        for (var i = 0; i < shape.VertexCount; i++)
         {
-            var floor = list.shapeVertices[shape.firstVertex + i];
+            var floor = list.ShapeVertices[shape.FirstVertex + i];
             screen[i] = view.WorldToScreen(new Vector3(floor.X, 0f, floor.Y));
         }
-        var color = RaylibColor.From(shape.color);
-        if (!shape.triangles)
+        var color = RaylibColor.From(shape.Color);
+        if (!shape.Triangles)
         {
             fixed (Vector2* first = screen)
-                DrawTriangleFan(first, shape.vertexCount, color);
+                DrawTriangleFan(first, shape.VertexCount, color);
             return;
         }
-        for (var i = 0; i + 2 < shape.vertexCount; i += 3)
+        for (var i = 0; i + 2 < shape.VertexCount; i += 3)
             DrawTriangle(screen[i], screen[i + 1], screen[i + 2], color);
     }
 
     // A negative scale mirrors like the flag does; the picture turns and mirrors about its pivot.
     private void PaintSprite(in SpriteDraw draw, CameraView view)
     {
-        var sprite = draw.sprite;
+        var sprite = draw.Sprite;
         if (!textures.TryGet(sprite.texture, out var texture))
             return;
-        var flipX = draw.flipX ^ (draw.scale.X < 0f);
-        var flipY = draw.scale.Y < 0f;
+        var flipX = draw.FlipX ^ (draw.Scale.X < 0f);
+        var flipY = draw.Scale.Y < 0f;
         var pixels = view.PixelsPerUnit / sprite.pixelsPerUnit;
-        var size = new Vector2(sprite.rect.width * MathF.Abs(draw.scale.X), sprite.rect.height * MathF.Abs(draw.scale.Y)) * pixels;
+        var size = new Vector2(sprite.rect.width * MathF.Abs(draw.Scale.X), sprite.rect.height * MathF.Abs(draw.Scale.Y)) * pixels;
         var pivot = sprite.pivot;
         var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * size.X, (flipY ? pivot.Y : 1f - pivot.Y) * size.Y);
-        var at = view.WorldToScreen(draw.position);
-        if (draw.rotation == 0f)
+        var at = view.WorldToScreen(draw.Position);
+        if (draw.Rotation == 0f)
             at = Round(at - origin) + origin;
         var source = new Rectangle(sprite.rect.x, sprite.rect.y, flipX ? -sprite.rect.width : sprite.rect.width, flipY ? -sprite.rect.height : sprite.rect.height);
-        DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), origin, draw.rotation, RaylibColor.From(draw.color));
+        DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), origin, draw.Rotation, RaylibColor.From(draw.Color));
     }
 
     private void PaintScreen(DrawList list)
     {
-        foreach (var command in list.screen)
+        foreach (var command in list.Screen)
         {
-            switch (command.kind)
+            switch (command.Kind)
             {
                 case ScreenDrawKind.Rect:
-                    DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
+                    DrawRectangleRec(ToRectangle(command.Rect), RaylibColor.From(command.Color));
                     break;
                 case ScreenDrawKind.Sprite:
                     PaintScreenSprite(command);
@@ -93,8 +93,8 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
                 case ScreenDrawKind.RadialSprite:
                     PaintRadial(command);
                     break;
-                case ScreenDrawKind.Text when command.text is not null:
-                    fonts.Draw(command.text, new Vector2(command.rect.x, command.rect.y), command.fontSize, command.color);
+                case ScreenDrawKind.Text when command.Text is not null:
+                    fonts.Draw(command.Text, new Vector2(command.Rect.x, command.Rect.y), command.FontSize, command.Color);
                     break;
             }
         }
@@ -103,31 +103,31 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
     // Without a sprite the rectangle is filled with the colour.
     private void PaintScreenSprite(in ScreenDraw command)
     {
-        if (command.sprite is not { } sprite || !textures.TryGet(sprite.texture, out var texture))
+        if (command.Sprite is not { } sprite || !textures.TryGet(sprite.texture, out var texture))
         {
-            DrawRectangleRec(ToRectangle(command.rect), RaylibColor.From(command.color));
+            DrawRectangleRec(ToRectangle(command.Rect), RaylibColor.From(command.Color));
             return;
         }
-        DrawTexturePro(texture, ToRectangle(SourceOf(command, sprite)), ToRectangle(command.rect), Vector2.Zero, 0f, RaylibColor.From(command.color));
+        DrawTexturePro(texture, ToRectangle(SourceOf(command, sprite)), ToRectangle(command.Rect), Vector2.Zero, 0f, RaylibColor.From(command.Color));
     }
 
     private void PaintRadial(in ScreenDraw command)
     {
         var outline = Points(RadialFill.MaxPoints);
-        var count = RadialFill.Outline(command.rect, command.fillAmount, outline);
+        var count = RadialFill.Outline(command.Rect, command.FillAmount, outline);
         if (count < 3)
             return;
         var textureId = Rlgl.GetTextureIdDefault();
         RectF source = default;
         Vector2 textureSize = Vector2.One;
-        if (command.sprite is { } sprite && textures.TryGet(sprite.texture, out var texture))
+        if (command.Sprite is { } sprite && textures.TryGet(sprite.texture, out var texture))
         {
             textureId = texture.Id;
             source = SourceOf(command, sprite);
             textureSize = new Vector2(texture.Width, texture.Height);
         }
-        var rect = command.rect;
-        var color = RaylibColor.From(command.color);
+        var rect = command.Rect;
+        var color = RaylibColor.From(command.Color);
         // Textured drawing stays in quads, as the native sprite drawing does (a change of draw mode
         // would drop the batch's texture): each triangle of the fan is a quad with a doubled corner.
         Rlgl.CheckRenderBatchLimit(4 * count);
@@ -156,8 +156,8 @@ internal sealed unsafe class RaylibRenderer(TextureCache textures, FontCache fon
 
     // The command's own source rectangle, or the whole sprite.
     private static RectF SourceOf(in ScreenDraw command, Sprite sprite) =>
-        command.source.width != 0f || command.source.height != 0f
-            ? command.source
+        command.Source.width != 0f || command.Source.height != 0f
+            ? command.Source
             : new RectF(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height);
 
     private Vector2[] Points(int count)

@@ -13,7 +13,7 @@ internal sealed class WindowModeSwitch(bool vsyncAtStart)
 
     public void Apply(ApplicationState application)
     {
-        var wantSync = application.vSyncCount > 0;
+        var wantSync = application.VSyncCount > 0;
         if (wantSync != vsync)
         {
             if (wantSync)
@@ -22,7 +22,7 @@ internal sealed class WindowModeSwitch(bool vsyncAtStart)
                 ClearWindowState(ConfigFlags.VSyncHint);
             vsync = wantSync;
         }
-        var mode = application.windowMode;
+        var mode = application.WindowMode;
         if (mode == applied)
             return;
         Leave(applied);

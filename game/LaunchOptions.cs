@@ -11,27 +11,27 @@ namespace Game;
 // the start-up budget has to spare.
 public sealed record LaunchOptions
 {
-    public string? scene { get; init; }
+    public string? Scene { get; init; }
 
-    public bool headless { get; init; }
+    public bool Headless { get; init; }
 
-    public int? frames { get; init; }
+    public int? Frames { get; init; }
 
-    public string? dataDir { get; init; }
+    public string? DataDir { get; init; }
 
-    public RuntimePlatform? platform { get; init; }
+    public RuntimePlatform? Platform { get; init; }
 
-    public string? screenshot { get; init; }
+    public string? Screenshot { get; init; }
 
-    public bool showFps { get; init; }
+    public bool ShowFps { get; init; }
 
-    public bool bareWindow { get; init; }
+    public bool BareWindow { get; init; }
 
-    public bool navMeshDebug { get; init; }
+    public bool NavMeshDebug { get; init; }
 
-    public string? recordAudio { get; init; }
+    public string? RecordAudio { get; init; }
 
-    public bool debugKeys { get; init; }
+    public bool DebugKeys { get; init; }
 
     private const string Help = """
         Usage: ZVB [options]
@@ -91,17 +91,17 @@ public sealed record LaunchOptions
             string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value.");
             options = arg switch
             {
-                "--scene" => options with { scene = Value() },
-                "--headless" => options with { headless = true },
-                "--frames" => options with { frames = ParseFrames(Value()) },
-                "--data-dir" => options with { dataDir = Value() },
-                "--platform" => options with { platform = ParsePlatform(Value()) },
-                "--screenshot" => options with { screenshot = ParseScreenshot(Value()) },
-                "--fps" => options with { showFps = true },
-                "--bare-window" => options with { bareWindow = true },
-                "--navmesh-debug" => options with { navMeshDebug = true },
-                "--record-audio" => options with { recordAudio = Value() },
-                "--debug-keys" => options with { debugKeys = true },
+                "--scene" => options with { Scene = Value() },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = ParseFrames(Value()) },
+                "--data-dir" => options with { DataDir = Value() },
+                "--platform" => options with { Platform = ParsePlatform(Value()) },
+                "--screenshot" => options with { Screenshot = ParseScreenshot(Value()) },
+                "--fps" => options with { ShowFps = true },
+                "--bare-window" => options with { BareWindow = true },
+                "--navmesh-debug" => options with { NavMeshDebug = true },
+                "--record-audio" => options with { RecordAudio = Value() },
+                "--debug-keys" => options with { DebugKeys = true },
                 _ => throw new FormatException($"Unrecognized option '{arg}'."),
             };
         }

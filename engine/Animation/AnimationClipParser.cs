@@ -29,11 +29,11 @@ internal static class AnimationClipParser
 {
     private static readonly string[] ArgumentKeys = ["bool", "int", "float", "string"];
 
-    public static AnimationClip Parse(JsonNode node, ContentLocation where) => Parse(new ContentReader(node, where), NameOf(where.file));
+    public static AnimationClip Parse(JsonNode node, ContentLocation where) => Parse(new ContentReader(node, where), NameOf(where.File));
 
     public static AnimationClip Parse(ContentReader file, string defaultName)
     {
-        var clip = new AnimationClip(defaultName) { source = file.Where.file };
+        var clip = new AnimationClip(defaultName) { source = file.Where.File };
         if (!file.Node.IsObject)
         {
             Log.ContentError(file.Where, "a clip is a JSON object");

@@ -31,12 +31,12 @@ public sealed class AudioRecorder : IDisposable
         output.Write(Header(0));
     }
 
-    public long sampleCount => written;
+    public long SampleCount => written;
 
-    public double length => written / (double)Rate;
+    public double Length => written / (double)Rate;
 
     // The clips that sounded but could not be decoded, each named once with the reason.
-    public IReadOnlyList<string> undecodableClips => undecodable;
+    public IReadOnlyList<string> UndecodableClips => undecodable;
 
     // Opens the file at once, so a path that cannot be written fails before anything is played.
     public static AudioRecorder? Create(string path, out string? problem)
@@ -104,10 +104,10 @@ public sealed class AudioRecorder : IDisposable
             Log.Error($"Audio: {clip}; it is silent in the recording");
         if (undecodable.Count > 0)
         {
-            Log.Error($"Audio: the recording {name} ({length:0.00} s) is missing {undecodable.Count} clip(s) that could not be decoded");
+            Log.Error($"Audio: the recording {name} ({Length:0.00} s) is missing {undecodable.Count} clip(s) that could not be decoded");
             return false;
         }
-        Log.Info($"Audio: recorded {length:0.00} s of sound to {name}");
+        Log.Info($"Audio: recorded {Length:0.00} s of sound to {name}");
         return true;
     }
 
@@ -139,16 +139,16 @@ public sealed class AudioRecorder : IDisposable
 
     private void AddVoice(AudioVoice voice, int count)
     {
-        var volume = voice.volume;
-        var pitch = voice.pitch;
-        if (volume <= 0f || pitch <= 0f || Samples(voice.clip) is not { } samples)
+        var volume = voice.Volume;
+        var pitch = voice.Pitch;
+        if (volume <= 0f || pitch <= 0f || Samples(voice.Clip) is not { } samples)
             return;
-        var length = (double)voice.clip.length;
+        var length = (double)voice.Clip.length;
         var step = (double)pitch / Rate;
         for (var i = 0; i < count; i++)
         {
-            var at = voice.position + i * step;
-            if (voice.loop && length > 0)
+            var at = voice.Position + i * step;
+            if (voice.Loop && length > 0)
                 at %= length;
             else if (at >= length)
                 break;

@@ -29,7 +29,7 @@ public sealed class AudioSource : Component
     public bool isPlaying => main is not null || oneShots > 0;
 
     // Seconds into the current clip; 0 when it is not playing.
-    public float time => main is null ? 0f : (float)main.position;
+    public float time => main is null ? 0f : (float)main.Position;
 
     internal float GroupVolume => State.GroupVolume(group);
 
@@ -74,7 +74,7 @@ public sealed class AudioSource : Component
     {
         if (voice == main)
             main = null;
-        else if (voice.oneShot)
+        else if (voice.OneShot)
             oneShots--;
     }
 

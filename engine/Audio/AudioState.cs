@@ -10,12 +10,12 @@ public sealed class AudioState
     private readonly Stack<AudioVoice> spare = new();
     private readonly float[] groupVolumes = [1f, 1f, 1f];
 
-    public IAudioDevice device { get; set; } = SilentAudioDevice.Instance;
+    public IAudioDevice Device { get; set; } = SilentAudioDevice.Instance;
 
-    public int voiceCount => voices.Count;
+    public int VoiceCount => voices.Count;
 
     // Set to keep a mix of everything that sounds from now on.
-    public AudioRecorder? recorder { get; set; }
+    public AudioRecorder? Recorder { get; set; }
 
     public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
 
@@ -28,24 +28,24 @@ public sealed class AudioState
         var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
         voice.Begin(source, clip, oneShot, volumeScale);
         voices.Add(voice);
-        voice.Handle = device.Start(voice);
+        voice.Handle = Device.Start(voice);
         return voice;
     }
 
     internal void Advance(float realSeconds)
     {
-        recorder?.Mix(voices, realSeconds);
+        Recorder?.Mix(voices, realSeconds);
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
-            var length = voice.clip.length;
-            voice.position += (double)realSeconds * voice.pitch;
-            if (voice.loop && length > 0f)
-                voice.position %= length;
-            if (!voice.loop && voice.position >= length)
+            var length = voice.Clip.length;
+            voice.Position += (double)realSeconds * voice.Pitch;
+            if (voice.Loop && length > 0f)
+                voice.Position %= length;
+            if (!voice.Loop && voice.Position >= length)
                 Finish(i);
             else
-                device.Update(voice.Handle, voice);
+                Device.Update(voice.Handle, voice);
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class AudioState
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
-            if (voice.source == source && (includeOneShots || !voice.oneShot))
+            if (voice.Source == source && (includeOneShots || !voice.OneShot))
                 Finish(i);
         }
     }
@@ -65,8 +65,8 @@ public sealed class AudioState
         var voice = voices[index];
         voices[index] = voices[^1];
         voices.RemoveAt(voices.Count - 1);
-        device.Stop(voice.Handle);
-        voice.source.VoiceEnded(voice);
+        Device.Stop(voice.Handle);
+        voice.Source.VoiceEnded(voice);
         voice.End();
         spare.Push(voice);
     }

@@ -9,25 +9,25 @@ public sealed class AudioVoice
     private AudioSource? owner;
     private AudioClip? sound;
 
-    public AudioSource source => owner ?? throw new InvalidOperationException("the voice has ended");
+    public AudioSource Source => owner ?? throw new InvalidOperationException("the voice has ended");
 
-    public AudioClip clip => sound ?? throw new InvalidOperationException("the voice has ended");
+    public AudioClip Clip => sound ?? throw new InvalidOperationException("the voice has ended");
 
     // The main voice follows its source's loop flag while it plays; a one-shot never loops.
-    public bool loop => !oneShot && source.loop;
+    public bool Loop => !OneShot && Source.loop;
 
-    public bool oneShot { get; private set; }
+    public bool OneShot { get; private set; }
 
-    public float volumeScale { get; private set; } = 1f;
+    public float VolumeScale { get; private set; } = 1f;
 
-    public double position { get; internal set; }
+    public double Position { get; internal set; }
 
     internal int Handle { get; set; }
 
     // The source's volume and the one-shot's scale, then the loudness of the source's group.
-    public float volume => source.mute ? 0f : Math.Clamp(source.volume * volumeScale, 0f, 1f) * source.GroupVolume;
+    public float Volume => Source.mute ? 0f : Math.Clamp(Source.volume * VolumeScale, 0f, 1f) * Source.GroupVolume;
 
-    public float pitch => Math.Max(0f, source.pitch);
+    public float Pitch => Math.Max(0f, Source.pitch);
 
     internal bool IsLive => owner is not null;
 
@@ -35,9 +35,9 @@ public sealed class AudioVoice
     {
         owner = from;
         sound = what;
-        oneShot = once;
-        volumeScale = scale;
-        position = 0;
+        OneShot = once;
+        VolumeScale = scale;
+        Position = 0;
         Handle = 0;
     }
 

@@ -11,20 +11,20 @@ public sealed class PcmSamples(float[] samples, int rate)
     private const ushort FloatFormat = 3;
     private const ushort ExtensibleFormat = 0xFFFE;
 
-    public float[] samples { get; } = samples;
+    public float[] Samples { get; } = samples;
 
-    public int rate { get; } = rate;
+    public int Rate { get; } = rate;
 
     // The sample at a time in seconds, linearly between neighbours; 0 outside the clip.
     public float At(double seconds)
     {
-        var position = seconds * rate;
-        if (position < 0 || position >= samples.Length)
+        var position = seconds * Rate;
+        if (position < 0 || position >= Samples.Length)
             return 0f;
         var index = (int)position;
-        var next = index + 1 < samples.Length ? samples[index + 1] : samples[index];
+        var next = index + 1 < Samples.Length ? Samples[index + 1] : Samples[index];
         var blend = (float)(position - index);
-        return samples[index] + (next - samples[index]) * blend;
+        return Samples[index] + (next - Samples[index]) * blend;
     }
 
     // Null for a file that is not a WAV of a kind listed above.

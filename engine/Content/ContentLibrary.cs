@@ -18,7 +18,7 @@ public sealed class ContentLibrary
 
     public ContentLibrary(string root)
     {
-        this.root = System.IO.Path.GetFullPath(root);
+        this.Root = System.IO.Path.GetFullPath(root);
         Register(new AssetKind(typeof(TextAsset), [".json", ".txt"], LoadText));
         Register(new AssetKind(typeof(Texture), [".png"], LoadTexture));
         Register(new AssetKind(typeof(Sprite), [".png"], LoadSprite));
@@ -27,7 +27,7 @@ public sealed class ContentLibrary
         Register(new AssetKind(typeof(FontAsset), [".ttf", ".otf"], (lib, path) => lib.Exists(path) ? new FontAsset(path, lib.FullPath(path)) : null));
     }
 
-    public string root { get; }
+    public string Root { get; }
 
     // The content folder beside the executable, or the nearest one above the working folder.
     public static string FindRoot()
@@ -44,9 +44,9 @@ public sealed class ContentLibrary
         return beside;
     }
 
-    public void Register(AssetKind kind) => kinds[kind.type] = kind;
+    public void Register(AssetKind kind) => kinds[kind.Type] = kind;
 
-    public IReadOnlyList<string> ExtensionsOf(Type type) => KindOf(type)?.extensions ?? [];
+    public IReadOnlyList<string> ExtensionsOf(Type type) => KindOf(type)?.Extensions ?? [];
 
     // The library's own kinds, or the one an asset type of a folder above it tells (IAssetFile).
     private AssetKind? KindOf(Type type)
@@ -81,7 +81,7 @@ public sealed class ContentLibrary
         {
             try
             {
-                asset = kind.load(this, key.Item2);
+                asset = kind.Load(this, key.Item2);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -94,7 +94,7 @@ public sealed class ContentLibrary
 
     public bool Exists(string path) => IsInside(path) && File.Exists(FullPath(path));
 
-    public string FullPath(string path) => System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path));
+    public string FullPath(string path) => System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
 
     public string ReadText(string path) => File.ReadAllText(FullPath(path));
 
@@ -105,7 +105,7 @@ public sealed class ContentLibrary
         if (!Directory.Exists(full))
             return [];
         return Directory.EnumerateFiles(full, "*" + suffix, SearchOption.AllDirectories)
-            .Select(f => System.IO.Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Select(f => System.IO.Path.GetRelativePath(Root, f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
     }
 
@@ -115,7 +115,7 @@ public sealed class ContentLibrary
         if (path.Contains('\0'))
             return false;
         var full = FullPath(path.Split('#')[0]);
-        return full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     private static IAsset? LoadText(ContentLibrary lib, string path) =>

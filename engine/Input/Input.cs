@@ -18,7 +18,7 @@ public static class Input
         {
             var ctx = EngineContext.Current;
             var state = ctx.Input;
-            return state.gate is not { } gate || ctx.Lifecycle.Running is not { } reader || gate(reader) ? state : InputState.Silent;
+            return state.Gate is not { } gate || ctx.Lifecycle.Running is not { } reader || gate(reader) ? state : InputState.Silent;
         }
     }
 
@@ -30,21 +30,21 @@ public static class Input
 
     public static float GetAxisRaw(string axis) => Heard.GetAxisRaw(axis);
 
-    public static bool anyKeyDown => Heard.anyKeyDown;
+    public static bool anyKeyDown => Heard.AnyKeyDown;
 
-    public static Vector2 mousePosition => State.mousePosition;
+    public static Vector2 mousePosition => State.MousePosition;
 
-    public static IReadOnlyList<Touch> touches => State.touches;
+    public static IReadOnlyList<Touch> touches => State.Touches;
 
-    public static int touchCount => State.touches.Count;
+    public static int touchCount => State.Touches.Count;
 
-    public static int screenWidth => State.screenWidth;
+    public static int screenWidth => State.ScreenWidth;
 
-    public static int screenHeight => State.screenHeight;
+    public static int screenHeight => State.ScreenHeight;
 
-    public static InputDevice lastDevice => State.lastDevice;
+    public static InputDevice lastDevice => State.LastDevice;
 
-    public static GamepadKeyMap gamepadKeys => State.gamepadKeys;
+    public static GamepadKeyMap gamepadKeys => State.GamepadKeys;
 
     public static void SetAxisKeys(string axis, KeyCode[] negative, KeyCode[] positive) => State.SetAxisKeys(axis, negative, positive);
 }

@@ -36,25 +36,29 @@ public sealed class InputState
     };
     private Vector2 liveStick;
     private Vector2 liveMouse;
+    private float liveWheel;
 
-    public Vector2 mousePosition { get; private set; }
+    public Vector2 MousePosition { get; private set; }
 
-    public Vector2 leftStick { get; private set; }
+    // Notches the mouse wheel turned since the last frame, away from the player positive.
+    public float MouseWheel { get; private set; }
 
-    public int screenWidth { get; set; } = 1280;
+    public Vector2 LeftStick { get; private set; }
 
-    public int screenHeight { get; set; } = 720;
+    public int ScreenWidth { get; set; } = 1280;
 
-    public IReadOnlyList<Touch> touches => frameTouches;
+    public int ScreenHeight { get; set; } = 720;
+
+    public IReadOnlyList<Touch> Touches => frameTouches;
 
     // Which keys each gamepad button also presses; empty until the input settings are loaded.
-    public GamepadKeyMap gamepadKeys { get; set; } = new();
+    public GamepadKeyMap GamepadKeys { get; set; } = new();
 
     // Whether a component hears this frame's keys and axes through Input; the frame's input owner (UI's
     // InputFocus) sets it. Without one every reader hears them.
-    public Func<Component, bool>? gate { get; set; }
+    public Func<Component, bool>? Gate { get; set; }
 
-    public InputDevice lastDevice { get; private set; }
+    public InputDevice LastDevice { get; private set; }
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -66,6 +70,9 @@ public sealed class InputState
     public void SetStick(Vector2 value) => liveStick = value;
 
     public void SetMousePosition(Vector2 position) => liveMouse = position;
+
+    // Turns add up until the next snapshot, so none is lost between frames.
+    public void TurnMouseWheel(float notches) => liveWheel += float.IsFinite(notches) ? notches : 0f;
 
     public void SetTouches(IEnumerable<Touch> current)
     {
@@ -85,9 +92,11 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++)
             held[i] = live[i] || wentDown[i];
         Array.Clear(wentDown);
-        gamepadKeys.Press(held);
-        mousePosition = liveMouse;
-        leftStick = liveStick;
+        GamepadKeys.Press(held);
+        MousePosition = liveMouse;
+        MouseWheel = liveWheel;
+        liveWheel = 0f;
+        LeftStick = liveStick;
         frameTouches.Clear();
         frameTouches.AddRange(liveTouches);
     }
@@ -105,11 +114,11 @@ public sealed class InputState
     {
         if (!axes.TryGetValue(axis, out var keys))
             return 0f;
-        var stick = axis is HorizontalAxis ? leftStick.X : axis is VerticalAxis ? leftStick.Y : 0f;
+        var stick = axis is HorizontalAxis ? LeftStick.X : axis is VerticalAxis ? LeftStick.Y : 0f;
         return Combine(KeyAxis(keys), stick);
     }
 
-    public bool anyKeyDown
+    public bool AnyKeyDown
     {
         get
         {
@@ -143,11 +152,11 @@ public sealed class InputState
     private void NoteDevice()
     {
         if (PadSpoke())
-            lastDevice = InputDevice.Gamepad;
+            LastDevice = InputDevice.Gamepad;
         else if (liveTouches.Count > 0)
-            lastDevice = InputDevice.Touch;
+            LastDevice = InputDevice.Touch;
         else if (KeyboardOrMouseSpoke())
-            lastDevice = InputDevice.KeyboardMouse;
+            LastDevice = InputDevice.KeyboardMouse;
     }
 
     private bool PadSpoke()
@@ -165,7 +174,7 @@ public sealed class InputState
         for (var i = 1; i < (int)KeyCode.GamepadSouth; i++)
             if (WentDownSinceSnapshot(i))
                 return true;
-        return Vector2.Distance(liveMouse, mousePosition) >= MouseDeviceDistance;
+        return Vector2.Distance(liveMouse, MousePosition) >= MouseDeviceDistance;
     }
 
     private static float Combine(float keys, float stick) =>

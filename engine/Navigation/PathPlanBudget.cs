@@ -13,15 +13,15 @@ public sealed class PathPlanBudget(Clock clock)
     private int round = -1;
     private int newcomerTurns;
 
-    public int plansPerFrame { get; set; } = DefaultPlansPerFrame;
+    public int PlansPerFrame { get; set; } = DefaultPlansPerFrame;
 
     // Off, every route plans on every call, as when nothing was kept between frames.
-    public bool reusePaths { get; set; } = true;
+    public bool ReusePaths { get; set; } = true;
 
-    public int waitingCount => waiting.Count;
+    public int WaitingCount => waiting.Count;
 
     // Plans allowed since the context began, for the figures.
-    public long plansAllowed { get; private set; }
+    public long PlansAllowed { get; private set; }
 
     // True when the route may plan now; false means: keep to the old path, or the old heading, and ask
     // again next frame.
@@ -34,7 +34,7 @@ public sealed class PathPlanBudget(Clock clock)
         {
             route.queued = false;
             waiting.Remove(route);
-            plansAllowed++;
+            PlansAllowed++;
             return true;
         }
         if (route.queued)
@@ -42,7 +42,7 @@ public sealed class PathPlanBudget(Clock clock)
         if (newcomerTurns > 0)
         {
             newcomerTurns--;
-            plansAllowed++;
+            PlansAllowed++;
             return true;
         }
         route.queued = true;
@@ -65,9 +65,9 @@ public sealed class PathPlanBudget(Clock clock)
                 waiting[kept++] = route;
         }
         waiting.RemoveRange(kept, waiting.Count - kept);
-        var turns = Math.Min(waiting.Count, Math.Max(plansPerFrame, 0));
+        var turns = Math.Min(waiting.Count, Math.Max(PlansPerFrame, 0));
         for (var i = 0; i < turns; i++)
             waiting[i].turnInRound = round;
-        newcomerTurns = Math.Max(plansPerFrame, 0) - turns;
+        newcomerTurns = Math.Max(PlansPerFrame, 0) - turns;
     }
 }

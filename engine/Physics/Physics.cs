@@ -15,8 +15,8 @@ public static class Physics
 
     public static bool queriesHitTriggers
     {
-        get => World.queriesHitTriggers;
-        set => World.queriesHitTriggers = value;
+        get => World.QueriesHitTriggers;
+        set => World.QueriesHitTriggers = value;
     }
 
     // The direction need not be of unit length; the ray goes maxDistance along it.

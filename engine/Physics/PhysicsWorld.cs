@@ -49,7 +49,7 @@ public sealed class PhysicsWorld
     }
 
     // Whether queries with QueryTriggerInteraction.UseGlobal see trigger colliders.
-    public bool queriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; } = true;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -398,7 +398,7 @@ public sealed class PhysicsWorld
     {
         QueryTriggerInteraction.Ignore => false,
         QueryTriggerInteraction.Collide => true,
-        _ => queriesHitTriggers,
+        _ => QueriesHitTriggers,
     };
 
     // Stamps only grow between resets, so a stale stamp never equals the current one.

@@ -6,24 +6,24 @@ public static class Application
 {
     private static ApplicationState State => EngineContext.Current.Application;
 
-    public static RuntimePlatform platform => State.platform;
+    public static RuntimePlatform platform => State.Platform;
 
-    public static bool isMobilePlatform => State.isMobilePlatform;
+    public static bool isMobilePlatform => State.IsMobilePlatform;
 
-    public static string persistentDataPath => State.persistentDataPath;
+    public static string persistentDataPath => State.PersistentDataPath;
 
     public static int targetFrameRate
     {
-        get => State.targetFrameRate;
-        set => State.targetFrameRate = value;
+        get => State.TargetFrameRate;
+        set => State.TargetFrameRate = value;
     }
 
-    public static bool isBatchMode => State.isBatchMode;
+    public static bool isBatchMode => State.IsBatchMode;
 
     public static int exitCode
     {
-        get => State.exitCode;
-        set => State.exitCode = value;
+        get => State.ExitCode;
+        set => State.ExitCode = value;
     }
 
     public static void Quit() => State.Quit();

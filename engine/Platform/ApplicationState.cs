@@ -11,10 +11,10 @@ public sealed class ApplicationState
     private WindowMode mode = WindowMode.Windowed;
     private int vsync;
 
-    public RuntimePlatform platform { get; set; } = DataFolder.DetectPlatform();
+    public RuntimePlatform Platform { get; set; } = DataFolder.DetectPlatform();
 
     // Changing the folder drops the preference store, so the next access reads the new folder's file.
-    public string persistentDataPath
+    public string PersistentDataPath
     {
         get => dataPath;
         set
@@ -25,9 +25,9 @@ public sealed class ApplicationState
     }
 
     // Frames per second the window loop aims for; 0 or less means as fast as possible.
-    public int targetFrameRate { get; set; } = 60;
+    public int TargetFrameRate { get; set; } = 60;
 
-    public WindowMode windowMode
+    public WindowMode WindowMode
     {
         get => mode;
         set => mode = Enum.IsDefined(value)
@@ -36,27 +36,27 @@ public sealed class ApplicationState
     }
 
     // 0 turns vertical sync off; n waits for every n-th vertical blank.
-    public int vSyncCount
+    public int VSyncCount
     {
         get => vsync;
         set => vsync = Math.Clamp(value, 0, MaximumVSyncCount);
     }
 
-    public bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+    public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
-    public PreferenceStore preferences => store ??= new PreferenceStore(dataPath);
+    public PreferenceStore Preferences => store ??= new PreferenceStore(dataPath);
 
-    public IHostActivity hostActivity { get; set; }
+    public IHostActivity HostActivity { get; set; }
 
-    public ApplicationState() => hostActivity = new NoHostActivity(this);
+    public ApplicationState() => HostActivity = new NoHostActivity(this);
 
     public bool QuitRequested { get; private set; }
 
     // Running without a window or a person watching (headless); checks then quit when they are done.
-    public bool isBatchMode { get; set; }
+    public bool IsBatchMode { get; set; }
 
     // What the process returns when the run ends; a failed self-check sets it.
-    public int exitCode { get; set; }
+    public int ExitCode { get; set; }
 
     public void Quit() => QuitRequested = true;
 }

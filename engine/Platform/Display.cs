@@ -10,13 +10,13 @@ public static class Display
 
     public static WindowMode windowMode
     {
-        get => State.windowMode;
-        set => State.windowMode = value;
+        get => State.WindowMode;
+        set => State.WindowMode = value;
     }
 
     public static int vSyncCount
     {
-        get => State.vSyncCount;
-        set => State.vSyncCount = value;
+        get => State.VSyncCount;
+        set => State.VSyncCount = value;
     }
 }

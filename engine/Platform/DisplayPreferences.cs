@@ -14,10 +14,10 @@ public static class DisplayPreferences
 
     public static void Record(ApplicationState state)
     {
-        var store = state.preferences;
-        store.SetInt(WindowModeKey, (int)state.windowMode);
-        store.SetInt(VSyncCountKey, state.vSyncCount);
-        store.SetInt(FrameRateKey, state.targetFrameRate);
+        var store = state.Preferences;
+        store.SetInt(WindowModeKey, (int)state.WindowMode);
+        store.SetInt(VSyncCountKey, state.VSyncCount);
+        store.SetInt(FrameRateKey, state.TargetFrameRate);
     }
 
     // The rate the player last kept, or the fallback when none is kept or the kept one is not offered.
@@ -31,19 +31,19 @@ public static class DisplayPreferences
     // the options do not offer, is reported and ignored.
     public static void Restore(ApplicationState state)
     {
-        var store = state.preferences;
+        var store = state.Preferences;
         if (store.HasKey(WindowModeKey))
         {
-            var mode = (WindowMode)store.GetInt(WindowModeKey, (int)state.windowMode);
+            var mode = (WindowMode)store.GetInt(WindowModeKey, (int)state.WindowMode);
             if (Enum.IsDefined(mode))
-                state.windowMode = mode;
+                state.WindowMode = mode;
             else
-                Log.Warning($"Preferences: window mode {(int)mode} is not one of 0 to 3; keeping {(int)state.windowMode}");
+                Log.Warning($"Preferences: window mode {(int)mode} is not one of 0 to 3; keeping {(int)state.WindowMode}");
         }
         if (store.HasKey(VSyncCountKey))
-            state.vSyncCount = store.GetInt(VSyncCountKey, state.vSyncCount);
+            state.VSyncCount = store.GetInt(VSyncCountKey, state.VSyncCount);
         if (store.HasKey(FrameRateKey))
-            RestoreFrameRate(state, store.GetInt(FrameRateKey, state.targetFrameRate));
+            RestoreFrameRate(state, store.GetInt(FrameRateKey, state.TargetFrameRate));
     }
 
     // Only the rates the display options offer: a file asking for 1 frame per second would make the
@@ -51,8 +51,8 @@ public static class DisplayPreferences
     private static void RestoreFrameRate(ApplicationState state, int rate)
     {
         if (OfferedFrameRates.Contains(rate))
-            state.targetFrameRate = rate;
+            state.TargetFrameRate = rate;
         else
-            Log.Warning($"Preferences: a frame rate of {rate} is not one of {string.Join(", ", OfferedFrameRates)}; keeping {state.targetFrameRate}");
+            Log.Warning($"Preferences: a frame rate of {rate} is not one of {string.Join(", ", OfferedFrameRates)}; keeping {state.TargetFrameRate}");
     }
 }

@@ -6,5 +6,5 @@ namespace Engine.Platform;
 // throws HostActivityUnavailableException; callers catch it and carry on.
 public static class HostActivity
 {
-    public static void Call(string method) => EngineContext.Current.Application.hostActivity.Call(method);
+    public static void Call(string method) => EngineContext.Current.Application.HostActivity.Call(method);
 }

@@ -7,7 +7,7 @@ public sealed class NoHostActivity(ApplicationState application) : IHostActivity
 {
     public void Call(string method)
     {
-        var platform = application.platform;
+        var platform = application.Platform;
         throw new HostActivityUnavailableException(
             $"no host activity on {platform}: '{method}' can only be called when the game runs inside an Android application");
     }

@@ -8,7 +8,7 @@ public static class Preferences
 {
     private static ApplicationState State => EngineContext.Current.Application;
 
-    private static PreferenceStore Store => State.preferences;
+    private static PreferenceStore Store => State.Preferences;
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

@@ -44,7 +44,7 @@ public sealed class Camera : Component, IRegistered
         get
         {
             var input = Context.Input;
-            return ViewFor(input.screenWidth, input.screenHeight);
+            return ViewFor(input.ScreenWidth, input.ScreenHeight);
         }
     }
 

@@ -8,31 +8,31 @@ namespace Engine.Rendering;
 // a steady frame allocates nothing.
 public sealed class DrawList
 {
-    public CameraView view { get; set; }
+    public CameraView View { get; set; }
 
-    public Color background { get; set; } = new(0.05f, 0.05f, 0.08f);
+    public Color Background { get; set; } = new(0.05f, 0.05f, 0.08f);
 
-    public List<ShapeDraw> shapes { get; } = new();
+    public List<ShapeDraw> Shapes { get; } = new();
 
-    public List<Vector2> shapeVertices { get; } = new();
+    public List<Vector2> ShapeVertices { get; } = new();
 
-    public List<SpriteDraw> sprites { get; } = new();
+    public List<SpriteDraw> Sprites { get; } = new();
 
-    public List<ScreenDraw> screen { get; } = new();
+    public List<ScreenDraw> Screen { get; } = new();
 
     public void Clear()
     {
-        shapes.Clear();
-        shapeVertices.Clear();
-        sprites.Clear();
-        screen.Clear();
+        Shapes.Clear();
+        ShapeVertices.Clear();
+        Sprites.Clear();
+        Screen.Clear();
     }
 
     // Vertices are X-Z floor points: a fan, or with triangles set, whole triangles one after another.
     public void AddShape(ReadOnlySpan<Vector2> vertices, Color color, int sortingOrder, long creationOrder, bool triangles = false)
     {
-        shapes.Add(new ShapeDraw(shapeVertices.Count, vertices.Length, color, sortingOrder, creationOrder, triangles));
+        Shapes.Add(new ShapeDraw(ShapeVertices.Count, vertices.Length, color, sortingOrder, creationOrder, triangles));
         foreach (var v in vertices)
-            shapeVertices.Add(v);
+            ShapeVertices.Add(v);
     }
 }

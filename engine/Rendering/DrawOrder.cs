@@ -4,14 +4,14 @@ namespace Engine.Rendering;
 // span allocates nothing.
 public static class DrawOrder
 {
-    public static readonly Comparison<SpriteDraw> Sprites = (a, b) => Compare(a.sortingOrder, a.creationOrder, b.sortingOrder, b.creationOrder);
+    public static readonly Comparison<SpriteDraw> Sprites = (a, b) => Compare(a.SortingOrder, a.CreationOrder, b.SortingOrder, b.CreationOrder);
 
-    public static readonly Comparison<ShapeDraw> Shapes = (a, b) => Compare(a.sortingOrder, a.creationOrder, b.sortingOrder, b.creationOrder);
+    public static readonly Comparison<ShapeDraw> Shapes = (a, b) => Compare(a.SortingOrder, a.CreationOrder, b.SortingOrder, b.CreationOrder);
 
     // Below zero when the shape draws before the sprite. Shapes and sprites share one creation count,
     // so the two never tie.
     public static int Compare(in ShapeDraw shape, in SpriteDraw sprite) =>
-        Compare(shape.sortingOrder, shape.creationOrder, sprite.sortingOrder, sprite.creationOrder);
+        Compare(shape.SortingOrder, shape.CreationOrder, sprite.SortingOrder, sprite.CreationOrder);
 
     private static int Compare(int orderA, long createdA, int orderB, long createdB) =>
         orderA != orderB ? orderA.CompareTo(orderB) : createdA.CompareTo(createdB);

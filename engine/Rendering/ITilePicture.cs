@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 public interface ITilePicture
 {
     // The renderer whose picture it picks.
-    SpriteRenderer? target { get; }
+    SpriteRenderer? Target { get; }
 
     // The picture for a tile at that world position; null keeps the renderer's own.
     Sprite? PictureAt(Vector3 position, TileSurroundings around);

@@ -12,30 +12,30 @@ public sealed class RenderFrame
 
     private readonly List<DrawList> lists = new();
 
-    public int viewCount { get; private set; }
+    public int ViewCount { get; private set; }
 
     public DrawList this[int index] =>
-        index >= 0 && index < viewCount ? lists[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        index >= 0 && index < ViewCount ? lists[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     // The list that carries the UI.
-    public DrawList screen => this[viewCount - 1];
+    public DrawList Screen => this[ViewCount - 1];
 
-    internal void Reset() => viewCount = 0;
+    internal void Reset() => ViewCount = 0;
 
     internal DrawList NextView(CameraView view, Color background)
     {
-        if (viewCount == lists.Count)
+        if (ViewCount == lists.Count)
             lists.Add(new DrawList());
-        var list = lists[viewCount++];
+        var list = lists[ViewCount++];
         list.Clear();
-        list.view = view;
-        list.background = background;
+        list.View = view;
+        list.Background = background;
         return list;
     }
 
     internal void EnsureView(int screenWidth, int screenHeight)
     {
-        if (viewCount == 0)
+        if (ViewCount == 0)
             NextView(new CameraView(Vector2.Zero, EmptyViewSize, screenWidth, screenHeight), Color.black);
     }
 }

@@ -15,16 +15,16 @@ public sealed class RenderState
     private readonly List<Camera> cameraBuffer = new();
     private Action<Camera>[] handlerBuffer = [];
 
-    public List<Action<DrawList>> screenPasses { get; } = new();
+    public List<Action<DrawList>> ScreenPasses { get; } = new();
 
     // The bundled font's metrics once a window exists; an even-width estimate without one.
-    public ITextMeasurer textMeasurer { get; set; } = new EstimatedTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 
-    public IRenderer? renderer { get; set; }
+    public IRenderer? Renderer { get; set; }
 
-    public FontSizesAhead fontSizesAhead { get; } = new();
+    public FontSizesAhead FontSizesAhead { get; } = new();
 
-    public RenderFrame frame { get; } = new();
+    public RenderFrame Frame { get; } = new();
 
     internal Registry<Camera> Cameras { get; } = new();
 

@@ -5,11 +5,11 @@ namespace Engine.Rendering;
 
 // One screen-space drawing command of the UI pass, in window pixels.
 public readonly record struct ScreenDraw(
-    ScreenDrawKind kind,
-    RectF rect,
-    Color color,
-    Sprite? sprite = null,
-    RectF source = default,
-    float fillAmount = 1f,
-    string? text = null,
-    float fontSize = 0f);
+    ScreenDrawKind Kind,
+    RectF Rect,
+    Color Color,
+    Sprite? Sprite = null,
+    RectF Source = default,
+    float FillAmount = 1f,
+    string? Text = null,
+    float FontSize = 0f);

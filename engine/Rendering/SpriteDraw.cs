@@ -8,11 +8,11 @@ namespace Engine.Rendering;
 // (clockwise on screen), world scale, tint and mirroring. The list is sorted by sorting order, then by
 // creation order.
 public readonly record struct SpriteDraw(
-    Sprite sprite,
-    Vector3 position,
-    float rotation,
-    Vector2 scale,
-    Color color,
-    bool flipX,
-    int sortingOrder,
-    long creationOrder);
+    Sprite Sprite,
+    Vector3 Position,
+    float Rotation,
+    Vector2 Scale,
+    Color Color,
+    bool FlipX,
+    int SortingOrder,
+    long CreationOrder);

@@ -38,7 +38,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             return false;
         var t = transform;
         draw = DrawAt(sprite, t.position, t.rotation, t.lossyScale, creationOrder, out var reach);
-        return InView(draw.position, reach, min, max);
+        return InView(draw.Position, reach, min, max);
     }
 
     // This renderer's look with another picture at another pose, and how far the picture reaches from
@@ -56,7 +56,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             || position.Z + reach.Y < min.Y || position.Z - reach.Y > max.Y);
 
     // How far a drawn picture reaches from its pivot along X and Z.
-    internal static Vector2 ReachOf(in SpriteDraw draw) => Reach(draw.sprite, draw.scale, draw.rotation);
+    internal static Vector2 ReachOf(in SpriteDraw draw) => Reach(draw.Sprite, draw.Scale, draw.Rotation);
 
     // A turned sprite may reach as far as its farthest corner in any direction.
     private static Vector2 Reach(Sprite sprite, Vector2 scale, float yaw)

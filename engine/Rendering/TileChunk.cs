@@ -21,7 +21,7 @@ internal sealed class TileChunk
         for (var i = 0; i < pictures.Length; i++)
         {
             reaches[i] = SpriteRenderer.ReachOf(pictures[i]);
-            var at = Flat(pictures[i].position);
+            var at = Flat(pictures[i].Position);
             min = Vector2.Min(min, at - reaches[i]);
             max = Vector2.Max(max, at + reaches[i]);
         }
@@ -38,7 +38,7 @@ internal sealed class TileChunk
             return;
         for (var i = 0; i < pictures.Length; i++)
         {
-            if (SpriteRenderer.InView(pictures[i].position, reaches[i], viewMin, viewMax))
+            if (SpriteRenderer.InView(pictures[i].Position, reaches[i], viewMin, viewMax))
                 sprites.Add(pictures[i]);
         }
     }

@@ -24,7 +24,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     public IReadOnlyList<StaticTile> Tiles => tiles;
 
     // Pictures baked, for the figures and the checks; none before the layer has baked.
-    public int pictureCount => chunks?.Sum(c => c.Count) ?? 0;
+    public int PictureCount => chunks?.Sum(c => c.Count) ?? 0;
 
     public IEnumerable<SpriteDraw> Pictures => chunks?.SelectMany(c => c.Draws) ?? [];
 
@@ -76,7 +76,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
         var byChunk = new Dictionary<int, List<SpriteDraw>>();
         foreach (var tile in tiles)
         {
-            var key = tile.row / TileChunk.Side * ChunkKeyStride + tile.column / TileChunk.Side;
+            var key = tile.Row / TileChunk.Side * ChunkKeyStride + tile.Column / TileChunk.Side;
             var list = CollectionsMarshal.GetValueRefOrAddDefault(byChunk, key, out _) ??= new();
             BakeTile(tile, around, list);
         }
@@ -87,9 +87,9 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
     // Each renderer of the template in component order, with the picture its tile pictures choose.
     private void BakeTile(StaticTile tile, TileSurroundings around, List<SpriteDraw> into)
     {
-        var prototype = tile.prototype;
+        var prototype = tile.Prototype;
         var t = transform;
-        var position = t.TransformPoint(tile.localPosition);
+        var position = t.TransformPoint(tile.LocalPosition);
         var rotation = t.rotation * prototype.transform.localRotation;
         var scale = t.lossyScale * prototype.transform.localScale;
         var index = 0;
@@ -97,7 +97,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
         {
             if (component is not SpriteRenderer look)
                 continue;
-            var creation = tile.creationOrders[index++];
+            var creation = tile.CreationOrders[index++];
             if (look.enabled && look.color.a > 0f && Picture(prototype, look, position, around) is { } picture)
                 into.Add(look.DrawAt(picture, position, rotation, scale, creation, out _));
         }
@@ -108,7 +108,7 @@ public sealed class TileLayer : Component, IRegistered, IPreparedWhileLoading
         var picture = look.sprite;
         foreach (var component in prototype.Components)
         {
-            if (component is ITilePicture chooser && component.enabled && chooser.target == look)
+            if (component is ITilePicture chooser && component.enabled && chooser.Target == look)
                 picture = chooser.PictureAt(position, around) ?? picture;
         }
         return picture;

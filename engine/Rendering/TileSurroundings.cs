@@ -44,7 +44,7 @@ public sealed class TileSurroundings
 
     // The colliders of a scene that is built and not yet live: those enabled on active objects.
     internal static TileSurroundings OfLoadingScene(Scene scene, EngineContext run) =>
-        new(scene, run.Physics.queriesHitTriggers);
+        new(scene, run.Physics.QueriesHitTriggers);
 
     // As Physics.OverlapBox with the query's default trigger handling.
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Collider[] results, int layerMask)

@@ -24,7 +24,7 @@ public static class ContentChecker
             var templates = library.Files("", Template.Extension).ToList();
             foreach (var template in templates)
                 library.Load<Template>(template);
-            var errors = session.Capture.Errors.Select(e => e.message).ToList();
+            var errors = session.Capture.Errors.Select(e => e.Message).ToList();
             return new ContentCheckResult(scenes, templates, errors);
         }
         finally

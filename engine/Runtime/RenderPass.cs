@@ -16,19 +16,19 @@ public static class RenderPass
 
     // Callbacks that write ScreenDraw commands over the UI (debug overlays), in the order they were
     // added. Each gets the frame's last draw list, whose view gives the window size.
-    public static List<Action<DrawList>> ScreenPasses => State.screenPasses;
+    public static List<Action<DrawList>> ScreenPasses => State.ScreenPasses;
 
-    public static ITextMeasurer TextMeasurer => State.textMeasurer;
+    public static ITextMeasurer TextMeasurer => State.TextMeasurer;
 
     // The frame built by the last render step, for tests and tools.
-    public static RenderFrame LastFrame => State.frame;
+    public static RenderFrame LastFrame => State.Frame;
 
     internal static void Run(EngineContext ctx)
     {
         var state = ctx.Rendering;
-        var frame = state.frame;
-        var width = ctx.Input.screenWidth;
-        var height = ctx.Input.screenHeight;
+        var frame = state.Frame;
+        var width = ctx.Input.ScreenWidth;
+        var height = ctx.Input.ScreenHeight;
         frame.Reset();
         foreach (var camera in state.SortedCameras())
         {
@@ -39,28 +39,28 @@ public static class RenderPass
                 CollectWorld(state, frame.NextView(camera.ViewFor(width, height), camera.backgroundColor));
         }
         frame.EnsureView(width, height);
-        UIRenderer.Render(frame.screen, width, height, state.textMeasurer);
-        RunScreenPasses(state, frame.screen);
-        state.renderer?.Paint(frame);
+        UIRenderer.Render(frame.Screen, width, height, state.TextMeasurer);
+        RunScreenPasses(state, frame.Screen);
+        state.Renderer?.Paint(frame);
     }
 
     private static void CollectWorld(RenderState state, DrawList list)
     {
-        var (min, max) = list.view.WorldBounds;
+        var (min, max) = list.View.WorldBounds;
         for (var i = 0; i < state.Shapes.Count; i++)
             state.Shapes[i].AddTo(list, min, max);
         for (var i = 0; i < state.Sprites.Count; i++)
             if (state.Sprites[i].TryDraw(min, max, out var draw))
-                list.sprites.Add(draw);
+                list.Sprites.Add(draw);
         for (var i = 0; i < state.TileLayers.Count; i++)
-            state.TileLayers[i].AddTo(list.sprites, min, max);
-        CollectionsMarshal.AsSpan(list.shapes).Sort(DrawOrder.Shapes);
-        CollectionsMarshal.AsSpan(list.sprites).Sort(DrawOrder.Sprites);
+            state.TileLayers[i].AddTo(list.Sprites, min, max);
+        CollectionsMarshal.AsSpan(list.Shapes).Sort(DrawOrder.Shapes);
+        CollectionsMarshal.AsSpan(list.Sprites).Sort(DrawOrder.Sprites);
     }
 
     private static void RunScreenPasses(RenderState state, DrawList list)
     {
-        var passes = state.screenPasses;
+        var passes = state.ScreenPasses;
         for (var i = 0; i < passes.Count; i++)
         {
             try

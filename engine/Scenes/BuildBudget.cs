@@ -48,7 +48,7 @@ internal sealed class BuildBudget(string file)
         if (depth > MaxDepth)
             return Refuse(ref reportedDepth, where, $"objects nest more than {MaxDepth} levels deep here, the most one file may nest; this and the others as deep are left out");
         if (count > MaxObjects - objects)
-            return Refuse(ref reportedObjects, where, $"{(where.file == File ? "this file" : File)} builds more than {MaxObjects} objects, the most one file may build; this and the rest are left out");
+            return Refuse(ref reportedObjects, where, $"{(where.File == File ? "this file" : File)} builds more than {MaxObjects} objects, the most one file may build; this and the rest are left out");
         objects += count;
         return true;
     }

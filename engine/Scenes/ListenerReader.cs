@@ -20,7 +20,7 @@ internal static class ListenerReader
         var passed = PassedType(eventType);
         var index = 0;
         foreach (var entry in node)
-            if (Read(reader, entry, passed, where.WithField($"{where.field}[{index++}]")) is { } listener)
+            if (Read(reader, entry, passed, where.WithField($"{where.Field}[{index++}]")) is { } listener)
                 sceneEvent.listeners.Add(listener);
         value = sceneEvent;
         return true;
@@ -72,7 +72,7 @@ internal static class ListenerReader
     // float parameter, an object reference also fits a Transform parameter.
     private static List<(SceneEventArgumentKind, object?)>? Arguments(ValueReader reader, JsonNode arg, ContentLocation where)
     {
-        var at = where.WithField(where.field + ".arg");
+        var at = where.WithField(where.Field + ".arg");
         switch (arg.Kind)
         {
             case JsonKind.Missing:

@@ -46,7 +46,7 @@ internal sealed class SceneBuilder
         var fallbackName = ValueReader.IsContentPath(templatePath) ? LastSegment(templatePath.AsString) : defaultName;
         // Problems with the name or the template are reported under the name the entry asks for.
         var provisional = Join(parentPath, entry["name"].IsString ? entry["name"].AsString : fallbackName);
-        var template = templatePath.IsMissing ? null : FindTemplate(templatePath, new ContentLocation(file, provisional, field: "template"));
+        var template = templatePath.IsMissing ? null : FindTemplate(templatePath, new ContentLocation(file, provisional, Field: "template"));
         var name = NameOf(entry, template?.name ?? fallbackName, new ContentLocation(file, provisional));
         var path = Join(parentPath, name);
         var where = new ContentLocation(file, path);
@@ -212,14 +212,14 @@ internal sealed class SceneBuilder
         foreach (var (childPath, byType) in overrides.Pairs)
         {
             var target = childPath is "" or "." ? obj : obj.transform.Find(childPath)?.sceneObject;
-            var at = new ContentLocation(file, target?.Path ?? Join(where.objectPath, childPath), field: "overrides");
+            var at = new ContentLocation(file, target?.Path ?? Join(where.ObjectPath, childPath), Field: "overrides");
             if (target is null)
                 Log.ContentError(at, $"no object at '{childPath}' under '{obj.name}' to override");
             else if (!byType.IsObject)
                 ValueReader.Fail(at, "{ \"TypeName\": { field: value } }", byType);
             else
                 foreach (var (typeName, fields) in byType.Pairs)
-                    AddOverride(target, typeName, fields, at with { field = "" });
+                    AddOverride(target, typeName, fields, at with { Field = "" });
         }
     }
 

@@ -21,11 +21,11 @@ internal static class SceneFontSizes
         {
             if (text.sceneObject.Run is not { } ctx)
                 continue;
-            var scale = RootCanvas(text)?.ScaleFactor(ctx.Input.screenWidth, ctx.Input.screenHeight) ?? 1f;
-            ctx.Rendering.fontSizesAhead.Announce(text.fontSize * scale);
+            var scale = RootCanvas(text)?.ScaleFactor(ctx.Input.ScreenWidth, ctx.Input.ScreenHeight) ?? 1f;
+            ctx.Rendering.FontSizesAhead.Announce(text.fontSize * scale);
             // A label grown by the player's text size is drawn larger where its box has room.
             if (UIContext.For(ctx).textScale > 1f)
-                ctx.Rendering.fontSizesAhead.Announce(MathF.Floor(text.fontSize * scale * UIContext.For(ctx).textScale));
+                ctx.Rendering.FontSizesAhead.Announce(MathF.Floor(text.fontSize * scale * UIContext.For(ctx).textScale));
         }
     }
 

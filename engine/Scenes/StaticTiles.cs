@@ -38,7 +38,7 @@ internal sealed class StaticTiles(SceneObject holder, float cell, ContentLocatio
         var layer = holder.GetComponent<TileLayer>() ?? holder.AddComponent<TileLayer>();
         foreach (var tile in tiles)
             layer.Add(tile);
-        foreach (var copies in tiles.GroupBy(t => t.prototype))
+        foreach (var copies in tiles.GroupBy(t => t.Prototype))
             MergeColliders(copies.Key, copies.ToList());
     }
 
@@ -70,7 +70,7 @@ internal sealed class StaticTiles(SceneObject holder, float cell, ContentLocatio
         owner.transform.SetParentQuietly(holder.transform);
         var at = new Dictionary<(int column, int row), Vector3>();
         foreach (var copy in copies)
-            at.TryAdd((copy.column, copy.row), copy.localPosition);
+            at.TryAdd((copy.Column, copy.Row), copy.LocalPosition);
         var scale = prototype.transform.localScale;
         foreach (var box in boxes)
         {

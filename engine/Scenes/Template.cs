@@ -64,7 +64,7 @@ public sealed class Template : IAsset, IAssetFile
             Log.ContentError(where, $"template '{path}' places itself; it is left out");
             return null;
         }
-        if (!(BuildBudget.Current ?? new BuildBudget(where.file)).TryNest(building?.Count ?? 0, path, where))
+        if (!(BuildBudget.Current ?? new BuildBudget(where.File)).TryNest(building?.Count ?? 0, path, where))
             return null;
         if (library.Load<Template>(file) is { } template)
             return template;

@@ -72,7 +72,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         {
             if (skip(key))
                 continue;
-            var at = where.WithField(where.field.Length == 0 ? key : where.field + "." + key);
+            var at = where.WithField(where.Field.Length == 0 ? key : where.Field + "." + key);
             var field = SerializedFields.Find(type, key);
             if (field is null)
                 Log.ContentError(at, $"{type.Name} has no field '{key}'");
@@ -151,7 +151,7 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         foreach (var item in node)
         {
             // An element that does not fit keeps its type's default, so the list keeps its length.
-            var at = where.WithField($"{where.field}[{index++}]");
+            var at = where.WithField($"{where.Field}[{index++}]");
             items.Add(TryRead(item, element, at, null, out var read) ? read : Default(element));
         }
         value = build(items);

@@ -36,6 +36,6 @@ public static class InputFocus
     internal static void BeginFrame(EngineContext context)
     {
         UIContext.For(context).FixInputOwner();
-        context.Input.gate ??= Reaches;
+        context.Input.Gate ??= Reaches;
     }
 }

@@ -11,19 +11,29 @@ public static class UILayout
     public static UINode Child(in UINode parent, SceneObject obj)
     {
         var placed = obj.GetComponent<UIRect>();
-        var rect = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
-            ? stack.Place(obj, parent.rect, parent.scale)
-            : placed?.Place(parent.rect, parent.scale) ?? parent.rect;
+        var (rect, shown) = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
+            ? stack.Place(obj, parent)
+            : (placed?.Place(parent.rect, parent.scale) ?? parent.rect, true);
+        var pivot = placed?.pivot ?? new Vector2(0.5f);
+        var node = parent with { rect = rect };
+        if (obj.GetComponent<UIGrowWithText>() is { enabled: true } grows)
+            node = Grown(node, parent, grows, placed, pivot);
         var local = obj.transform.localScale;
         var factor = new Vector2(Math.Max(0f, local.X), Math.Max(0f, local.Y));
-        var scale = parent.scale;
         if (factor != Vector2.One)
-        {
-            var pivot = placed?.pivot ?? new Vector2(0.5f);
-            rect = ScaleAbout(rect, pivot, factor);
-            scale *= factor;
-        }
-        return ApplyGroup(parent with { rect = rect, scale = scale }, obj);
+            node = node with { rect = ScaleAbout(node.rect, pivot, factor), scale = node.scale * factor };
+        node = ApplyGroup(node, obj);
+        // A child scrolled out of a list's view is neither drawn nor hit; keys still reach it.
+        return shown ? node : node with { alpha = 0f, blocksRaycasts = false };
+    }
+
+    // The node grown with the text size as far as the parent holds it (see UIGrowWithText).
+    private static UINode Grown(in UINode node, in UINode parent, UIGrowWithText grows, UIRect? placed, Vector2 pivot)
+    {
+        var rect = node.rect;
+        var origin = placed is not null && !grows.inPlace ? placed.Origin(parent.rect) : new Vector2(rect.x + rect.width * pivot.X, rect.yMax - rect.height * pivot.Y);
+        var by = grows.Factor(rect, origin, parent.rect, parent.scale, UIContext.For(grows.Context).textScale / Math.Max(1f, parent.grown));
+        return by > 1f ? node with { rect = ScaleAboutPoint(rect, origin, by), scale = node.scale * by, grown = node.grown * by } : node;
     }
 
     public static UINode ApplyGroup(in UINode node, SceneObject obj)
@@ -48,6 +58,9 @@ public static class UILayout
             return null;
         return NodeOf(parent, screenWidth, screenHeight) is { } above ? Child(above, obj) : null;
     }
+
+    private static RectF ScaleAboutPoint(RectF rect, Vector2 point, float factor) =>
+        new(point.X + (rect.x - point.X) * factor, point.Y + (rect.y - point.Y) * factor, rect.width * factor, rect.height * factor);
 
     private static RectF ScaleAbout(RectF rect, Vector2 pivot, Vector2 factor)
     {

@@ -23,6 +23,16 @@ public sealed class UIRect : Component
     // Added to the anchors' span; with equal anchors, the size.
     public Vector2 sizeDelta = new(100f, 100f);
 
+    // Where the pivot sits within the anchors before anchoredPosition moves it, in window pixels.
+    public Vector2 Origin(RectF parent)
+    {
+        var left = parent.x + anchorMin.X * parent.width;
+        var right = parent.x + anchorMax.X * parent.width;
+        var bottom = parent.yMax - anchorMin.Y * parent.height;
+        var top = parent.yMax - anchorMax.Y * parent.height;
+        return new Vector2(left + (right - left) * pivot.X, bottom - (bottom - top) * pivot.Y);
+    }
+
     // The rectangle in window pixels (origin top left) inside a parent rectangle, at a scale of
     // pixels per canvas unit.
     public RectF Place(RectF parent, Vector2 scale)

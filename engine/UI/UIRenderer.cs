@@ -13,7 +13,7 @@ public static class UIRenderer
         foreach (var selectable in UIContext.Current.selectables)
             if (selectable.Target is { } graphic)
                 graphic.tintedBy = selectable;
-        var painter = new UIPainter(list.screen, measurer);
+        var painter = new UIPainter(list.Screen, measurer);
         UIWalker.Walk(ref painter, screenWidth, screenHeight);
     }
 }

@@ -174,15 +174,15 @@ public sealed class UISelection : Component
     // with the origin at the bottom left; the UI works from the top left.
     private static (Vector2 point, bool down, bool up, bool touch) ReadPointer(InputState input)
     {
-        if (input.touches.Count > 0)
+        if (input.Touches.Count > 0)
         {
-            var finger = input.touches[0];
+            var finger = input.Touches[0];
             var ended = finger.phase is TouchPhase.Ended or TouchPhase.Canceled;
-            var point = new Vector2(finger.position.X, input.screenHeight - finger.position.Y);
+            var point = new Vector2(finger.position.X, input.ScreenHeight - finger.position.Y);
             // A cancelled touch lets go without clicking: it counts as released away from everything.
             return (finger.phase == TouchPhase.Canceled ? new Vector2(float.NaN) : point, finger.phase == TouchPhase.Began, ended, true);
         }
-        var mouse = new Vector2(input.mousePosition.X, input.screenHeight - input.mousePosition.Y);
+        var mouse = new Vector2(input.MousePosition.X, input.ScreenHeight - input.MousePosition.Y);
         return (mouse, input.GetKeyDown(KeyCode.Mouse0), input.GetKeyUp(KeyCode.Mouse0), false);
     }
 
@@ -261,7 +261,7 @@ public sealed class UISelection : Component
         var y = Axis(input, KeyCode.DownArrow, KeyCode.GamepadDpadDown, KeyCode.UpArrow, KeyCode.GamepadDpadUp);
         if (x == 0f && y == 0f)
         {
-            var stick = input.leftStick;
+            var stick = input.LeftStick;
             if (MathF.Abs(stick.X) >= stickThreshold || MathF.Abs(stick.Y) >= stickThreshold)
                 (x, y) = (stick.X, stick.Y);
         }

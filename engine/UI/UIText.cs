@@ -65,7 +65,7 @@ public sealed class UIText : UIGraphic
             return;
         var rect = node.rect;
         var maxWidth = wrap && rect.width > 0f ? rect.width : float.PositiveInfinity;
-        var (size, wrapWidth) = Fitted(measurer, authored, rect, maxWidth);
+        var (size, wrapWidth) = Fitted(measurer, authored, rect, maxWidth, node.grown);
         EnsureLayout(measurer, size, wrapWidth);
         var lineCount = VisibleLineCount(rect.height);
         if (lineCount == 0)
@@ -84,9 +84,10 @@ public sealed class UIText : UIGraphic
     // text, where that already overflows), and no word split that the authored size keeps whole.
     // A grown text wraps inside the inset. Grown sizes are whole pixels, so labels share font faces.
     // Kept while nothing it depends on changes.
-    private (float size, float wrapWidth) Fitted(ITextMeasurer measurer, float authored, RectF rect, float maxWidth)
+    // Objects above that grew with the text size (grown) leave only the rest of it to the label.
+    private (float size, float wrapWidth) Fitted(ITextMeasurer measurer, float authored, RectF rect, float maxWidth, float grown)
     {
-        var grow = UIContext.For(Context).textScale;
+        var grow = UIContext.For(Context).textScale / Math.Max(1f, grown);
         if (!(grow > 1f))
             return (authored, maxWidth);
         var key = new FitKey(new LayoutKey(text, richText, measurer, authored, maxWidth, lineSpacing), rect.width, rect.height, grow);
@@ -94,7 +95,7 @@ public sealed class UIText : UIGraphic
             return fitted;
         fitFor = key;
         var inset = rect.width - 2f * GrowInset * authored / fontSize;
-        var top = (int)MathF.Floor(authored * grow);
+        var top = (int)MathF.Floor(authored * grow + 1e-3f);
         var box = new Room(inset, rect.height, false);
         // A text of the same length in the same box (a clock ticking) keeps the size found for the
         // last one while that still holds, so it is laid out once a frame as at its authored size.
@@ -162,7 +163,7 @@ public sealed class UIText : UIGraphic
             var piece = shown >= segment.text.Length ? segment.text : segment.text[..shown];
             var width = ReferenceEquals(piece, segment.text) ? segment.width : measurer.Width(piece, size);
             into.Add(new ScreenDraw(ScreenDrawKind.Text, new RectF(left + segment.x, y, width, layout.lineHeight),
-                new TextRun(piece, segment.color).ColorOver(final), text: piece, fontSize: size));
+                new TextRun(piece, segment.color).ColorOver(final), Text: piece, FontSize: size));
         }
         return true;
     }

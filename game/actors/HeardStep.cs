@@ -1,7 +1,7 @@
 namespace Game.Actors;
 
 // A footstep the hero heard: the stage time it fell and its loudness, 0 to 1 (see KessFSSystem).
-public readonly record struct HeardStep(float time, float loudness)
+public readonly record struct HeardStep(float Time, float Loudness)
 {
     public static readonly HeardStep None = new(float.NegativeInfinity, 0f);
 }

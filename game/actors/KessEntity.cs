@@ -99,7 +99,7 @@ public class KessEntity : KessObject
         }
         pathFinder.enabled = false;
         var plans = Context.PathPlans;
-        if (!route.Serves(transform.position, targetPosition, plans.reusePaths, NavMesh.current, GameTime.time) && plans.TryPlan(route))
+        if (!route.Serves(transform.position, targetPosition, plans.ReusePaths, NavMesh.current, GameTime.time) && plans.TryPlan(route))
             Plan(targetPosition);
         else if (route.hasPath)
             SteerAt(route.SteerPoint(targetPosition), targetPosition);

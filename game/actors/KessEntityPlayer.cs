@@ -93,6 +93,9 @@ public sealed class KessEntityPlayer : Component
         rotateCompass();
     }
 
+    // Going faster than he walks, as his run animation shows.
+    public bool IsRunning => entityTarget is { } body && body.movementSpeed > walkSpeed;
+
     // Whether a pursuer this far away fails to see him whatever its cone says (a power hides him).
     public bool HiddenAt(float distance) => powers is { IsAlive: true } hands && hands.HidesHeroAt(distance);
 

@@ -18,6 +18,16 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     private const float NoiseReach = 0.4f;
     private const float LookRoundRate = 150f;
 
+    // How much each thing slows the noticing at its worst: the hero at the edge of the sight range,
+    // at the edge of the cone, and walking or standing rather than running.
+    private const float FarPace = 0.45f;
+    private const float EdgePace = 0.55f;
+    private const float WalkPace = 0.7f;
+    // An emptying awareness falls at this share of the fastest fill.
+    private const float DrainPace = 0.6f;
+    // Degrees a second it turns toward a hero it is noticing.
+    private const float NoticeTurnRate = 120f;
+
     // Speeds in world units per second: x on patrol and lured, y in a chase (slowed by the reaction assist).
     public Vector2 movementSpeeds;
     // How far it sees, in world units.
@@ -48,6 +58,10 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     public KessSpriteSequence? animRun;
     // Shown while it is stunned.
     public KessSpriteSequence? animStunned;
+    // Seconds its awareness takes to fill while it watches a running hero at arm's length in the
+    // middle of its cone; farther off, nearer the cone's edge or walking, he is noticed more slowly.
+    // Only a full awareness starts the chase. 0: it chases the moment it sees him.
+    public float noticeTime;
 
     public bool isStunned => stunTime > 0f;
 
@@ -55,6 +69,12 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     // chases the hero himself or only the place it last saw him. The awareness signs read it; the
     // rules never do.
     public bool SeesHero { get; private set; }
+
+    // How near it is to noticing the hero, from 0 (calm) to 1 (it chases); 1 all through a chase.
+    // While it is above 0 and no chase runs, the pursuer stands and watches.
+    public float Awareness { get; private set; }
+
+    public bool IsNoticing => !aggro && !isStunned && Awareness > 0f;
 
     // The last of its footsteps the hero heard: the stage time it fell and how loud it was (0 to 1).
     // The screen-edge arrows mark it while the pursuer is out of view.
@@ -71,7 +91,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     private float searchLeft;
     private float walkLeft;
 
-    public KessPursuerBehavior() => SentHome += ForgetNoise;
+    public KessPursuerBehavior() => SentHome += Calm;
 
     private static KessEntityPlayer? Hero => KessEntityPlayer.singleton;
 
@@ -85,6 +105,7 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
     public override void goAggro(bool doAggro)
     {
         ForgetNoise();
+        Awareness = doAggro ? 1f : 0f;
         BeginAlert(doAggro ? this : null);
         try
         {
@@ -138,6 +159,12 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
 
     private void ForgetNoise() => noise = null;
 
+    private void Calm()
+    {
+        ForgetNoise();
+        Awareness = 0f;
+    }
+
     // Alerts every enemy within range, the caller included. Inside an alert already being spread
     // (one bound to onSpotted), an enemy that this alert has reached is not alerted again.
     public void alertEnemies(float range)
@@ -173,15 +200,18 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
             user.movementSpeed = 0f;
             aggro = false;
             SeesHero = false;
+            Awareness = 0f;
             return;
         }
         viaPoint = targetPoint;
         SeesHero = canSeePlayer();
-        if (SeesHero && !aggro)
-            goAggro(true);
+        if (!aggro)
+            Notice(user);
         var holding = false;
         if (aggro)
             Chase(user);
+        else if (Awareness > 0f)
+            holding = true;
         else if (noise is { } heard)
             holding = Investigate(user, heard);
         else
@@ -192,8 +222,66 @@ public class KessPursuerBehavior : KessEnemyBehaviorBase
         Face(user.movementDirection.X);
     }
 
-    // The reaction assist stretches the time from being seen to being caught by slowing the chase.
+    // The reaction assist stretches the time from being seen to being caught: the noticing takes
+    // longer and the chase runs slower.
     private float ChaseSpeed => movementSpeeds.Y / AssistPreferences.ReactionFactor;
+
+    private float FastestNotice => noticeTime * AssistPreferences.ReactionFactor;
+
+    // Fills the awareness while it sees the hero, turning toward him, and drains it while it does
+    // not; a full awareness starts the chase.
+    private void Notice(KessEntity entity)
+    {
+        if (SeesHero && FastestNotice <= 0f)
+        {
+            goAggro(true);
+            return;
+        }
+        if (FastestNotice <= 0f)
+            return;
+        var step = GameTime.deltaTime / FastestNotice;
+        if (!SeesHero || Hero is not { } hero)
+        {
+            Awareness = MathF.Max(0f, Awareness - step * DrainPace);
+            return;
+        }
+        var toHero = hero.transform.position - transform.position;
+        Awareness = MathF.Min(1f, Awareness + step * NoticePace(entity, hero, toHero));
+        TurnToward(entity, new Vector2(toHero.X, toHero.Z));
+        if (Awareness >= 1f)
+            goAggro(true);
+    }
+
+    // 1 for a running hero at arm's length in the middle of the cone, less the farther off, the
+    // nearer the edge and the slower he goes.
+    private float NoticePace(KessEntity entity, KessEntityPlayer hero, Vector3 toHero)
+    {
+        var far = Math.Clamp(toHero.Length() / MathF.Max(viewDistance, 1e-3f), 0f, 1f);
+        var heading = new Vector3(entity.movementDirection.X, 0f, entity.movementDirection.Y);
+        var edge = fieldOfView > 0f ? Math.Clamp(Angles.Between(heading, Heading.Normalised(toHero)) / fieldOfView, 0f, 1f) : 0f;
+        var range = 1f - (1f - FarPace) * far;
+        var cone = 1f - (1f - EdgePace) * edge;
+        return range * cone * (hero.IsRunning ? 1f : WalkPace);
+    }
+
+    private static void TurnToward(KessEntity entity, Vector2 toward)
+    {
+        if (toward.LengthSquared() < 1e-8f)
+            return;
+        var want = Vector2.Normalize(toward);
+        var look = entity.movementDirection;
+        if (look.LengthSquared() < 1e-8f)
+        {
+            entity.movementDirection = want;
+            return;
+        }
+        look = Vector2.Normalize(look);
+        var angle = MathF.Atan2(look.X * want.Y - look.Y * want.X, Vector2.Dot(look, want));
+        var most = NoticeTurnRate * MathF.PI / 180f * GameTime.deltaTime;
+        var turn = Math.Clamp(angle, -most, most);
+        var (sin, cos) = MathF.SinCos(turn);
+        entity.movementDirection = new Vector2(look.X * cos - look.Y * sin, look.X * sin + look.Y * cos);
+    }
 
     // Steers at the hero's place while he is seen, else at the last place he was seen, and gives up
     // within (chase speed)² × frame time of it.

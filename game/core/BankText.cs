@@ -16,7 +16,7 @@ public static class BankText
             return first;
         var bank = KessTextLoader.BankPath;
         if (strings is not null && TextReports.IsFirst("key " + bank + " " + key))
-            Log.ContentError(new ContentLocation(bank, field: key), "the text bank has no string under this key; what would show it keeps its text");
+            Log.ContentError(new ContentLocation(bank, Field: key), "the text bank has no string under this key; what would show it keeps its text");
         return null;
     }
 
@@ -28,7 +28,7 @@ public static class BankText
             return strings[index];
         var bank = KessTextLoader.BankPath;
         if (strings is not null && TextReports.IsFirst("key " + bank + " " + key + " " + index))
-            Log.ContentError(new ContentLocation(bank, field: key), $"the text bank has no string {index} under this key; what would show it keeps its text");
+            Log.ContentError(new ContentLocation(bank, Field: key), $"the text bank has no string {index} under this key; what would show it keeps its text");
         return null;
     }
 

@@ -19,7 +19,7 @@ public static class SaveFile
     public static string PathIn(string dataFolder) => dataFolder + "/" + FileName;
 
     // The document, or null when there is none to read; an unreadable file has been reported.
-    public static string? Read(string path) => Load(path).document;
+    public static string? Read(string path) => Load(path).Document;
 
     public static SaveRead Load(string path)
     {

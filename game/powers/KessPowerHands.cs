@@ -99,7 +99,7 @@ public sealed class KessPowerHands : Component
             hands[Right] = FirstApart(hands[Left]);
         checkpointsSeen = KessLevelManager.singleton?.CheckpointVisits ?? 0;
         if (held.Length > 0)
-            Log.Info("POWER: in hand " + string.Join(", ", held.Select(p => p.Definition.id)));
+            Log.Info("POWER: in hand " + string.Join(", ", held.Select(p => p.Definition.Id)));
     }
 
     protected override void Update()
@@ -140,7 +140,7 @@ public sealed class KessPowerHands : Component
             if (next == other || next == hands[hand])
                 continue;
             hands[hand] = next;
-            Log.Info($"POWER: {(hand == Left ? "left" : "right")} hand holds {held[next].Definition.id}");
+            Log.Info($"POWER: {(hand == Left ? "left" : "right")} hand holds {held[next].Definition.Id}");
             if (!tryOut)
                 PowerSave.RememberHands(InHand(Left)?.Index ?? PowerSave.NoPower, InHand(Right)?.Index ?? PowerSave.NoPower);
             return;
@@ -175,7 +175,7 @@ public sealed class KessPowerHands : Component
         else
             PowerSave.CountUse(power.Index);
         Play(power.Index < useSounds.Length ? useSounds[power.Index] : null);
-        Log.Info($"POWER: {power.Definition.id} used, {power.Charges} left");
+        Log.Info($"POWER: {power.Definition.Id} used, {power.Charges} left");
         Apply(power, hero);
     }
 
@@ -183,7 +183,7 @@ public sealed class KessPowerHands : Component
     {
         var facing = Facing(hero);
         var here = hero.transform.position;
-        switch (power.Definition.id)
+        switch (power.Definition.Id)
         {
             case "lure":
                 Lure(power, ReachFrom(here, facing, lureThrow));
@@ -192,13 +192,13 @@ public sealed class KessPowerHands : Component
                 Smoke(power, here);
                 break;
             case "dash":
-                dashLeft = power.Definition.range;
-                dashSpeed = power.Definition.seconds > 0f ? power.Definition.range / power.Definition.seconds : power.Definition.range * 60f;
+                dashLeft = power.Definition.Range;
+                dashSpeed = power.Definition.Seconds > 0f ? power.Definition.Range / power.Definition.Seconds : power.Definition.Range * 60f;
                 dashHeading = facing;
                 break;
             case "shadow":
                 shadowLeft = power.Seconds;
-                shadowRange = power.Definition.range;
+                shadowRange = power.Definition.Range;
                 break;
             case "flash":
                 Flash(power, here, facing);
@@ -256,10 +256,10 @@ public sealed class KessPowerHands : Component
     // Every pursuer within earshot of the landing point hears it.
     private void Lure(PowerState power, Vector3 point)
     {
-        Spawn(lureNoise, point)?.ShowDisc(power.Definition.range, 1.2f);
+        Spawn(lureNoise, point)?.ShowDisc(power.Definition.Range, 1.2f);
         SoundCaption.Show(SoundCaption.LureKey);
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToArray())
-            if (enemy is KessPursuerBehavior pursuer && Vector3.Distance(Floor(pursuer.transform.position), Floor(point)) <= power.Definition.range)
+            if (enemy is KessPursuerBehavior pursuer && Vector3.Distance(Floor(pursuer.transform.position), Floor(point)) <= power.Definition.Range)
                 pursuer.HearNoise(point, power.Seconds);
     }
 
@@ -268,8 +268,8 @@ public sealed class KessPowerHands : Component
         if (Spawn(smokeCloud, here) is not { } cloud)
             return;
         if (cloud.GetComponent<SphereCollider>() is { } body)
-            body.radius = power.Definition.range;
-        cloud.ShowDisc(power.Definition.range, power.Seconds);
+            body.radius = power.Definition.Range;
+        cloud.ShowDisc(power.Definition.Range, power.Seconds);
         Physics.SyncTransforms();
     }
 
@@ -277,12 +277,12 @@ public sealed class KessPowerHands : Component
     private void Flash(PowerState power, Vector3 here, Vector2 facing)
     {
         var definition = power.Definition;
-        Spawn(flashBurst, here)?.ShowFan(facing, definition.range, definition.angle, 0.45f);
+        Spawn(flashBurst, here)?.ShowFan(facing, definition.Range, definition.Angle, 0.45f);
         var heading = new Vector3(facing.X, 0f, facing.Y);
         foreach (var enemy in KessEnemyBehaviorBase.InPlay.ToArray())
         {
             var offset = Floor(enemy.transform.position) - Floor(here);
-            if (offset.Length() >= definition.range || Angles.Between(heading, Heading.Normalised(offset)) >= definition.angle)
+            if (offset.Length() >= definition.Range || Angles.Between(heading, Heading.Normalised(offset)) >= definition.Angle)
                 continue;
             if (!Physics.Linecast(here, enemy.transform.position with { Y = here.Y }, wallMask, QueryTriggerInteraction.Ignore))
                 enemy.stun(power.Seconds);

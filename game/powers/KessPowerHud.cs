@@ -77,7 +77,7 @@ public sealed class KessPowerHud : Component
         var named = (power?.Index ?? -1, epoch);
         if (slot.label is { } label && !slot.shownLabel.Shows(label, named))
         {
-            label.text = power is null ? BankText.First("power-empty-hand") ?? "" : BankText.First(power.Definition.NameKey) ?? power.Definition.id;
+            label.text = power is null ? BankText.First("power-empty-hand") ?? "" : BankText.First(power.Definition.NameKey) ?? power.Definition.Id;
             slot.shownLabel.Remember(label, named);
         }
         if (slot.key is { } key && !slot.shownKey.Shows(key, epoch))

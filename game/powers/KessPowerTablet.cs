@@ -27,7 +27,7 @@ public sealed class KessPowerTablet : Component
         if (shown.Shows(body, state))
             return;
         var lines = new List<string> { BankText.First("ui-tablet-powers") ?? "", KeyPromptText.Expand(BankText.First("ui-tablet-powers-keys") ?? "") };
-        lines.AddRange(powers.Select(p => BankText.First(p.Definition.InfoKey) ?? p.Definition.id));
+        lines.AddRange(powers.Select(p => BankText.First(p.Definition.InfoKey) ?? p.Definition.Id));
         body.text = string.Join("\n\n", lines);
         shown.Remember(body, state);
     }

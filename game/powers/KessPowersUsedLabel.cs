@@ -16,7 +16,7 @@ public sealed class KessPowersUsedLabel : Component
         if (label is null)
             return;
         var used = KessPowerHands.singleton?.Powers.Where(p => p.UsesThisRun > 0)
-            .Select(p => (BankText.First(p.Definition.NameKey) ?? p.Definition.id) + " " + p.UsesThisRun).ToList() ?? [];
+            .Select(p => (BankText.First(p.Definition.NameKey) ?? p.Definition.Id) + " " + p.UsesThisRun).ToList() ?? [];
         label.text = used.Count == 0
             ? BankText.First("ui-results-no-powers") ?? ""
             : BankText.Fill(BankText.First("ui-results-powers") ?? "{0}", string.Join(", ", used));

@@ -60,7 +60,7 @@ public sealed class KessWorkshop : Component
             Refused();
             return;
         }
-        Log.Info($"WORKSHOP: {table[index].id} raised to level {level + 1} for {cost} shards");
+        Log.Info($"WORKSHOP: {table[index].Id} raised to level {level + 1} for {cost} shards");
         KessGameManager.singleton?.saveGameData();
         KessUISounds.singleton?.playConfirm();
         refresh();
@@ -87,12 +87,12 @@ public sealed class KessWorkshop : Component
             return;
         var level = PowerSave.LevelOf(index);
         if (view.name is not null)
-            view.name.text = BankText.First(power.NameKey) ?? power.id;
+            view.name.text = BankText.First(power.NameKey) ?? power.Id;
         BankText.FillInto(view.level, BankText.First("ui-workshop-level"), level);
         if (view.effect is not null)
             view.effect.text = Effect(power, level);
         if (view.cost is not null)
-            view.cost.text = !unlocked ? BankText.Fill(BankText.First("ui-workshop-locked") ?? "{0}", power.unlockStage + 1)
+            view.cost.text = !unlocked ? BankText.Fill(BankText.First("ui-workshop-locked") ?? "{0}", power.UnlockStage + 1)
                 : power.CostAfter(level) is { } cost ? BankText.Fill(BankText.First("ui-workshop-buy") ?? "{0}", cost)
                 : BankText.First("ui-workshop-top") ?? "";
     }
@@ -101,7 +101,7 @@ public sealed class KessWorkshop : Component
     private static string Effect(PowerDefinition power, int level)
     {
         var next = Math.Min(level + 1, PowerDefinition.MaxLevel);
-        var charges = power.levelCharges > 0;
+        var charges = power.LevelCharges > 0;
         var format = BankText.First(level >= PowerDefinition.MaxLevel
             ? (charges ? "ui-workshop-charges-top" : "ui-workshop-seconds-top")
             : (charges ? "ui-workshop-charges" : "ui-workshop-seconds")) ?? "{0} / {1}";

@@ -16,7 +16,7 @@ public static class PowerSave
     public const string Hands = "powerHands";
     public const int NoPower = -1;
 
-    public static bool IsUnlocked(PowerDefinition power) => Document()["clearedLevels"][power.unlockStage].AsInt > 0;
+    public static bool IsUnlocked(PowerDefinition power) => Document()["clearedLevels"][power.UnlockStage].AsInt > 0;
 
     public static int LevelOf(int index) => Math.Clamp(Document()[Upgrades][index].AsInt, 0, PowerDefinition.MaxLevel);
 

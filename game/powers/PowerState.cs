@@ -16,7 +16,7 @@ public sealed class PowerState(int index, PowerDefinition definition, int level)
     public float Seconds => Definition.SecondsAt(Level);
 
     // 1 just after a use, down to 0 when it is ready again.
-    public float CooldownShare => Definition.cooldown > 0f ? Math.Clamp(CooldownLeft / Definition.cooldown, 0f, 1f) : 0f;
+    public float CooldownShare => Definition.Cooldown > 0f ? Math.Clamp(CooldownLeft / Definition.Cooldown, 0f, 1f) : 0f;
 
     public bool Ready => Charges > 0 && CooldownLeft <= 0f;
 
@@ -24,7 +24,7 @@ public sealed class PowerState(int index, PowerDefinition definition, int level)
     {
         Charges--;
         UsesThisRun++;
-        CooldownLeft = Definition.cooldown;
+        CooldownLeft = Definition.Cooldown;
     }
 
     public void Tick(float frameTime) => CooldownLeft = MathF.Max(0f, CooldownLeft - frameTime);

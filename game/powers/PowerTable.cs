@@ -24,7 +24,7 @@ public static class PowerTable
             if (ReadEntry(entries[i]) is { } definition)
                 read.Add(definition);
             else
-                Log.ContentError(new ContentLocation(table.path, field: $"powers[{i}]"), "the power has an unknown id or a negative value; it is left out");
+                Log.ContentError(new ContentLocation(table.path, Field: $"powers[{i}]"), "the power has an unknown id or a negative value; it is left out");
         }
         return read.ToImmutable();
     }
@@ -43,9 +43,9 @@ public static class PowerTable
             entry["range"].AsFloat,
             entry["angle"].AsFloat,
             [.. Enumerable.Range(0, costs.Count).Select(i => costs[i].AsInt)]);
-        var sound = KnownIds.Contains(definition.id) && definition.unlockStage >= 0 && definition.charges > 0 && definition.levelCharges >= 0
-            && definition.seconds >= 0f && definition.levelSeconds >= 0f && definition.cooldown >= 0f && definition.range >= 0f && definition.angle >= 0f
-            && definition.costs.All(c => c > 0);
+        var sound = KnownIds.Contains(definition.Id) && definition.UnlockStage >= 0 && definition.Charges > 0 && definition.LevelCharges >= 0
+            && definition.Seconds >= 0f && definition.LevelSeconds >= 0f && definition.Cooldown >= 0f && definition.Range >= 0f && definition.Angle >= 0f
+            && definition.Costs.All(c => c > 0);
         return sound ? definition : null;
     }
 }

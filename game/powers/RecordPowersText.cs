@@ -24,7 +24,7 @@ public static class RecordPowersText
         if (powers.Count > NamedAtMost)
             return BankText.At(PowersKey, 1) is { } counted ? BankText.Fill(counted, powers.Count) : "";
         var names = Enumerable.Range(0, powers.Count).Select(i => powers[i].AsInt)
-            .Select(index => index >= 0 && index < table.Length ? BankText.First(table[index].NameKey) ?? table[index].id : "?");
+            .Select(index => index >= 0 && index < table.Length ? BankText.First(table[index].NameKey) ?? table[index].Id : "?");
         return BankText.First(PowersKey) is { } named ? BankText.Fill(named, string.Join(", ", names)) : "";
     }
 }

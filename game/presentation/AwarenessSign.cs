@@ -6,6 +6,9 @@ public enum AwarenessSign
     // Patrolling: no sign.
     None,
 
+    // "?" growing into "!" inside a filling ring: it watches the hero, not yet chasing.
+    Noticing,
+
     // "!": it sees the hero and chases him.
     Spotted,
 

@@ -9,7 +9,8 @@ using Game.Menus;
 namespace Game.Presentation;
 
 // Shows what a pursuer is up to, read from its state after every update: nothing while it patrols,
-// "!" from the frame it sees the hero (popping in, with its sound once a chase), "?" while it chases
+// a "?" that grows into a "!" inside a ring that fills with its awareness while it watches the hero,
+// "!" from the frame it chases him (popping in, with its sound once a chase), "?" while it chases
 // a place where it can no longer see him, with a ring on the floor at that place that fades once it
 // gives up or sees him again, and circling stars while it is stunned. A pursuer drawn by a noise shows
 // the "?" and its ring too, with a line from it to the noise. Sending the pursuer home clears every sign at
@@ -17,6 +18,7 @@ namespace Game.Presentation;
 public sealed class KessAwarenessSigns : Component
 {
     private const float PopScale = 1.6f;
+    private const int MeterSteps = 40;
 
     // The pursuer whose state the signs show.
     public KessPursuerBehavior? pursuer;
@@ -50,6 +52,24 @@ public sealed class KessAwarenessSigns : Component
     // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
     // and spots him again at once).
     public float soundGap = 1.5f;
+    // Ring round the sign that fills with the pursuer's awareness.
+    public ShapeRenderer? meter;
+    // Dim full ring under it, shown while it fills.
+    public ShapeRenderer? meterTrack;
+    // Ring radius to the middle of its band, in world units.
+    public float meterRadius = 0.55f;
+    // Width of the ring's band, in world units.
+    public float meterWidth = 0.12f;
+    // Ring colour as it starts to fill.
+    public Color meterCalm = new(1f, 0.88f, 0.4f, 1f);
+    // Ring and sign colour as it closes.
+    public Color meterAlarm = new(1f, 0.29f, 0.24f, 1f);
+    // From this awareness on the "?" turns into a "!".
+    public float exclaimFrom = 0.7f;
+    // Size of the sign as the ring starts to fill.
+    public float noticeScaleFrom = 0.8f;
+    // Size of the sign as the ring closes.
+    public float noticeScaleTo = 1.15f;
     // Shape drawn from a lured pursuer to the noise.
     public ShapeRenderer? noiseLine;
     // Width of that line in world units.
@@ -71,8 +91,12 @@ public sealed class KessAwarenessSigns : Component
 
     public int SoundsPlayed { get; private set; }
 
+    // The share of the ring drawn: the pursuer's awareness while it notices the hero, else 0.
+    public float MeterShown { get; private set; }
+
     public static AwarenessSign SignOf(KessPursuerBehavior looker) =>
         looker.isStunned ? AwarenessSign.Stunned
+        : looker.IsNoticing ? AwarenessSign.Noticing
         : looker.IsLured ? AwarenessSign.Searching
         : !looker.aggro ? AwarenessSign.None
         : looker.SeesHero ? AwarenessSign.Spotted
@@ -110,8 +134,39 @@ public sealed class KessAwarenessSigns : Component
         if (next != Sign)
             Change(next);
         ShowIcon();
+        ShowMeter();
         FollowMark(GameTime.deltaTime);
         ShowNoiseLine();
+    }
+
+    // The ring's filled arc starts at the top and goes clockwise, one band segment per step of the
+    // circle, drawn as triangles in world floor points round the ring's object.
+    private void ShowMeter()
+    {
+        MeterShown = Sign == AwarenessSign.Noticing && pursuer is not null ? pursuer.Awareness : 0f;
+        Ring(meterTrack, MeterShown > 0f ? 1f : 0f);
+        Ring(meter, MeterShown);
+        if (meter is not null)
+            meter.color = Color.Lerp(meterCalm, meterAlarm, MeterShown);
+    }
+
+    private void Ring(ShapeRenderer? ring, float share)
+    {
+        if (ring is null)
+            return;
+        ring.points.Clear();
+        var steps = (int)MathF.Ceiling(MeterSteps * share);
+        var inner = meterRadius - meterWidth / 2f;
+        var outer = meterRadius + meterWidth / 2f;
+        for (var i = 0; i < steps; i++)
+        {
+            var (sinFrom, cosFrom) = MathF.SinCos(MathF.Tau * share * i / steps);
+            var (sinTo, cosTo) = MathF.SinCos(MathF.Tau * share * (i + 1) / steps);
+            Vector2 a = new(sinFrom * inner, cosFrom * inner), b = new(sinFrom * outer, cosFrom * outer);
+            Vector2 c = new(sinTo * outer, cosTo * outer), d = new(sinTo * inner, cosTo * inner);
+            foreach (var corner in (ReadOnlySpan<Vector2>)[a, b, c, a, c, d])
+                ring.points.Add(corner);
+        }
     }
 
     // A thin band on the floor from the pursuer to the noise it walks to, drawn in world floor points.
@@ -156,8 +211,11 @@ public sealed class KessAwarenessSigns : Component
         if (icon is null)
             return;
         var elapsed = GameTime.time - signSince;
+        var noticing = Sign == AwarenessSign.Noticing;
+        var exclaiming = noticing && MeterShownFor(pursuer) >= exclaimFrom;
         var frames = Sign switch
         {
+            AwarenessSign.Noticing => exclaiming ? spottedSprites : searchingSprites,
             AwarenessSign.Spotted => spottedSprites,
             AwarenessSign.Searching => searchingSprites,
             AwarenessSign.Stunned => stunnedSprites,
@@ -165,13 +223,18 @@ public sealed class KessAwarenessSigns : Component
         };
         var step = frameTime > 0f ? (int)(elapsed / frameTime) : 0;
         icon.sprite = frames.Length == 0 ? null
+            : exclaiming ? frames[0]
             : Sign == AwarenessSign.Spotted ? frames[Math.Min(step, frames.Length - 1)]
             : frames[step % frames.Length];
         var soft = ChoicePreferences.SoftFlashes;
         var pop = !soft && Sign == AwarenessSign.Spotted && popTime > 0f ? Math.Clamp(1f - elapsed / popTime, 0f, 1f) : 0f;
-        icon.transform.localScale = Vector3.One * (1f + (PopScale - 1f) * pop);
-        icon.color = iconTint.WithAlpha(iconTint.a * KessSoftFlash.SoftStrength(elapsed, softFadeIn));
+        var size = noticing ? noticeScaleFrom + (noticeScaleTo - noticeScaleFrom) * MeterShownFor(pursuer) : 1f;
+        icon.transform.localScale = Vector3.One * (size + (PopScale - 1f) * pop);
+        var tint = noticing ? Color.Lerp(iconTint, meterAlarm, MeterShownFor(pursuer)) : iconTint;
+        icon.color = tint.WithAlpha(iconTint.a * KessSoftFlash.SoftStrength(elapsed, softFadeIn));
     }
+
+    private static float MeterShownFor(KessPursuerBehavior? looker) => looker?.Awareness ?? 0f;
 
     // Shows while the pursuer searches, at the place it heads for; fades once it stops.
     private void FollowMark(float frameTime)
@@ -200,6 +263,9 @@ public sealed class KessAwarenessSigns : Component
         soundedThisChase = false;
         MarkAlpha = 0f;
         ShowIcon();
+        MeterShown = 0f;
+        meter?.points.Clear();
+        meterTrack?.points.Clear();
         ShowMark();
         noiseLine?.points.Clear();
     }

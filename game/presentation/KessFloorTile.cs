@@ -14,7 +14,7 @@ public sealed class KessFloorTile : Component, ITilePicture
     // Pictures of the surface, one picked by the tile's grid place.
     public Sprite[] variants = [];
 
-    public SpriteRenderer? target => renderer;
+    public SpriteRenderer? Target => renderer;
 
     protected override void Start()
     {

@@ -116,7 +116,7 @@ public sealed class KessOffscreenArrows : Component
     private HeardStep RingedStep(KessPursuerBehavior pursuer)
     {
         var step = pursuer.LastHeardStep;
-        return ChoicePreferences.SoundRings && step.loudness > 0f && GameTime.time - step.time < stepRingSeconds ? step : HeardStep.None;
+        return ChoicePreferences.SoundRings && step.Loudness > 0f && GameTime.time - step.Time < stepRingSeconds ? step : HeardStep.None;
     }
 
     // How far a floor point lies outside the view's rectangle; 0 inside it.
@@ -131,7 +131,7 @@ public sealed class KessOffscreenArrows : Component
     // window's edge.
     private static Vector2 EdgePoint(CameraView view, Vector2 target, float inset)
     {
-        var centre = new Vector2(view.screenWidth, view.screenHeight) / 2f;
+        var centre = new Vector2(view.ScreenWidth, view.ScreenHeight) / 2f;
         var half = Vector2.Max(centre - new Vector2(inset), Vector2.One);
         var offset = target - centre;
         var reach = MathF.Max(MathF.Abs(offset.X) / half.X, MathF.Abs(offset.Y) / half.Y);
@@ -144,7 +144,7 @@ public sealed class KessOffscreenArrows : Component
     {
         if (!Covered(spot, size))
             return spot;
-        var edge = new InsetEdge(view.screenWidth, view.screenHeight, inset);
+        var edge = new InsetEdge(view.ScreenWidth, view.ScreenHeight, inset);
         var from = edge.ParameterOf(spot);
         for (var step = SlideStep; step < edge.Perimeter / 2f; step += SlideStep)
         {
@@ -190,17 +190,17 @@ public sealed class KessOffscreenArrows : Component
     {
         if (Arrow(index) is not { } image)
             return;
-        var frames = arrow.chasing && chasingSprites.Length > 0 ? chasingSprites : calmSprites;
-        image.sprite = frames.Length > 0 ? frames[arrow.direction % frames.Length] : null;
-        image.color = image.color.WithAlpha(arrow.chasing ? ChaseAlpha(GameTime.time * flashRate) : 1f);
+        var frames = arrow.Chasing && chasingSprites.Length > 0 ? chasingSprites : calmSprites;
+        image.sprite = frames.Length > 0 ? frames[arrow.Direction % frames.Length] : null;
+        image.color = image.color.WithAlpha(arrow.Chasing ? ChaseAlpha(GameTime.time * flashRate) : 1f);
         var place = image.GetComponent<UIRect>()!;
         var scale = node.scale.X;
         var centre = new Vector2(node.rect.x + node.rect.width / 2f, node.rect.y + node.rect.height / 2f);
-        var middle = new Vector2(arrow.rect.x + arrow.rect.width / 2f, arrow.rect.y + arrow.rect.height / 2f);
+        var middle = new Vector2(arrow.Rect.x + arrow.Rect.width / 2f, arrow.Rect.y + arrow.Rect.height / 2f);
         place.anchorMin = place.anchorMax = place.pivot = new Vector2(0.5f, 0.5f);
         place.anchoredPosition = new Vector2(middle.X - centre.X, centre.Y - middle.Y) / scale;
-        place.sizeDelta = new Vector2(arrow.rect.width, arrow.rect.height) / scale;
-        ShowRing(rings[index], arrow.step, place.sizeDelta);
+        place.sizeDelta = new Vector2(arrow.Rect.width, arrow.Rect.height) / scale;
+        ShowRing(rings[index], arrow.Step, place.sizeDelta);
         image.sceneObject.SetActive(true);
     }
 
@@ -209,16 +209,16 @@ public sealed class KessOffscreenArrows : Component
     {
         if (ring is null)
             return;
-        var shown = step.loudness > 0f;
+        var shown = step.Loudness > 0f;
         ring.sceneObject.SetActive(shown);
         if (!shown)
             return;
-        var age = Math.Clamp((GameTime.time - step.time) / stepRingSeconds, 0f, 1f);
+        var age = Math.Clamp((GameTime.time - step.Time) / stepRingSeconds, 0f, 1f);
         var rect = ring.GetComponent<UIRect>()!;
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = arrowSize * (stepRingGrowth * age);
-        ring.color = ring.color.WithAlpha((1f - age) * (0.35f + 0.65f * step.loudness));
+        ring.color = ring.color.WithAlpha((1f - age) * (0.35f + 0.65f * step.Loudness));
     }
 
     // The pool grows from the template as more pursuers need arrows at once.

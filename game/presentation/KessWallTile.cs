@@ -21,7 +21,7 @@ public sealed class KessWallTile : Component, ITilePicture
 
     private readonly Collider[] found = new Collider[1];
 
-    public SpriteRenderer? target => renderer;
+    public SpriteRenderer? Target => renderer;
 
     // At Start every collider of the stage has registered.
     protected override void Start()

@@ -7,7 +7,7 @@ namespace Game.Presentation;
 // The world X-Z rectangle the stage's tiles (floors and walls, baked into tile layers or placed one by
 // one) cover, and the clamp that keeps a view inside it. An axis on which the stage is no wider than
 // the view is left free.
-public readonly record struct StageBounds(Vector2 min, Vector2 max)
+public readonly record struct StageBounds(Vector2 Min, Vector2 Max)
 {
     private const float TileHalf = 0.5f;
 
@@ -24,7 +24,7 @@ public readonly record struct StageBounds(Vector2 min, Vector2 max)
         var area = new Area();
         foreach (var layer in layers)
             foreach (var tile in layer.Tiles)
-                area.Add(layer.transform.position + tile.localPosition);
+                area.Add(layer.transform.position + tile.LocalPosition);
         foreach (var picture in pictures)
             area.Add(((Component)picture).transform.position);
         return area.bounds;
@@ -32,7 +32,7 @@ public readonly record struct StageBounds(Vector2 min, Vector2 max)
 
     // The view centre nearest to `centre` whose half extents stay inside the stage.
     public Vector2 Clamp(Vector2 centre, Vector2 halfView) =>
-        new(Axis(centre.X, halfView.X, min.X, max.X), Axis(centre.Y, halfView.Y, min.Y, max.Y));
+        new(Axis(centre.X, halfView.X, Min.X, Max.X), Axis(centre.Y, halfView.Y, Min.Y, Max.Y));
 
     private static float Axis(float centre, float half, float low, float high) =>
         high - low > 2f * half ? Math.Clamp(centre, low + half, high - half) : centre;
@@ -45,7 +45,7 @@ public readonly record struct StageBounds(Vector2 min, Vector2 max)
         {
             var low = new Vector2(tile.X - TileHalf, tile.Z - TileHalf);
             var high = new Vector2(tile.X + TileHalf, tile.Z + TileHalf);
-            bounds = bounds is { } known ? new StageBounds(Vector2.Min(known.min, low), Vector2.Max(known.max, high)) : new StageBounds(low, high);
+            bounds = bounds is { } known ? new StageBounds(Vector2.Min(known.Min, low), Vector2.Max(known.Max, high)) : new StageBounds(low, high);
         }
     }
 }

@@ -172,7 +172,7 @@ public sealed class KessReplayMenu : Component
             onLocked.Invoke();
             return;
         }
-        Registry.Current.State<RunWatchRequest>().stage = levelTarget;
+        Registry.Current.State<RunWatchRequest>().Stage = levelTarget;
         startLevel();
     }
 

@@ -24,13 +24,13 @@ public static class StageRecords
         ArgumentOutOfRangeException.ThrowIfNegative(stage);
         var cleared = Slots(document, Cleared, stage, () => 0);
         var story = Slots(document, Story, stage, () => new JsonObjectNode());
-        var best = Slots(document, run.assisted ? AssistedBest : Best, stage, () => new JsonObjectNode());
+        var best = Slots(document, run.Assisted ? AssistedBest : Best, stage, () => new JsonObjectNode());
         var alreadyBeaten = cleared[stage].AsInt > 0;
         if (!alreadyBeaten)
         {
             var first = ObjectAt(story, stage);
             Write(first, run);
-            if (run.assisted)
+            if (run.Assisted)
                 first[AssistMark] = 1;
         }
         var record = ObjectAt(best, stage);
@@ -45,26 +45,26 @@ public static class StageRecords
             KeepBest(record, run);
         }
         if (!alreadyBeaten)
-            document[TotalShards] = Counts.Sum(document[TotalShards].AsInt, run.rank, run.shards);
+            document[TotalShards] = Counts.Sum(document[TotalShards].AsInt, run.Rank, run.Shards);
         cleared[stage] = 1;
         return alreadyBeaten;
     }
 
     private static void Write(JsonNode record, StageRun run)
     {
-        record["time"] = run.time;
-        record["shards"] = run.shards;
-        record["bonus"] = run.bonus;
-        record["secrets"] = run.secrets;
-        record["deaths"] = run.deaths;
-        record["streak"] = run.streak;
-        record["rank"] = run.rank;
+        record["time"] = run.Time;
+        record["shards"] = run.Shards;
+        record["bonus"] = run.Bonus;
+        record["secrets"] = run.Secrets;
+        record["deaths"] = run.Deaths;
+        record["streak"] = run.Streak;
+        record["rank"] = run.Rank;
     }
 
     private static void WritePowers(JsonNode record, StageRun run)
     {
         var powers = new JsonArrayNode();
-        foreach (var index in run.powers.IsDefault ? [] : run.powers)
+        foreach (var index in run.Powers.IsDefault ? [] : run.Powers)
             powers.Add(index);
         record[Powers] = powers;
     }
@@ -73,18 +73,18 @@ public static class StageRecords
     private static void KeepBest(JsonNode record, StageRun run)
     {
         // A record without a time (the save check drops one it cannot use) takes this run's.
-        if (!record["time"].IsNumber || record["time"].AsFloat > run.time)
+        if (!record["time"].IsNumber || record["time"].AsFloat > run.Time)
         {
-            record["time"] = run.time;
+            record["time"] = run.Time;
             WritePowers(record, run);
         }
-        RaiseTo(record, "shards", run.shards);
-        RaiseTo(record, "bonus", run.bonus);
-        RaiseTo(record, "secrets", run.secrets);
-        if (record["deaths"].AsInt > run.deaths)
-            record["deaths"] = run.deaths;
-        RaiseTo(record, "streak", run.streak);
-        RaiseTo(record, "rank", run.rank);
+        RaiseTo(record, "shards", run.Shards);
+        RaiseTo(record, "bonus", run.Bonus);
+        RaiseTo(record, "secrets", run.Secrets);
+        if (record["deaths"].AsInt > run.Deaths)
+            record["deaths"] = run.Deaths;
+        RaiseTo(record, "streak", run.Streak);
+        RaiseTo(record, "rank", run.Rank);
     }
 
     private static void RaiseTo(JsonNode record, string key, int value)

@@ -62,7 +62,7 @@ public sealed class KessRunGhost : Component
             FollowWatched();
         var replayed = run ?? KessRunRecorder.singleton?.best;
         if (replayed is null || KessLevelManager.singleton is not { } rules || KessEntityPlayer.singleton is not { } hero
-            || (!watching && !RunGhostPreference.Shown) || rules.timeTaken > replayed.time + LingerSeconds)
+            || (!watching && !RunGhostPreference.Shown) || rules.timeTaken > replayed.Time + LingerSeconds)
         {
             if (figure is not null)
                 figure.enabled = false;
@@ -75,7 +75,7 @@ public sealed class KessRunGhost : Component
     {
         figure ??= MakeFigure();
         var pose = replayed.PoseAt(time);
-        var animator = pose.animation switch
+        var animator = pose.Animation switch
         {
             RunPose.Run => hero.animRun,
             RunPose.Walk => hero.animWalk,
@@ -84,7 +84,7 @@ public sealed class KessRunGhost : Component
         var place = replayed.PositionAt(time);
         var height = hero.entityTarget?.transform.position.Y ?? 0f;
         figure.transform.position = new Vector3(place.X, height, place.Y);
-        figure.flipX = pose.facingLeft;
+        figure.flipX = pose.FacingLeft;
         figure.color = tint;
         figure.enabled = true;
         if (animator?.targetSequence is not { sprites.Length: > 0 } sequence)
@@ -103,9 +103,9 @@ public sealed class KessRunGhost : Component
         if (run is null || KessLevelManager.singleton is not { } rules)
             return;
         var checkpoints = run.Checkpoints.ToList();
-        while (splitsShown < checkpoints.Count && checkpoints[splitsShown].time <= rules.timeTaken)
-            KessRunRecorder.singleton?.ShowSplit(checkpoints[splitsShown++].time, null);
-        if (leaving || rules.timeTaken <= run.time + LingerSeconds * 2f)
+        while (splitsShown < checkpoints.Count && checkpoints[splitsShown].Time <= rules.timeTaken)
+            KessRunRecorder.singleton?.ShowSplit(checkpoints[splitsShown++].Time, null);
+        if (leaving || rules.timeTaken <= run.Time + LingerSeconds * 2f)
             return;
         leaving = true;
         if (sceneObject.scene.rootObjects.Select(o => o.GetComponentInChildren<KessSceneTransition>(includeInactive: true)).FirstOrDefault(t => t is not null) is { } transition)

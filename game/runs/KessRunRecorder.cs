@@ -84,12 +84,12 @@ public sealed class KessRunRecorder : Component
     {
         var lines = new List<string>();
         var number = 0;
-        foreach (var mark in marks.Where(m => m.kind == RunMarkKind.Checkpoint))
+        foreach (var mark in marks.Where(m => m.Kind == RunMarkKind.Checkpoint))
         {
             number++;
-            var time = Game.Results.StageTimeText.Format(mark.time);
-            var line = best?.CheckpointTime(mark.name) is { } against
-                ? BankText.At(SplitKey, 0) is { } withBest ? BankText.Fill(withBest, number, time, Game.Results.StageTimeText.Format(against), SplitText.Difference(mark.time - against)) : null
+            var time = Game.Results.StageTimeText.Format(mark.Time);
+            var line = best?.CheckpointTime(mark.Name) is { } against
+                ? BankText.At(SplitKey, 0) is { } withBest ? BankText.Fill(withBest, number, time, Game.Results.StageTimeText.Format(against), SplitText.Difference(mark.Time - against)) : null
                 : BankText.At(SplitKey, 1) is { } alone ? BankText.Fill(alone, number, time) : null;
             if (line is not null)
                 lines.Add(line);

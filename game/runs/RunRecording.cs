@@ -16,31 +16,31 @@ public sealed class RunRecording
 
     public RunRecording(int stage, float time, bool assisted, IReadOnlyList<RunSample> samples, IReadOnlyList<RunMark> marks)
     {
-        this.stage = stage;
-        this.time = time;
-        this.assisted = assisted;
-        this.samples = samples;
-        this.marks = marks;
+        this.Stage = stage;
+        this.Time = time;
+        this.Assisted = assisted;
+        this.Samples = samples;
+        this.Marks = marks;
     }
 
-    public int stage { get; }
+    public int Stage { get; }
 
-    public float time { get; }
+    public float Time { get; }
 
-    public bool assisted { get; }
+    public bool Assisted { get; }
 
-    public IReadOnlyList<RunSample> samples { get; }
+    public IReadOnlyList<RunSample> Samples { get; }
 
-    public IReadOnlyList<RunMark> marks { get; }
+    public IReadOnlyList<RunMark> Marks { get; }
 
-    public IEnumerable<RunMark> Checkpoints => marks.Where(m => m.kind == RunMarkKind.Checkpoint);
+    public IEnumerable<RunMark> Checkpoints => Marks.Where(m => m.Kind == RunMarkKind.Checkpoint);
 
     // The stage time at which this run passed the named checkpoint, or null when it did not.
     public float? CheckpointTime(string name)
     {
-        foreach (var mark in marks)
-            if (mark.kind == RunMarkKind.Checkpoint && mark.name == name)
-                return mark.time;
+        foreach (var mark in Marks)
+            if (mark.Kind == RunMarkKind.Checkpoint && mark.Name == name)
+                return mark.Time;
         return null;
     }
 
@@ -48,38 +48,38 @@ public sealed class RunRecording
     // sample he stands at it, after the last at the last.
     public Vector2 PositionAt(float at)
     {
-        if (samples.Count == 0)
+        if (Samples.Count == 0)
             return Vector2.Zero;
         var after = FirstAfter(at);
         if (after == 0)
-            return Place(samples[0]);
-        if (after == samples.Count)
-            return Place(samples[^1]);
-        var a = samples[after - 1];
-        var b = samples[after];
-        var span = b.time - a.time;
-        var fraction = span > 0f ? Math.Clamp((at - a.time) / span, 0f, 1f) : 1f;
+            return Place(Samples[0]);
+        if (after == Samples.Count)
+            return Place(Samples[^1]);
+        var a = Samples[after - 1];
+        var b = Samples[after];
+        var span = b.Time - a.Time;
+        var fraction = span > 0f ? Math.Clamp((at - a.Time) / span, 0f, 1f) : 1f;
         return Vector2.Lerp(Place(a), Place(b), fraction);
     }
 
     // The pose of the last sample at or before the stage time.
     public RunPose PoseAt(float at)
     {
-        if (samples.Count == 0)
+        if (Samples.Count == 0)
             return default;
-        return samples[Math.Max(0, FirstAfter(at) - 1)].pose;
+        return Samples[Math.Max(0, FirstAfter(at) - 1)].Pose;
     }
 
-    private static Vector2 Place(RunSample sample) => new(sample.x, sample.z);
+    private static Vector2 Place(RunSample sample) => new(sample.X, sample.Z);
 
     // The index of the first sample later than the stage time.
     private int FirstAfter(float at)
     {
-        int low = 0, high = samples.Count;
+        int low = 0, high = Samples.Count;
         while (low < high)
         {
             var middle = (low + high) >>> 1;
-            if (samples[middle].time <= at)
+            if (Samples[middle].Time <= at)
                 low = middle + 1;
             else
                 high = middle;

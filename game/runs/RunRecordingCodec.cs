@@ -26,29 +26,29 @@ public static class RunRecordingCodec
 
     public static byte[] Encode(RunRecording recording)
     {
-        var samples = recording.samples.Take(RunRecording.MaxSamples).ToList();
-        var marks = recording.marks.Take(RunRecording.MaxMarks).ToList();
+        var samples = recording.Samples.Take(RunRecording.MaxSamples).ToList();
+        var marks = recording.Marks.Take(RunRecording.MaxMarks).ToList();
         using var stream = new MemoryStream(HeaderBytes + samples.Count * SampleBytes);
         using var writer = new BinaryWriter(stream);
         writer.Write(Magic);
         writer.Write(Version);
-        writer.Write((byte)(recording.assisted ? 1 : 0));
-        writer.Write(recording.stage);
-        writer.Write(recording.time);
+        writer.Write((byte)(recording.Assisted ? 1 : 0));
+        writer.Write(recording.Stage);
+        writer.Write(recording.Time);
         writer.Write(samples.Count);
         writer.Write(marks.Count);
         foreach (var sample in samples)
         {
-            writer.Write(sample.time);
-            writer.Write(sample.x);
-            writer.Write(sample.z);
-            writer.Write(sample.pose.bits);
+            writer.Write(sample.Time);
+            writer.Write(sample.X);
+            writer.Write(sample.Z);
+            writer.Write(sample.Pose.Bits);
         }
         foreach (var mark in marks)
         {
-            writer.Write((byte)mark.kind);
-            writer.Write(mark.time);
-            var name = NameBytes(mark.name);
+            writer.Write((byte)mark.Kind);
+            writer.Write(mark.Time);
+            var name = NameBytes(mark.Name);
             writer.Write((byte)name.Length);
             writer.Write(name);
         }
@@ -87,7 +87,7 @@ public static class RunRecordingCodec
         for (var i = 0; i < sampleCount; i++)
         {
             samples[i] = new RunSample(reader.Float(), reader.Float(), reader.Float(), new RunPose(reader.Byte()));
-            if (SampleProblem(samples[i], i == 0 ? 0f : samples[i - 1].time) is { } wrong)
+            if (SampleProblem(samples[i], i == 0 ? 0f : samples[i - 1].Time) is { } wrong)
                 return Fail(out problem, $"sample {i} {wrong}");
         }
         var marks = new RunMark[markCount];
@@ -104,11 +104,11 @@ public static class RunRecordingCodec
 
     private static string? SampleProblem(RunSample sample, float earlier)
     {
-        if (!IsTime(sample.time) || sample.time < earlier)
-            return $"has the time {sample.time}, before the sample ahead of it or not a time at all";
-        if (!IsCoordinate(sample.x) || !IsCoordinate(sample.z))
-            return $"stands at ({sample.x}, {sample.z})";
-        return sample.pose.IsKnown ? null : $"has the unknown pose {sample.pose.bits}";
+        if (!IsTime(sample.Time) || sample.Time < earlier)
+            return $"has the time {sample.Time}, before the sample ahead of it or not a time at all";
+        if (!IsCoordinate(sample.X) || !IsCoordinate(sample.Z))
+            return $"stands at ({sample.X}, {sample.Z})";
+        return sample.Pose.IsKnown ? null : $"has the unknown pose {sample.Pose.Bits}";
     }
 
     private static RunMark? ReadMark(ref SpanReader reader)

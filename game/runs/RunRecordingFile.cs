@@ -38,8 +38,8 @@ public static class RunRecordingFile
         }
         if (RunRecordingCodec.Decode(bytes, out var problem) is not { } recording)
             return SetAside(path, problem);
-        if (recording.stage != stage)
-            return SetAside(path, $"holds a run of stage {recording.stage + 1}, not of stage {stage + 1}");
+        if (recording.Stage != stage)
+            return SetAside(path, $"holds a run of stage {recording.Stage + 1}, not of stage {stage + 1}");
         return recording;
     }
 
@@ -49,17 +49,17 @@ public static class RunRecordingFile
     public static bool Keep(string folder, RunRecording run)
     {
         var bytes = RunRecordingCodec.Encode(run);
-        Write(LastPath(folder, run.stage), bytes);
-        var best = LoadBest(folder, run.stage);
+        Write(LastPath(folder, run.Stage), bytes);
+        var best = LoadBest(folder, run.Stage);
         if (!Beats(run, best))
             return false;
-        return Write(BestPath(folder, run.stage), bytes);
+        return Write(BestPath(folder, run.Stage), bytes);
     }
 
     public static bool Beats(RunRecording run, RunRecording? best) =>
         best is null
-        || (best.assisted && !run.assisted)
-        || (best.assisted == run.assisted && run.time < best.time);
+        || (best.Assisted && !run.Assisted)
+        || (best.Assisted == run.Assisted && run.Time < best.Time);
 
     private static bool Write(string path, byte[] bytes)
     {

@@ -4,14 +4,14 @@ namespace Game.Runs;
 // -1 while none is asked for. Kept in the run's registry, so it survives the scene load.
 public sealed class RunWatchRequest
 {
-    public int stage = -1;
+    public int Stage { get; set; } = -1;
 
     // The stage asked for, once: the next opening of the stage plays as usual.
     public bool Take(int levelIndex)
     {
-        if (stage != levelIndex)
+        if (Stage != levelIndex)
             return false;
-        stage = -1;
+        Stage = -1;
         return true;
     }
 }

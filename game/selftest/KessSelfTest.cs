@@ -38,7 +38,7 @@ public sealed class KessSelfTest : Component
         string? failure;
         try
         {
-            failure = check.run();
+            failure = check.Run();
         }
         catch (Exception ex)
         {
@@ -47,11 +47,11 @@ public sealed class KessSelfTest : Component
         if (failure is null)
         {
             passed++;
-            Log.Info($"SelfTest: PASS {check.name}");
-            return $"<color=#B4E05A>PASS</color>  {check.name}";
+            Log.Info($"SelfTest: PASS {check.Name}");
+            return $"<color=#B4E05A>PASS</color>  {check.Name}";
         }
         failed++;
-        Log.Error($"SelfTest: FAIL {check.name}: {failure}");
-        return $"<color=#D63A3A>FAIL</color>  {check.name}: {failure}";
+        Log.Error($"SelfTest: FAIL {check.Name}: {failure}");
+        return $"<color=#D63A3A>FAIL</color>  {check.Name}: {failure}";
     }
 }

@@ -73,7 +73,7 @@ public sealed partial class BoundFieldCommentTests
     // One type per file, named for it; a nested type lives in its outermost type's file.
     private static Dictionary<string, string[]> SourcesByType()
     {
-        var root = RepositoryRoot();
+        var root = SourceTree.Root();
         return Directory.EnumerateFiles(Path.Combine(root, "game"), "*.cs", SearchOption.AllDirectories)
             .Where(file => !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .ToDictionary(file => Path.GetFileNameWithoutExtension(file), File.ReadAllLines, StringComparer.Ordinal);
@@ -108,14 +108,6 @@ public sealed partial class BoundFieldCommentTests
     }
 
     private static string Describe(FieldInfo field) => $"{field.DeclaringType!.FullName!.Replace('+', '.')}.{field.Name}";
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ZVB.slnx")))
-                return dir.FullName;
-        throw new DirectoryNotFoundException("no ZVB.slnx above " + AppContext.BaseDirectory);
-    }
 
     [GeneratedRegex(@"^\s*\[.*\]\s*$")]
     private static partial Regex Attribute();

@@ -25,7 +25,7 @@ public sealed class EndToEndTests : IDisposable
     public EndToEndTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();
@@ -94,7 +94,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(0, menu.levelTarget);
         Assert.Contains(StageTimeText.Format(record["time"].AsFloat), menu.records!.text);
         Assert.Contains($"Shards   {collected} ", menu.records.text);
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ExceptionPrefix) || e.Message.StartsWith(Log.ContentPrefix));
     }
 
     private void Press(KeyCode key)

@@ -44,7 +44,7 @@ public sealed class GameSession : IDisposable
     private HeadlessSession Start()
     {
         var headless = new HeadlessSession(frameSeconds: frameSeconds);
-        headless.Context.Application.persistentDataPath = DataFolder;
+        headless.Context.Application.PersistentDataPath = DataFolder;
         return headless;
     }
 

@@ -19,8 +19,8 @@ public sealed class LaunchOptionsTests : IDisposable
 
         Assert.Equal(new LaunchOptions
         {
-            scene = "Stage1", headless = true, frames = 30, dataDir = folder, platform = RuntimePlatform.IPhonePlayer,
-            screenshot = Path.Combine(folder, "new", "shot.png"), showFps = true, navMeshDebug = true,
+            Scene = "Stage1", Headless = true, Frames = 30, DataDir = folder, Platform = RuntimePlatform.IPhonePlayer,
+            Screenshot = Path.Combine(folder, "new", "shot.png"), ShowFps = true, NavMeshDebug = true,
         }, options);
         Assert.Equal(0, exitCode);
         Assert.Equal("", errors);
@@ -30,7 +30,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData("iPhone", RuntimePlatform.IPhonePlayer)]
     [InlineData("android", RuntimePlatform.Android)]
     public void TheTouchPlatformsAreNamedAsTheReadmeNamesThem(string name, RuntimePlatform platform) =>
-        Assert.Equal(platform, Parse(["--platform", name], out _, out _)!.platform);
+        Assert.Equal(platform, Parse(["--platform", name], out _, out _)!.Platform);
 
     [Theory]
     [InlineData(new[] { "--platform", "11" }, "--platform takes one of")]

@@ -37,9 +37,9 @@ public sealed class LaunchTests : IDisposable
         var wav = Path.Combine(folder, "stage1.wav");
         Assert.Equal(0, Run("--scene", "Stage1", "--frames", "180", "--record-audio", wav));
         var mix = PcmSamples.FromWav(File.ReadAllBytes(wav))!;
-        Assert.Equal(AudioRecorder.Rate, mix.rate);
-        Assert.Equal(3.0, mix.samples.Length / (double)mix.rate, 2);
-        var rms = Math.Sqrt(mix.samples.Skip(mix.rate).Average(s => s * (double)s));
+        Assert.Equal(AudioRecorder.Rate, mix.Rate);
+        Assert.Equal(3.0, mix.Samples.Length / (double)mix.Rate, 2);
+        var rms = Math.Sqrt(mix.Samples.Skip(mix.Rate).Average(s => s * (double)s));
         Assert.InRange(20 * Math.Log10(rms), -40, -12);
     }
 
@@ -67,10 +67,10 @@ public sealed class LaunchTests : IDisposable
     // taken at the voice's rate, over the mix's first three seconds.
     private static double BestAlignment(PcmSamples mix, PcmSamples voice)
     {
-        var piece = voice.samples.AsSpan(voice.rate / 5, voice.rate / 2);
-        var resampled = new float[3 * voice.rate + piece.Length];
+        var piece = voice.Samples.AsSpan(voice.Rate / 5, voice.Rate / 2);
+        var resampled = new float[3 * voice.Rate + piece.Length];
         for (var i = 0; i < resampled.Length; i++)
-            resampled[i] = mix.At(i / (double)voice.rate);
+            resampled[i] = mix.At(i / (double)voice.Rate);
         var pieceEnergy = Energy(piece);
         var best = 0.0;
         for (var lag = 0; lag + piece.Length <= resampled.Length; lag++)

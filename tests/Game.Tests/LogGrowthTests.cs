@@ -16,7 +16,7 @@ public sealed class LogGrowthTests : IDisposable
     public LogGrowthTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();

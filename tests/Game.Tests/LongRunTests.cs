@@ -19,7 +19,7 @@ public sealed class LongRunTests : IDisposable
     public LongRunTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
     }
 
     public void Dispose() => session.Dispose();

@@ -68,7 +68,7 @@ public static class StagePlayability
         try
         {
             session.Context.Content = new ContentLibrary(contentRoot);
-            session.Context.Application.persistentDataPath = data;
+            session.Context.Application.PersistentDataPath = data;
             if (!session.Context.Scenes.Open(name))
                 return [];
             var scene = session.Context.ActiveScene;

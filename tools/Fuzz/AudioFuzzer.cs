@@ -73,8 +73,8 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
             || MediaHeaders.TryReadOggVorbis(input, out length, out channels, out frequency);
         if (read && !(float.IsFinite(length) && length >= 0 && channels > 0 && frequency > 0))
             return $"taken as a sound of {length} s, {channels} channels at {frequency} Hz";
-        if (PcmSamples.FromWav(input) is { } pcm && (pcm.rate <= 0 || pcm.samples.Any(s => !float.IsFinite(s))))
-            return $"decoded to {pcm.samples.Length} samples at {pcm.rate} Hz with samples that are not numbers";
+        if (PcmSamples.FromWav(input) is { } pcm && (pcm.Rate <= 0 || pcm.Samples.Any(s => !float.IsFinite(s))))
+            return $"decoded to {pcm.Samples.Length} samples at {pcm.Rate} Hz with samples that are not numbers";
         return read ? Played(input, length, channels, frequency) : null;
     }
 
@@ -85,7 +85,7 @@ public sealed class AudioFuzzer : FuzzTarget<byte[]>
         File.WriteAllBytes(file, input);
         using var recording = new MemoryStream();
         using var recorder = new AudioRecorder(recording, "memory");
-        session.Context.Audio.recorder = recorder;
+        session.Context.Audio.Recorder = recorder;
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
         source.clip = new AudioClip("audio/fuzz.wav", file, length, channels, frequency);
         source.Play();

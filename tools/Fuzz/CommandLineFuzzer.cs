@@ -62,11 +62,11 @@ public sealed class CommandLineFuzzer : FuzzTarget<string[]>
 
     private static string? Accepted(string[] input, LaunchOptions options)
     {
-        if (options.frames is { } frames && !WrittenInDigits(input, frames))
+        if (options.Frames is { } frames && !WrittenInDigits(input, frames))
             return $"--frames taken as {frames} from a value not written in digits";
-        if (options.platform is { } platform && !Enum.IsDefined(platform))
+        if (options.Platform is { } platform && !Enum.IsDefined(platform))
             return $"platform {(int)platform}";
-        return options.screenshot is { } shot && string.IsNullOrWhiteSpace(shot) ? "an empty screenshot path" : null;
+        return options.Screenshot is { } shot && string.IsNullOrWhiteSpace(shot) ? "an empty screenshot path" : null;
     }
 
     // Some "--frames" on the line is followed by that number in ASCII digits alone.
@@ -85,11 +85,11 @@ public sealed class CommandLineFuzzer : FuzzTarget<string[]>
     // As the game starts headless with the options, in a data folder of the fuzzer's own.
     private static string? Played(LaunchOptions options) => FuzzSession.Run(Content.Value, (session, _) =>
     {
-        if (options.platform is { } platform)
-            session.Context.Application.platform = platform;
-        Game.Core.KessGameManager.debugKeys = options.debugKeys;
-        if (!session.Context.Scenes.Open(options.scene ?? Game.Program.FirstScene))
-            return session.Context.Scenes.sceneNames.Contains(options.scene) ? $"the scene '{options.scene}' did not open" : null;
-        return ScenePlay.Check(session, Math.Min(options.frames ?? ScenePlay.Frames, ScenePlay.Frames));
+        if (options.Platform is { } platform)
+            session.Context.Application.Platform = platform;
+        Game.Core.KessGameManager.debugKeys = options.DebugKeys;
+        if (!session.Context.Scenes.Open(options.Scene ?? Game.Program.FirstScene))
+            return session.Context.Scenes.sceneNames.Contains(options.Scene) ? $"the scene '{options.Scene}' did not open" : null;
+        return ScenePlay.Check(session, Math.Min(options.Frames ?? ScenePlay.Frames, ScenePlay.Frames));
     });
 }

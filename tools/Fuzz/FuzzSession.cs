@@ -24,7 +24,7 @@ public static class FuzzSession
             using var session = new HeadlessSession();
             if (content is not null)
                 session.Context.Content = content;
-            session.Context.Application.persistentDataPath = folder;
+            session.Context.Application.PersistentDataPath = folder;
             return check(session, folder);
         }
         finally

@@ -77,8 +77,8 @@ public sealed class PreferencesFuzzer : FuzzTarget<string>
         var application = session.Context.Application;
         if (KessGameManager.singleton?.gameData != Save)
             return "the save beside the preferences was not loaded";
-        if (!Enum.IsDefined(application.windowMode) || !DisplayPreferences.OfferedFrameRates.Contains(application.targetFrameRate))
-            return $"window mode {(int)application.windowMode} at {application.targetFrameRate} frames a second";
+        if (!Enum.IsDefined(application.WindowMode) || !DisplayPreferences.OfferedFrameRates.Contains(application.TargetFrameRate))
+            return $"window mode {(int)application.WindowMode} at {application.TargetFrameRate} frames a second";
         foreach (var group in Enum.GetValues<AudioGroup>())
             if (AudioMixer.GetVolume(group) is var volume && !(volume >= 0f && volume <= 1f))
                 return $"{group} loudness {volume}";

@@ -57,19 +57,19 @@ public sealed class RecordingFuzzer : FuzzTarget<byte[]>
         var read = RunRecordingCodec.Decode(input, out _);
         if (read is not null && Whole(read, input) is { } broken)
             return broken;
-        return Played(input, read is { stage: 0 });
+        return Played(input, read is { Stage: 0 });
     }
 
     private static string? Whole(RunRecording read, byte[] input)
     {
-        for (var i = 1; i < read.samples.Count; i++)
-            if (read.samples[i].time < read.samples[i - 1].time)
+        for (var i = 1; i < read.Samples.Count; i++)
+            if (read.Samples[i].Time < read.Samples[i - 1].Time)
                 return $"sample {i} comes before the one ahead of it";
-        if (read.samples.Any(s => !float.IsFinite(s.x) || !float.IsFinite(s.z) || !float.IsFinite(s.time)) || !float.IsFinite(read.time))
+        if (read.Samples.Any(s => !float.IsFinite(s.X) || !float.IsFinite(s.Z) || !float.IsFinite(s.Time)) || !float.IsFinite(read.Time))
             return "a number read back is not finite";
         if (!RunRecordingCodec.Encode(read).AsSpan().SequenceEqual(input))
             return "written again, the recording gives other bytes";
-        var middle = read.PositionAt(read.time / 2f);
+        var middle = read.PositionAt(read.Time / 2f);
         return float.IsFinite(middle.X) && float.IsFinite(middle.Y) ? null : $"the ghost stands at {middle}";
     }
 

@@ -67,5 +67,5 @@ public sealed class SceneFuzzer : FuzzTarget<string>
 
     private static Scene Build(HeadlessSession session, string scene) => SceneLoader.LoadText(session.Context.Content, "Fuzz", File, scene);
 
-    private static IEnumerable<string> Errors(HeadlessSession session) => session.Capture.Errors.Select(e => e.message);
+    private static IEnumerable<string> Errors(HeadlessSession session) => session.Capture.Errors.Select(e => e.Message);
 }

@@ -21,7 +21,7 @@ public static class ScenePlay
         {
             return $"a frame threw {ex.GetType().Name}: {ex.Message}";
         }
-        if (session.Capture.Errors.Select(e => e.message).FirstOrDefault(m => m.Contains(Log.ExceptionPrefix, StringComparison.Ordinal)) is { } exception)
+        if (session.Capture.Errors.Select(e => e.Message).FirstOrDefault(m => m.Contains(Log.ExceptionPrefix, StringComparison.Ordinal)) is { } exception)
             return "a frame logged an internal exception: " + exception.Split('\n')[0];
         var context = session.Context;
         return NotANumber(context.ActiveScene.rootObjects) ?? NotANumber(context.PersistentScene.rootObjects);

@@ -1,26 +1,26 @@
 namespace Engine.Core;
 
 // Where in authored content a problem lies: file, object path, component and field, as far as known.
-public readonly record struct ContentLocation(string file, string objectPath = "", string component = "", string field = "")
+public readonly record struct ContentLocation(string File, string ObjectPath = "", string Component = "", string Field = "")
 {
-    public ContentLocation WithObject(string path) => this with { objectPath = path };
+    public ContentLocation WithObject(string path) => this with { ObjectPath = path };
 
-    public ContentLocation WithComponent(string type) => this with { component = type };
+    public ContentLocation WithComponent(string type) => this with { Component = type };
 
-    public ContentLocation WithField(string name) => this with { field = name };
+    public ContentLocation WithField(string name) => this with { Field = name };
 
     // A part of the current field: "sprites[0]" then "rect" gives "sprites[0].rect".
-    public ContentLocation InField(string name) => this with { field = field.Length == 0 ? name : field + "." + name };
+    public ContentLocation InField(string name) => this with { Field = Field.Length == 0 ? name : Field + "." + name };
 
     public override string ToString()
     {
-        var text = file;
-        if (objectPath.Length > 0)
-            text += " object '" + objectPath + "'";
-        if (component.Length > 0)
-            text += " component " + component;
-        if (field.Length > 0)
-            text += " field '" + field + "'";
+        var text = File;
+        if (ObjectPath.Length > 0)
+            text += " object '" + ObjectPath + "'";
+        if (Component.Length > 0)
+            text += " component " + Component;
+        if (Field.Length > 0)
+            text += " field '" + Field + "'";
         return text;
     }
 }

@@ -66,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer?.WriteLine(line);
             written += bytes;
-            if (entry.level == LogLevel.Error)
+            if (entry.Level == LogLevel.Error)
                 writer?.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -7,13 +7,13 @@ public sealed class LogCapture : ILogSink
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
-    public IEnumerable<string> Messages => entries.Select(e => e.message);
+    public IEnumerable<string> Messages => entries.Select(e => e.Message);
 
-    public IEnumerable<LogEntry> Errors => entries.Where(e => e.level == LogLevel.Error);
+    public IEnumerable<LogEntry> Errors => entries.Where(e => e.Level == LogLevel.Error);
 
-    public bool Contains(string text) => entries.Any(e => e.message.Contains(text, StringComparison.Ordinal));
+    public bool Contains(string text) => entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
-    public int Count(string text) => entries.Count(e => e.message.Contains(text, StringComparison.Ordinal));
+    public int Count(string text) => entries.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
     public void Clear() => entries.Clear();
 

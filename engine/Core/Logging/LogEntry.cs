@@ -1,11 +1,11 @@
 namespace Engine.Core;
 
-public readonly record struct LogEntry(LogLevel level, string message)
+public readonly record struct LogEntry(LogLevel Level, string Message)
 {
-    public override string ToString() => level switch
+    public override string ToString() => Level switch
     {
-        LogLevel.Warning => "Warning: " + message,
-        LogLevel.Error => "Error: " + message,
-        _ => message,
+        LogLevel.Warning => "Warning: " + Message,
+        LogLevel.Error => "Error: " + Message,
+        _ => Message,
     };
 }

@@ -51,7 +51,7 @@ public sealed class RepeatCollapsingSink(ILogSink inner) : ILogSink, IDisposable
         if (repeats == 1)
             inner.Write(entry);
         else if (repeats > 1)
-            inner.Write(entry with { message = $"{entry.message} (repeated {repeats} times)" });
+            inner.Write(entry with { Message = $"{entry.Message} (repeated {repeats} times)" });
     }
 
     private sealed class Run

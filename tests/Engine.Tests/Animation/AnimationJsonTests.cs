@@ -74,9 +74,9 @@ public sealed class AnimationJsonTests : IDisposable
         AnimationClip.FromJson(JsonNode.Parse(json), new ContentLocation("anim/bad.clip.json"));
 
         var error = Assert.Single(session.Capture.Entries);
-        Assert.Equal(LogLevel.Error, error.level);
-        Assert.StartsWith($"{Log.ContentPrefix}anim/bad.clip.json field '{field}': ", error.message);
-        Assert.Contains(problem, error.message);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"{Log.ContentPrefix}anim/bad.clip.json field '{field}': ", error.Message);
+        Assert.Contains(problem, error.Message);
     }
 
     [Fact]
@@ -148,9 +148,9 @@ public sealed class AnimationJsonTests : IDisposable
         AnimatorController.FromJson(JsonNode.Parse(json), new ContentLocation("anim/bad.controller.json"));
 
         var error = Assert.Single(session.Capture.Entries);
-        Assert.Equal(LogLevel.Error, error.level);
-        Assert.StartsWith($"{Log.ContentPrefix}anim/bad.controller.json field '{field}': ", error.message);
-        Assert.Contains(problem, error.message);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"{Log.ContentPrefix}anim/bad.controller.json field '{field}': ", error.Message);
+        Assert.Contains(problem, error.Message);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class AnimationJsonTests : IDisposable
 
         Assert.Equal(
             [$"{Log.ContentPrefix}anim/list.clip.json: a clip is a JSON object", $"{Log.ContentPrefix}anim/seven.controller.json: an animator controller is a JSON object"],
-            session.Capture.Errors.Select(e => e.message));
+            session.Capture.Errors.Select(e => e.Message));
         Assert.Equal(("list", 0f), (clip.name, clip.length));
     }
 

@@ -189,7 +189,7 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.False(player.Play("missing"));
         Assert.True(player.IsPlaying("c"));
         Assert.Null(player["missing"]);
-        Assert.Contains("no clip named 'missing'", Assert.Single(session.Capture.Entries).message);
+        Assert.Contains("no clip named 'missing'", Assert.Single(session.Capture.Entries).Message);
     }
 
     [Fact]
@@ -283,7 +283,7 @@ public sealed class AnimationPlayerTests : IDisposable
 
         session.Step(8 * 3);
 
-        var errors = session.Capture.Errors.Select(e => e.message).ToList();
+        var errors = session.Capture.Errors.Select(e => e.Message).ToList();
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.StartsWith(Log.ContentPrefix + "clip 'c' object 'panel'", e));
         Assert.Contains("'Ping' that takes one int", errors[0]);
@@ -325,7 +325,7 @@ public sealed class AnimationPlayerTests : IDisposable
         player.Play("c");
         session.Step(3);
 
-        var error = Assert.Single(session.Capture.Errors).message;
+        var error = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith($"{Log.ContentPrefix}clip 'c' object 'panel", error);
         Assert.Contains(where, error);
         Assert.Contains(problem, error);

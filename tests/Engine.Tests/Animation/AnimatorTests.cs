@@ -137,8 +137,8 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Closed", animator.currentStateName);
         Assert.Equal(
             ["tablet: animator has no parameter 'Opne'", "tablet: animator parameter 'Open' is a bool, not a float"],
-            session.Capture.Entries.Select(e => e.message));
-        Assert.All(session.Capture.Entries, e => Assert.Equal(LogLevel.Warning, e.level));
+            session.Capture.Entries.Select(e => e.Message));
+        Assert.All(session.Capture.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
     }
 
     [Fact]

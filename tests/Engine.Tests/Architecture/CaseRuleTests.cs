@@ -1,43 +1,62 @@
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Tests.Architecture;
 
-// Lower camel case is kept for what content binds (component fields and methods scene files name, and
-// the engine API that content-facing code speaks to, such as transform and deltaTime); everything else
-// is PascalCase. The build holds the non-public names; this holds the public ones of the types content
-// never reaches: the context, each folder's accessor of it, the registry, the frame's lists and the
-// composition root.
+// Lower camel case is kept for what content binds (component fields and methods scene files name) and
+// for the engine API that the game's components speak to: the scene graph, time, input, application,
+// widgets, sprites, animation, audio sources, navigation, physics, assets and their value types, in the
+// names that API has always had (transform, deltaTime, activeSelf). Every other public engine type,
+// and every type added later unless it joins that API here, has PascalCase public members.
 public sealed class CaseRuleTests
 {
-    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    private static readonly HashSet<string> ContentApi =
+    [
+        // Animation
+        "AnimationActiveCurve", "AnimationClip", "AnimationEvent", "AnimationFieldCurve", "AnimationPlayer",
+        "AnimationState", "Animator", "AnimatorCondition", "AnimatorController", "AnimatorParameter",
+        "AnimatorState", "AnimatorTransition", "Curve", "Keyframe", "MinMaxCurve",
+        // Audio
+        "AudioSource",
+        // Content
+        "AudioClip", "FontAsset", "RectInt", "Sprite", "SpriteSheet", "TextAsset", "Texture",
+        // Core
+        "Clock", "Color", "Component", "GameTime", "Rng", "Scene", "SceneEvent", "SceneEventListener",
+        "SceneObject", "Transform", "Vector2Int", "WaitRealSeconds", "WaitSeconds", "WaitUntil",
+        // Input
+        "Input", "Touch",
+        // Navigation
+        "NavMesh", "NavMeshObstacle", "NavMeshSurface", "NavRoute",
+        // Physics
+        "Bounds", "BoxCollider", "Collider", "LayerMask", "Physics", "RaycastHit", "RigidBody", "SphereCollider",
+        // Platform
+        "Application", "Display", "PreferenceStore",
+        // Rendering
+        "Camera", "RectF", "ShapeRenderer", "SpriteRenderer",
+        // Scenes
+        "SceneLoadOperation", "SceneManager", "Template",
+        // UI
+        "Canvas", "CanvasGroup", "Selectable", "TextRun", "UIButton", "UIGraphic", "UIGrowWithText", "UIImage", "UIModal",
+        "UINode", "UIRect", "UIScale", "UISelection", "UIStackLayout", "UIText", "UIToggle", "VirtualJoystick",
+    ];
 
     [Fact]
-    public void TypesContentNeverReachesHavePascalCasePublicMembers()
+    public void OnlyTheApiContentSpeaksToHasLowerCamelCasePublicMembers()
     {
-        var engine = typeof(Component).Assembly;
-        var types = engine.GetTypes().Where(t => t.IsPublic && (t.Namespace == "Engine.Runtime" || t.Name.EndsWith("OfContext", StringComparison.Ordinal)))
-            .Concat([typeof(EngineContext), typeof(Registry), typeof(Lifecycle)]);
+        var types = typeof(Component).Assembly.GetTypes().Where(t => t.IsPublic && !ContentApi.Contains(t.Name));
 
-        var lower = types.SelectMany(t => t.GetMembers(Public).Select(m => (Type: t, Name: NameOf(m))))
-            .Where(m => m.Name.Length > 0 && char.IsLower(m.Name[0]))
-            .Select(m => $"{m.Type.Name}.{m.Name}")
-            .Distinct()
-            .ToList();
+        var lower = MemberNames.LowerCamel(types);
 
-        Assert.Contains(engine.GetTypes(), t => t.Name == "PhysicsOfContext");
-        Assert.True(lower.Count == 0, "lower camel case names content does not bind: " + string.Join(", ", lower));
+        Assert.True(lower.Count == 0, "lower camel case outside the content API: " + string.Join(", ", lower));
     }
 
-    // An accessor's name (an extension property's too) without get_/set_/add_/remove_; operators and
-    // compiler-made members have none.
-    private static string NameOf(MemberInfo member)
+    [Fact]
+    public void EveryTypeOfTheContentApiExistsAndUsesLowerCamelCase()
     {
-        if (member.Name.Contains('<') || member.Name.Contains('$') || member.Name.StartsWith("op_", StringComparison.Ordinal))
-            return "";
-        foreach (var prefix in new[] { "get_", "set_", "add_", "remove_" })
-            if (member is MethodInfo && member.Name.StartsWith(prefix, StringComparison.Ordinal))
-                return member.Name[prefix.Length..];
-        return member.Name;
+        var engine = typeof(Component).Assembly.GetTypes().Where(t => t.IsPublic).ToDictionary(t => t.Name);
+
+        var stale = ContentApi.Where(name => !engine.TryGetValue(name, out var type)
+            || MemberNames.LowerCamel([type]).Count == 0).ToList();
+
+        Assert.True(stale.Count == 0, "listed as content API but missing or without a lower camel member: " + string.Join(", ", stale));
     }
 }

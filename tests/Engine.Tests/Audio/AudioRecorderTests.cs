@@ -20,7 +20,7 @@ public sealed class AudioRecorderTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         recorder = new AudioRecorder(recording, "memory");
-        session.Context.Audio.recorder = recorder;
+        session.Context.Audio.Recorder = recorder;
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public sealed class AudioRecorderTests : IDisposable
     private float[] Finished()
     {
         Assert.True(recorder.Finish());
-        return PcmSamples.FromWav(recording.ToArray())!.samples;
+        return PcmSamples.FromWav(recording.ToArray())!.Samples;
     }
 
     // A mono 16-bit clip whose samples ramp or hold as the function says.
@@ -112,16 +112,16 @@ public sealed class AudioRecorderTests : IDisposable
         var path = Path.Combine(folder, "mix.wav");
         using var file = AudioRecorder.Create(path, out var problem)!;
         Assert.Null(problem);
-        session.Context.Audio.recorder = file;
+        session.Context.Audio.Recorder = file;
         Source(Clip("hold", 0.1f, _ => -0.5f)).Play();
         session.Step(100);
         Assert.InRange(new FileInfo(path).Length, 2L * Rate * 4, 2L * Rate * 5 + 44);
 
         Assert.True(file.Finish());
         var back = PcmSamples.FromWav(File.ReadAllBytes(path))!;
-        Assert.Equal(5 * Rate, back.samples.Length);
-        Assert.Equal(-0.5f, back.samples[0], 3);
-        Assert.Equal(0f, back.samples[Rate]);
+        Assert.Equal(5 * Rate, back.Samples.Length);
+        Assert.Equal(-0.5f, back.Samples[0], 3);
+        Assert.Equal(0f, back.Samples[Rate]);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class AudioRecorderTests : IDisposable
         worker.Start();
         Assert.True(worker.Join(TimeSpan.FromSeconds(20)), "the clip was still decoding after 20 s");
         Assert.False(recorder.Finish());
-        Assert.Contains(session.Capture.Errors, e => e.message.Contains($"audio/{name}.ogg cannot be decoded", StringComparison.Ordinal));
+        Assert.Contains(session.Capture.Errors, e => e.Message.Contains($"audio/{name}.ogg cannot be decoded", StringComparison.Ordinal));
         Assert.False(session.Capture.Contains("Audio: recorded"));
     }
 
@@ -164,7 +164,7 @@ public sealed class AudioRecorderTests : IDisposable
     public void PcmOfEachWidthAndChannelCountReadsAsMono(int channels, int bits, byte[] data, float first, float second)
     {
         var pcm = PcmSamples.FromWav(Wav(Rate, channels, bits, data))!;
-        Assert.Equal([first, second], pcm.samples.Select(s => MathF.Round(s, 3)));
+        Assert.Equal([first, second], pcm.Samples.Select(s => MathF.Round(s, 3)));
     }
 
     [Fact]

@@ -94,17 +94,17 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(step);
         source.PlayOneShot(step);
-        Assert.Equal(3, session.Context.Audio.voiceCount);
+        Assert.Equal(3, session.Context.Audio.VoiceCount);
         source.Stop();
         Assert.False(source.isPlaying);
-        Assert.Equal(0, session.Context.Audio.voiceCount);
+        Assert.Equal(0, session.Context.Audio.VoiceCount);
     }
 
     [Fact]
     public void MutingKeepsTheClipPlayingSilently()
     {
         var device = new RecordingDevice();
-        session.Context.Audio.device = device;
+        session.Context.Audio.Device = device;
         var source = AddSource(Clip("music", 10f));
         source.volume = 0.8f;
         source.Play();
@@ -125,7 +125,7 @@ public sealed class AudioSourceTests : IDisposable
     public void TheDeviceHearsEveryStartAndStopOnItsHandle()
     {
         var device = new RecordingDevice();
-        session.Context.Audio.device = device;
+        session.Context.Audio.Device = device;
         var source = AddSource(Clip("beep", 0.5f));
 
         source.Play();
@@ -184,7 +184,7 @@ public sealed class AudioSourceTests : IDisposable
     public void AGroupVolumeReachesEveryVoiceOfThatGroupAtOnceAndNoOther()
     {
         var device = new RecordingDevice();
-        session.Context.Audio.device = device;
+        session.Context.Audio.Device = device;
         var music = AddSource(Clip("music", 10f));
         music.group = AudioGroup.Music;
         music.volume = 0.5f;
@@ -242,11 +242,11 @@ public sealed class AudioSourceTests : IDisposable
 
         public int Start(AudioVoice voice)
         {
-            startVolumes.Add(voice.volume);
+            startVolumes.Add(voice.Volume);
             return ++started;
         }
 
-        public void Update(int handle, AudioVoice voice) => volumes.Add(voice.volume);
+        public void Update(int handle, AudioVoice voice) => volumes.Add(voice.Volume);
 
         public void Stop(int handle) => stopped.Add(handle);
     }

@@ -68,8 +68,8 @@ public sealed class ContentLibraryTests : IDisposable
         files.Write("sprites/fake.png", "not a picture");
         Assert.Null(session.Context.Content.Load<AudioClip>("audio/fake.wav"));
         Assert.Null(session.Context.Content.Load<Sprite>("sprites/fake.png"));
-        Assert.Equal(2, session.Capture.Errors.Count(e => e.message.StartsWith(Log.ContentPrefix + "audio/fake.wav", StringComparison.Ordinal)
-            || e.message.StartsWith(Log.ContentPrefix + "sprites/fake.png", StringComparison.Ordinal)));
+        Assert.Equal(2, session.Capture.Errors.Count(e => e.Message.StartsWith(Log.ContentPrefix + "audio/fake.wav", StringComparison.Ordinal)
+            || e.Message.StartsWith(Log.ContentPrefix + "sprites/fake.png", StringComparison.Ordinal)));
     }
 
     // A chunk size near 2 or 4 GB stepped the chunk walk past the largest int, to a place before the
@@ -85,7 +85,7 @@ public sealed class ContentLibraryTests : IDisposable
 
         Assert.Null(session.Context.Content.Load<AudioClip>("audio/huge.wav"));
         Assert.Null(PcmSamples.FromWav(bytes));
-        Assert.Single(session.Capture.Errors, e => e.message.StartsWith(Log.ContentPrefix + "audio/huge.wav", StringComparison.Ordinal));
+        Assert.Single(session.Capture.Errors, e => e.Message.StartsWith(Log.ContentPrefix + "audio/huge.wav", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class ContentLibraryTests : IDisposable
         var sheet = session.Context.Content.Load<SpriteSheet>("sprites/door.png")!;
         Assert.Equal(["ok"], sheet.Sprites.Select(s => s.name));
         var error = Assert.Single(session.Capture.Errors);
-        Assert.Equal(Log.ContentPrefix + "sprites/door.sheet.json field 'sprites[0].rect': [0, 0, 32, 16] does not lie inside the 16x16 texture", error.message);
+        Assert.Equal(Log.ContentPrefix + "sprites/door.sheet.json field 'sprites[0].rect': [0, 0, 32, 16] does not lie inside the 16x16 texture", error.Message);
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public sealed class ContentLibraryTests : IDisposable
         Assert.Equal(0.5f, controller.EntryState!.clip!.length);
         Assert.Null(session.Context.Content.Load<Engine.Animation.AnimationClip>("anim/broken.clip.json"));
         var error = Assert.Single(session.Capture.Errors);
-        Assert.StartsWith(Log.ContentPrefix + "anim/broken.clip.json: ", error.message);
-        Assert.Contains("line 1, column", error.message);
+        Assert.StartsWith(Log.ContentPrefix + "anim/broken.clip.json: ", error.Message);
+        Assert.Contains("line 1, column", error.Message);
     }
 
     [Fact]

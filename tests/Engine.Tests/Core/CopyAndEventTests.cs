@@ -85,8 +85,8 @@ public sealed class CopyAndEventTests : IDisposable
         evt.listeners.Add(new SceneEventListener(target, "Vanish"));
         evt.Invoke();
         var error = Assert.Single(session.Capture.Errors);
-        Assert.StartsWith(Log.ContentPrefix, error.message);
-        Assert.Contains("'Vanish'", error.message);
+        Assert.StartsWith(Log.ContentPrefix, error.Message);
+        Assert.Contains("'Vanish'", error.Message);
     }
 
     public sealed class Route

@@ -18,7 +18,7 @@ public sealed class FrameJournal : IRenderer, IAudioDevice, ILogSink
 
     public void Write(string entry)
     {
-        var mouseX = EngineContext.Current.Input.mousePosition.X;
+        var mouseX = EngineContext.Current.Input.MousePosition.X;
         if (mouseX != seenMouseX)
         {
             seenMouseX = mouseX;

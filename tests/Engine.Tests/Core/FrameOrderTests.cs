@@ -19,8 +19,8 @@ public sealed class FrameOrderTests : IDisposable
     public FrameOrderTests()
     {
         var ctx = session.Context;
-        ctx.Rendering.renderer = journal;
-        ctx.Audio.device = journal;
+        ctx.Rendering.Renderer = journal;
+        ctx.Audio.Device = journal;
         ctx.Log.AddSink(journal);
         session.Host.Loop.OnStep += journal.Step;
         Camera.onPreRender += journal.PreRender;

@@ -97,9 +97,9 @@ public sealed class LifecycleTests : IDisposable
         var healthy = new SceneObject("healthy").AddComponent<Recorder>();
         session.Step(2);
         Assert.Equal(2, healthy.journal.Count(e => e == "Update"));
-        var errors = session.Capture.Errors.Where(e => e.message.Contains("in Update")).ToList();
+        var errors = session.Capture.Errors.Where(e => e.Message.Contains("in Update")).ToList();
         Assert.Equal(2, errors.Count);
-        Assert.All(errors, e => Assert.StartsWith(Log.ExceptionPrefix + "broken", e.message));
+        Assert.All(errors, e => Assert.StartsWith(Log.ExceptionPrefix + "broken", e.Message));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class LogGrowthTests : IDisposable
         session.Step(1);
 
         Assert.Equal(["tick", "tick", "tick"], written.Messages);
-        Assert.Equal(LogLevel.Warning, written.Entries[0].level);
+        Assert.Equal(LogLevel.Warning, written.Entries[0].Level);
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class RoutineTests : IDisposable
     {
         host.StartRoutine(Throws());
         session.Step(2);
-        Assert.StartsWith(Log.ExceptionPrefix, session.Capture.Errors.Single().message);
+        Assert.StartsWith(Log.ExceptionPrefix, session.Capture.Errors.Single().Message);
 
         IEnumerator Throws()
         {

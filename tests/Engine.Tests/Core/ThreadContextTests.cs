@@ -48,7 +48,7 @@ public sealed class ThreadContextTests
         session.Context.Scenes.Prepare("Broken");
         Assert.True(session.Context.Scenes.Open("Broken"));
 
-        Assert.Contains(session.Capture.Errors, e => e.message.Contains("NoSuchComponent"));
+        Assert.Contains(session.Capture.Errors, e => e.Message.Contains("NoSuchComponent"));
     }
 
     private static (int Frames, string Holder) Run(int frames, Barrier bothStarted)

@@ -163,8 +163,8 @@ public sealed class TransformTests : IDisposable
         mover.offset = new Vector3(3f, 0f, 0f);
         session.Step();
 
-        var drawn = RenderPass.LastFrame[0].sprites.Single(d => d.sprite.name == "crate");
-        AssertClose(new Vector3(3f, 0f, 2f), drawn.position);
+        var drawn = RenderPass.LastFrame[0].Sprites.Single(d => d.Sprite.name == "crate");
+        AssertClose(new Vector3(3f, 0f, 2f), drawn.Position);
         session.Step();
         Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 2f), Vector3.UnitX, out var after, 20f));
         Assert.Equal(before.distance + 3f, after.distance, 4);

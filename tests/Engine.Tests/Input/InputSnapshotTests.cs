@@ -10,7 +10,7 @@ public sealed class InputSnapshotTests
 {
     private readonly InputState input = new()
     {
-        gamepadKeys = GamepadKeyMap.FromJson(JsonNode.Parse("{gamepad:{LeftShift:GamepadWest,E:GamepadNorth,Return:GamepadSouth}}"), new ContentLocation("input.json")),
+        GamepadKeys = GamepadKeyMap.FromJson(JsonNode.Parse("{gamepad:{LeftShift:GamepadWest,E:GamepadNorth,Return:GamepadSouth}}"), new ContentLocation("input.json")),
     };
 
     [Theory]
@@ -24,7 +24,7 @@ public sealed class InputSnapshotTests
         Tap(start);
         Tap(pressed);
 
-        Assert.Equal(device, input.lastDevice);
+        Assert.Equal(device, input.LastDevice);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class InputSnapshotTests
         input.BeginFrame();
 
         Assert.True(input.GetKey(KeyCode.Return));
-        Assert.Equal(InputDevice.Gamepad, input.lastDevice);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
     }
 
     [Fact]
@@ -43,29 +43,29 @@ public sealed class InputSnapshotTests
     {
         input.SetStick(new Vector2(0.8f, 0f));
         input.BeginFrame();
-        Assert.Equal(InputDevice.Gamepad, input.lastDevice);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
 
         input.SetStick(Vector2.Zero);
         input.SetMousePosition(new Vector2(200f, 100f));
         input.BeginFrame();
-        Assert.Equal(InputDevice.KeyboardMouse, input.lastDevice);
+        Assert.Equal(InputDevice.KeyboardMouse, input.LastDevice);
     }
 
     // Running moved to E and using to LeftShift: the west button still runs and the north one still uses.
     [Fact]
     public void RetargetedButtonsPressTheKeysTheirActionsMovedTo()
     {
-        input.gamepadKeys.Retarget(new Dictionary<KeyCode, KeyCode> { [KeyCode.LeftShift] = KeyCode.E, [KeyCode.E] = KeyCode.LeftShift });
+        input.GamepadKeys.Retarget(new Dictionary<KeyCode, KeyCode> { [KeyCode.LeftShift] = KeyCode.E, [KeyCode.E] = KeyCode.LeftShift });
         input.SetKey(KeyCode.GamepadWest, true);
         input.BeginFrame();
 
         Assert.True(input.GetKeyDown(KeyCode.E));
         Assert.False(input.GetKey(KeyCode.LeftShift));
-        Assert.Equal(KeyCode.GamepadNorth, input.gamepadKeys.ButtonFor(KeyCode.LeftShift));
-        Assert.Equal(KeyCode.GamepadSouth, input.gamepadKeys.ButtonFor(KeyCode.Return));
+        Assert.Equal(KeyCode.GamepadNorth, input.GamepadKeys.ButtonFor(KeyCode.LeftShift));
+        Assert.Equal(KeyCode.GamepadSouth, input.GamepadKeys.ButtonFor(KeyCode.Return));
 
-        input.gamepadKeys.Retarget(new Dictionary<KeyCode, KeyCode>());
-        Assert.Equal(KeyCode.GamepadWest, input.gamepadKeys.ButtonFor(KeyCode.LeftShift));
+        input.GamepadKeys.Retarget(new Dictionary<KeyCode, KeyCode>());
+        Assert.Equal(KeyCode.GamepadWest, input.GamepadKeys.ButtonFor(KeyCode.LeftShift));
     }
 
     [Theory]

@@ -96,8 +96,8 @@ public sealed class NavMeshObstacleTests : IDisposable
     {
         new SceneObject("sign").AddComponent<NavMeshObstacle>();
         var (door, _) = Room();
-        Assert.Contains(session.Capture.Entries, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal)
-            && e.message.Contains("'sign'") && e.message.Contains(nameof(NavMeshObstacle)));
+        Assert.Contains(session.Capture.Entries, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal)
+            && e.Message.Contains("'sign'") && e.Message.Contains(nameof(NavMeshObstacle)));
         door.SetActive(false);
         Assert.Equal(NavPathStatus.Complete, PathAcross());
     }

@@ -64,8 +64,8 @@ public sealed class NavMeshSurfaceTests : IDisposable
         session.Step();
 
         var error = Assert.Single(session.Capture.Errors);
-        Assert.StartsWith(Log.ContentPrefix, error.message, StringComparison.Ordinal);
-        Assert.Contains("object 'Navigation' component NavMeshSurface field 'cellSize'", error.message);
+        Assert.StartsWith(Log.ContentPrefix, error.Message, StringComparison.Ordinal);
+        Assert.Contains("object 'Navigation' component NavMeshSurface field 'cellSize'", error.Message);
         Assert.Equal(baked, surface.data!.CellSize);
         Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), new NavMeshPath()));
     }
@@ -76,7 +76,7 @@ public sealed class NavMeshSurfaceTests : IDisposable
         new SceneObject("Navigation").AddComponent<NavMeshSurface>();
         session.Step();
         Assert.Null(NavMesh.current);
-        Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains("no floor"));
+        Assert.Contains(session.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no floor"));
     }
 
     // A radius wider than the stage once asked the erosion for a disc of billions of cells.
@@ -93,8 +93,8 @@ public sealed class NavMeshSurfaceTests : IDisposable
 
         session.Step();
 
-        var error = Assert.Single(session.Capture.Entries, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
-        Assert.Contains("object 'Navigation' component NavMeshSurface field 'agentRadius'", error.message);
+        var error = Assert.Single(session.Capture.Entries, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.Contains("object 'Navigation' component NavMeshSurface field 'agentRadius'", error.Message);
         // The default radius of 0.3 takes the first quarter cell off the border, and no more.
         Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0, 5), out var hit, 1f));
         Assert.Equal(0.25f, hit.Position.X, 3);
@@ -107,7 +107,7 @@ public sealed class NavMeshSurfaceTests : IDisposable
         Box("floor", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), FloorLayer);
         new SceneObject("Navigation").AddComponent<NavMeshSurface>().agentRadius = 10f;
         session.Step();
-        Assert.DoesNotContain(session.Capture.Entries, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Capture.Entries, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
         Assert.True(NavMesh.current!.Polygons.IsEmpty);
     }
 

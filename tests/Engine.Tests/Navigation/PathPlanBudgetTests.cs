@@ -16,7 +16,7 @@ public class PathPlanBudgetTests
     [InlineData(0, 2, new[] { "", "" })]
     public void ACrowdThatAsksEveryFramePlansInTurnNeverMoreThanTheBudget(int perFrame, int routes, string[] allowed)
     {
-        var budget = new PathPlanBudget(clock) { plansPerFrame = perFrame };
+        var budget = new PathPlanBudget(clock) { PlansPerFrame = perFrame };
         var crowd = Enumerable.Range(0, routes).Select(_ => new NavRoute()).ToArray();
         foreach (var expected in allowed)
         {
@@ -29,18 +29,18 @@ public class PathPlanBudgetTests
     [Fact]
     public void ARouteThatStopsAskingLeavesTheLineAndTheOthersMoveUp()
     {
-        var budget = new PathPlanBudget(clock) { plansPerFrame = 1 };
+        var budget = new PathPlanBudget(clock) { PlansPerFrame = 1 };
         var (first, second, third) = (new NavRoute(), new NavRoute(), new NavRoute());
         clock.Advance(1f / 60f);
         Assert.Equal([true, false, false], new[] { budget.TryPlan(first), budget.TryPlan(second), budget.TryPlan(third) });
-        Assert.Equal(2, budget.waitingCount);
+        Assert.Equal(2, budget.WaitingCount);
 
         // The second no longer needs a plan: its turn goes unused once, then the third's comes.
         clock.Advance(1f / 60f);
         Assert.False(budget.TryPlan(third));
         clock.Advance(1f / 60f);
         Assert.True(budget.TryPlan(third));
-        Assert.Equal(0, budget.waitingCount);
-        Assert.Equal(2, budget.plansAllowed);
+        Assert.Equal(0, budget.WaitingCount);
+        Assert.Equal(2, budget.PlansAllowed);
     }
 }

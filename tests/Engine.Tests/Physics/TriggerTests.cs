@@ -145,7 +145,7 @@ public sealed class TriggerTests : IDisposable
         session.Step(2);
 
         Assert.Equal(["enter visitor"], journal.entries);
-        Assert.Contains(session.Capture.Errors, e => e.message.Contains("in OnTriggerEnter") && e.message.Contains("InvalidOperationException"));
+        Assert.Contains(session.Capture.Errors, e => e.Message.Contains("in OnTriggerEnter") && e.Message.Contains("InvalidOperationException"));
     }
 
     // A callback that switches its own volume off: the visitor leaves at the next step, once.

@@ -58,7 +58,7 @@ public sealed class PlatformTests : IDisposable
     public void AHostActivityReceivesTheNamedCall()
     {
         var activity = new RecordingActivity();
-        session.Context.Application.hostActivity = activity;
+        session.Context.Application.HostActivity = activity;
 
         HostActivity.Call("ShowTips");
 
@@ -72,7 +72,7 @@ public sealed class PlatformTests : IDisposable
     [InlineData(RuntimePlatform.WindowsPlayer, false)]
     public void AndroidAndIPhoneAreTheMobilePlatforms(RuntimePlatform platform, bool mobile)
     {
-        session.Context.Application.platform = platform;
+        session.Context.Application.Platform = platform;
         Assert.Equal(mobile, Application.isMobilePlatform);
     }
 
@@ -80,7 +80,7 @@ public sealed class PlatformTests : IDisposable
     public void AGamepadButtonPressesTheKeysMappedToIt()
     {
         var map = GamepadKeyMap.FromJson(JsonNode.Parse("{gamepad:{LeftShift:GamepadWest,Return:GamepadSouth,Space:GamepadSouth}}"), new ContentLocation("input.json"));
-        var input = new InputState { gamepadKeys = map };
+        var input = new InputState { GamepadKeys = map };
         input.SetKey(KeyCode.GamepadSouth, true);
 
         input.BeginFrame();
@@ -102,7 +102,7 @@ public sealed class PlatformTests : IDisposable
         var map = GamepadKeyMap.FromJson(JsonNode.Parse(json), new ContentLocation("data/input.json"));
 
         Assert.Empty(map.Pairs);
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + "data/input.json field 'gamepad.", line);
         Assert.Contains(problem, line);
     }
@@ -116,7 +116,7 @@ public sealed class PlatformTests : IDisposable
     {
         var map = GamepadKeyMap.FromJson(JsonNode.Parse(json), new ContentLocation("data/input.json"));
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.Equal(Log.ContentPrefix + "data/input.json: expects { gamepad: { KeyName: \"GamepadButton\", ... } }, not " + shown
             + "; the built-in gamepad map is used (arrows, Return, Space, Backspace, Escape)", line);
         Assert.Contains((KeyCode.Return, KeyCode.GamepadSouth), map.Pairs);

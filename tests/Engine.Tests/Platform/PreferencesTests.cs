@@ -10,7 +10,7 @@ public sealed class PreferencesTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly HeadlessSession session = new();
 
-    public PreferencesTests() => session.Context.Application.persistentDataPath = folder.path;
+    public PreferencesTests() => session.Context.Application.PersistentDataPath = folder.path;
 
     public void Dispose()
     {
@@ -113,25 +113,25 @@ public sealed class PreferencesTests : IDisposable
         Application.targetFrameRate = 120;
         Preferences.Save();
 
-        var next = new ApplicationState { persistentDataPath = folder.path };
+        var next = new ApplicationState { PersistentDataPath = folder.path };
         DisplayPreferences.Restore(next);
 
-        Assert.Equal(WindowMode.MaximizedWindow, next.windowMode);
-        Assert.Equal(1, next.vSyncCount);
-        Assert.Equal(120, next.targetFrameRate);
+        Assert.Equal(WindowMode.MaximizedWindow, next.WindowMode);
+        Assert.Equal(1, next.VSyncCount);
+        Assert.Equal(120, next.TargetFrameRate);
     }
 
     [Fact]
     public void RestoreKeepsCurrentValuesForAbsentOrInvalidKeys()
     {
         File.WriteAllText(StoreFile, $"{{int:{{\"{DisplayPreferences.WindowModeKey}\":9}}}}");
-        var state = new ApplicationState { persistentDataPath = folder.path, targetFrameRate = 30 };
+        var state = new ApplicationState { PersistentDataPath = folder.path, TargetFrameRate = 30 };
 
         DisplayPreferences.Restore(state);
 
-        Assert.Equal(WindowMode.Windowed, state.windowMode);
-        Assert.Equal(0, state.vSyncCount);
-        Assert.Equal(30, state.targetFrameRate);
+        Assert.Equal(WindowMode.Windowed, state.WindowMode);
+        Assert.Equal(0, state.VSyncCount);
+        Assert.Equal(30, state.TargetFrameRate);
         Assert.True(session.Capture.Contains("window mode 9 is not one of 0 to 3"));
     }
 
@@ -145,12 +145,12 @@ public sealed class PreferencesTests : IDisposable
     public void AWindowModeOfTheWrongTypeIsReportedAndTheCurrentModeKept(string file, string named)
     {
         File.WriteAllText(StoreFile, file);
-        var state = new ApplicationState { persistentDataPath = folder.path, windowMode = WindowMode.Windowed };
+        var state = new ApplicationState { PersistentDataPath = folder.path, WindowMode = WindowMode.Windowed };
 
         DisplayPreferences.Restore(state);
 
-        Assert.Equal(WindowMode.Windowed, state.windowMode);
-        Assert.Contains(session.Capture.Entries, e => e.level == LogLevel.Warning && e.message.Contains(named));
+        Assert.Equal(WindowMode.Windowed, state.WindowMode);
+        Assert.Contains(session.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(named));
     }
 
     // A file of many megabytes was kept and read again at every Options click.
@@ -175,11 +175,11 @@ public sealed class PreferencesTests : IDisposable
     public void OnlyTheFrameRatesTheOptionsOfferAreRestored(int stored, int restored)
     {
         File.WriteAllText(StoreFile, $"{{int:{{\"{DisplayPreferences.FrameRateKey}\":{stored}}}}}");
-        var state = new ApplicationState { persistentDataPath = folder.path };
+        var state = new ApplicationState { PersistentDataPath = folder.path };
 
         DisplayPreferences.Restore(state);
 
-        Assert.Equal(restored, state.targetFrameRate);
+        Assert.Equal(restored, state.TargetFrameRate);
         var warned = session.Capture.Contains($"a frame rate of {stored} is not one of 30, 60, 120, 240; keeping 60");
         Assert.Equal(stored != restored, warned);
     }
@@ -191,7 +191,7 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(other.File(PreferenceStore.FileName), "{string:{lang:\"ES\"}}");
         Assert.Equal("", Preferences.GetString("lang"));
 
-        session.Context.Application.persistentDataPath = other.path;
+        session.Context.Application.PersistentDataPath = other.path;
 
         Assert.Equal("ES", Preferences.GetString("lang"));
     }

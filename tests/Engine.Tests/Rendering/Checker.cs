@@ -11,7 +11,7 @@ public sealed class Checker : Component, ITilePicture
     public SpriteRenderer? renderer;
     public Sprite[] pictures = [];
 
-    public SpriteRenderer? target => renderer;
+    public SpriteRenderer? Target => renderer;
 
     public Sprite? PictureAt(Vector3 position, TileSurroundings around) =>
         pictures.Length == 0 ? null : pictures[(int)MathF.Abs(MathF.Round(position.X) + MathF.Round(position.Z)) % pictures.Length];

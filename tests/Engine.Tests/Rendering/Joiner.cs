@@ -16,7 +16,7 @@ public sealed class Joiner : Component, ITilePicture
 
     private readonly Collider[] found = new Collider[1];
 
-    public SpriteRenderer? target => renderer;
+    public SpriteRenderer? Target => renderer;
 
     public Sprite? PictureAt(Vector3 position, TileSurroundings around)
     {

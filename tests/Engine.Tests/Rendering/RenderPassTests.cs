@@ -56,13 +56,13 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var draw = Assert.Single(RenderPass.LastFrame[0].sprites);
-        Assert.Equal(new Vector3(1, 2, 3), draw.position);
-        Assert.Equal(Color.red, draw.color);
-        Assert.True(draw.flipX);
-        Assert.Equal(90f, draw.rotation, 3);
-        Assert.Equal(new Vector2(2, 3), draw.scale);
-        Assert.Equal(4, draw.sortingOrder);
+        var draw = Assert.Single(RenderPass.LastFrame[0].Sprites);
+        Assert.Equal(new Vector3(1, 2, 3), draw.Position);
+        Assert.Equal(Color.red, draw.Color);
+        Assert.True(draw.FlipX);
+        Assert.Equal(90f, draw.Rotation, 3);
+        Assert.Equal(new Vector2(2, 3), draw.Scale);
+        Assert.Equal(4, draw.SortingOrder);
     }
 
     // Camera at (10, 20) with half height 5 on a 16:9 window: it sees X from 1.11 to 18.89 and Z from
@@ -87,7 +87,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        Assert.Equal(drawn, RenderPass.LastFrame[0].sprites.Count == 1);
+        Assert.Equal(drawn, RenderPass.LastFrame[0].Sprites.Count == 1);
     }
 
     // 720 pixels show 10 world units: 72 pixels a unit, the camera's X-Z point at the centre, +Z up.
@@ -102,7 +102,7 @@ public sealed class RenderPassTests : IDisposable
 
         session.Step();
 
-        var view = RenderPass.LastFrame[0].view;
+        var view = RenderPass.LastFrame[0].View;
         Assert.Equal(camera.view, view);
         var screen = view.WorldToScreen(new Vector3(x, 7, z));
         Assert.Equal(screenX, screen.X, 3);
@@ -119,8 +119,8 @@ public sealed class RenderPassTests : IDisposable
         session.Step();
 
         var list = RenderPass.LastFrame[0];
-        Assert.Equal(new Vector2(-3, 4), list.view.centre);
-        Assert.Equal(Color.blue, list.background);
+        Assert.Equal(new Vector2(-3, 4), list.View.Centre);
+        Assert.Equal(Color.blue, list.Background);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class RenderPassTests : IDisposable
         session.Step(3);
 
         Assert.Equal(["front", "back", "front", "back", "front", "back"], heard);
-        Assert.Equal(2, RenderPass.LastFrame.viewCount);
+        Assert.Equal(2, RenderPass.LastFrame.ViewCount);
         Assert.Equal("front", Camera.main?.name);
         Assert.NotSame(back, Camera.main);
     }
@@ -187,20 +187,20 @@ public sealed class RenderPassTests : IDisposable
         var seen = new List<(int width, int height)>();
         RenderPass.ScreenPasses.Add(list =>
         {
-            seen.Add((list.view.screenWidth, list.view.screenHeight));
-            list.screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 10, 10), Color.white));
+            seen.Add((list.View.ScreenWidth, list.View.ScreenHeight));
+            list.Screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 10, 10), Color.white));
         });
 
         session.Step();
-        Assert.Equal(1, RenderPass.LastFrame.viewCount);
-        Assert.Single(RenderPass.LastFrame.screen.screen);
+        Assert.Equal(1, RenderPass.LastFrame.ViewCount);
+        Assert.Single(RenderPass.LastFrame.Screen.Screen);
 
         AddCamera(Vector3.Zero, "a");
         AddCamera(Vector3.Zero, "b", depth: 2);
         session.Step();
-        Assert.Equal(2, RenderPass.LastFrame.viewCount);
-        Assert.Empty(RenderPass.LastFrame[0].screen);
-        Assert.Single(RenderPass.LastFrame[1].screen);
+        Assert.Equal(2, RenderPass.LastFrame.ViewCount);
+        Assert.Empty(RenderPass.LastFrame[0].Screen);
+        Assert.Single(RenderPass.LastFrame[1].Screen);
         Assert.Equal([(1280, 720), (1280, 720)], seen);
     }
 
@@ -216,10 +216,10 @@ public sealed class RenderPassTests : IDisposable
         session.Step();
 
         var list = RenderPass.LastFrame[0];
-        Assert.Equal([under.creationOrder, cone.creationOrder], list.shapes.Select(s => s.creationOrder));
-        var drawn = list.shapes[1];
+        Assert.Equal([under.creationOrder, cone.creationOrder], list.Shapes.Select(s => s.CreationOrder));
+        var drawn = list.Shapes[1];
         Assert.Equal([new Vector2(0, 0), new Vector2(2, 1), new Vector2(2, -1)],
-            list.shapeVertices.GetRange(drawn.firstVertex, drawn.vertexCount));
+            list.ShapeVertices.GetRange(drawn.FirstVertex, drawn.VertexCount));
     }
 
     [Fact]
@@ -233,8 +233,8 @@ public sealed class RenderPassTests : IDisposable
         session.Step();
 
         var list = RenderPass.LastFrame[0];
-        var drawn = Assert.Single(list.shapes);
-        var points = list.shapeVertices.GetRange(drawn.firstVertex, drawn.vertexCount);
+        var drawn = Assert.Single(list.Shapes);
+        var points = list.ShapeVertices.GetRange(drawn.FirstVertex, drawn.VertexCount);
         Vector2[] expected = [new(1, 1), new(0, 3), new(2, 3)];
         for (var i = 0; i < expected.Length; i++)
             Assert.True(Vector2.Distance(expected[i], points[i]) < 1e-4f, $"point {i}: {points[i]}");
@@ -251,10 +251,10 @@ public sealed class RenderPassTests : IDisposable
         session.Step();
 
         var list = RenderPass.LastFrame[0];
-        Assert.True(DrawOrder.Compare(list.shapes[0], list.sprites[0]) > 0);
-        Assert.True(DrawOrder.Compare(list.shapes[0], list.sprites[1]) < 0);
-        Assert.Equal([floor.creationOrder, hero.creationOrder], list.sprites.Select(s => s.creationOrder));
-        Assert.Equal(cone.creationOrder, list.shapes[0].creationOrder);
+        Assert.True(DrawOrder.Compare(list.Shapes[0], list.Sprites[0]) > 0);
+        Assert.True(DrawOrder.Compare(list.Shapes[0], list.Sprites[1]) < 0);
+        Assert.Equal([floor.creationOrder, hero.creationOrder], list.Sprites.Select(s => s.CreationOrder));
+        Assert.Equal(cone.creationOrder, list.Shapes[0].CreationOrder);
     }
 
     [Fact]
@@ -266,7 +266,7 @@ public sealed class RenderPassTests : IDisposable
             AddSprite("s" + i, new Vector3(i % 16 - 8, 0, i / 20 - 5), i % 7);
         AddShape("cone", 1, new Vector2(0, 0), new Vector2(2, 1), new Vector2(2, -1));
         Camera.onPreRender += _ => { };
-        RenderPass.ScreenPasses.Add(list => list.screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 1, 1), Color.white)));
+        RenderPass.ScreenPasses.Add(list => list.Screen.Add(new ScreenDraw(ScreenDrawKind.Rect, new RectF(0, 0, 1, 1), Color.white)));
         session.Step(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -275,7 +275,7 @@ public sealed class RenderPassTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(201, RenderPass.LastFrame[0].sprites.Count + RenderPass.LastFrame[0].shapes.Count);
+        Assert.Equal(201, RenderPass.LastFrame[0].Sprites.Count + RenderPass.LastFrame[0].Shapes.Count);
     }
 
     private static Camera AddCamera(Vector3 position, string name = "camera", float depth = 0f)
@@ -303,5 +303,5 @@ public sealed class RenderPassTests : IDisposable
         return shape;
     }
 
-    private static List<string> DrawnNames() => RenderPass.LastFrame[0].sprites.Select(d => d.sprite.name).ToList();
+    private static List<string> DrawnNames() => RenderPass.LastFrame[0].Sprites.Select(d => d.Sprite.name).ToList();
 }

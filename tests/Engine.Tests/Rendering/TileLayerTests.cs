@@ -101,7 +101,7 @@ public sealed class TileLayerTests : IDisposable
         {
             camera.position = at;
             session.Step();
-            views.AddRange(RenderPass.LastFrame[0].sprites.Select(d => $"{at}: {d with { creationOrder = 0 }}"));
+            views.AddRange(RenderPass.LastFrame[0].Sprites.Select(d => $"{at}: {d with { CreationOrder = 0 }}"));
             views.Add("--");
         }
         return views;
@@ -133,7 +133,7 @@ public sealed class TileLayerTests : IDisposable
         var layer = session.Context.ActiveScene.Find("Map")!.GetComponent<TileLayer>()!;
 
         Assert.False(session.Context.ActiveScene.IsLive);
-        Assert.Equal(layer.Tiles.Count, layer.pictureCount);
+        Assert.Equal(layer.Tiles.Count, layer.PictureCount);
     }
 
     // A map hidden while its scene loads has nothing to ask then; shown later, it bakes from the live world.
@@ -145,7 +145,7 @@ public sealed class TileLayerTests : IDisposable
         using (var session = Loaded(asStatic: true, hidden))
         {
             var map = session.Context.ActiveScene.Find("Map")!;
-            Assert.Equal(0, map.GetComponent<TileLayer>()!.pictureCount);
+            Assert.Equal(0, map.GetComponent<TileLayer>()!.PictureCount);
             GoLive(session);
             map.SetActive(true);
             shown = Views(session);
@@ -164,7 +164,7 @@ public sealed class TileLayerTests : IDisposable
         Assert.Equal(["(21,5) Marker", "(7,2) Marker", "Block07", "Floor03", "Post"], children.Select(c => c.name).Order(StringComparer.Ordinal));
         var layer = map.GetComponent<TileLayer>()!;
         Assert.Equal(8 * 42 + 2, layer.Tiles.Count);
-        Assert.Contains("(3,2) Post", layer.Tiles.Select(t => t.name));
+        Assert.Contains("(3,2) Post", layer.Tiles.Select(t => t.Name));
         // Walls: the top and bottom rows, a short and a long wall across, and the uprights between.
         Assert.Equal(9, Boxes(map, "Block07").Count);
         Assert.Equal(2, Boxes(map, "Post").Count);
@@ -197,7 +197,7 @@ public sealed class TileLayerTests : IDisposable
         map.SetActive(false);
         session.Step();
 
-        Assert.Empty(RenderPass.LastFrame[0].sprites);
+        Assert.Empty(RenderPass.LastFrame[0].Sprites);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(3.5f, 5, -2), -Vector3.UnitY));
     }
 
@@ -210,7 +210,7 @@ public sealed class TileLayerTests : IDisposable
             """);
 
         var error = Assert.Single(session.Capture.Errors);
-        Assert.Contains("static template 'templates/lamp.template.json' holds a AudioSource", error.message);
+        Assert.Contains("static template 'templates/lamp.template.json' holds a AudioSource", error.Message);
         Assert.NotNull(session.Context.ActiveScene.Find("Map/(1,0) Lamp"));
     }
 

@@ -41,7 +41,7 @@ public sealed class TileSurroundingsTests : IDisposable
     {
         using var session = new HeadlessSession();
         session.Context.Content = new ContentLibrary(files.root);
-        session.Context.Physics.queriesHitTriggers = queriesHitTriggers;
+        session.Context.Physics.QueriesHitTriggers = queriesHitTriggers;
         var scene = SceneLoader.LoadText(session.Context.Content, "Around", "scenes/Around.scene.json", Scene);
         var loading = TileSurroundings.OfLoadingScene(scene, session.Context);
         var before = Answers(loading);

@@ -42,7 +42,7 @@ public sealed class BuildLimitTests : IDisposable
 
         var scene = Build("{ template: \"templates/t0\", name: \"Chain\" }");
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + $"templates/t{BuildBudget.MaxTemplateNesting - 1}.template.json ", line);
         Assert.Contains($"templates place templates more than {BuildBudget.MaxTemplateNesting} deep; 'templates/t{BuildBudget.MaxTemplateNesting}' and the others as deep are left out", line);
         Assert.NotNull(scene.Find("Chain"));
@@ -58,7 +58,7 @@ public sealed class BuildLimitTests : IDisposable
 
         var scene = Build("{ template: \"templates/d0\", name: \"Tree\" }, { name: \"After\" }", out var elapsed);
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + "templates/d", line);
         Assert.Contains($"{File} builds more than {BuildBudget.MaxObjects} objects, the most one file may build", line);
         Assert.NotNull(scene.Find("After"));
@@ -71,7 +71,7 @@ public sealed class BuildLimitTests : IDisposable
         var scene = Build($"{{ name: \"Map\", tilemap: {{ rows: [{Rows(2000, 2000)}], legend: {{ \"#\": \"templates/wall\" }} }} }}", out var elapsed);
 
         Assert.Equal(Log.ContentPrefix + File + $" object 'Map' field 'tilemap.rows': a tile map holds at most {BuildBudget.MaxTileCells} cells, not 4000000; the map is left out",
-            Assert.Single(session.Capture.Errors).message);
+            Assert.Single(session.Capture.Errors).Message);
         Assert.Equal(0, scene.Find("Map")!.transform.childCount);
         Assert.InRange(elapsed, TimeSpan.Zero, Quick);
     }
@@ -83,7 +83,7 @@ public sealed class BuildLimitTests : IDisposable
 
         var scene = Build($"{{ name: \"Map\", tilemap: {{ rows: [{Rows(100, 100)}], legend: {{ \"#\": \"templates/big\" }} }} }}", out var elapsed);
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + "templates/big.template.json object 'big' field 'tilemap.rows': a tile map holds at most", line);
         Assert.Equal(10_000, scene.Find("Map")!.transform.childCount);
         Assert.InRange(elapsed, TimeSpan.Zero, Quick);
@@ -96,7 +96,7 @@ public sealed class BuildLimitTests : IDisposable
 
         var scene = Build($"{{ name: \"Map\", tilemap: {{ rows: [{Rows(10, 10)}], legend: {{ \"#\": \"templates/block\" }} }} }}", out var elapsed);
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + File + " object 'Map' field 'tilemap.rows': this file builds more than", line);
         Assert.InRange(Count(scene), 1, BuildBudget.MaxObjects);
         Assert.InRange(elapsed, TimeSpan.Zero, Quick);
@@ -112,7 +112,7 @@ public sealed class BuildLimitTests : IDisposable
 
         var scene = Build(nested.ToString());
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.Contains($"objects nest more than {BuildBudget.MaxDepth} levels deep here", line);
         Assert.Equal(2 * BuildBudget.MaxDepth - 1, Count(scene));
     }

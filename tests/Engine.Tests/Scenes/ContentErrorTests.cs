@@ -88,7 +88,7 @@ public sealed class ContentErrorTests : IDisposable
     {
         Load(objects.Replace('\'', '"'));
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         var file = expected.StartsWith("templates/", StringComparison.Ordinal) ? "" : File + " ";
         Assert.Equal(Log.ContentPrefix + file + expected, line);
     }
@@ -122,7 +122,7 @@ public sealed class ContentErrorTests : IDisposable
         Assert.NotNull(scene.Find("Odd"));
         Assert.Equal(4, scene.Find("After")!.GetComponent<Lamp>()!.level);
         Assert.Equal(2, session.Capture.Errors.Count());
-        Assert.All(session.Capture.Errors, e => Assert.StartsWith(Log.ContentPrefix, e.message));
+        Assert.All(session.Capture.Errors, e => Assert.StartsWith(Log.ContentPrefix, e.Message));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class ContentErrorTests : IDisposable
     {
         SceneLoader.LoadText(session.Context.Content, "Case", File, text);
 
-        Assert.Equal(Log.ContentPrefix + File + expected, Assert.Single(session.Capture.Errors).message);
+        Assert.Equal(Log.ContentPrefix + File + expected, Assert.Single(session.Capture.Errors).Message);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class ContentErrorTests : IDisposable
     {
         Assert.True(session.Context.Scenes.Open("Broken"));
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.Equal(Log.ContentPrefix + "scenes/Broken.scene.json: expected ',' or ']' but found '{' at line 4, column 5; the scene is empty", line);
         Assert.Equal("Broken", session.Context.Scenes.activeSceneName);
         Assert.Empty(session.Context.ActiveScene.rootObjects);
@@ -158,7 +158,7 @@ public sealed class ContentErrorTests : IDisposable
             { name: "A", components: [ { type: "Twin" }, { type: "Engine.Tests.Scenes.ContentErrorTests.Twin" }, { type: "Engine.Tests.Scenes.SceneManagerTests+Twin" } ] }
             """);
 
-        var line = Assert.Single(session.Capture.Errors).message;
+        var line = Assert.Single(session.Capture.Errors).Message;
         Assert.Equal(Log.ContentPrefix + File + " object 'A' component Twin: component type name 'Twin' is ambiguous "
             + "(Engine.Tests.Scenes.ContentErrorTests.Twin, Engine.Tests.Scenes.SceneManagerTests.Twin); write the full name; the object is kept without it", line);
         Assert.Equal(2, scene.Find("A")!.Components.Count);

@@ -43,9 +43,9 @@ public sealed class FontSizesAheadTests : IDisposable
     [InlineData(1280, 1440, new[] { 34f, 18f })]
     public void ABackgroundLoadTellsItsTextSizesOnTheScreenBeforeItGoesLive(int width, int height, float[] expected)
     {
-        session.Context.Input.screenWidth = width;
-        session.Context.Input.screenHeight = height;
-        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, session.Context.ActiveScene.name)));
+        session.Context.Input.ScreenWidth = width;
+        session.Context.Input.ScreenHeight = height;
+        session.Context.Rendering.FontSizesAhead.Listen(size => heard.Add((size, session.Context.ActiveScene.name)));
         var before = session.Context.ActiveScene.name;
 
         var load = session.Context.Scenes.LoadSceneAsync("Briefing")!;
@@ -62,8 +62,8 @@ public sealed class FontSizesAheadTests : IDisposable
         session.Context.Scenes.Prepare("Briefing");
         Assert.True(session.Context.Scenes.Open("Briefing"));
 
-        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
-        session.Context.Rendering.fontSizesAhead.Listen(size => heard.Add((size, "")));
+        session.Context.Rendering.FontSizesAhead.Listen(size => heard.Add((size, "")));
+        session.Context.Rendering.FontSizesAhead.Listen(size => heard.Add((size, "")));
 
         Assert.Equal(new[] { 18f, 34f }, heard.Select(h => h.Size).Order());
     }

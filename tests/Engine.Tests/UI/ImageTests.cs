@@ -36,10 +36,10 @@ public sealed class ImageTests : IDisposable
 
         var draw = Assert.Single(ui.Render());
 
-        Assert.Equal((kind, rect, source), (draw.kind, draw.rect, draw.source));
-        Assert.Same(Picture, draw.sprite);
-        Assert.Equal(kind == ScreenDrawKind.RadialSprite ? amount : 1f, draw.fillAmount);
-        Assert.Equal(image.color, draw.color);
+        Assert.Equal((kind, rect, source), (draw.Kind, draw.Rect, draw.Source));
+        Assert.Same(Picture, draw.Sprite);
+        Assert.Equal(kind == ScreenDrawKind.RadialSprite ? amount : 1f, draw.FillAmount);
+        Assert.Equal(image.color, draw.Color);
     }
 
     [Theory]
@@ -50,8 +50,8 @@ public sealed class ImageTests : IDisposable
     {
         Image(null, method, amount);
         var draw = Assert.Single(ui.Render());
-        Assert.Equal((kind, new RectF(x, y, w, h)), (draw.kind, draw.rect));
-        Assert.Null(draw.sprite);
+        Assert.Equal((kind, new RectF(x, y, w, h)), (draw.Kind, draw.Rect));
+        Assert.Null(draw.Sprite);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class ImageTests : IDisposable
         var image = Image(Picture, ImageFillMethod.None, 1f);
         image.preserveAspect = true;
         image.sceneObject.GetComponent<UIRect>()!.sizeDelta = new Vector2(200, 200);
-        Assert.Equal(new RectF(100, 150, 200, 100), Assert.Single(ui.Render()).rect);
+        Assert.Equal(new RectF(100, 150, 200, 100), Assert.Single(ui.Render()).Rect);
     }
 
     private UIImage Image(Sprite? sprite, ImageFillMethod method, float amount)

@@ -113,7 +113,7 @@ public sealed class LayoutTests : IDisposable
         nested.AddComponent<Canvas>().sortingOrder = 100;
         nested.AddComponent<UIImage>().color = new Color(0.25f, 0, 0);
 
-        var order = ui.Render().Select(d => d.color.r).ToArray();
+        var order = ui.Render().Select(d => d.Color.r).ToArray();
 
         Assert.Equal([0.2f, 0.25f, 0.3f, 0.1f], order);
     }
@@ -133,7 +133,33 @@ public sealed class LayoutTests : IDisposable
 
         var draw = Assert.Single(ui.Render());
 
-        Assert.Equal(0.2f, draw.color.a, 5);
+        Assert.Equal(0.2f, draw.Color.a, 5);
+    }
+
+    // At 150 % text on a 1280 x 720 canvas, each panel pivoted at its anchor: a corner panel grows whole,
+    // its offset from the corner too, a tall centred one only until it
+    // meets the screen less its 8-unit margin (360 - 8 from its centre, so 352 / 300), and a label inside
+    // grows by what is left, to 30 px in both.
+    [Theory]
+    [InlineData(0f, 1f, 16f, -16f, 400f, 100f, 24f, 24f, 600f, 150f)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 400f, 600f, 405.3333f, 8f, 469.3333f, 704f)]
+    public void APanelGrowsWithTheTextSizeAsFarAsItsParentHoldsIt(float anchorX, float anchorY, float x, float y, float width, float height,
+        float grownX, float grownY, float grownWidth, float grownHeight)
+    {
+        UIScale.textScale = 1.5f;
+        var canvas = ui.Canvas();
+        var panel = new SceneObject("panel");
+        panel.transform.SetParent(canvas.transform, false);
+        var rect = panel.AddComponent<UIRect>();
+        (rect.anchorMin, rect.anchorMax, rect.pivot) = (new Vector2(anchorX, anchorY), new Vector2(anchorX, anchorY), new Vector2(anchorX, anchorY));
+        (rect.anchoredPosition, rect.sizeDelta) = (new Vector2(x, y), new Vector2(width, height));
+        panel.AddComponent<UIGrowWithText>();
+        var label = ui.Panel("label", panel, Vector2.Zero, new Vector2(200f, 40f)).AddComponent<UIText>();
+        (label.text, label.fontSize) = ("ab", 20f);
+
+        AssertRect(new RectF(grownX, grownY, grownWidth, grownHeight), UILayout.NodeOf(panel, 1280, 720)!.Value.rect);
+        var drawn = Assert.Single(ui.Render(), d => d.Kind == ScreenDrawKind.Text);
+        Assert.InRange(drawn.FontSize, 29.5f, 30.01f);
     }
 
     private static void AssertRect(RectF expected, RectF actual)

@@ -87,7 +87,7 @@ public sealed class PointerTests : IDisposable
         ui.ClickAt(640, 360);
 
         Assert.Equal(expected, string.Join(",", clicks));
-        Assert.DoesNotContain(ui.Render(), d => d.rect.width == 1280);
+        Assert.DoesNotContain(ui.Render(), d => d.Rect.width == 1280);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public sealed class PointerTests : IDisposable
         return button;
     }
 
-    private Color Tint() => ui.Render().First(d => d.rect.width == 100).color;
+    private Color Tint() => ui.Render().First(d => d.Rect.width == 100).Color;
 
-    private Color[] Tints() => [.. ui.Render().Where(d => d.rect.width == 100).Select(d => d.color)];
+    private Color[] Tints() => [.. ui.Render().Where(d => d.Rect.width == 100).Select(d => d.Color)];
 }

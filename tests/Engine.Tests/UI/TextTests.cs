@@ -23,8 +23,8 @@ public sealed class TextTests : IDisposable
 
         Assert.Equal(
             [("aaa bbb", Color.red, 100f, 100f), ("ccc", Color.red, 100f, 124f), (" dd", Color.white, 133f, 124f)],
-            draws.Select(d => (d.text!, d.color, d.rect.x, d.rect.y)));
-        Assert.All(draws, d => Assert.Equal(20f, d.fontSize));
+            draws.Select(d => (d.Text!, d.Color, d.Rect.x, d.Rect.y)));
+        Assert.All(draws, d => Assert.Equal(20f, d.FontSize));
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class TextTests : IDisposable
     public void LinesBreakAtBlanksNewlinesOrInsideLongWords(string text, bool wrap, string[] expected)
     {
         Label(text).wrap = wrap;
-        Assert.Equal(expected, Texts().Select(d => d.text));
+        Assert.Equal(expected, Texts().Select(d => d.Text));
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class TextTests : IDisposable
     {
         Label("abcd").alignment = alignment;
         var draw = Assert.Single(Texts());
-        Assert.Equal((x, y, 44f, 24f), (draw.rect.x, draw.rect.y, draw.rect.width, draw.rect.height));
+        Assert.Equal((x, y, 44f, 24f), (draw.Rect.x, draw.Rect.y, draw.Rect.width, draw.Rect.height));
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class TextTests : IDisposable
         label.maxVisibleCharacters = visible;
 
         Assert.Equal(6, label.visibleCharacterCount);
-        Assert.Equal(expected, Texts().Select(d => d.text));
+        Assert.Equal(expected, Texts().Select(d => d.Text));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class TextTests : IDisposable
     {
         var label = Label("aaa bbb ccc");
         label.maxVisibleCharacters = 9;
-        Assert.Equal([("aaa bbb", 100f), ("c", 124f)], Texts().Select(d => (d.text!, d.rect.y)));
+        Assert.Equal([("aaa bbb", 100f), ("c", 124f)], Texts().Select(d => (d.Text!, d.Rect.y)));
     }
 
     [Fact]
@@ -90,10 +90,10 @@ public sealed class TextTests : IDisposable
 
         var draws = ui.Render();
 
-        Assert.Equal(ScreenDrawKind.Rect, draws[0].kind);
-        Assert.Equal(new RectF(100 + (110 - 77) / 2f - 8, 100 + (100 - 48) / 2f - 8, 77 + 16, 48 + 16), draws[0].rect);
-        Assert.Equal(0.6f, draws[0].color.a);
-        Assert.Equal(["aa"], draws.Skip(1).Select(d => d.text));
+        Assert.Equal(ScreenDrawKind.Rect, draws[0].Kind);
+        Assert.Equal(new RectF(100 + (110 - 77) / 2f - 8, 100 + (100 - 48) / 2f - 8, 77 + 16, 48 + 16), draws[0].Rect);
+        Assert.Equal(0.6f, draws[0].Color.a);
+        Assert.Equal(["aa"], draws.Skip(1).Select(d => d.Text));
     }
 
     [Theory]
@@ -113,8 +113,8 @@ public sealed class TextTests : IDisposable
         ui.SetScreenSize(1920, 1080);
         Label("abc");
         var draw = Assert.Single(Texts());
-        Assert.Equal(30f, draw.fontSize);
-        Assert.Equal((150f, 150f), (draw.rect.x, draw.rect.y));
+        Assert.Equal(30f, draw.FontSize);
+        Assert.Equal((150f, 150f), (draw.Rect.x, draw.Rect.y));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class TextTests : IDisposable
         var label = Label("<color=red>x</color>");
         label.richText = false;
         label.wrap = false;
-        Assert.Equal(["<color=red>x</color>"], Texts().Select(d => d.text));
+        Assert.Equal(["<color=red>x</color>"], Texts().Select(d => d.Text));
     }
 
     // Wrapping measured each line from its start at every word, or at every character of a long
@@ -145,7 +145,7 @@ public sealed class TextTests : IDisposable
         label.wrap = shape != "words";
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        var lines = Texts().GroupBy(d => d.rect.y).Select(line => string.Concat(line.Select(d => d.text))).ToList();
+        var lines = Texts().GroupBy(d => d.Rect.y).Select(line => string.Concat(line.Select(d => d.Text))).ToList();
 
         Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(2));
         string[] expected = shape switch
@@ -173,9 +173,9 @@ public sealed class TextTests : IDisposable
 
         var draws = Texts();
 
-        Assert.All(draws, d => Assert.Equal(size, d.fontSize));
-        Assert.Equal(lines, draws.Select(d => d.rect.y).Distinct().Count());
-        Assert.All(draws, d => Assert.True(!wrap || d.rect.xMax <= 210f - 12f + 0.01f, $"{d.text} reaches {d.rect.xMax}"));
+        Assert.All(draws, d => Assert.Equal(size, d.FontSize));
+        Assert.Equal(lines, draws.Select(d => d.Rect.y).Distinct().Count());
+        Assert.All(draws, d => Assert.True(!wrap || d.Rect.xMax <= 210f - 12f + 0.01f, $"{d.Text} reaches {d.Rect.xMax}"));
     }
 
     private UIText Label(string text)
@@ -192,5 +192,5 @@ public sealed class TextTests : IDisposable
         return label;
     }
 
-    private List<ScreenDraw> Texts() => ui.Render().Where(d => d.kind == ScreenDrawKind.Text).ToList();
+    private List<ScreenDraw> Texts() => ui.Render().Where(d => d.Kind == ScreenDrawKind.Text).ToList();
 }

@@ -65,7 +65,7 @@ public sealed class UIScene : IDisposable
     {
         var list = new DrawList();
         UIRenderer.Render(list, width, height, measurer ?? new EstimatedTextMeasurer());
-        return list.screen;
+        return list.Screen;
     }
 
     public void Step(int frames = 1) => session.Step(frames);

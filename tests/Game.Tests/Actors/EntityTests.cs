@@ -121,7 +121,7 @@ public sealed class EntityTests : IDisposable
         session.Step();
         entity.AutoNavigation(new Vector3(8, 0, 5));
         Assert.Equal(new Vector2(0, 1), entity.movementDirection);
-        Assert.Equal(error, Assert.Single(session.Log.Errors).message);
+        Assert.Equal(error, Assert.Single(session.Log.Errors).Message);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class FootstepTests : IDisposable
 
     public FootstepTests()
     {
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         ManagerFixture.Place(session);
     }
 

@@ -35,7 +35,7 @@ public sealed class MeshRelocationTests : IDisposable
             }
             Assert.True(farthest > 4f, $"the pursuer went no farther than {farthest} along its route");
             Assert.Equal(ActorFixture.Ground, entity.transform.position.Y);
-            Assert.Equal(Enumerable.Repeat(Relocating, episode), session.Log.Errors.Select(e => e.message));
+            Assert.Equal(Enumerable.Repeat(Relocating, episode), session.Log.Errors.Select(e => e.Message));
             entity.MoveToPosition(ActorFixture.Point(offMesh));
         }
     }
@@ -49,7 +49,7 @@ public sealed class MeshRelocationTests : IDisposable
         pursuer.patrolPathContainer = ActorFixture.Route(ActorFixture.At(8f, 5f));
         pursuer.user!.movementDirection = new Vector2(0f, 1f);
         session.Step(300);
-        Assert.Equal([Failed], session.Log.Errors.Select(e => e.message));
+        Assert.Equal([Failed], session.Log.Errors.Select(e => e.Message));
         Assert.Equal(new Vector2(0f, 1f), pursuer.user.movementDirection);
     }
 }

@@ -54,7 +54,7 @@ public sealed class MonkeyDoorTests : IDisposable
     public void InTheSandboxADoorPeeksWithAFaceAndASoundThenShutsAgain()
     {
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         var scene = session.Headless.Context.ActiveScene;
         var faces = Enumerable.Range(1, 3).Select(i => scene.Find($"Peek Doors/Peek Door {i}/Peek")!).ToArray();

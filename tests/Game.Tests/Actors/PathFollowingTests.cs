@@ -19,8 +19,8 @@ public sealed class PathFollowingTests
         using var session = new GameSession();
         ManagerFixture.Place(session);
         var plans = session.Headless.Context.PathPlans;
-        plans.reusePaths = keepPaths;
-        plans.plansPerFrame = keepPaths ? plans.plansPerFrame : int.MaxValue;
+        plans.ReusePaths = keepPaths;
+        plans.PlansPerFrame = keepPaths ? plans.PlansPerFrame : int.MaxValue;
         StageFixture.Floor();
         StageFixture.Wall(new Vector3(10, 0.5f, 8), new Vector3(1, 1, 16));
         StageFixture.Navigation();
@@ -36,7 +36,7 @@ public sealed class PathFollowingTests
             walk[frame] = entity.transform.position;
         }
         Assert.Empty(session.Log.Errors);
-        return (walk, plans.plansAllowed);
+        return (walk, plans.PlansAllowed);
     }
 
     // A walking target still costs plans on the last stretch, where each of its steps is a large share
@@ -63,7 +63,7 @@ public sealed class PathFollowingTests
     {
         using var session = new GameSession();
         ManagerFixture.Place(session);
-        session.Headless.Context.PathPlans.plansPerFrame = 1;
+        session.Headless.Context.PathPlans.PlansPerFrame = 1;
         StageFixture.Floor();
         StageFixture.Navigation();
         var actors = Enumerable.Range(0, 3).Select(i => StageFixture.Entity("pursuer " + i, new Vector3(2, 0, 4 + 4 * i))).ToArray();

@@ -101,7 +101,7 @@ public sealed class PlayerTests : IDisposable
     public void TheRunKeyLatchesRunningAndSoundsEachChange()
     {
         var device = new ClipRecorder();
-        session.Headless.Context.Audio.device = device;
+        session.Headless.Context.Audio.Device = device;
         hero.source = hero.sceneObject.AddComponent<AudioSource>();
         hero.runEnable = session.Content.Load<Engine.Content.AudioClip>("audio/menu_confirm.wav");
         hero.runDisable = session.Content.Load<Engine.Content.AudioClip>("audio/menu_back.wav");
@@ -246,7 +246,7 @@ public sealed class PlayerTests : IDisposable
 
         public int Start(AudioVoice voice)
         {
-            started.Add(voice.clip.path);
+            started.Add(voice.Clip.path);
             return started.Count;
         }
 

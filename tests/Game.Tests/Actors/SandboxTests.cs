@@ -160,7 +160,7 @@ public sealed class SandboxTests : IDisposable
     public void TheBonusShardsHopToOtherPedestalsWithASoundAfterThirtySeconds()
     {
         var sounds = new Game.Tests.Stage.SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var placer = session.Headless.Context.ActiveScene.Find("Bonus Placer")!.GetComponent<Game.Stage.KessBonusPlacer>()!;
         var before = placer.positions.ToArray();
         Assert.Equal([1, 2], before);

@@ -89,7 +89,7 @@ public sealed class StageMusicTests : IDisposable
         var folder = Path.Combine(session.DataFolder, "tracks");
         var recording = new MemoryStream();
         var recorder = new AudioRecorder(recording, "memory");
-        session.Headless.Context.Audio.recorder = recorder;
+        session.Headless.Context.Audio.Recorder = recorder;
         StageRules.Place(session);
         StageFixture.Floor(30f);
         StageFixture.Navigation();
@@ -104,7 +104,7 @@ public sealed class StageMusicTests : IDisposable
         session.Step(60);
         Assert.True(recorder.Finish());
 
-        var mix = PcmSamples.FromWav(recording.ToArray())!.samples;
+        var mix = PcmSamples.FromWav(recording.ToArray())!.Samples;
         Assert.Equal(0.5f, mix[AudioRecorder.Rate / 2], 2);
         Assert.Equal(-0.5f, mix[^100], 2);
         var largest = 0f;

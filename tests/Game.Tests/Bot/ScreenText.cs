@@ -10,9 +10,9 @@ public static class ScreenText
     {
         if (label is not { IsAlive: true } || !label.sceneObject.activeInHierarchy)
             return null;
-        foreach (var draw in RenderPass.LastFrame.screen.screen)
-            if (draw.text == label.text)
-                return draw.text;
+        foreach (var draw in RenderPass.LastFrame.Screen.Screen)
+            if (draw.Text == label.text)
+                return draw.Text;
         return null;
     }
 }

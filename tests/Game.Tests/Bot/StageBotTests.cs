@@ -51,6 +51,6 @@ public sealed class StageBotTests(ITestOutputHelper output)
         Assert.Equal($"{rules.bonusShards.Length}/{rules.bonusShards.Length}", ScreenText.Of(results.bonusShards));
         Assert.Equal($"{rules.secretFiles.Length}/{rules.secretFiles.Length}", ScreenText.Of(results.secrets));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed}");
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

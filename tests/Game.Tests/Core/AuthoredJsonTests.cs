@@ -78,7 +78,7 @@ public sealed class AuthoredJsonTests : IDisposable
 
     private void AssertOneError(string start, string end)
     {
-        var line = Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal)).message;
+        var line = Assert.Single(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal)).Message;
         Assert.StartsWith(Log.ContentPrefix + start, line);
         Assert.EndsWith(end, line);
     }

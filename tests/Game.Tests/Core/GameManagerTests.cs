@@ -73,7 +73,7 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Equal(manager.defaultSave!.text, manager.gameData);
         Assert.False(session.Log.Contains("SAVE: Game data found and loaded."));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains(session.SavePath));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains(session.SavePath));
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal("%%% not a save %%%", File.ReadAllText(aside));
     }
@@ -174,7 +174,7 @@ public sealed class GameManagerTests : IDisposable
     {
         Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
         // The title menu reports a platform outside its table; a desktop one keeps the log clean.
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var scenes = session.Headless.Context.Scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         var manager = KessGameManager.singleton!;

@@ -75,7 +75,7 @@ public sealed class HostHookTests : IDisposable
 
     private void Record()
     {
-        session.Headless.Context.Application.hostActivity = new RecordingHost();
+        session.Headless.Context.Application.HostActivity = new RecordingHost();
         session.Log.Clear();
     }
 

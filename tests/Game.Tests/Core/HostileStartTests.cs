@@ -51,9 +51,9 @@ public sealed class HostileStartTests : IDisposable
 
         Assert.True(clock.Elapsed < HostileFile.Patience, $"the start took {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(manager.defaultSave!.text, manager.gameData);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("not a plain file"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("not a plain file"));
         manager.saveGameData();
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("not written over in this run"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("not written over in this run"));
         Assert.True(File.Exists(session.SavePath));
         Assert.Equal(kind == HostileFile.EndlessLink ? "/dev/zero" : null, new FileInfo(session.SavePath).LinkTarget);
     }
@@ -82,6 +82,6 @@ public sealed class HostileStartTests : IDisposable
         ManagerFixture.Place(session);
 
         Assert.Equal(1f, AudioMixer.GetVolume(AudioGroup.Music));
-        Assert.Contains(session.Log.Entries, e => e.message.Contains(named) && e.message.Contains("Preferences:"));
+        Assert.Contains(session.Log.Entries, e => e.Message.Contains(named) && e.Message.Contains("Preferences:"));
     }
 }

@@ -83,6 +83,6 @@ public sealed class SaveDataCheckTests : IDisposable
         manager.gameData = "{clearedLevels:[1,";
         Check("clearedLevels", 0, 0f).setNumber(1f);
         Assert.Equal("{clearedLevels:[1,", manager.gameData);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("does not parse", StringComparison.Ordinal));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("does not parse", StringComparison.Ordinal));
     }
 }

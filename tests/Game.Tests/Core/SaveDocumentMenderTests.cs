@@ -39,8 +39,8 @@ public sealed class SaveDocumentMenderTests : IDisposable
 
         var manager = ManagerFixture.Place(session);
 
-        var warning = Assert.Single(session.Log.Entries, e => e.level == LogLevel.Warning);
-        Assert.Contains($"\"{key}\"", warning.message);
+        var warning = Assert.Single(session.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"\"{key}\"", warning.Message);
         var document = JsonNode.Parse(manager.gameData);
         Assert.Equal(mended, document[key].ToString());
         Assert.Equal(2, document["powerUpgrades"][0].AsInt);
@@ -56,7 +56,7 @@ public sealed class SaveDocumentMenderTests : IDisposable
         var manager = ManagerFixture.Place(session);
 
         Assert.Equal(text, manager.gameData);
-        Assert.DoesNotContain(session.Log.Entries, e => e.level != LogLevel.Info);
+        Assert.DoesNotContain(session.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]

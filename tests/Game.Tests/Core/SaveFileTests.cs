@@ -40,7 +40,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(File.Exists(session.SavePath));
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains(session.SavePath));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains(session.SavePath));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class SaveFileTests : IDisposable
         Directory.CreateDirectory(session.SavePath + SaveFile.TemporarySuffix);
         Assert.False(SaveFile.Write(session.SavePath, "{\"totalShards\":6}"));
         Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("could not be written"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("could not be written"));
     }
 
     [Theory]
@@ -87,10 +87,10 @@ public sealed class SaveFileTests : IDisposable
     {
         File.WriteAllText(session.SavePath, SaveCodec.Encode(document));
 
-        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).Outcome);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(SaveCodec.Encode(document), File.ReadAllText(aside));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("not a JSON object"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("not a JSON object"));
     }
 
     [Fact]
@@ -100,12 +100,12 @@ public sealed class SaveFileTests : IDisposable
             huge.SetLength(SaveFile.MaxBytes + 1);
         var before = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).outcome);
+        Assert.Equal(SaveReadOutcome.SetAside, SaveFile.Load(session.SavePath).Outcome);
 
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal(SaveFile.MaxBytes + 1, new FileInfo(aside).Length);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("larger than 16 MB"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("larger than 16 MB"));
     }
 
     [Fact]
@@ -124,9 +124,9 @@ public sealed class SaveFileTests : IDisposable
         SaveFile.Write(session.SavePath, "{\"totalShards\":5}");
         using (new FileStream(session.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
-            Assert.Equal(SaveReadOutcome.Unreachable, SaveFile.Load(session.SavePath).outcome);
+            Assert.Equal(SaveReadOutcome.Unreachable, SaveFile.Load(session.SavePath).Outcome);
         }
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("cannot be read") && e.message.Contains("not written over"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("cannot be read") && e.Message.Contains("not written over"));
         Assert.Empty(Directory.GetFiles(session.DataFolder, SaveFile.FileName + SaveFile.CorruptSuffix + "*"));
         Assert.Equal("{\"totalShards\":5}", SaveFile.Read(session.SavePath));
     }

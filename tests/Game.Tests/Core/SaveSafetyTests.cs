@@ -40,7 +40,7 @@ public sealed class SaveSafetyTests : IDisposable
         manager.saveGameData();
 
         Assert.Equal("{\"totalShards\":900}", SaveFile.Read(session.SavePath));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("no save document loaded"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("no save document loaded"));
         Assert.Equal("before", manager.saveInfo.text);
         Assert.False(manager.saveInfo.sceneObject.activeSelf);
     }
@@ -55,13 +55,13 @@ public sealed class SaveSafetyTests : IDisposable
 
         Assert.Equal(manager.defaultSave!.text, manager.gameData);
         Assert.False(session.Log.Contains("SAVE: Game data not found."));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("cannot be read"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("cannot be read"));
 
         manager.gameData = "{\"totalShards\":3}";
         manager.saveGameData();
 
         Assert.Equal("{\"totalShards\":900}", SaveFile.Read(session.SavePath));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("not written over in this run"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("not written over in this run"));
         Assert.NotEqual("Progress saved.", manager.saveInfo!.text);
     }
 

@@ -54,7 +54,7 @@ public sealed class TextBankTests : IDisposable
                 session.Step();
             }
         }
-        Assert.Equal(["Lang file not found at Text/Kess Klingon", "Lang file not found at Text/Kess Vulcan"], session.Log.Errors.Select(e => e.message));
+        Assert.Equal(["Lang file not found at Text/Kess Klingon", "Lang file not found at Text/Kess Vulcan"], session.Log.Errors.Select(e => e.Message));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class TextBankTests : IDisposable
     {
         for (var i = 0; i < 10; i++)
             Assert.Null(BankText.First("mis-nowhere"));
-        var error = Assert.Single(session.Log.Errors).message;
+        var error = Assert.Single(session.Log.Errors).Message;
         Assert.StartsWith(Log.ContentPrefix + "Text/Kess English field 'mis-nowhere'", error);
     }
 

@@ -181,6 +181,6 @@ public sealed class TipsTriggerTests : IDisposable
         rules.shardsCollected = 50;
         session.Step(5);
         Assert.Equal(1f, GameTime.timeScale);
-        Assert.Single(session.Log.Errors, e => e.message.Contains("'TipsCanvas'"));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("'TipsCanvas'"));
     }
 }

@@ -16,7 +16,7 @@ public sealed class PressTwiceSkipTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, pressTwiceSteps: pressTwiceSteps);
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var player = new StoryPlayer(session);
         Assert.True(session.Headless.Context.Scenes.Open("Story1"));
         Assert.True(player.StepUntil(() => player.Story is { HasBegun: true }, 900));

@@ -24,15 +24,15 @@ public sealed class StoryBoxLayoutTests : IDisposable
     private List<ScreenDraw> Drawn()
     {
         var box = driver.Find(Text).GetComponent<Engine.UI.UIText>()!.text;
-        return driver.TextDrawnIn(driver.RectOf(Text)).Where(d => box.Contains(d.text!, StringComparison.Ordinal)).ToList();
+        return driver.TextDrawnIn(driver.RectOf(Text)).Where(d => box.Contains(d.Text!, StringComparison.Ordinal)).ToList();
     }
 
     // A line is broken only where the next word would not fit on it.
     private static void FillsEachLine(List<ScreenDraw> pieces, float width, string where)
     {
-        var lines = pieces.GroupBy(p => p.rect.y).OrderBy(l => l.Key)
-            .Select(l => string.Concat(l.OrderBy(p => p.rect.x).Select(p => p.text))).ToList();
-        var size = pieces[0].fontSize;
+        var lines = pieces.GroupBy(p => p.Rect.y).OrderBy(l => l.Key)
+            .Select(l => string.Concat(l.OrderBy(p => p.Rect.x).Select(p => p.Text))).ToList();
+        var size = pieces[0].FontSize;
         for (var i = 0; i + 1 < lines.Count; i++)
         {
             var longer = lines[i].TrimEnd() + " " + lines[i + 1].TrimStart().Split(' ')[0];
@@ -61,9 +61,9 @@ public sealed class StoryBoxLayoutTests : IDisposable
             driver.Step();
             var whole = Drawn();
             Assert.DoesNotContain('\n', KessTextLoader.GetTextBank(Typer.typingPrompt)![box]);
-            Assert.All(whole, piece => Assert.True(ScreenDriver.Inside(piece.rect, label), $"box {box}: '{piece.text}' leaves the label"));
+            Assert.All(whole, piece => Assert.True(ScreenDriver.Inside(piece.Rect, label), $"box {box}: '{piece.Text}' leaves the label"));
             // Every piece drawn while typing starts where the same text lies once the box is whole.
-            Assert.All(partial, piece => Assert.Contains(whole, w => w.rect.y == piece.rect.y && w.rect.x == piece.rect.x && w.text!.StartsWith(piece.text!, StringComparison.Ordinal)));
+            Assert.All(partial, piece => Assert.Contains(whole, w => w.Rect.y == piece.Rect.y && w.Rect.x == piece.Rect.x && w.Text!.StartsWith(piece.Text!, StringComparison.Ordinal)));
             FillsEachLine(whole, label.width, $"box {box}");
             if (box + 1 < boxes)
                 driver.Press(KeyCode.Return);

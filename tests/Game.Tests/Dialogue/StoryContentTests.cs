@@ -20,7 +20,7 @@ public sealed class StoryContentTests : IDisposable
     public StoryContentTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         player = new StoryPlayer(session);
     }
 
@@ -131,7 +131,7 @@ public sealed class StoryContentTests : IDisposable
     public void EveryStorySceneTypesThroughInSpanishAndHandsOverToItsStage(string story)
     {
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         Assert.True(session.Headless.Context.Scenes.Open(story));
         KessGameManager.singleton!.language = "Spanish";
         var director = player.Story!;
@@ -146,14 +146,14 @@ public sealed class StoryContentTests : IDisposable
         if (session.Headless.Context.Scenes.CanLoad(next))
         {
             Assert.True(player.LoadedInto(next));
-            Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix) || e.message.StartsWith(Log.ExceptionPrefix));
+            Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix) || e.Message.StartsWith(Log.ExceptionPrefix));
         }
         else
         {
             // A stage still to be built: reported, and the story goes on to the title.
             Assert.True(player.LoadedInto(Program.FirstScene));
             var error = Assert.Single(session.Log.Errors);
-            Assert.Contains($"there is no scene '{next}'", error.message);
+            Assert.Contains($"there is no scene '{next}'", error.Message);
         }
         Assert.True(StoryProgress.WasSeen(story));
     }

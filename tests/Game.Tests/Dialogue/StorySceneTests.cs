@@ -23,8 +23,8 @@ public sealed class StorySceneTests : IDisposable
     public StorySceneTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Audio.Device = sounds;
         player = new StoryPlayer(session);
     }
 
@@ -64,7 +64,7 @@ public sealed class StorySceneTests : IDisposable
         OpenTitle();
         player.Press(KeyCode.Return);
         Assert.True(player.LoadedInto("Stage1"));
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix) || e.message.StartsWith(Log.ContentPrefix));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ExceptionPrefix) || e.Message.StartsWith(Log.ContentPrefix));
     }
 
     [Fact]
@@ -157,10 +157,10 @@ public sealed class StorySceneTests : IDisposable
         }
 
         Assert.True(player.LoadedInto("Stage1"));
-        var error = Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
-        Assert.Contains(field, error.message);
-        Assert.Contains(fault == "text" ? "Story/Typer" : "Left", error.message);
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+        var error = Assert.Single(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal));
+        Assert.Contains(field, error.Message);
+        Assert.Contains(fault == "text" ? "Story/Typer" : "Left", error.Message);
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 
     [Fact]

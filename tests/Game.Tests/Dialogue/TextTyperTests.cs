@@ -109,7 +109,7 @@ public sealed class TextTyperTests : IDisposable
         content.Wav("Audio/ENG/Test ENG-02", 0.5f);
         Boxes(["One.", "Two."], ["{c:0,v:0}", "{v:1}"]);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var typer = new TyperFixture(voices: VoiceFixture.Place("Test"));
         typer.Start();
 
@@ -164,7 +164,7 @@ public sealed class TextTyperTests : IDisposable
         Boxes(["a b\tc\nd\u00A0e"]);
         content.Wav("click", 0.02f);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var typer = new TyperFixture(clicks: true);
         typer.Typer.typeSounds = [content.Clip("click")];
         typer.Typer.charactersPerSecond = 60f;
@@ -226,7 +226,7 @@ public sealed class TextTyperTests : IDisposable
     public void TheNinthAdvanceCallsTheHostBeforeItAdvancesAndTheTenthDoesNot()
     {
         var host = new HostCalls();
-        session.Headless.Context.Application.hostActivity = host;
+        session.Headless.Context.Application.HostActivity = host;
         Boxes(Enumerable.Range(1, 12).Select(i => $"Box {i}.").ToArray());
         var typer = new TyperFixture();
         typer.Typer.charactersPerSecond = 600f;
@@ -272,9 +272,9 @@ public sealed class TextTyperTests : IDisposable
 
         Assert.Equal("Broken tags.", typer.Shown);
         var error = Assert.Single(session.Log.Errors);
-        Assert.StartsWith(Log.ContentPrefix, error.message);
-        Assert.Contains("box-properties[0]", error.message);
-        Assert.Contains("Typer", error.message);
+        Assert.StartsWith(Log.ContentPrefix, error.Message);
+        Assert.Contains("box-properties[0]", error.Message);
+        Assert.Contains("Typer", error.Message);
     }
 
     [Fact]
@@ -292,8 +292,8 @@ public sealed class TextTyperTests : IDisposable
         Assert.Equal("as authored", typer.Shown);
         Assert.Equal(1, typer.Finished);
         var error = Assert.Single(session.Log.Errors);
-        Assert.Contains("Failed to load text", error.message);
-        Assert.Contains("'missing'", error.message);
+        Assert.Contains("Failed to load text", error.Message);
+        Assert.Contains("'missing'", error.Message);
     }
 
     [Fact]

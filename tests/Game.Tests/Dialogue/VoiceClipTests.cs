@@ -48,7 +48,7 @@ public sealed class VoiceClipTests : IDisposable
         session.Step();
 
         Assert.Equal(loaded, voices.loadedClips.Select(c => c.name));
-        Assert.Equal(warnings, session.Log.Entries.Count(e => e.level == Engine.Core.LogLevel.Warning && e.message.Contains("the English ones play instead", StringComparison.Ordinal)));
+        Assert.Equal(warnings, session.Log.Entries.Count(e => e.Level == Engine.Core.LogLevel.Warning && e.Message.Contains("the English ones play instead", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class VoiceClipTests : IDisposable
         content.Wav("Audio/ENG/Duo ENG-01", 1f);
         content.Wav("Audio/ENG/Duo ENG-02", 1f);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var voices = VoiceFixture.Place("Duo");
         session.Step();
 

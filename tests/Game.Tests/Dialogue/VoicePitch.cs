@@ -10,12 +10,12 @@ public static class VoicePitch
 
     public static List<float> VoicedFrames(PcmSamples clip)
     {
-        var factor = Math.Max(1, clip.rate / 11025);
-        var rate = clip.rate / (float)factor;
-        var samples = new float[clip.samples.Length / factor];
+        var factor = Math.Max(1, clip.Rate / 11025);
+        var rate = clip.Rate / (float)factor;
+        var samples = new float[clip.Samples.Length / factor];
         for (var i = 0; i < samples.Length; i++)
             for (var k = 0; k < factor; k++)
-                samples[i] += clip.samples[i * factor + k] / factor;
+                samples[i] += clip.Samples[i * factor + k] / factor;
         var frame = (int)(rate * FrameMilliseconds / 1000);
         var minLag = (int)(rate / 400);
         var maxLag = (int)(rate / 50);

@@ -67,10 +67,10 @@ public sealed class AssistOptionTests : IDisposable
     private static float CaptionSize(AssistPanel panel)
     {
         var caption = panel.Player.Find(AssistPanel.Rows + "/Speed/Caption");
-        var box = Engine.UI.UILayout.NodeOf(caption, panel.Player.Context.Input.screenWidth, panel.Player.Context.Input.screenHeight)!.Value.rect;
-        return Engine.Runtime.RenderPass.LastFrame.screen.screen
-            .Single(d => d.kind == Engine.Rendering.ScreenDrawKind.Text && d.text == panel.Player.Text(AssistPanel.Rows + "/Speed/Caption") && box.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f))
-            .fontSize;
+        var box = Engine.UI.UILayout.NodeOf(caption, panel.Player.Context.Input.ScreenWidth, panel.Player.Context.Input.ScreenHeight)!.Value.rect;
+        return Engine.Runtime.RenderPass.LastFrame.Screen.Screen
+            .Single(d => d.Kind == Engine.Rendering.ScreenDrawKind.Text && d.Text == panel.Player.Text(AssistPanel.Rows + "/Speed/Caption") && box.Contains(d.Rect.x + d.Rect.width / 2f, d.Rect.y + d.Rect.height / 2f))
+            .FontSize;
     }
 
     [Fact]

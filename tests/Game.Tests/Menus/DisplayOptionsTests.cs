@@ -24,7 +24,7 @@ public sealed class DisplayOptionsTests : IDisposable
     {
         player = new OptionsPlayer(session);
         player.Open();
-        player.Context.Audio.device = sounds;
+        player.Context.Audio.Device = sounds;
         player.OpenScreenWithKeys();
     }
 
@@ -43,7 +43,7 @@ public sealed class DisplayOptionsTests : IDisposable
         }
 
         Assert.Equal(["120", "240", "30", "60"], shown);
-        Assert.Equal(60, App.targetFrameRate);
+        Assert.Equal(60, App.TargetFrameRate);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class DisplayOptionsTests : IDisposable
         player.Click(Sync);
 
         Assert.Equal("240", player.Text(Rate + "/Label"));
-        Assert.Equal(60, App.targetFrameRate);
+        Assert.Equal(60, App.TargetFrameRate);
         Assert.False(player.Get<UIImage>(Sync + "/Tick").enabled);
     }
 
@@ -86,7 +86,7 @@ public sealed class DisplayOptionsTests : IDisposable
         }
 
         Assert.Equal(["Full screen", "Full-screen window", "Maximised", "Windowed"], shown);
-        Assert.Equal(WindowMode.Windowed, App.windowMode);
+        Assert.Equal(WindowMode.Windowed, App.WindowMode);
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public sealed class DisplayOptionsTests : IDisposable
         player.Click(Rate);
         player.Click(Window);
         player.Click(Sync);
-        Assert.Equal(0, App.vSyncCount);
+        Assert.Equal(0, App.VSyncCount);
         sounds.Started.Clear();
 
         player.Click(Apply);
 
-        Assert.Equal(1, App.vSyncCount);
-        Assert.Equal(120, App.targetFrameRate);
-        Assert.Equal(WindowMode.ExclusiveFullScreen, App.windowMode);
+        Assert.Equal(1, App.VSyncCount);
+        Assert.Equal(120, App.TargetFrameRate);
+        Assert.Equal(WindowMode.ExclusiveFullScreen, App.WindowMode);
         Assert.Contains("menu_confirm", sounds.Started);
         Assert.True(File.Exists(Path.Combine(session.DataFolder, PreferenceStore.FileName)));
     }
@@ -118,7 +118,7 @@ public sealed class DisplayOptionsTests : IDisposable
 
         player.Click(Apply);
 
-        Assert.Equal(WindowMode.ExclusiveFullScreen, App.windowMode);
+        Assert.Equal(WindowMode.ExclusiveFullScreen, App.WindowMode);
         Assert.Contains("menu_error", sounds.Started);
         Assert.DoesNotContain("menu_confirm", sounds.Started);
         Assert.True(session.Log.Contains("Preferences: cannot write"));
@@ -138,8 +138,8 @@ public sealed class DisplayOptionsTests : IDisposable
         DisplayPreferences.Restore(App);
         player.Open();
 
-        Assert.Equal(120, App.targetFrameRate);
-        Assert.Equal(WindowMode.FullScreenWindow, App.windowMode);
+        Assert.Equal(120, App.TargetFrameRate);
+        Assert.Equal(WindowMode.FullScreenWindow, App.WindowMode);
         player.OpenScreenWithKeys();
         Assert.Equal("120", player.Text(Rate + "/Label"));
     }
@@ -147,14 +147,14 @@ public sealed class DisplayOptionsTests : IDisposable
     [Fact]
     public void AnAppliedRateHoldsWhenAStageOpensAndWithoutOneTheManagerAsksForSixty()
     {
-        Assert.Equal(60, App.targetFrameRate);
+        Assert.Equal(60, App.TargetFrameRate);
         player.Click(Rate);
         player.Click(Rate);
         player.Click(Apply);
 
         player.Open("Stage1");
 
-        Assert.Equal(240, App.targetFrameRate);
+        Assert.Equal(240, App.TargetFrameRate);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class LanguageOptionTests : IDisposable
     [InlineData("")]
     public void AStoredLanguageWithoutABankOfItsOwnLeavesTheGameInEnglish(string stored)
     {
-        player.Context.Application.persistentDataPath = session.DataFolder;
+        player.Context.Application.PersistentDataPath = session.DataFolder;
         Preferences.SetString(PlayerPreferences.LanguageKey, stored);
         Preferences.Save();
         session.Restart();

@@ -34,7 +34,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(RuntimePlatform.WebGL, platformMode.Other)]
     public void TheInputModeFollowsThePlatform(RuntimePlatform platform, platformMode mode)
     {
-        session.Headless.Context.Application.platform = platform;
+        session.Headless.Context.Application.Platform = platform;
         var menu = MenuFixture.Place();
         session.Step();
 
@@ -75,7 +75,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(4000f, MenuFixture.Range)]
     public void WithNothingSelectedTheRigSettlesWhereTheMouseSaysWithinItsRange(float mouseX, float settled)
     {
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var menu = MenuFixture.Place();
         menu.camera!.position = new Vector3(3f, 2f, 5f);
         Backend.SetMousePosition(new Vector2(mouseX, 300f));
@@ -93,7 +93,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(4000f, MenuFixture.Range)]
     public void ARangeWrittenNegativeHoldsTheRigToTheSameSpan(float mouseX, float settled)
     {
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var menu = MenuFixture.Place();
         menu.movementRange = new Vector2(-MenuFixture.Range, 4f);
         Backend.SetMousePosition(new Vector2(mouseX, 300f));
@@ -106,7 +106,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void TheRigEasesTowardTheSelectedButtonAndTheFigureWalksAfterIt()
     {
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var menu = MenuFixture.Place();
         Backend.SetMousePosition(new Vector2(0f, 300f));
         session.Step();
@@ -138,7 +138,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void OnAConsoleTheRigFollowsTheButtonIndexWithoutASelection()
     {
-        session.Headless.Context.Application.platform = RuntimePlatform.Switch;
+        session.Headless.Context.Application.Platform = RuntimePlatform.Switch;
         var menu = MenuFixture.Place();
         menu.selectedButton = 1;
         Backend.SetMousePosition(new Vector2(1280f, 300f));
@@ -151,7 +151,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void AfterADragTheRigDriftsUntilItsMomentumHasDecayed()
     {
-        session.Headless.Context.Application.platform = RuntimePlatform.Android;
+        session.Headless.Context.Application.Platform = RuntimePlatform.Android;
         var menu = MenuFixture.Place();
         session.Headless.Backend.FrameSeconds = 0.01f;
         Backend.SetTouches(new Touch(0, new Vector2(100f, 300f), TouchPhase.Began));
@@ -179,7 +179,7 @@ public sealed class MainMenuTests : IDisposable
     public void QuitWorksOnATitleWhoseOwnGameManagerRemovedItself()
     {
         Engine.Scenes.ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        session.Headless.Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         var scenes = session.Headless.Context.Scenes;
         Assert.True(scenes.Open(Program.FirstScene));
         scenes.LoadScene(Program.FirstScene);

@@ -42,8 +42,8 @@ public sealed class OptionsPlayer
     // Opens a scene as the game starts one: on the chosen platform, with the pad's key map loaded.
     public void Open(string scene = Program.FirstScene)
     {
-        Context.Application.platform = platform;
-        Context.Input.gamepadKeys = GamepadKeyMap.Load(Context.Content);
+        Context.Application.Platform = platform;
+        Context.Input.GamepadKeys = GamepadKeyMap.Load(Context.Content);
         if (!Context.Scenes.Open(scene))
             throw new InvalidOperationException($"cannot open {scene}");
         session.Step(3);

@@ -15,7 +15,7 @@ public sealed class PreferencesNotKeptTests : IDisposable
     public PreferencesNotKeptTests()
     {
         player = new OptionsPlayer(session);
-        player.Context.Audio.device = sounds;
+        player.Context.Audio.Device = sounds;
         player.Open();
         player.OpenScreenWithKeys();
     }

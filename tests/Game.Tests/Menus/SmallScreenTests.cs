@@ -19,7 +19,7 @@ public sealed class SmallScreenTests : IDisposable
     public SmallScreenTests()
     {
         player = new OptionsPlayer(session);
-        player.Context.Application.hostActivity = new RecordingHost(hostCalls);
+        player.Context.Application.HostActivity = new RecordingHost(hostCalls);
     }
 
     public void Dispose() => session.Dispose();

@@ -19,7 +19,7 @@ public sealed class VolumeOptionTests : IDisposable
     public VolumeOptionTests()
     {
         player = new OptionsPlayer(session);
-        player.Context.Audio.device = sounds;
+        player.Context.Audio.Device = sounds;
         player.Open();
         player.OpenScreenWithKeys();
     }
@@ -40,7 +40,7 @@ public sealed class VolumeOptionTests : IDisposable
         Assert.Equal(ScreenSoundVolume, sounds.HeardAt["menu_adjust"], 4);
 
         session.Restart();
-        player.Context.Audio.device = sounds;
+        player.Context.Audio.Device = sounds;
         player.Open();
         player.Step();
 
@@ -91,7 +91,7 @@ public sealed class VolumeOptionTests : IDisposable
         Assert.False(player.Find(Effects + "/Mute/Muted").activeSelf);
 
         session.Restart();
-        player.Context.Audio.device = sounds;
+        player.Context.Audio.Device = sounds;
         player.Open();
         player.OpenScreenWithKeys();
         player.Step();
@@ -114,7 +114,7 @@ public sealed class VolumeOptionTests : IDisposable
 
         session.Restart();
         var story = new SoundLog();
-        player.Context.Audio.device = story;
+        player.Context.Audio.Device = story;
         player.Open("Story1");
         for (var i = 0; i < 600 && !story.Started.Any(IsVoice); i++)
             player.Step();

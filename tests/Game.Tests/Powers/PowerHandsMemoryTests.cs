@@ -72,7 +72,7 @@ public sealed class PowerHandsMemoryTests
         });
 
         Assert.Equal((left, right), (stage.Held(KessPowerHands.Left), stage.Held(KessPowerHands.Right)));
-        Assert.Equal(warned, stage.Session.Log.Entries.Any(e => e.level == Engine.Core.LogLevel.Warning && e.message.StartsWith("SAVE: \"powerHands\"")));
+        Assert.Equal(warned, stage.Session.Log.Entries.Any(e => e.Level == Engine.Core.LogLevel.Warning && e.Message.StartsWith("SAVE: \"powerHands\"")));
         Assert.Empty(stage.Session.Log.Errors);
     }
 }

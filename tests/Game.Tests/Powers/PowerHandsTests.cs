@@ -57,7 +57,7 @@ public sealed class PowerHandsTests
         using var stage = new PowerStage(clearedStages: 3);
         stage.Press(KeyCode.Alpha1);
         var dash = stage.Hands.InHand(KessPowerHands.Left)!;
-        Assert.Equal("dash", dash.Definition.id);
+        Assert.Equal("dash", dash.Definition.Id);
         stage.Press(KeyCode.Q);
         Assert.Equal(1, dash.Charges);
         Assert.True(stage.Label("UI/HUD/Powers/Panel/Left/Name").sceneObject.activeInHierarchy);
@@ -67,11 +67,11 @@ public sealed class PowerHandsTests
 
         stage.Press(KeyCode.Q);
         Assert.Equal(1, dash.Charges);
-        stage.Session.Step((int)(dash.Definition.cooldown * 60f));
+        stage.Session.Step((int)(dash.Definition.Cooldown * 60f));
         Assert.Equal(0f, ring.fillAmount);
         stage.Press(KeyCode.Q);
         Assert.Equal(0, dash.Charges);
-        stage.Session.Step((int)(dash.Definition.cooldown * 60f) + 1);
+        stage.Session.Step((int)(dash.Definition.Cooldown * 60f) + 1);
         stage.Press(KeyCode.Q);
         Assert.Equal(0, dash.Charges);
         Assert.Equal(2, stage.Saved["powerUsedCount"][2].AsInt);
@@ -148,11 +148,11 @@ public sealed class PowerHandsTests
         Assert.True(session.Headless.Context.Scenes.Open("Sandbox"));
         session.Step(2);
         var hands = KessPowerHands.singleton!;
-        Assert.Equal(["lure", "smoke", "dash", "shadow", "flash"], hands.Powers.Select(p => p.Definition.id));
+        Assert.Equal(["lure", "smoke", "dash", "shadow", "flash"], hands.Powers.Select(p => p.Definition.Id));
         for (var i = 0; i < 3; i++)
         {
             session.Headless.Backend.Press(KeyCode.F);
-            session.Step((int)(hands.InHand(KessPowerHands.Right)!.Definition.cooldown * 60f) + 2);
+            session.Step((int)(hands.InHand(KessPowerHands.Right)!.Definition.Cooldown * 60f) + 2);
         }
         Assert.Equal(1, hands.InHand(KessPowerHands.Right)!.Charges);
         Assert.Equal(3, hands.InHand(KessPowerHands.Right)!.UsesThisRun);

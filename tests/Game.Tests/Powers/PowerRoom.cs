@@ -59,9 +59,9 @@ public sealed class PowerRoom : IDisposable
     // Cycles the hand with its key until it holds the power, then uses it with the hand's key.
     public void Use(string power, int hand = KessPowerHands.Left)
     {
-        for (var i = 0; i < 6 && Hands.InHand(hand)?.Definition.id != power; i++)
+        for (var i = 0; i < 6 && Hands.InHand(hand)?.Definition.Id != power; i++)
             Press(hand == KessPowerHands.Left ? KeyCode.Alpha1 : KeyCode.Alpha2);
-        Assert.Equal(power, Hands.InHand(hand)?.Definition.id);
+        Assert.Equal(power, Hands.InHand(hand)?.Definition.Id);
         Press(hand == KessPowerHands.Left ? KeyCode.Q : KeyCode.F);
     }
 

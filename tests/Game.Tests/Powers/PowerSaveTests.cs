@@ -21,7 +21,7 @@ public sealed class PowerSaveTests
     public void ASaveFromBeforePowersKeepsItsProgressAndUnlocksWhatItsClearedStagesEarn()
     {
         using var stage = new PowerStage(clearedStages: 3, BeforePowers);
-        Assert.Equal(["lure", "smoke", "dash"], stage.Hands.Powers.Select(p => p.Definition.id));
+        Assert.Equal(["lure", "smoke", "dash"], stage.Hands.Powers.Select(p => p.Definition.Id));
         Assert.All(stage.Hands.Powers, p => Assert.Equal(0, p.Level));
         stage.Press(KeyCode.F);
 

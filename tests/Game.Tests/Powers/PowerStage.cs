@@ -47,7 +47,7 @@ public sealed class PowerStage : IDisposable
 
     public UIText Label(string path) => Find(path).GetComponent<UIText>()!;
 
-    public string Held(int hand) => Hands.InHand(hand)?.Definition.id ?? "";
+    public string Held(int hand) => Hands.InHand(hand)?.Definition.Id ?? "";
 
     public JsonNode Saved => LenientJson.Parse(KessGameManager.singleton!.gameData);
 
@@ -61,7 +61,7 @@ public sealed class PowerStage : IDisposable
     public void Open()
     {
         // As the window does when it opens: the pad's buttons press the keys the key map names.
-        Session.Headless.Context.Input.gamepadKeys = GamepadKeyMap.Load(Session.Content);
+        Session.Headless.Context.Input.GamepadKeys = GamepadKeyMap.Load(Session.Content);
         Assert.True(Session.Headless.Context.Scenes.Open("Stage1"));
         Session.Step(3);
         CloseTips();

@@ -29,7 +29,7 @@ public sealed class PowerTouchTests
         Assert.InRange(player.Get<UIImage>(Buttons + "/Power R/Ring").fillAmount, 0.9f, 1f);
 
         player.Click(Buttons + "/Power L/Next");
-        Assert.Equal("dash", hands.InHand(KessPowerHands.Left)!.Definition.id);
+        Assert.Equal("dash", hands.InHand(KessPowerHands.Left)!.Definition.Id);
         Assert.Equal("powers_2", player.Get<UIImage>(Buttons + "/Power L/Icon").sprite!.name);
         Assert.Equal(1, session.Log.Count("POWER: lure used"));
         Assert.False(session.Log.Contains("POWER: dash used"));

@@ -60,7 +60,7 @@ public sealed class RecordPowersTests
 
         Assert.Equal(shown, Label(driver, PowersLabel));
         Assert.StartsWith("Best time   1:01.50", Label(driver, "Menu Canvas/Record/Text"));
-        Assert.Equal(warned, session.Log.Entries.Any(e => e.level == Engine.Core.LogLevel.Warning && e.message.StartsWith("SAVE: \"stageRecords\"")));
+        Assert.Equal(warned, session.Log.Entries.Any(e => e.Level == Engine.Core.LogLevel.Warning && e.Message.StartsWith("SAVE: \"stageRecords\"")));
     }
 
     private static JsonNode BestOfStage1(PowerStage stage) =>

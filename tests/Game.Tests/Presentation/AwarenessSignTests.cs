@@ -16,7 +16,7 @@ public sealed class AwarenessSignTests : IDisposable
 
     public AwarenessSignTests()
     {
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         room = new AwarenessRoom(session, heroAt: new Vector3(10f, 0f, 10f), pursuerAt: new Vector3(6f, 0f, 10f));
     }
 

@@ -56,7 +56,7 @@ public sealed class ConeContrastTests(ITestOutputHelper output) : IDisposable
     // Every floor template, by the average colour of its pictures.
     private List<(string name, Color colour)> Floors()
     {
-        var folder = Path.Combine(session.Content.root, "templates");
+        var folder = Path.Combine(session.Content.Root, "templates");
         return Directory.GetFiles(folder, "floor_*" + Engine.Scenes.Template.Extension)
             .Select(path => Path.GetFileName(path)[..^Engine.Scenes.Template.Extension.Length])
             .Order(StringComparer.Ordinal)

@@ -29,10 +29,10 @@ public sealed class OffscreenArrowTests : IDisposable
         while (!InView(room.Camera, room.Pursuer.transform.position))
         {
             var arrow = Assert.Single(arrows.Shown);
-            Assert.Same(room.Pursuer, arrow.pursuer);
-            Assert.True(arrow.chasing);
-            Assert.Equal(8, arrow.direction);
-            Assert.Equal(arrows.margin * Scale, arrow.rect.x, 1);
+            Assert.Same(room.Pursuer, arrow.Pursuer);
+            Assert.True(arrow.Chasing);
+            Assert.Equal(8, arrow.Direction);
+            Assert.Equal(arrows.margin * Scale, arrow.Rect.x, 1);
             var image = Image(arrows, 0);
             Assert.Contains(image.sprite, arrows.chasingSprites);
             alphas.Add(image.color.a);
@@ -66,11 +66,11 @@ public sealed class OffscreenArrowTests : IDisposable
             if (beyond < arrows.range - 0.05f)
             {
                 var arrow = Assert.Single(arrows.Shown);
-                Assert.False(arrow.chasing);
+                Assert.False(arrow.Chasing);
                 Assert.Contains(Image(arrows, 0).sprite, arrows.calmSprites);
                 Assert.Equal(1f, Image(arrows, 0).color.a);
-                Assert.InRange(arrow.direction, 7, 9);
-                seen.Add((beyond, arrow.rect.width));
+                Assert.InRange(arrow.Direction, 7, 9);
+                seen.Add((beyond, arrow.Rect.width));
             }
         }
         Assert.True(beyondRange > 30 && seen.Count > 30, $"{beyondRange} frames beyond range, {seen.Count} within");
@@ -87,11 +87,11 @@ public sealed class OffscreenArrowTests : IDisposable
         var room = new AwarenessRoom(session, heroAt: new Vector3(20f, 0f, 10f), pursuerAt: new Vector3(6f, 0f, 10f));
         var arrows = room.Arrows(lookAt: new Vector3(20f, 0f, 10f), halfHeight: 3f);
         session.Step(2);
-        var free = Assert.Single(arrows.Shown).rect;
+        var free = Assert.Single(arrows.Shown).Rect;
         var panel = Panel(arrows, new Vector2(0f, 0.5f), new Vector2(220f, 260f));
         arrows.keepClearOf = [panel];
         session.Step();
-        var moved = Assert.Single(arrows.Shown).rect;
+        var moved = Assert.Single(arrows.Shown).Rect;
         var cover = UILayout.NodeOf(panel.sceneObject, 1280, 720)!.Value.rect;
         Assert.True(moved.y >= cover.yMax || moved.yMax <= cover.y, $"{moved} lies under {cover}");
         Assert.Equal(free.x, moved.x, 1);

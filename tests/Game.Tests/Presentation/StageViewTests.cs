@@ -20,7 +20,7 @@ public sealed class StageViewTests : IDisposable
     {
         var roots = driver.Context.ActiveScene.rootObjects;
         var baked = roots.SelectMany(root => root.FindComponentsInChildren<TileLayer>())
-            .SelectMany(layer => layer.Tiles.Select(tile => layer.transform.position + tile.localPosition));
+            .SelectMany(layer => layer.Tiles.Select(tile => layer.transform.position + tile.LocalPosition));
         var placed = roots.SelectMany(root => root.FindComponentsInChildren<ITilePicture>()).Select(tile => ((Engine.Core.Component)tile).transform.position);
         var centres = baked.Concat(placed).Select(at => new Vector2(at.X, at.Z)).ToList();
         return (centres.Aggregate(Vector2.Min) - new Vector2(0.5f), centres.Aggregate(Vector2.Max) + new Vector2(0.5f));

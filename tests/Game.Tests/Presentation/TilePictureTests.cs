@@ -38,5 +38,5 @@ public sealed class TilePictureTests : IDisposable
     }
 
     private static List<string> Describe(IEnumerable<SpriteDraw> pictures) =>
-        pictures.Select(p => $"{p.position.X:0.###} {p.position.Y:0.###} {p.position.Z:0.###} {p.sprite}").Order(StringComparer.Ordinal).ToList();
+        pictures.Select(p => $"{p.Position.X:0.###} {p.Position.Y:0.###} {p.Position.Z:0.###} {p.Sprite}").Order(StringComparer.Ordinal).ToList();
 }

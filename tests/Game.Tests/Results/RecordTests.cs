@@ -150,7 +150,7 @@ public sealed class RecordTests : IDisposable
     public void ANegativeStageIndexIsReportedAndWritesNothing()
     {
         Finish(FirstClear, stage: -1);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("stage index -1"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("stage index -1"));
         Assert.False(File.Exists(session.SavePath));
     }
 
@@ -158,7 +158,7 @@ public sealed class RecordTests : IDisposable
     public void ABankFormatThatDoesNotParseIsShownAsWritten()
     {
         Assert.Equal("+{0 shards", BankText.Fill("+{0 shards", 5));
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("+{0 shards"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("+{0 shards"));
     }
 
     // Plays out the end of the stage: the stage rules hold the run, the ranking sheet pays its reward
@@ -198,8 +198,8 @@ public sealed class RecordTests : IDisposable
 
     private KessResultsScreen Finish(StageRun run, Action<JsonNode>? edit = null, int stage = Stage)
     {
-        ResultsFixture.PlaceStage(session, ResultsFixture.Sheet($"{{timeReward:{run.rank}}}"), stage, run.time, run.shards,
-            run.bonus, run.bonus + 1, run.secrets, run.secrets + 2, run.deaths, run.streak);
+        ResultsFixture.PlaceStage(session, ResultsFixture.Sheet($"{{timeReward:{run.Rank}}}"), stage, run.Time, run.Shards,
+            run.Bonus, run.Bonus + 1, run.Secrets, run.Secrets + 2, run.Deaths, run.Streak);
         var manager = KessGameManager.singleton!;
         if (edit is not null)
         {
@@ -214,13 +214,13 @@ public sealed class RecordTests : IDisposable
 
     private static StageRun With(StageRun run, string field, double value) => field switch
     {
-        "time" => run with { time = (float)value },
-        "shards" => run with { shards = (int)value },
-        "bonus" => run with { bonus = (int)value },
-        "secrets" => run with { secrets = (int)value },
-        "deaths" => run with { deaths = (int)value },
-        "streak" => run with { streak = (int)value },
-        "rank" => run with { rank = (int)value },
+        "time" => run with { Time = (float)value },
+        "shards" => run with { Shards = (int)value },
+        "bonus" => run with { Bonus = (int)value },
+        "secrets" => run with { Secrets = (int)value },
+        "deaths" => run with { Deaths = (int)value },
+        "streak" => run with { Streak = (int)value },
+        "rank" => run with { Rank = (int)value },
         _ => throw new ArgumentException("no such field: " + field),
     };
 

@@ -95,7 +95,7 @@ public sealed partial class ReplayMenuTests : IDisposable
         session.Step(60);
 
         Assert.Equal("StageSelect", session.Headless.Context.Scenes.activeSceneName);
-        Assert.Contains(session.Log.Entries, e => e.message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
+        Assert.Contains(session.Log.Entries, e => e.Message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
         Assert.False(KessSceneTransition.isLoading);
     }
 
@@ -145,13 +145,13 @@ public sealed partial class ReplayMenuTests : IDisposable
         Assert.Equal(1, Menu.levelTarget);
         Assert.Equal(KessReplayMenu.LockedTitle, Menu.selectionTitle!.text);
         Press(KeyCode.Return);
-        Assert.Contains(session.Log.Entries, e => e.message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
+        Assert.Contains(session.Log.Entries, e => e.Message.EndsWith("stage 2 is locked until the one before it is cleared", StringComparison.Ordinal));
         Press(KeyCode.LeftArrow);
         Assert.Equal("The Old Archive", Menu.selectionTitle!.text);
 
         var error = Assert.Single(session.Log.Errors);
-        Assert.StartsWith($"{Log.ContentPrefix}{StageSelectFile} object 'Menu' component KessReplayMenu field 'levels[1]': ", error.message);
-        Assert.EndsWith($"not {entry}; left at its default", error.message);
+        Assert.StartsWith($"{Log.ContentPrefix}{StageSelectFile} object 'Menu' component KessReplayMenu field 'levels[1]': ", error.Message);
+        Assert.EndsWith($"not {entry}; left at its default", error.Message);
     }
 
     [GeneratedRegex(@"\{\s*levelTitle: \{ ref: ""Menu Canvas/Slots/Slot 2/.*?sceneTarget: ""Stage2"",\s*\}", RegexOptions.Singleline)]
@@ -200,7 +200,7 @@ public sealed partial class ReplayMenuTests : IDisposable
     {
         var (column, row) = ((number - 1) % 2, (number - 1) / 2);
         var fromTop = new Vector2(40 + column * 290 + 135, 100 + row * 104 + 46);
-        session.Headless.Backend.SetMousePosition(new Vector2(fromTop.X, session.Headless.Context.Input.screenHeight - fromTop.Y));
+        session.Headless.Backend.SetMousePosition(new Vector2(fromTop.X, session.Headless.Context.Input.ScreenHeight - fromTop.Y));
         session.Headless.Backend.Press(KeyCode.Mouse0);
         session.Step(2);
     }

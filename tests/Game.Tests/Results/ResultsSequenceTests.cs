@@ -120,7 +120,7 @@ public sealed class ResultsSequenceTests : IDisposable
 
         Assert.Equal("{0 shards", screen.shardCounter!.text);
         Assert.Equal("Level 3", screen.levelCounter!.text);
-        Assert.Contains("'{0 shards'", Assert.Single(session.Log.Errors).message);
+        Assert.Contains("'{0 shards'", Assert.Single(session.Log.Errors).Message);
     }
 
     [Fact]

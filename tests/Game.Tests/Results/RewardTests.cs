@@ -105,7 +105,7 @@ public sealed class RewardTests : IDisposable
         var screen = ResultsFixture.Place(session);
         session.Step();
 
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("no ranking sheet"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("no ranking sheet"));
         Assert.Equal(0, screen.totalReward);
         Assert.True(File.Exists(session.SavePath));
     }

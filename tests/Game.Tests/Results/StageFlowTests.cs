@@ -25,6 +25,6 @@ public sealed class StageFlowTests : IDisposable
         flow.stageOrder = order is null ? new TextAsset("test/order.json", "{ stages: [ { scene: \"Stage1\" } ] }") : session.Content.Load<TextAsset>(order);
 
         Assert.Equal(expected, flow.SceneAfter(stage));
-        Assert.Equal(reported, session.Log.Errors.Any(e => e.message.Contains($"no scene follows stage {stage}", StringComparison.Ordinal)));
+        Assert.Equal(reported, session.Log.Errors.Any(e => e.Message.Contains($"no scene follows stage {stage}", StringComparison.Ordinal)));
     }
 }

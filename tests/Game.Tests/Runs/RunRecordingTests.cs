@@ -30,14 +30,14 @@ public sealed class RunRecordingTests
         var slow = RunTrace.Play(session, idleFrames: 300);
         var first = RunRecordingCodec.Decode(Best(session), out var problem);
         Assert.True(first is not null, problem);
-        Assert.Equal(slow.FinalTime, first.time, 3);
-        Assert.InRange(first.samples.Count, (int)(slow.FinalTime * 20) - 1, (int)(slow.FinalTime * 20) + 2);
+        Assert.Equal(slow.FinalTime, first.Time, 3);
+        Assert.InRange(first.Samples.Count, (int)(slow.FinalTime * 20) - 1, (int)(slow.FinalTime * 20) + 2);
         Assert.All(slow.Frames, f => Assert.Null(f.ghost));
         Assert.NotEmpty(first.Checkpoints);
         // Every sample is where the hero stood at its stage time.
         var heroAt = slow.Frames.GroupBy(f => f.time).ToDictionary(g => g.Key, g => g.Last().hero);
-        Assert.All(first.samples, s => Assert.True(
-            !heroAt.TryGetValue(s.time, out var hero) || Math.Abs(hero.X - s.x) + Math.Abs(hero.Z - s.z) < Near, $"sample at {s.time}"));
+        Assert.All(first.Samples, s => Assert.True(
+            !heroAt.TryGetValue(s.Time, out var hero) || Math.Abs(hero.X - s.X) + Math.Abs(hero.Z - s.Z) < Near, $"sample at {s.Time}"));
 
         session.Restart();
         OpenStage(session);
@@ -46,20 +46,20 @@ public sealed class RunRecordingTests
         // The ghost stood where the slow run's hero stood at the same stage time, at every sample.
         var ghostAt = fast.Frames.Where(f => f.ghost is not null).GroupBy(f => f.time).ToDictionary(g => g.Key, g => g.Last().ghost!.Value);
         var compared = 0;
-        foreach (var sample in first.samples)
+        foreach (var sample in first.Samples)
         {
-            if (!ghostAt.TryGetValue(sample.time, out var ghost) || !heroAt.TryGetValue(sample.time, out var hero))
+            if (!ghostAt.TryGetValue(sample.Time, out var ghost) || !heroAt.TryGetValue(sample.Time, out var hero))
                 continue;
             compared++;
-            Assert.True(Vector2Distance(ghost, hero) < Near, $"at {sample.time} the ghost stood at {ghost}, the run at {hero}");
+            Assert.True(Vector2Distance(ghost, hero) < Near, $"at {sample.Time} the ghost stood at {ghost}, the run at {hero}");
         }
-        var within = first.samples.Count(s => s.time <= fast.FinalTime);
+        var within = first.Samples.Count(s => s.Time <= fast.FinalTime);
         // The clocks part where a tips screen slowed one run; until then every sample is met.
         Assert.True(compared > within / 3, $"only {compared} of the {within} samples of the fast run's time were met");
         // Each split on the HUD is against the stored best's time at the same checkpoint.
         AssertSplits(fast, first);
         var second = RunRecordingCodec.Decode(Best(session), out _)!;
-        Assert.Equal(fast.FinalTime, second.time, 3);
+        Assert.Equal(fast.FinalTime, second.Time, 3);
 
         session.Restart();
         OpenStage(session);
@@ -67,7 +67,7 @@ public sealed class RunRecordingTests
         var slower = RunTrace.Play(session, idleFrames: 600);
         Assert.True(slower.FinalTime > fast.FinalTime);
         Assert.Equal(before, Best(session));
-        Assert.Equal(slower.FinalTime, RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.time, 3);
+        Assert.Equal(slower.FinalTime, RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.Time, 3);
         AssertSplits(slower, second);
     }
 
@@ -77,7 +77,7 @@ public sealed class RunRecordingTests
         using var session = OpenStage();
         var plain = RunTrace.Play(session, idleFrames: 300);
         var before = Best(session);
-        Assert.False(RunRecordingCodec.Decode(before, out _)!.assisted);
+        Assert.False(RunRecordingCodec.Decode(before, out _)!.Assisted);
         // The player turned an assist on in Options before this run.
         Engine.Platform.Preferences.SetInt(Game.Menus.AssistPreferences.ExtraLivesKey, 5);
         Engine.Platform.Preferences.Save();
@@ -87,7 +87,7 @@ public sealed class RunRecordingTests
         var assisted = RunTrace.Play(session);
         Assert.True(assisted.FinalTime < plain.FinalTime);
         Assert.Equal(before, Best(session));
-        Assert.True(RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.assisted);
+        Assert.True(RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.Assisted);
     }
 
     private static void AssertSplits(RunTrace run, RunRecording best)
@@ -138,9 +138,9 @@ public sealed class RunRecordingTests
         Assert.False(File.Exists(path));
         var aside = Assert.Single(Directory.GetFiles(session.DataFolder, Path.GetFileName(path) + ".corrupt-*"));
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        Assert.Contains(session.Log.Entries, w => w.level == LogLevel.Warning && w.message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
+        Assert.Contains(session.Log.Entries, w => w.Level == LogLevel.Warning && w.Message.StartsWith("RUNS: " + path, StringComparison.Ordinal));
         Assert.True(rules.timeTaken > 0.9f);
         Assert.False(session.Headless.Context.ActiveScene.Find("UI/HUD")!.GetComponent<KessRunGhost>()!.Visible);
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

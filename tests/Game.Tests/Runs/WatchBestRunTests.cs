@@ -45,7 +45,7 @@ public sealed class WatchBestRunTests
         for (var frame = 0; driver.SceneName == "Stage1" && frame < RunTrace.FrameLimit; frame++)
         {
             driver.Step();
-            if (heroAt.TryGetValue(rules.timeTaken, out var hero) && ghost.Visible && best.samples.Any(s => s.time == rules.timeTaken))
+            if (heroAt.TryGetValue(rules.timeTaken, out var hero) && ghost.Visible && best.Samples.Any(s => s.Time == rules.timeTaken))
             {
                 met++;
                 Assert.True(new System.Numerics.Vector2(ghost.Position.X - hero.X, ghost.Position.Z - hero.Z).Length() < 0.05f);
@@ -61,10 +61,10 @@ public sealed class WatchBestRunTests
                 Assert.True(System.Numerics.Vector3.Distance(KessCameraLocker.singleton!.transform.position with { Y = 0 }, ghost.Position with { Y = 0 }) < 3f, "the camera is not on the ghost");
         }
         Assert.True(met > 100, $"the ghost met the run at only {met} samples");
-        Assert.Equal(best.Checkpoints.Select(c => SplitText.Format(c.time, null)), splits);
+        Assert.Equal(best.Checkpoints.Select(c => SplitText.Format(c.Time, null)), splits);
         Assert.True(driver.StepUntil(() => driver.SceneName == ScreenDriver.StageSelect, 600));
         // Watching records nothing: the latest run is still the bot's.
-        Assert.Equal(run.FinalTime, RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.time, 3);
+        Assert.Equal(run.FinalTime, RunRecordingCodec.Decode(File.ReadAllBytes(RunRecordingFile.LastPath(session.DataFolder, 0)), out _)!.Time, 3);
     }
 
     private static void AssertPauseHolds(ScreenDriver driver, KessLevelManager rules, KessRunGhost ghost)

@@ -121,7 +121,7 @@ public sealed class InputMonkey(ScreenDriver driver, Random random)
         }
     }
 
-    private Vector2 RandomPoint() => new((float)random.NextDouble() * driver.Context.Input.screenWidth, (float)random.NextDouble() * driver.Context.Input.screenHeight);
+    private Vector2 RandomPoint() => new((float)random.NextDouble() * driver.Context.Input.ScreenWidth, (float)random.NextDouble() * driver.Context.Input.ScreenHeight);
 
     // The centre of any button of the scene that is showing, whether or not something covers it.
     private Vector2? SomeSelectable()

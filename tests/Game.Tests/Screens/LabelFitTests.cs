@@ -6,9 +6,10 @@ using Game.Core;
 namespace Game.Tests.Screens;
 
 // Every label a screen shows, in both languages, at both window sizes and at each text size, lies across
-// inside its own box, a label on a button with a margin to spare, is drawn whole, and keeps its lines: a
-// button's label written in lines breaks only where it is written to, one written as a single line wraps
-// only in a box made tall for more; other labels wrap as long as their box holds every line.
+// inside its own box, a label on a button with a margin to spare, is drawn whole, keeps its lines and
+// meets no other label of the screen: a button's label written in lines breaks only where it is written
+// to, one written as a single line wraps only in a box made tall for more; other labels wrap as long as
+// their box holds every line.
 public sealed class LabelFitTests : IDisposable
 {
     // Room left free on each side, in pixels at 1280 × 720.
@@ -21,10 +22,21 @@ public sealed class LabelFitTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
+    private static readonly string[] Screens =
+    [
+        "Title", "Warning", "Pause", "Restart", "Death", "GameOver", "StageSelect", "Workshop", "Results", "Experience",
+        "Options", "Assists", "HUD", "Tablet", "Tips", "Story", "Loading",
+    ];
+
+    // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
+    // grow, not most of them to about the size chosen. Reaching that needs a scrolling list or a second
+    // page on each.
+    private static readonly HashSet<string> Crowded = ["Options", "StageSelect", "Workshop", "Tablet"];
+
     public static TheoryData<string, int, int, string, int> Cases()
     {
         var cases = new TheoryData<string, int, int, string, int>();
-        foreach (var screen in new[] { "Title", "Pause", "StageSelect", "Results", "Options", "Assists", "HUD", "Tablet", "Tips", "Story" })
+        foreach (var screen in Screens)
             foreach (var (width, height) in new[] { (1280, 720), (1024, 576) })
                 foreach (var language in new[] { "English", "Spanish" })
                     foreach (var textSize in new[] { 100, 125, 150 })
@@ -41,19 +53,75 @@ public sealed class LabelFitTests : IDisposable
         var scale = height / 720f;
         var labels = root.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
         Assert.NotEmpty(labels);
-        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().ToList();
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         if (textSize > 100)
         {
-            var kept = Unchanged(labels, scale);
-            Assert.True(kept.Count <= labels.Count / 2, $"at {textSize} % these keep their authored size: {string.Join(", ", kept)}");
+            var least = Crowded.Contains(screen) ? 1.05f : 1f + (textSize / 100f - 1f) * 0.8f;
+            var small = Small(labels, scale, least);
+            Assert.True(small.Count <= labels.Count / 2, $"at {textSize} % these are drawn at less than {least * 100f - 100f:0} % over their authored size: {string.Join(", ", small)}");
         }
     }
 
-    // The drawn labels whose letters, in their longest piece, are no larger than authored.
-    private List<string> Unchanged(List<UIText> labels, float scale) =>
-        labels.Select(label => (label, piece: driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).MaxBy(d => d.text!.Length)))
-            .Where(l => l.piece.text is not null && l.piece.fontSize <= l.label.fontSize * scale * 1.05f)
+    // Chosen by two clicks on the Assists panel, kept over a restart: the pause panel is drawn about a
+    // third larger (as far as the 576-pixel screen holds it) with every label fitting, and a corner of the
+    // HUD at the full 150 %.
+    [Fact]
+    public void ATextSizeClickedInOptionsIsInForceAfterARestartAndThePauseAndHudFit()
+    {
+        Reach("Assists", 1024, 576, "English");
+        driver.ClickOn("Options/Assists/Panel/TextSize/Value");
+        driver.ClickOn("Options/Assists/Panel/TextSize/Value");
+        driver.Step(2);
+        Assert.Equal("150 %", driver.Find("Options/Assists/Panel/TextSize/Value/Label").GetComponent<UIText>()!.text);
+
+        session.Restart();
+        var pause = Reach("Pause", 1024, 576, "English");
+        var scale = 576f / 720f;
+        var labels = pause.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.InRange(driver.RectOf("UI/Pause/Panel").height, 540f * scale * 1.25f, 576f);
+        Assert.Equal(64f * scale * 1.5f, driver.RectOf("UI/HUD/Stats").height, 0.01f);
+    }
+
+    // At 150 % the key list of Options holds fewer rows than there are keys: the keys walk down to the
+    // last one, which comes into view with every drawn label fitting, and the wheel over the list brings
+    // the first back.
+    [Fact]
+    public void AtLargeTextTheKeyListScrollsByKeysAndByTheWheel()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        var options = Reach("Options", 1024, 576, "Spanish");
+        const string list = "Options/Panel/Controls/List";
+        var rows = driver.Find(list).transform;
+        var first = rows.GetChild(1).sceneObject;
+        var last = rows.GetChild(rows.childCount - 1).sceneObject;
+        Assert.True(Drawn(first) && !Drawn(last), "the list should open at its top with its last row out of view");
+
+        // Right to the first key (child 0 is the hidden row template), then down to the last.
+        driver.Press(KeyCode.RightArrow);
+        for (var i = 2; i < rows.childCount; i++)
+            driver.Press(KeyCode.DownArrow);
+
+        Assert.Equal(last.transform.Find("Key")!.sceneObject, Engine.UI.UISelection.current!.currentSelected);
+        Assert.True(Drawn(last) && !Drawn(first), "the last row should have come into view");
+        var labels = options.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * 576f / 720f)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        driver.PointAt(driver.CentreOf(list));
+        driver.Backend.TurnMouseWheel(20f);
+        driver.Step(2);
+        Assert.True(Drawn(first), "the wheel should have brought the first row back");
+    }
+
+    private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
+
+    // The drawn labels whose letters are smaller than authored times least.
+    private List<string> Small(List<UIText> labels, float scale, float least) =>
+        labels.Select(label => (label, pieces: DrawnPieces(label)))
+            .Where(l => l.pieces.Count > 0 && l.pieces[0].FontSize < l.label.fontSize * scale * least - 0.5f)
             .Select(l => l.label.sceneObject.Path).ToList();
 
     // Every stage cleared with a record, so the stage select names them all and shows the longest record.
@@ -70,12 +138,13 @@ public sealed class LabelFitTests : IDisposable
 
     private Engine.Core.SceneObject Reach(string screen, int width, int height, string language)
     {
-        if (screen is "StageSelect" or "HUD" or "Tablet")
+        if (screen is "StageSelect" or "HUD" or "Tablet" or "Workshop" or "Warning")
             driver.WriteSave(SaveWithEveryStagePlayed());
         var scene = screen switch
         {
-            "Pause" or "Results" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
-            "Options" or "Assists" => ScreenDriver.Title,
+            "Pause" or "Restart" or "Death" or "GameOver" or "Results" or "Experience" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
+            "Options" or "Assists" or "Warning" or "Loading" => ScreenDriver.Title,
+            "Workshop" => ScreenDriver.StageSelect,
             "Story" => "Story1",
             _ => screen,
         };
@@ -84,14 +153,33 @@ public sealed class LabelFitTests : IDisposable
         switch (screen)
         {
             case "Pause":
-                driver.Press(KeyCode.Escape);
+                return After(() => driver.Press(KeyCode.Escape), "UI/Pause");
+            case "Restart":
+                return After(() => driver.Press(KeyCode.R), "UI/Restart");
+            case "Death":
+                Assert.True(driver.GetCaught() && driver.StepUntil(driver.DeathScreenRevealed, 300), "the death screen never offered its button");
                 driver.Step(30);
-                return driver.Find("UI/Pause");
+                return driver.Find("UI/Death");
+            case "GameOver":
+                return CaughtUntilGameOver();
             case "Results":
-                driver.Find("Stage/Goal/Reached").GetComponent<Game.Stage.KessDelayedEvent>()!.triggerImmediate();
-                driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
-                driver.Step(600);
-                return driver.Find("UI/Results");
+                return After(ReachTheGoal, "UI/Results", 600);
+            case "Experience":
+                ReachTheGoal();
+                for (var click = 0; click < 5 && !driver.IsOpen("UI/Results/Experience/Panel/Back"); click++)
+                {
+                    driver.ClickOn("UI/Results/Confirm");
+                    driver.StepUntil(() => driver.IsOpen("UI/Results/Experience/Panel/Back"), 300);
+                }
+                Assert.True(driver.IsOpen("UI/Results/Experience/Panel/Back"), "the experience count never ended");
+                driver.Step(60);
+                return driver.Find("UI/Results/Experience");
+            case "Warning":
+                return After(() => driver.Press(KeyCode.Return), "Warning");
+            case "Workshop":
+                return After(() => driver.ClickOn("Menu Canvas/Workshop"), "Workshop");
+            case "Loading":
+                return Loading();
             case "Options" or "Assists":
                 driver.Press(KeyCode.RightArrow);
                 driver.Press(KeyCode.RightArrow);
@@ -125,6 +213,71 @@ public sealed class LabelFitTests : IDisposable
         }
     }
 
+    // The screen at path, some frames after the player's step.
+    private Engine.Core.SceneObject After(Action step, string path, int frames = 30)
+    {
+        step();
+        driver.Step(frames);
+        return driver.Find(path);
+    }
+
+    // The goal of Stage 1, on to the end of the results count.
+    private void ReachTheGoal()
+    {
+        driver.Find("Stage/Goal/Reached").GetComponent<Game.Stage.KessDelayedEvent>()!.triggerImmediate();
+        driver.StepUntil(() => driver.IsOpen("UI/Results/Stage Select"), 900);
+    }
+
+    // Caught on every life, and on to Game Over from the last death screen.
+    private Engine.Core.SceneObject CaughtUntilGameOver()
+    {
+        do
+        {
+            Assert.True(driver.GetCaught() && driver.StepUntil(driver.DeathScreenRevealed, 300), "the death screen never offered its button");
+            driver.Press(KeyCode.Return);
+        }
+        while (!driver.IsOpen("UI/Game Over"));
+        driver.Step(60);
+        return driver.Find("UI/Game Over");
+    }
+
+    // New game from the title, with the loading screen held at its full bar so it stays up.
+    private Engine.Core.SceneObject Loading()
+    {
+        driver.Find("Transition").GetComponent<Game.Menus.KessSceneTransition>()!.dontStartYet = true;
+        driver.Press(KeyCode.Return);
+        driver.Step(60);
+        return driver.Context.PersistentScene.rootObjects.Single(o => o.GetComponent<Game.Menus.KessSceneTransition>() is { isActiveAndEnabled: true });
+    }
+
+    // Each pair of labels whose drawn letters meet.
+    private IEnumerable<string> Overlaps(List<UIText> labels)
+    {
+        var drawn = labels.Select(label => (label, pieces: DrawnPieces(label))).Where(l => l.pieces.Count > 0).ToList();
+        for (var i = 0; i < drawn.Count; i++)
+            for (var j = i + 1; j < drawn.Count; j++)
+                if (drawn[i].pieces.FirstOrDefault(a => drawn[j].pieces.Any(b => Meet(Ink(a), Ink(b)))) is { Text: not null } piece)
+                    yield return $"'{piece.Text}' ({drawn[i].label.sceneObject.Path}) meets {drawn[j].label.sceneObject.Path}";
+    }
+
+    // The pieces drawn in the label's box that are part of its text, at the size of its longest such
+    // piece: every piece of one label is drawn at one size, so a short piece of another label showing
+    // through (a digit behind a panel) is left out.
+    private List<ScreenDraw> DrawnPieces(UIText label)
+    {
+        var pieces = driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.Text is { Length: > 0 } piece && piece.Trim().Length > 0 && label.text.Contains(piece.Trim())).ToList();
+        if (pieces.Count == 0)
+            return pieces;
+        var size = pieces.MaxBy(d => d.Text!.Trim().Length).FontSize;
+        return pieces.Where(d => d.FontSize == size).ToList();
+    }
+
+    // The part of a line's box the letters take: a line is a little taller than its letters.
+    private static RectF Ink(ScreenDraw piece) =>
+        new(piece.Rect.x, piece.Rect.y + piece.Rect.height * 0.1f, piece.Rect.width, piece.Rect.height * 0.8f);
+
+    private static bool Meet(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
     // Down to Apply, left to Assists.
     private Engine.Core.SceneObject OpenAssists()
     {
@@ -139,24 +292,24 @@ public sealed class LabelFitTests : IDisposable
     private string? Problem(UIText label, float margin)
     {
         var box = driver.RectOf(label.sceneObject);
-        var drawn = driver.TextDrawnIn(box).Where(d => d.text is { Length: > 0 } piece && label.text.Contains(piece.Trim())).ToList();
+        var drawn = DrawnPieces(label);
         if (drawn.Count == 0)
             return null;
         var name = $"'{label.text.Replace("\n", "\\n")}' ({label.sceneObject.Path})";
         var button = ButtonOf(label) is { } owner ? driver.RectOf(owner.sceneObject) : (RectF?)null;
         var (left, right) = button is { } b ? (b.x + margin, b.xMax - margin) : (box.x, box.xMax);
         foreach (var piece in drawn)
-            if (piece.rect.x < left - 0.5f || piece.rect.xMax > right + 0.5f)
-                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.rect} across {left}..{right}";
-        var lines = drawn.Select(d => MathF.Round(d.rect.y)).Distinct().Count();
+            if (piece.Rect.x < left - 0.5f || piece.Rect.xMax > right + 0.5f)
+                return $"{name} leaves {(button is null ? "its box" : "its button with a margin")}: {piece.Rect} across {left}..{right}";
+        var lines = drawn.Select(d => MathF.Round(d.Rect.y)).Distinct().Count();
         var written = label.text.Split('\n').Length;
-        var lineHeight = drawn.Max(d => d.rect.height);
+        var lineHeight = drawn.Max(d => d.Rect.height);
         var roomy = (written == 1 && box.height >= 2f * lineHeight) || button is null;
         if (lines > written && !roomy)
             return $"{name} breaks into {lines} lines where it has {written}";
         if (lines * lineHeight > box.height + lineHeight * 0.25f)
             return $"{name} takes {lines} lines, more than its box {box} holds";
-        var shown = drawn.Sum(d => Letters(d.text!));
+        var shown = drawn.Sum(d => Letters(d.Text!));
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;

@@ -28,7 +28,7 @@ public sealed class ScreenDriver
     {
         Session = session;
         ComponentTypes.Include(typeof(Program).Assembly);
-        Context.Application.platform = RuntimePlatform.WindowsPlayer;
+        Context.Application.Platform = RuntimePlatform.WindowsPlayer;
         // A background load finishes in the frame it starts, so a run's frames do not hang on the
         // machine's speed and a seed plays the same every time.
         Context.Scenes.backgroundBudget = TimeSpan.FromHours(1);
@@ -120,7 +120,7 @@ public sealed class ScreenDriver
     }
 
     // Window pixels from the top left, as the UI lays out.
-    public void PointAt(Vector2 pixel) => Backend.SetMousePosition(new Vector2(pixel.X, Context.Input.screenHeight - pixel.Y));
+    public void PointAt(Vector2 pixel) => Backend.SetMousePosition(new Vector2(pixel.X, Context.Input.ScreenHeight - pixel.Y));
 
     public Vector2 CentreOf(string path) => CentreOf(Find(path));
 
@@ -134,17 +134,17 @@ public sealed class ScreenDriver
     public RectF RectOf(string path) => RectOf(Find(path));
 
     public RectF RectOf(SceneObject obj) =>
-        UILayout.NodeOf(obj, Context.Input.screenWidth, Context.Input.screenHeight)?.rect
+        UILayout.NodeOf(obj, Context.Input.ScreenWidth, Context.Input.ScreenHeight)?.rect
         ?? throw new InvalidOperationException(obj.Path + " is not on a canvas");
 
     // The text the last frame drew inside a window rectangle, piece by piece.
     public List<ScreenDraw> TextDrawnIn(RectF area) =>
-        RenderPass.LastFrame.screen.screen.Where(d => d.kind == ScreenDrawKind.Text && area.Contains(d.rect.x + d.rect.width / 2f, d.rect.y + d.rect.height / 2f)).ToList();
+        RenderPass.LastFrame.Screen.Screen.Where(d => d.Kind == ScreenDrawKind.Text && area.Contains(d.Rect.x + d.Rect.width / 2f, d.Rect.y + d.Rect.height / 2f)).ToList();
 
     public static bool Inside(RectF inner, RectF outer) =>
         inner.x >= outer.x - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.y >= outer.y - 0.5f && inner.yMax <= outer.yMax + 0.5f;
 
-    public RectF Window => new(0f, 0f, Context.Input.screenWidth, Context.Input.screenHeight);
+    public RectF Window => new(0f, 0f, Context.Input.ScreenWidth, Context.Input.ScreenHeight);
 
     public void SetScreenSize(int width, int height) => Backend.SetScreenSize(width, height);
 
@@ -159,7 +159,7 @@ public sealed class ScreenDriver
     // The mouse slides over to the object in even steps, a frame each, as a hand moves it.
     public void GlideTo(string path, int frames = 20)
     {
-        var from = new Vector2(Context.Input.mousePosition.X, Context.Input.screenHeight - Context.Input.mousePosition.Y);
+        var from = new Vector2(Context.Input.MousePosition.X, Context.Input.ScreenHeight - Context.Input.MousePosition.Y);
         var to = CentreOf(path);
         for (var i = 1; i <= frames; i++)
         {

@@ -24,7 +24,7 @@ public static class ScreenState
     public static List<string> Faults(ScreenDriver driver)
     {
         var faults = StateFaults(driver);
-        foreach (var error in driver.Session.Log.Errors.Select(e => e.message).Distinct().Take(5))
+        foreach (var error in driver.Session.Log.Errors.Select(e => e.Message).Distinct().Take(5))
             faults.Add("error in the log: " + error.Split('\n')[0]);
         return faults;
     }

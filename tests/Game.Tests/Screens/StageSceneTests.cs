@@ -53,9 +53,9 @@ public sealed class StageSceneTests : IDisposable
         var hero = Camera.main!.ViewFor(width, height).WorldToScreen(KessEntityPlayer.singleton!.transform.position);
         Assert.False(tablet.Contains(hero.X, hero.Y), $"the tablet {tablet} covers the hero at {hero}");
         var drawn = driver.TextDrawnIn(tablet);
-        Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.rect, tablet), $"'{d.text}' spills out of the tablet"));
+        Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.Rect, tablet), $"'{d.Text}' spills out of the tablet"));
         var written = Words(Label("Title").text).Concat(Words(Label("Body").text));
-        Assert.Equal(written, Words(string.Join(" ", drawn.Select(d => d.text))));
+        Assert.Equal(written, Words(string.Join(" ", drawn.Select(d => d.Text))));
     }
 
     private UIText Label(string part) => driver.Find(Tablet + "/" + part).GetComponent<UIText>()!;

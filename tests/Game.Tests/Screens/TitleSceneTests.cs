@@ -164,7 +164,7 @@ public sealed class TitleSceneTests : IDisposable
         var label = driver.Find(Buttons + "/" + name + "/Label").GetComponent<UIText>()!.text;
         Assert.True(ScreenDriver.Inside(button, driver.Window), $"'{name}' runs off the window with button {chosen} chosen: {button}");
         var drawn = driver.TextDrawnIn(button);
-        Assert.Equal(label, string.Concat(drawn.Select(d => d.text)));
-        Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.rect, button), $"'{label}' spills out of its button: {d.rect} in {button}"));
+        Assert.Equal(label, string.Concat(drawn.Select(d => d.Text)));
+        Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.Rect, button), $"'{label}' spills out of its button: {d.Rect} in {button}"));
     }
 }

@@ -15,7 +15,7 @@ public sealed class SelfTestSceneTests : IDisposable
     [Fact]
     public void EveryCheckPassesShowsOnScreenAndHeadlessQuitsWithZero()
     {
-        session.Headless.Context.Application.isBatchMode = true;
+        session.Headless.Context.Application.IsBatchMode = true;
         Assert.True(session.Headless.Context.Scenes.Open("SelfTest"));
         session.Step(2);
         var test = session.Headless.Context.ActiveScene.Find("Self Test")!.GetComponent<KessSelfTest>()!;
@@ -25,10 +25,10 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(SelfTestChecks.All().Count >= 10);
         Assert.All(SelfTestChecks.All(), check =>
         {
-            Assert.Contains("PASS</color>  " + check.name, report);
-            Assert.True(session.Log.Contains("SelfTest: PASS " + check.name));
+            Assert.Contains("PASS</color>  " + check.Name, report);
+            Assert.True(session.Log.Contains("SelfTest: PASS " + check.Name));
         });
-        Assert.Equal(0, session.Headless.Context.Application.exitCode);
+        Assert.Equal(0, session.Headless.Context.Application.ExitCode);
         Assert.True(session.Headless.Context.Application.QuitRequested);
         Assert.Empty(session.Log.Errors);
     }
@@ -47,8 +47,8 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.Contains("FAIL</color>  breaks: two is not three", test.report.text);
         Assert.Contains("FAIL</color>  throws: InvalidOperationException: boom", test.report.text);
         Assert.True(session.Log.Contains("SelfTest: 1 passed, 2 failed"));
-        Assert.Equal(2, session.Log.Errors.Count(e => e.message.StartsWith("SelfTest: FAIL", StringComparison.Ordinal)));
-        Assert.Equal(1, session.Headless.Context.Application.exitCode);
+        Assert.Equal(2, session.Log.Errors.Count(e => e.Message.StartsWith("SelfTest: FAIL", StringComparison.Ordinal)));
+        Assert.Equal(1, session.Headless.Context.Application.ExitCode);
         Assert.False(session.Headless.Context.Application.QuitRequested, "with a window the report stays on screen");
     }
 }

@@ -25,6 +25,13 @@ public sealed class AssistPlayTests
         Assert.InRange(slowed.path / authored.path, 0.57f, 0.63f);
     }
 
+    // The hero stands in the corridor as it turns his way: he has a second from its first sign.
+    [Fact]
+    public void AStandingHeroIsCaughtASecondOrMoreAfterTheSentrysFirstSign()
+    {
+        Assert.InRange(FramesFromSpottedToCaught(reactionSteps: 0), 60, 300);
+    }
+
     [Fact]
     public void PursuerReactionDoublesTheFramesFromBeingSpottedToCaught()
     {
@@ -93,7 +100,8 @@ public sealed class AssistPlayTests
         return (KessLevelManager.singleton!.timeTaken - clockBefore, path);
     }
 
-    // The hero steps into the corridor and stands; the sentry turns, spots him and runs him down.
+    // The hero steps into the corridor and stands; the sentry turns, notices him and runs him down.
+    // Counted from the first frame a pursuer shows that it has seen him.
     private static int FramesFromSpottedToCaught(int reactionSteps)
     {
         using var session = new GameSession();
@@ -105,7 +113,7 @@ public sealed class AssistPlayTests
         for (var frame = 0; frame < 6000 && rules.livesLost == 0; frame++)
         {
             pilot.Step();
-            if (spotted is null && KessEnemyBehaviorBase.enemiesInPlay!.Any(e => e.aggro))
+            if (spotted is null && KessEnemyBehaviorBase.enemiesInPlay!.Any(e => e.aggro || e is KessPursuerBehavior { IsNoticing: true }))
                 spotted = pilot.Frames;
         }
         Assert.Equal(1, rules.livesLost);

@@ -108,6 +108,6 @@ public sealed class BonusPlacerTests : IDisposable
         var placer = Placer(3, 3);
         session.Step(3);
         Assert.All(placer.bonusesToMove, item => Assert.Equal(-5f, item.transform.position.X));
-        Assert.Single(session.Log.Errors, e => e.message.Contains("need at least 4 spots", StringComparison.Ordinal));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("need at least 4 spots", StringComparison.Ordinal));
     }
 }

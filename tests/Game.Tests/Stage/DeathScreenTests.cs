@@ -81,8 +81,8 @@ public sealed class DeathScreenTests : IDisposable
         empty.countLives(true);
         empty.countLives(true);
         Assert.Equal(4, session.Log.Count("DEATH: Count is "));
-        Assert.Single(session.Log.Errors, e => e.message.Contains("'Bare Death'") && e.message.Contains("field 'container'"));
-        Assert.Single(session.Log.Errors, e => e.message.Contains("'Death'") && e.message.Contains("no template icon"));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("'Bare Death'") && e.Message.Contains("field 'container'"));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("'Death'") && e.Message.Contains("no template icon"));
     }
 
     [Fact]

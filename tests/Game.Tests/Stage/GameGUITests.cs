@@ -20,7 +20,7 @@ public sealed class GameGUITests : IDisposable
 
     public GameGUITests()
     {
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         rules = StageRules.Place(session);
         hud = Hud(session);
         session.Step();
@@ -73,7 +73,7 @@ public sealed class GameGUITests : IDisposable
     }
 
     [Fact]
-    public void APriorityMessageBlocksOrdinaryOnesUntilThePanelHides()
+    public void APriorityMessageBlocksOrdinaryOnesAndANewerOneShowsOverItThenItComesBack()
     {
         hud.displayLoadPriorityMessage("ui-cmn-saveDone");
         hud.displayLoadMessage("ui-cmn-saveLoad");
@@ -81,9 +81,18 @@ public sealed class GameGUITests : IDisposable
         Assert.Equal("Progress saved.", Message);
 
         hud.displayLoadPriorityMessage("ui-exp-level");
-        Assert.Equal("Progress saved.", Message);
+        var newer = Message;
+        Assert.NotEqual("Progress saved.", newer);
+        hud.displayLoadPriorityMessage("ui-exp-level");
+        hud.displayLoadMessage("ui-cmn-saveLoad");
+        Assert.Equal(newer, Message);
 
         hud.messageContainer!.sceneObject.SetActive(false);
+        session.Step();
+        Assert.True(hud.priorityMessage);
+        Assert.Equal("Progress saved.", Message);
+
+        hud.messageContainer.sceneObject.SetActive(false);
         session.Step();
         Assert.False(hud.priorityMessage);
         hud.displayLoadMessage("ui-cmn-saveLoad");
@@ -214,7 +223,7 @@ public sealed class GameGUITests : IDisposable
         Objective("ui-cmn-saveDone", null);
         rules.shardStreak = 3;
         session.Step(30);
-        var gaps = session.Log.Errors.Where(e => e.message.Contains("'Bare HUD'")).Select(e => e.message).ToList();
+        var gaps = session.Log.Errors.Where(e => e.Message.Contains("'Bare HUD'")).Select(e => e.Message).ToList();
         Assert.Equal(gaps.Distinct().Count(), gaps.Count);
         Assert.Contains(gaps, g => g.Contains("field 'messageText'"));
         Assert.Contains(gaps, g => g.Contains("field 'objectiveText'"));

@@ -19,7 +19,7 @@ public sealed class HeardStepArrowTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var (pilot, scene) = HeroPilot.OpenStage(session);
         var arrows = scene.rootObjects.SelectMany(root => root.FindComponentsInChildren<KessOffscreenArrows>()).Single();
         var ringed = 0;
@@ -36,18 +36,18 @@ public sealed class HeardStepArrowTests
                 var arrow = arrows.Shown[index];
                 // Arrows are drawn in order by the pool's images, "Arrow 0" first.
                 var ring = arrows.transform.Find($"Arrow {index}/Ring")!.sceneObject;
-                var stepped = heard.TryGetValue(arrow.pursuer, out var loudness);
-                var fresh = arrow.step.loudness > 0f && arrow.step.time == GameTime.time;
+                var stepped = heard.TryGetValue(arrow.Pursuer, out var loudness);
+                var fresh = arrow.Step.Loudness > 0f && arrow.Step.Time == GameTime.time;
                 Assert.Equal(rings && stepped, fresh);
                 if (fresh)
                 {
                     ringed++;
-                    Assert.Equal(loudness, arrow.step.loudness, 4);
+                    Assert.Equal(loudness, arrow.Step.Loudness, 4);
                     Assert.True(ring.activeInHierarchy, "a heard step's arrow shows no ring");
                 }
                 if (!rings)
                     Assert.False(ring.activeInHierarchy, "a ring shows with sound made visible off");
-                if (Vector3.Distance(arrow.pursuer.transform.position, pilot.Hero.transform.position) > 16f)
+                if (Vector3.Distance(arrow.Pursuer.transform.position, pilot.Hero.transform.position) > 16f)
                 {
                     outOfEarshot++;
                     Assert.False(fresh, "a step too far to hear rang its arrow");

@@ -193,7 +193,7 @@ public sealed class LevelManagerTests : IDisposable
         rules.frenzyAllEnemies();
 
         Assert.Equal(["event First after ENEMY FRENZY! First", "event Second after ENEMY FRENZY! First|ENEMY FRENZY! Second"], order);
-        Assert.All(session.Log.Entries, e => Assert.Equal(LogLevel.Error, e.level));
+        Assert.All(session.Log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
         Assert.DoesNotContain(second, KessEnemyBehaviorBase.InPlay);
     }
 
@@ -206,7 +206,7 @@ public sealed class LevelManagerTests : IDisposable
         rules.fullEnv = null;
         rules.showEnv(true);
         rules.showEnv(true);
-        Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) && e.message.Contains("fullEnv"));
+        Assert.Single(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) && e.Message.Contains("fullEnv"));
     }
 
     [Fact]
@@ -251,12 +251,12 @@ public sealed class LevelManagerTests : IDisposable
     {
         var rules = StageRules.Place(session);
         rules.reset();
-        Assert.Single(session.Log.Errors, e => e.message.Contains("no hero"));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("no hero"));
         var hero = Hero(new Vector3(4f, 0.5f, 4f));
         rules.reset();
         rules.reset();
         Assert.Equal(new Vector3(4f, 0.5f, 4f), hero.transform.position);
-        Assert.Single(session.Log.Errors, e => e.message.Contains("field 'yourSpawnPoint'"));
+        Assert.Single(session.Log.Errors, e => e.Message.Contains("field 'yourSpawnPoint'"));
     }
 
     private KessEntity Hero(Vector3 position)

@@ -134,7 +134,7 @@ public sealed class SceneEventComponentTests : IDisposable
 
         button.buttonName = "jumpButton";
         session.Step(3);
-        Assert.Single(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) && e.message.Contains("'jumpButton'"));
+        Assert.Single(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) && e.Message.Contains("'jumpButton'"));
     }
 
     [Fact]

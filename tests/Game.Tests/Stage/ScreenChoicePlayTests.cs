@@ -24,7 +24,7 @@ public sealed class ScreenChoicePlayTests
         using var session = new GameSession();
         AssistPanel.ChooseScreenAndRestart(session, ringSteps: ringSteps);
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var (pilot, scene) = HeroPilot.OpenStage(session);
         var ages = new Dictionary<KessPowerEffect, float>();
         var heard = 0;
@@ -58,7 +58,7 @@ public sealed class ScreenChoicePlayTests
     {
         using var session = new GameSession();
         var sounds = new SoundLog();
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         var (pilot, scene) = HeroPilot.OpenStage(session);
         var walkers = KessEnemyBehaviorBase.enemiesInPlay!.SelectMany(e => e.sceneObject.FindComponentsInChildren<KessFSSystem>()).ToList();
         var far = walkers.Where(w => Vector3.Distance(w.transform.position, pilot.Hero.transform.position) > w.hearingRange + 4f).ToList();

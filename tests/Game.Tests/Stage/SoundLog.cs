@@ -16,14 +16,14 @@ public sealed class SoundLog : IAudioDevice
 
     public int Start(AudioVoice voice)
     {
-        Started.Add(voice.clip.name);
-        Scales.Add(voice.volumeScale);
-        Sources.Add(voice.source);
-        HeardAt[voice.clip.name] = voice.volume;
+        Started.Add(voice.Clip.name);
+        Scales.Add(voice.VolumeScale);
+        Sources.Add(voice.Source);
+        HeardAt[voice.Clip.name] = voice.Volume;
         return Started.Count;
     }
 
-    public void Update(int handle, AudioVoice voice) => HeardAt[voice.clip.name] = voice.volume;
+    public void Update(int handle, AudioVoice voice) => HeardAt[voice.Clip.name] = voice.Volume;
 
     public void Stop(int handle)
     {

@@ -22,7 +22,7 @@ public sealed class Stage1PlayTests : IDisposable
     public Stage1PlayTests()
     {
         ComponentTypes.Include(typeof(Program).Assembly);
-        session.Headless.Context.Audio.device = sounds;
+        session.Headless.Context.Audio.Device = sounds;
         Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         scene = session.Headless.Context.ActiveScene;
         pilot = new HeroPilot(session);
@@ -98,6 +98,6 @@ public sealed class Stage1PlayTests : IDisposable
         Assert.Contains("door_peek", sounds.Started);
         Assert.Subset(sounds.Started.ToHashSet(), new HashSet<string> { "pickup_shard", "pickup_bonus", "pickup_file", "capture", "checkpoint",
             "streak_1", "streak_2", "streak_3", "streak_4", "menu_confirm", "level_up" });
-        Assert.DoesNotContain(session.Log.Errors, e => e.message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }

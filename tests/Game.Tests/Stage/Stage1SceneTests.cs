@@ -40,7 +40,7 @@ public sealed class Stage1SceneTests : IDisposable
         // Floors and walls are static: the map's tile layer holds them, the rest are objects.
         var map = Find("Stage/Map");
         var placed = Enumerable.Range(0, map.transform.childCount).Select(i => map.transform.GetChild(i).sceneObject.name);
-        var cells = map.GetComponent<TileLayer>()!.Tiles.Select(t => t.name).Concat(placed.Where(n => n.StartsWith('('))).ToList();
+        var cells = map.GetComponent<TileLayer>()!.Tiles.Select(t => t.Name).Concat(placed.Where(n => n.StartsWith('('))).ToList();
         var surfaces = cells.Select(n => n[^2..]).Where(s => s.All(char.IsAsciiDigit)).Distinct().ToList();
 
         Assert.InRange(cells.Select(Column).Max() + 1, 55, 65);

@@ -13,7 +13,7 @@ public sealed class StageLinkTests : IDisposable
     private readonly GameSession session = new();
     private readonly SoundLog sounds = new();
 
-    public StageLinkTests() => session.Headless.Context.Audio.device = sounds;
+    public StageLinkTests() => session.Headless.Context.Audio.Device = sounds;
 
     public void Dispose() => session.Dispose();
 
@@ -51,7 +51,7 @@ public sealed class StageLinkTests : IDisposable
         Link().changeScene("Nowhere");
         session.Step();
         Assert.True(KessGameManager.singleton!.pause);
-        Assert.Contains(session.Log.Errors, e => e.message.Contains("'Nowhere'"));
+        Assert.Contains(session.Log.Errors, e => e.Message.Contains("'Nowhere'"));
     }
 
     [Fact]
