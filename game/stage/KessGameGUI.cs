@@ -124,6 +124,8 @@ public sealed class KessGameGUI : Component
             return;
         hud.tabletAnimator!.sceneObject.SetActive(true);
         hud.tabletAnimator.SetBool(OpenParameter, shown);
+        // The tablet stands the stage in this very frame, before anything else moves.
+        hud.tabletAnimator.GetComponent<Game.Tablet.KessTablet>()?.Follow();
     }
 
     // Pauses: the host's pause screen, then onPauseGame.

@@ -9,7 +9,8 @@ namespace Game.Tests.Screens;
 // inside its own box, a label on a button with a margin to spare, is drawn whole, keeps its lines and
 // meets no other label of the screen: a button's label written in lines breaks only where it is written
 // to, one written as a single line wraps only in a box made tall for more; other labels wrap as long as
-// their box holds every line.
+// their box holds every line. The tablet, in every stage, holds a page that scrolls: its box shows whole
+// lines, and scrolled down it shows its end.
 public sealed class LabelFitTests : IDisposable
 {
     // Room left free on each side, in pixels at 1280 × 720.
@@ -25,7 +26,7 @@ public sealed class LabelFitTests : IDisposable
     private static readonly string[] Screens =
     [
         "Title", "Warning", "Pause", "Restart", "Death", "GameOver", "StageSelect", "Workshop", "Results", "Experience",
-        "Options", "Assists", "HUD", "Tablet", "Tips", "Story", "Loading",
+        "Options", "Assists", "HUD", "Tablet1", "Tablet2", "Tablet3", "Tablet4", "Tablet5", "Tips", "Story", "Loading",
     ];
 
     // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
@@ -55,12 +56,31 @@ public sealed class LabelFitTests : IDisposable
         Assert.NotEmpty(labels);
         var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        if (screen.StartsWith("Tablet", StringComparison.Ordinal))
+            EveryLineScrollsIntoItsBox(labels, scale);
         if (textSize > 100)
         {
-            var least = Crowded.Contains(screen) ? 1.05f : 1f + (textSize / 100f - 1f) * 0.8f;
+            var least = Crowded.Contains(screen.TrimEnd("12345".ToCharArray())) ? 1.05f : 1f + (textSize / 100f - 1f) * 0.8f;
             var small = Small(labels, scale, least);
             Assert.True(small.Count <= labels.Count / 2, $"at {textSize} % these are drawn at less than {least * 100f - 100f:0} % over their authored size: {string.Join(", ", small)}");
         }
+    }
+
+    // A page that scrolls, scrolled to its end by the keys, shows its last words, and every label still fits.
+    private void EveryLineScrollsIntoItsBox(List<UIText> labels, float scale)
+    {
+        driver.Backend.Hold(KeyCode.DownArrow);
+        driver.Step(900);
+        driver.Backend.Release(KeyCode.DownArrow);
+        driver.Step(2);
+        foreach (var page in labels.Where(l => l.overflow == TextOverflow.Scroll))
+        {
+            Assert.Equal(page.lastFirstLine, page.firstVisibleLine);
+            var last = Tags.Replace(page.text, "").Split(' ', '\n')[^1];
+            Assert.Contains(driver.TextDrawnIn(driver.RectOf(page.sceneObject)), d => d.Text!.Contains(last));
+        }
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, "scrolled to the end: " + string.Join("\n", problems));
     }
 
     // Chosen by two clicks on the Assists panel, kept over a restart: the pause panel is drawn about a
@@ -138,11 +158,13 @@ public sealed class LabelFitTests : IDisposable
 
     private Engine.Core.SceneObject Reach(string screen, int width, int height, string language)
     {
-        if (screen is "StageSelect" or "HUD" or "Tablet" or "Workshop" or "Warning")
+        var tablet = screen.StartsWith("Tablet", StringComparison.Ordinal);
+        if (screen is "StageSelect" or "HUD" or "Workshop" or "Warning" || tablet)
             driver.WriteSave(SaveWithEveryStagePlayed());
         var scene = screen switch
         {
-            "Pause" or "Restart" or "Death" or "GameOver" or "Results" or "Experience" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
+            _ when tablet => "Stage" + screen["Tablet".Length..],
+            "Pause" or "Restart" or "Death" or "GameOver" or "Results" or "Experience" or "HUD" or "Tips" => ScreenDriver.Stage1,
             "Options" or "Assists" or "Warning" or "Loading" => ScreenDriver.Title,
             "Workshop" => ScreenDriver.StageSelect,
             "Story" => "Story1",
@@ -194,7 +216,7 @@ public sealed class LabelFitTests : IDisposable
             case "HUD":
                 driver.Step(60);
                 return driver.Find("UI/HUD");
-            case "Tablet":
+            case not null when tablet:
                 driver.Press(KeyCode.Tab);
                 driver.Step(30);
                 return driver.Find("UI/HUD/Tablet Holder");
@@ -313,7 +335,9 @@ public sealed class LabelFitTests : IDisposable
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;
-        if (!typing && shown < whole)
+        // A page that scrolls shows the lines its box holds; the scroll check reaches the rest.
+        var scrolls = label.overflow == TextOverflow.Scroll && label.lineCount > label.linesInView;
+        if (!typing && !scrolls && shown < whole)
             return $"{name} is cut: {shown} of its {whole} letters are drawn";
         return ScreenDriver.Inside(box, driver.Window) ? null : $"{name} has its box {box} outside the screen";
     }
