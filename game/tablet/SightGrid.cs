@@ -12,19 +12,26 @@ public sealed class SightGrid
     private readonly StageLayout layout;
     private readonly bool[] seen;
     private readonly bool[] blocked;
-    private readonly List<Collider> movable;
+    private readonly bool[] standing;
+    private readonly List<Collider> barriers;
+    private readonly LayerMask sightMask;
 
-    public SightGrid(StageLayout layout, List<Collider> movable)
+    public SightGrid(StageLayout layout, List<Collider> barriers, LayerMask sightMask)
     {
         this.layout = layout;
-        this.movable = movable;
+        this.barriers = barriers;
+        this.sightMask = sightMask;
         seen = new bool[layout.Columns * layout.Rows];
         blocked = new bool[seen.Length];
+        standing = new bool[seen.Length];
     }
 
     public int SeenCount { get; private set; }
 
     public bool Seen(int column, int row) => layout.Inside(column, row) && seen[row * layout.Columns + column];
+
+    // Whether a barrier stood on the cell when the hero last looked.
+    public bool Standing(int column, int row) => layout.Inside(column, row) && standing[row * layout.Columns + column];
 
     // Marks what the hero sees now from `eye` within the view rectangle (world X-Z corners).
     public void Look(Vector3 eye, Vector2 viewMin, Vector2 viewMax)
@@ -35,12 +42,18 @@ public sealed class SightGrid
         for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
             for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
             {
-                var index = row * layout.Columns + column;
-                if (seen[index] || layout[column, row] == MapCell.Empty || !Reaches(eye, column, row))
-                    continue;
-                seen[index] = true;
-                SeenCount++;
+                if (!seen[row * layout.Columns + column] && Reaches(eye, column, row))
+                    Mark(column, row);
             }
+    }
+
+    private void Mark(int column, int row)
+    {
+        var index = row * layout.Columns + column;
+        if (seen[index] || layout[column, row] == MapCell.Empty)
+            return;
+        seen[index] = true;
+        SeenCount++;
     }
 
     // Whether a point lies inside the view and in the hero's line of sight.
@@ -49,7 +62,10 @@ public sealed class SightGrid
         if (point.X < viewMin.X || point.X > viewMax.X || point.Z < viewMin.Y || point.Z > viewMax.Y)
             return false;
         var (column, row) = layout.CellOf(point);
-        return layout.Inside(column, row) && Reaches(eye, column, row, point);
+        if (!layout.Inside(column, row) || !Reaches(eye, column, row, point))
+            return false;
+        Mark(column, row);
+        return true;
     }
 
     private bool Reaches(Vector3 eye, int column, int row) =>
@@ -95,17 +111,19 @@ public sealed class SightGrid
     private void MarkBlockers()
     {
         Array.Clear(blocked);
-        foreach (var collider in movable)
+        Array.Clear(standing);
+        foreach (var barrier in barriers)
         {
-            if (!collider.IsAlive || !collider.isActiveAndEnabled)
+            if (!barrier.IsAlive || !barrier.isActiveAndEnabled)
                 continue;
-            // The cells whose centres the collider covers.
-            var box = collider.bounds;
-            var (left, bottom) = layout.CellOf(box.min + new Vector3(0.49f, 0f, 0.49f));
-            var (right, top) = layout.CellOf(box.max - new Vector3(0.49f, 0f, 0.49f));
-            for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
-                for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
-                    blocked[row * layout.Columns + column] = true;
+            var stopsSight = sightMask.Contains(barrier.sceneObject.layer);
+            var (left, right, top, bottom) = layout.CellsUnder(barrier.bounds);
+            for (var row = top; row <= bottom; row++)
+                for (var column = left; column <= right; column++)
+                {
+                    standing[row * layout.Columns + column] = true;
+                    blocked[row * layout.Columns + column] |= stopsSight;
+                }
         }
     }
 }
