@@ -68,29 +68,36 @@ public sealed class SightGrid
         return true;
     }
 
-    private bool Reaches(Vector3 eye, int column, int row) =>
-        Reaches(eye, column, row, new Vector3(layout.MinX + column, 0f, layout.MaxZ - row));
+    // A cell shows when its centre does, or the middle of one of its faces turned to the eye, so the
+    // walls along the hero's own row show too, not only those whose centres he can see.
+    private bool Reaches(Vector3 eye, int column, int row)
+    {
+        const float Face = 0.49f;
+        var centre = new Vector3(layout.MinX + column, 0f, layout.MaxZ - row);
+        var side = new Vector3(MathF.Sign(eye.X - centre.X) * Face, 0f, MathF.Sign(eye.Z - centre.Z) * Face);
+        return Reaches(eye, column, row, centre)
+            || (side.X != 0f && Reaches(eye, column, row, centre + side with { Z = 0f }))
+            || (side.Z != 0f && Reaches(eye, column, row, centre + side with { X = 0f }));
+    }
 
-    // Walks the cells the segment crosses, from the eye's cell to the target's, grid line by grid line;
-    // only cells before the target can hide it.
+    // Walks the cells the segment crosses, from the eye's cell toward the target's, grid line by grid
+    // line; only an opaque cell before the target hides it.
     private bool Reaches(Vector3 eye, int column, int row, Vector3 target)
     {
         var (x, y) = layout.CellOf(eye);
         // Grid coordinates: X along columns, Y along rows (rows grow as world Z falls); cell centres at whole numbers.
         var start = new Vector2(eye.X - layout.MinX, layout.MaxZ - eye.Z);
-        var end = new Vector2(target.X - layout.MinX, layout.MaxZ - target.Z);
-        var delta = end - start;
+        var delta = new Vector2(target.X - layout.MinX, layout.MaxZ - target.Z) - start;
         var stepX = Math.Sign(delta.X);
         var stepY = Math.Sign(delta.Y);
         var tDeltaX = stepX == 0 ? float.PositiveInfinity : 1f / MathF.Abs(delta.X);
         var tDeltaY = stepY == 0 ? float.PositiveInfinity : 1f / MathF.Abs(delta.Y);
         var tMaxX = stepX == 0 ? float.PositiveInfinity : (x + 0.5f * stepX - start.X) / delta.X;
         var tMaxY = stepY == 0 ? float.PositiveInfinity : (y + 0.5f * stepY - start.Y) / delta.Y;
-        var guard = layout.Columns + layout.Rows + 2;
-        while ((x != column || y != row) && guard-- > 0)
+        while (x != column || y != row)
         {
-            if ((x, y) != layout.CellOf(eye) && Blocks(x, y))
-                return false;
+            if (Math.Min(tMaxX, tMaxY) > 1f)
+                return true;
             if (tMaxX < tMaxY)
             {
                 x += stepX;
@@ -101,6 +108,8 @@ public sealed class SightGrid
                 y += stepY;
                 tMaxY += tDeltaY;
             }
+            if ((x != column || y != row) && Blocks(x, y))
+                return false;
         }
         return true;
     }
