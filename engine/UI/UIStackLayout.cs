@@ -14,7 +14,8 @@ namespace Engine.UI;
 // size (its size across stays), so the rows of a column grow taller, not wider. With scrolls, a line
 // longer than the rectangle scrolls: the child holding the selection is kept in view, the mouse wheel
 // over the rectangle scrolls it, and a child not wholly in view is neither drawn nor hit by the
-// pointer; keys still reach it, which brings it into view.
+// pointer; keys still reach it, which brings it into view. A scroll bar's thumb, anchored inside its
+// track, shows the part of the line in view; the track shows only while the line overflows.
 public sealed class UIStackLayout : Component
 {
     // Stacks top to bottom instead of left to right.
@@ -27,6 +28,8 @@ public sealed class UIStackLayout : Component
     public bool growWithText;
     // A line longer than the rectangle scrolls to keep the selection in view.
     public bool scrolls;
+    // The thumb of the scroll bar, inside its track; none shows no bar.
+    public UIRect? scrollThumb;
 
     // Canvas units scrolled from the start of the line.
     private float scrolled;
@@ -84,6 +87,24 @@ public sealed class UIStackLayout : Component
         // Whole children only: the line starts at a child, and scrolls no further than the first child
         // from which the rest fits.
         scrolled = Math.Clamp(ChildStartFrom(scrolled, whole), 0f, ChildStartFrom(whole - view, whole));
+        ShowScroll(whole, view);
+    }
+
+    private void ShowScroll(float whole, float view)
+    {
+        if (scrollThumb is not { IsAlive: true } thumb || thumb.transform.parent is not { } track)
+            return;
+        var overflows = whole > view + 0.5f;
+        if (track.sceneObject.activeSelf != overflows)
+            track.sceneObject.SetActive(overflows);
+        if (!overflows)
+            return;
+        // Fractions of the track from its foot (y up) or its left.
+        var (from, to) = (scrolled / whole, Math.Min(1f, (scrolled + view) / whole));
+        if (vertical)
+            (thumb.anchorMin, thumb.anchorMax) = (new Vector2(0f, 1f - to), new Vector2(1f, 1f - from));
+        else
+            (thumb.anchorMin, thumb.anchorMax) = (new Vector2(from, 0f), new Vector2(to, 1f));
     }
 
     private float Grow(in UINode node) =>

@@ -11,6 +11,7 @@ public sealed class ScrollListTests : IDisposable
 {
     private readonly UIScene ui = new();
     private readonly List<UIButton> rows = new();
+    private UIRect? thumb;
 
     public void Dispose() => ui.Dispose();
 
@@ -23,6 +24,8 @@ public sealed class ScrollListTests : IDisposable
         (stack.vertical, stack.scrolls, stack.growWithText) = (true, true, true);
         for (var i = 0; i < 10; i++)
             rows.Add(ui.Button("row " + i, list.GetComponent<UIRect>()!, Vector2.Zero, new Vector2(200f, 40f)));
+        var track = ui.Panel("track", canvas, new Vector2(110f, 0f), new Vector2(8f, 200f));
+        stack.scrollThumb = thumb = ui.Panel("thumb", track, Vector2.Zero, Vector2.Zero).GetComponent<UIRect>();
         ui.Selection(rows[0]);
         ui.Step();
     }
@@ -63,6 +66,8 @@ public sealed class ScrollListTests : IDisposable
         ui.session.Backend.TurnMouseWheel(-2f);
         ui.Step(2);
         Assert.Equal([2, 3, 4, 5, 6], Shown());
+        // Rows 2 to 6 of 0 to 9: the thumb spans the track from 30 % to 80 % of its height, foot up.
+        Assert.Equal((0.3f, 0.8f), (MathF.Round(thumb!.anchorMin.Y, 3), MathF.Round(thumb.anchorMax.Y, 3)));
 
         var clicked = new List<string>();
         foreach (var row in rows)

@@ -32,7 +32,7 @@ public sealed class LabelFitTests : IDisposable
     // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
     // grow, not most of them to about the size chosen. Reaching that needs a scrolling list or a second
     // page on each.
-    private static readonly HashSet<string> Crowded = ["Options", "StageSelect", "Workshop", "Tablet"];
+    private static readonly HashSet<string> Crowded = ["StageSelect", "Workshop", "Tablet"];
 
     public static TheoryData<string, int, int, string, int> Cases()
     {
