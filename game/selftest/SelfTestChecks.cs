@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Data;
 using Game.Core;
 using VantrelJson;
@@ -55,6 +56,8 @@ public static class SelfTestChecks
         return text.Contains("\"rank\":\"S\"", StringComparison.Ordinal) ? null : $"the written rank is not in '{text}'";
     }
 
+    // The library's typed reader makes the record and sets its fields by reflection.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicFields, typeof(StageRecordSample))]
     private static string? LibraryTypedRecord()
     {
         var record = LibraryJson.Deserialise<StageRecordSample>(StageRecord, false);
