@@ -45,7 +45,7 @@ public sealed class KessSignsClearOfHud : Component
             return;
         placedFrame = GameTime.frameCount;
         var gapPixels = gap * (Engine.Input.Input.screenHeight / 720f);
-        CollectPanels();
+        HudPanels.Collect(keepClearOf, panels);
         var enemies = KessEnemyBehaviorBase.InPlay;
         for (var i = 0; i < enemies.Count; i++)
             if (enemies[i].GetComponent<KessAwarenessSigns>() is { icon: { sprite: not null } icon })
@@ -79,13 +79,4 @@ public sealed class KessSignsClearOfHud : Component
         return null;
     }
 
-    private void CollectPanels()
-    {
-        panels.Clear();
-        var width = Engine.Input.Input.screenWidth;
-        var height = Engine.Input.Input.screenHeight;
-        foreach (var panel in keepClearOf)
-            if (panel is { IsAlive: true } && panel.sceneObject.activeInHierarchy && UILayout.NodeOf(panel.sceneObject, width, height) is { } node)
-                panels.Add(node.rect);
-    }
 }
