@@ -130,8 +130,9 @@ public sealed class PerceptionBot
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
 
-    // Gets one line a frame: the frame, the hero's x and z, 1 while waiting, how many pursuers he runs from,
-    // each drawn cone's eye x and z, look and sign (1 when one shows), then the forecasts near him.
+    // Gets one line a frame: the frame, the hero's x and z, 1 while waiting, how many pursuers he runs
+    // from, the target's x and z, the pickups left, each drawn cone's eye x and z, look and sign (1 when
+    // one shows), then the forecasts near him.
     public Action<string>? Debug { get; set; }
 
     private static KessEntityPlayer Hero => KessEntityPlayer.singleton ?? throw new InvalidOperationException("no hero in play");
@@ -154,7 +155,7 @@ public sealed class PerceptionBot
                 keys.Press(KeyCode.LeftShift);
             Drive();
             if (Debug is { } debug)
-                debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f, chasing.Count }
+                debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f, chasing.Count, target?.Position.X ?? 0f, target?.Position.Z ?? 0f, pickups.Count(p => !p.Collected) }
                     .Concat(eyes.Seen.SelectMany(s => new[] { s.Eye.X, s.Eye.Z, (int)s.Look, s.Wary ? 1 : 0 }))
                     .Concat(forecasts.Where(f => Vector3.Distance(f.Positions[0], Hero.transform.position) < 9f).SelectMany(f => new[] { f.Id, f.Replays ? 1 : 0, f.Hunts ? 1 : 0, Frames - f.LastSeen, f.Sight, f.Positions[0].X, f.Positions[0].Z, f.Unsure[5] ? 1 : 0, f.Spread[5], f.Positions[10].X, f.Positions[10].Z, f.Unsure[10] ? 1 : 0, f.Spread[10] }))
                     .Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
