@@ -11,6 +11,7 @@ namespace Bench;
 public sealed class LenientJsonBench : IFigureBench
 {
     private const int WarmUpRuns = 300;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
     private const int MeasuredRuns = 601;
     private const double Goal = 0.3;
 
@@ -43,7 +44,8 @@ public sealed class LenientJsonBench : IFigureBench
         var (lenientParse, newtonsoftParse) = Compare(() => JsonNode.Parse(text), () => JToken.Parse(text));
         var (lenientWrite, newtonsoftWrite) = Compare(lenientTree.ToString, () => newtonsoftTree.ToString(Formatting.None));
 
-        Console.WriteLine($"{what}, {text.Length / 1024.0:0.0} K chars (median of {MeasuredRuns}):");
+        Console.WriteLine($"{what}, {text.Length / 1024.0:0.0} K chars (median of {MeasuredRuns}, after at least " +
+            $"{WarmUpRuns} warm-up runs and {WarmUpTime.TotalSeconds} s):");
         ratios.Add((what + " parse", Row("parse", lenientParse, newtonsoftParse)));
         ratios.Add((what + " write", Row("write", lenientWrite, newtonsoftWrite)));
     }
@@ -56,14 +58,17 @@ public sealed class LenientJsonBench : IFigureBench
         return ratio;
     }
 
-    // Runs alternate between the two so drift in the machine's speed falls on both alike.
+    // Runs alternate between the two so drift in the machine's speed falls on both alike. The warm-up
+    // runs both for a while as well: a count alone ended before the runtime had recompiled either side's
+    // hot methods with full optimisation, and a document's own paths (a large object's key index,
+    // escapes) were then timed half compiled.
     private static (double First, double Second) Compare(Func<object> first, Func<object> second)
     {
-        for (int i = 0; i < WarmUpRuns; i++)
+        Timing.WarmUp(WarmUpRuns, WarmUpTime, () =>
         {
             first();
             second();
-        }
+        });
         var firstTimes = new double[MeasuredRuns];
         var secondTimes = new double[MeasuredRuns];
         for (int i = 0; i < MeasuredRuns; i++)

@@ -51,6 +51,7 @@ internal sealed class RaylibInput
         var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, height - mouse.Y);
         state.SetMousePosition(position);
+        state.TurnMouseWheel(GetMouseWheelMove());
         var fingerDown = application.IsMobilePlatform && IsMouseButtonDown(MouseButton.Left);
         state.SetTouches(mouseTouch.Update(fingerDown, position, out oneTouch[0]) ? oneTouch : Array.Empty<Touch>());
     }

@@ -15,7 +15,7 @@ public sealed class AnimationRegistry
     internal void Remove(AnimationComponent member) => members.Remove(member);
 
     // Walks a snapshot: animation events may enable, disable or destroy members mid-step.
-    internal void Step(float deltaSeconds)
+    internal void Step(float deltaSeconds, float unscaledSeconds)
     {
         stepping.AddRange(members);
         foreach (var member in stepping)
@@ -24,7 +24,7 @@ public sealed class AnimationRegistry
                 continue;
             try
             {
-                member.Advance(deltaSeconds);
+                member.Advance(member.unscaledTime ? unscaledSeconds : deltaSeconds);
             }
             catch (Exception ex)
             {

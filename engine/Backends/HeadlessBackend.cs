@@ -46,6 +46,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMousePosition(Vector2 position) => State.SetMousePosition(position);
 
+    public void TurnMouseWheel(float notches) => State.TurnMouseWheel(notches);
+
     public void SetTouches(params Touch[] touches) => State.SetTouches(touches);
 
     public void SetScreenSize(int width, int height)

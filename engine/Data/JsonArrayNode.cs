@@ -17,10 +17,7 @@ public sealed class JsonArrayNode : JsonContainerNode
     {
         items = parsed.ToArray();
         count = items.Length;
-        foreach (var child in items)
-        {
-            Claim(child);
-        }
+        ClaimAll(items);
     }
 
     public override JsonKind Kind => JsonKind.Array;

@@ -43,11 +43,26 @@ public abstract class JsonContainerNode : JsonNode
     private protected static JsonNode CopyOf(JsonNode value) =>
         value is JsonContainerNode container ? container.DeepCopy() : value;
 
+    // The two sealed container types are told apart by a plain type compare, where a test for this
+    // abstract class walks the type's ancestry.
     private protected void Claim(JsonNode child)
     {
-        if (child is JsonContainerNode container)
+        switch (child)
         {
-            container.Parent = this;
+            case JsonObjectNode container:
+                container.Parent = this;
+                break;
+            case JsonArrayNode container:
+                container.Parent = this;
+                break;
+        }
+    }
+
+    private protected void ClaimAll(ReadOnlySpan<JsonNode> children)
+    {
+        foreach (var child in children)
+        {
+            Claim(child);
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Data;
 
@@ -12,12 +14,19 @@ internal static class JsonNumberText
     private const int MaxFastDecimals = 8;
     private const double ExactDigitsLimit = 1L << 50;
 
+    // A decimal that reads back as the double it came from, scaled by its power of ten, lies within a
+    // few units in the last place of a whole number; farther than 2^-50 of itself, the division that
+    // would prove it is skipped.
+    private const double NearWhole = 1.0 / (1L << 50);
+
     private static readonly double[] PowersOfTen =
         [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
-    public static ReadOnlySpan<char> Whitespace => " \t\n\r";
+    private static readonly ulong[] UnsignedPowersOfTen = CreateUnsignedPowersOfTen();
 
-    public static readonly SearchValues<char> WhitespaceValues = SearchValues.Create(" \t\n\r");
+    private static readonly string DigitPairs = string.Concat(Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)));
+
+    public static ReadOnlySpan<char> Whitespace => " \t\n\r";
 
     // Sign, digits with an optional fraction (either side of the point may be empty, not both), optional
     // exponent. Values beyond the range of a double do not count as numbers.
@@ -60,6 +69,53 @@ internal static class JsonNumberText
         return number is not null;
     }
 
+    // The common forms from the start of text: a sign, up to 18 digits, or a decimal of up to 15 digits
+    // (neither side of the point empty), read in one pass to the number TryRead gives for them. Returns
+    // how many characters it read, or 0 when text does not start with such a form; the caller checks that
+    // the token ends there.
+    public static int ReadPlain(ReadOnlySpan<char> text, out JsonNumberNode? number)
+    {
+        number = null;
+        bool negative = text.Length > 0 && text[0] == '-';
+        int start = negative ? 1 : 0;
+        long digits = 0;
+        int i = ReadDigitRun(text, start, ref digits);
+        int wholeDigits = i - start;
+        if (wholeDigits == 0)
+        {
+            return 0;
+        }
+        if (i == text.Length || text[i] != '.')
+        {
+            if (wholeDigits > SafeIntegerDigits)
+            {
+                return 0;
+            }
+            number = JsonNumberNode.Of(negative ? -digits : digits);
+            return i;
+        }
+        int end = ReadDigitRun(text, i + 1, ref digits);
+        int fractionDigits = end - i - 1;
+        if (fractionDigits == 0 || wholeDigits + fractionDigits > ExactDecimalDigits)
+        {
+            return 0;
+        }
+        double magnitude = digits / PowersOfTen[fractionDigits];
+        number = new JsonNumberNode(negative ? -magnitude : magnitude);
+        return end;
+    }
+
+    // Digits past the first 18 overflow; callers count them and give up on such runs.
+    private static int ReadDigitRun(ReadOnlySpan<char> text, int start, ref long digits)
+    {
+        int i = start;
+        for (; i < text.Length && char.IsAsciiDigit(text[i]); i++)
+        {
+            digits = (digits * 10) + (text[i] - '0');
+        }
+        return i;
+    }
+
     public static long Truncate(double value)
     {
         if (double.IsNaN(value))
@@ -99,21 +155,49 @@ internal static class JsonNumberText
         writer.Advance(WriteDigits(room, (ulong)value));
     }
 
-    // Counters and indices are most of a save: their digits are written straight, last first.
+    // Counters and indices are most of a save: their digits are written straight, two at a time, last
+    // first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int WriteDigits(Span<char> room, ulong value)
     {
-        int length = 1;
-        for (ulong rest = value / 10; rest != 0; rest /= 10)
+        if (value < 10)
         {
-            length++;
+            room[0] = (char)('0' + (int)value);
+            return 1;
         }
-        for (int i = length - 1; i >= 0; i--)
+        if (value < 100)
         {
-            ulong next = value / 10;
-            room[i] = (char)('0' + (int)(value - next * 10));
-            value = next;
+            room[1] = DigitPairs[((int)value * 2) + 1];
+            room[0] = DigitPairs[(int)value * 2];
+            return 2;
+        }
+        int length = DecimalLength(value);
+        int i = length;
+        while (value >= 100)
+        {
+            ulong rest = value / 100;
+            int pair = (int)(value - (rest * 100)) * 2;
+            room[--i] = DigitPairs[pair + 1];
+            room[--i] = DigitPairs[pair];
+            value = rest;
+        }
+        if (value >= 10)
+        {
+            room[1] = DigitPairs[((int)value * 2) + 1];
+            room[0] = DigitPairs[(int)value * 2];
+        }
+        else
+        {
+            room[0] = (char)('0' + (int)value);
         }
         return length;
+    }
+
+    // From the bit length: log10(2) is about 1233 / 4096, one too few at most, which the table corrects.
+    private static int DecimalLength(ulong value)
+    {
+        int estimate = ((BitOperations.Log2(value) + 1) * 1233) >> 12;
+        return estimate + (value >= UnsignedPowersOfTen[estimate] ? 1 : 0);
     }
 
     // JSON has no word for infinity or NaN; null keeps the document readable.
@@ -191,46 +275,64 @@ internal static class JsonNumberText
         double magnitude = Math.Abs(value);
         for (int decimals = 0; decimals <= MaxFastDecimals; decimals++)
         {
-            double digits = Math.Round(magnitude * PowersOfTen[decimals]);
+            double scaled = magnitude * PowersOfTen[decimals];
+            double digits = Math.Round(scaled);
             if (digits >= ExactDigitsLimit)
             {
                 return false;
             }
+            if (Math.Abs(scaled - digits) > scaled * NearWhole)
+            {
+                continue;
+            }
             if (digits / PowersOfTen[decimals] == magnitude)
             {
-                AppendDecimal(writer, value < 0, (long)digits, decimals);
+                AppendDecimal(writer, value < 0, (ulong)digits, decimals);
                 return true;
             }
         }
         return false;
     }
 
-    // The digits are written in place, then moved right to make room for the point (and the zeros
-    // before the first digit of a value below one).
-    private static void AppendDecimal(JsonTextWriter writer, bool negative, long digits, int decimals)
+    // The whole part, the point, then the fraction at its full width (zeros first where it is short).
+    private static void AppendDecimal(JsonTextWriter writer, bool negative, ulong digits, int decimals)
     {
         var room = writer.Room(LongestNumber);
-        int start = negative ? 1 : 0;
-        room[0] = '-';
-        int length = WriteDigits(room[start..], (ulong)digits);
-        if (decimals == 0)
+        int at = 0;
+        if (negative)
         {
-            writer.Advance(start + length);
-            return;
+            room[at++] = '-';
         }
-        if (length > decimals)
+        ulong scale = UnsignedPowersOfTen[decimals];
+        ulong whole = digits / scale;
+        at += WriteDigits(room[at..], whole);
+        if (decimals > 0)
         {
-            int point = start + length - decimals;
-            room.Slice(point, decimals).CopyTo(room[(point + 1)..]);
-            room[point] = '.';
-            writer.Advance(start + length + 1);
-            return;
+            room[at++] = '.';
+            WriteFixedDigits(room.Slice(at, decimals), digits - (whole * scale));
+            at += decimals;
         }
-        int zeros = decimals - length;
-        room.Slice(start, length).CopyTo(room[(start + 2 + zeros)..]);
-        room[start] = '0';
-        room[start + 1] = '.';
-        room.Slice(start + 2, zeros).Fill('0');
-        writer.Advance(start + 2 + decimals);
+        writer.Advance(at);
+    }
+
+    private static void WriteFixedDigits(Span<char> room, ulong value)
+    {
+        for (int i = room.Length - 1; i >= 0; i--)
+        {
+            ulong rest = value / 10;
+            room[i] = (char)('0' + (int)(value - (rest * 10)));
+            value = rest;
+        }
+    }
+
+    private static ulong[] CreateUnsignedPowersOfTen()
+    {
+        var powers = new ulong[20];
+        powers[0] = 1;
+        for (int i = 1; i < powers.Length; i++)
+        {
+            powers[i] = powers[i - 1] * 10;
+        }
+        return powers;
     }
 }

@@ -29,6 +29,14 @@ public sealed class JsonObjectNode : JsonContainerNode
             IndexParsed(parsedKeys, parsedValues);
             return;
         }
+        if (!HasRepeatedKey(parsedKeys))
+        {
+            parsedKeys.CopyTo(keys);
+            parsedValues.CopyTo(values);
+            count = parsedKeys.Length;
+            ClaimAll(values);
+            return;
+        }
         for (int i = 0; i < parsedKeys.Length; i++)
         {
             Claim(parsedValues[i]);
@@ -42,6 +50,24 @@ public sealed class JsonObjectNode : JsonContainerNode
                 Append(parsedKeys[i], parsedValues[i]);
             }
         }
+    }
+
+    // Keys read from text come from the parser's key cache, so a repeat is nearly always the same string.
+    private static bool HasRepeatedKey(ReadOnlySpan<string> parsedKeys)
+    {
+        for (int i = 1; i < parsedKeys.Length; i++)
+        {
+            string key = parsedKeys[i];
+            for (int j = 0; j < i; j++)
+            {
+                string other = parsedKeys[j];
+                if (ReferenceEquals(key, other) || (key.Length == other.Length && string.Equals(key, other)))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     // A large object's index is made at its final size, each key looked up once.
@@ -142,12 +168,7 @@ public sealed class JsonObjectNode : JsonContainerNode
         writer.Append('{');
         for (int i = 0; i < count; i++)
         {
-            if (i > 0)
-            {
-                writer.Append(',');
-            }
-            JsonStringText.Append(writer, keys[i]);
-            writer.Append(':');
+            JsonStringText.AppendKey(writer, keys[i], comma: i > 0);
             writer.Value(values[i]);
         }
         writer.Append('}');

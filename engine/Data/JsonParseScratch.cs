@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Data;
 
 // Per-thread working stacks of the parser: children wait here until their container closes and is built
@@ -6,18 +8,30 @@ internal sealed class JsonParseScratch
 {
     private const int KeptCapacity = 1 << 16;
     private const int KeySlots = 256;
+    private const int KeySlotBits = 8;
     private const int LongestCachedKey = 32;
 
     [ThreadStatic]
     private static JsonParseScratch? spare;
 
-    private JsonNode[] nodes = new JsonNode[64];
+    // Nodes sit in a struct so a push is a plain store, without the type check an array of an abstract
+    // class needs for each element.
+    private NodeSlot[] nodes = new NodeSlot[64];
     private string[] keys = new string[16];
     private char[] chars = new char[256];
     private int charCount;
 
-    // Stage records and text banks repeat the same few keys; each is made into a string once.
+    // Popped slots are cleared once, when the scratch goes back, up to the highest slot used.
+    private int nodesUsed;
+    private int keysUsed;
+
+    // Stage records and scenes repeat the same few keys; each is made into a string once. A key is
+    // known by a print of its length and three of its characters, kept beside the string so that a miss
+    // does not touch the string. A key is kept only when it is seen a second time in one document, so a
+    // text bank's keys, each used once, leave the cache alone instead of replacing what it holds.
     private readonly string?[] keyCache = new string?[KeySlots];
+    private readonly int[] cachedPrints = new int[KeySlots];
+    private readonly int[] keySightings = new int[KeySlots];
 
     public int NodeCount { get; private set; }
 
@@ -32,9 +46,12 @@ internal sealed class JsonParseScratch
 
     public static void Return(JsonParseScratch scratch)
     {
-        scratch.PopNodes(0);
-        scratch.PopKeys(0);
+        scratch.nodes.AsSpan(0, Math.Max(scratch.nodesUsed, scratch.NodeCount)).Clear();
+        scratch.keys.AsSpan(0, Math.Max(scratch.keysUsed, scratch.KeyCount)).Clear();
+        scratch.NodeCount = scratch.nodesUsed = 0;
+        scratch.KeyCount = scratch.keysUsed = 0;
         scratch.charCount = 0;
+        Array.Clear(scratch.keySightings);
         if (scratch.nodes.Length <= KeptCapacity && scratch.keys.Length <= KeptCapacity && scratch.chars.Length <= KeptCapacity)
         {
             spare = scratch;
@@ -47,7 +64,7 @@ internal sealed class JsonParseScratch
         {
             Array.Resize(ref nodes, nodes.Length * 2);
         }
-        nodes[NodeCount++] = node;
+        nodes[NodeCount++].Node = node;
     }
 
     public void PushKey(string key)
@@ -59,19 +76,21 @@ internal sealed class JsonParseScratch
         keys[KeyCount++] = key;
     }
 
-    public ReadOnlySpan<JsonNode> NodesFrom(int first) => nodes.AsSpan(first, NodeCount - first);
+    // The slots seen as the nodes they hold: a struct of one reference has that reference's layout.
+    public ReadOnlySpan<JsonNode> NodesFrom(int first) =>
+        first == NodeCount ? [] : MemoryMarshal.CreateReadOnlySpan(ref nodes[first].Node, NodeCount - first);
 
     public ReadOnlySpan<string> KeysFrom(int first) => keys.AsSpan(first, KeyCount - first);
 
     public void PopNodes(int first)
     {
-        Array.Clear(nodes, first, NodeCount - first);
+        nodesUsed = Math.Max(nodesUsed, NodeCount);
         NodeCount = first;
     }
 
     public void PopKeys(int first)
     {
-        Array.Clear(keys, first, KeyCount - first);
+        keysUsed = Math.Max(keysUsed, KeyCount);
         KeyCount = first;
     }
 
@@ -81,13 +100,23 @@ internal sealed class JsonParseScratch
         {
             return new string(text);
         }
-        int slot = (text.Length * 31 + text[0] * 7 + text[^1] * 13 + text[text.Length / 2]) & (KeySlots - 1);
-        var cached = keyCache[slot];
-        if (cached is not null && text.SequenceEqual(cached))
+        int print = text.Length ^ (text[0] << 6) ^ (text[text.Length / 2] << 11) ^ (text[^1] << 16);
+        int slot = (int)((uint)(print * -1640531535) >> (32 - KeySlotBits));
+        if (cachedPrints[slot] == print && keyCache[slot] is { } cached && text.SequenceEqual(cached))
         {
             return cached;
         }
-        return keyCache[slot] = new string(text);
+        var key = new string(text);
+        if (keySightings[slot] == print)
+        {
+            keyCache[slot] = key;
+            cachedPrints[slot] = print;
+        }
+        else
+        {
+            keySightings[slot] = print;
+        }
+        return key;
     }
 
     public void Append(ReadOnlySpan<char> text)
@@ -107,5 +136,10 @@ internal sealed class JsonParseScratch
         var text = new string(chars, 0, charCount);
         charCount = 0;
         return text;
+    }
+
+    private struct NodeSlot
+    {
+        public JsonNode Node;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Data;
 
@@ -42,19 +43,39 @@ internal ref struct JsonParser
     private JsonNode ParseValue()
     {
         SkipWhitespace();
-        switch (Peek())
+        char c = Peek();
+        if (c == '"')
+        {
+            return new JsonStringNode(ReadString(isKey: false));
+        }
+        if ((char.IsAsciiDigit(c) || c == '-') && ReadPlainNumber() is { } number)
+        {
+            return number;
+        }
+        switch (c)
         {
             case '{':
                 return ParseObject();
             case '[':
                 return ParseArray();
-            case '"':
-                return new JsonStringNode(ReadString(isKey: false));
             case ',' or ':' or ']' or '}':
                 throw Expected("a value");
             default:
                 return pos < text.Length ? ReadTokenValue() : throw Expected("a value");
         }
+    }
+
+    // Most numbers are short integers and decimals, read in one pass; anything else is read as a token.
+    private JsonNumberNode? ReadPlainNumber()
+    {
+        int length = JsonNumberText.ReadPlain(text[pos..], out var number);
+        int end = pos + length;
+        if (length == 0 || (end < text.Length && !EndsToken(text[end])))
+        {
+            return null;
+        }
+        pos = end;
+        return number;
     }
 
     private JsonArrayNode ParseArray()
@@ -179,14 +200,21 @@ internal ref struct JsonParser
         return text[start..pos];
     }
 
+    // The characters that end a bare word, as bits: those below 64 in one mask, the brackets in another.
+    private const ulong LowTokenEnds =
+        (1UL << ' ') | (1UL << '\t') | (1UL << '\n') | (1UL << '\r') | (1UL << ',') | (1UL << ':') | (1UL << '"');
+
+    private const ulong HighTokenEnds = (1UL << ('[' - 64)) | (1UL << (']' - 64)) | (1UL << ('{' - 64)) | (1UL << ('}' - 64));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool EndsToken(char c) =>
-        c is ' ' or '\t' or '\n' or '\r' or ',' or ':' or '[' or ']' or '{' or '}' or '"';
+        c < 64 ? ((LowTokenEnds >> c) & 1) != 0 : c < 128 && ((HighTokenEnds >> (c - 64)) & 1) != 0;
 
     private string ReadString(bool isKey)
     {
         int open = pos++;
         var rest = text[pos..];
-        int stop = rest.IndexOfAny(JsonStringText.QuotesBackslashesAndControls);
+        int stop = JsonTextSearch.IndexOfStringStop(rest);
         if (stop >= 0 && rest[stop] == '"')
         {
             pos += stop + 1;
@@ -200,7 +228,7 @@ internal ref struct JsonParser
         while (true)
         {
             var rest = text[pos..];
-            int stop = rest.IndexOfAny(JsonStringText.QuotesBackslashesAndControls);
+            int stop = JsonTextSearch.IndexOfStringStop(rest);
             if (stop < 0)
             {
                 throw Unterminated(open);
@@ -259,22 +287,22 @@ internal ref struct JsonParser
         pos += 6;
     }
 
-    // Indented files put a line break and a run of spaces before most members: past the first eight
-    // characters the rest of the run is searched for at once.
+    // Compact text has no whitespace between tokens: one test, inlined, settles that case.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SkipWhitespace()
     {
-        for (int stop = Math.Min(pos + 8, text.Length); pos < stop; pos++)
+        if ((uint)pos < (uint)text.Length && text[pos] > ' ')
         {
-            if (text[pos] is not (' ' or '\t' or '\n' or '\r'))
-            {
-                return;
-            }
+            return;
         }
-        if (pos < text.Length)
-        {
-            int rest = text[pos..].IndexOfAnyExcept(JsonNumberText.WhitespaceValues);
-            pos = rest < 0 ? text.Length : pos + rest;
-        }
+        SkipWhitespaceRun();
+    }
+
+    // Indented files put a line break and a run of spaces before most members.
+    private void SkipWhitespaceRun()
+    {
+        int rest = JsonTextSearch.IndexOfNonWhitespace(text[pos..]);
+        pos = rest < 0 ? text.Length : pos + rest;
     }
 
     // A NUL stands for the end of text; callers that care test pos as well.

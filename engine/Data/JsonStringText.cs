@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Data;
 
@@ -6,50 +6,78 @@ namespace Engine.Data;
 // survives a trip through UTF-8.
 internal static class JsonStringText
 {
-    private const int ShortText = 24;
+    private const int ShortText = 16;
 
-    public static readonly SearchValues<char> QuotesBackslashesAndControls = SearchValues.Create(
-        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000a\u000b\u000c\u000d\u000e\u000f" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
+    public static void Append(JsonTextWriter writer, string value) => Append(writer, value, comma: false, isKey: false);
 
-    public static void Append(JsonTextWriter writer, string value)
+    // A member's key, its quotes and the colon after it, with the comma before it unless it is the first.
+    public static void AppendKey(JsonTextWriter writer, string key, bool comma) => Append(writer, key, comma, isKey: true);
+
+    // Most text needs no escape: it is copied whole into room for it, quotes and all, and only text with
+    // something to escape goes on character by character from the first such place.
+    private static void Append(JsonTextWriter writer, string value, bool comma, bool isKey)
     {
-        writer.Append('"');
-        var rest = value.AsSpan();
+        var room = writer.Room(value.Length + 4);
+        int open = comma ? 1 : 0;
+        room[0] = ',';
+        room[open] = '"';
+        int stop = CopyPlain(value, room.Slice(open + 1, value.Length));
+        if (stop < 0)
+        {
+            room[open + value.Length + 1] = '"';
+            room[open + value.Length + 2] = ':';
+            writer.Advance(open + value.Length + (isKey ? 3 : 2));
+            return;
+        }
+        writer.Advance(open + 1 + stop);
+        AppendEscaped(writer, value.AsSpan(stop));
+        writer.Append(isKey ? "\":" : "\"");
+    }
+
+    // Copies the text and gives where the first character to escape is, or -1. Keys and short words are
+    // copied and tested in one plain loop, which beats setting up a copy and a vector search for them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int CopyPlain(string value, Span<char> room)
+    {
+        if (value.Length > ShortText)
+        {
+            value.CopyTo(room);
+            return JsonTextSearch.IndexOfEscape(value);
+        }
+        for (int i = 0; i < room.Length; i++)
+        {
+            char c = value[i];
+            if (c < 128 ? !PlainAscii[c] : char.IsSurrogate(c))
+            {
+                return i;
+            }
+            room[i] = c;
+        }
+        return -1;
+    }
+
+    // Printable ASCII but the quote and the backslash.
+    private static ReadOnlySpan<bool> PlainAscii =>
+    [
+        false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false,
+        false, false, false, false, false, false, false, false, false, false, false, false, false, false, false, false,
+        true, true, false, true, true, true, true, true, true, true, true, true, true, true, true, true,
+        true, true, true, true, true, true, true, true, true, true, true, true, true, true, true, true,
+        true, true, true, true, true, true, true, true, true, true, true, true, true, true, true, true,
+        true, true, true, true, true, true, true, true, true, true, true, true, false, true, true, true,
+        true, true, true, true, true, true, true, true, true, true, true, true, true, true, true, true,
+        true, true, true, true, true, true, true, true, true, true, true, true, true, true, true, true,
+    ];
+
+    private static void AppendEscaped(JsonTextWriter writer, ReadOnlySpan<char> rest)
+    {
         int stop;
-        while ((stop = NextStop(rest)) >= 0)
+        while ((stop = JsonTextSearch.IndexOfEscape(rest)) >= 0)
         {
             writer.Append(rest[..stop]);
             rest = rest[(stop + AppendStop(writer, rest[stop..]))..];
         }
         writer.Append(rest);
-        writer.Append('"');
-    }
-
-    private static int NextStop(ReadOnlySpan<char> text)
-    {
-        if (text.Length <= ShortText)
-        {
-            return NextStopShort(text);
-        }
-        int escape = text.IndexOfAny(QuotesBackslashesAndControls);
-        var head = escape < 0 ? text : text[..escape];
-        int surrogate = head.IndexOfAnyInRange('\uD800', '\uDFFF');
-        return surrogate >= 0 ? surrogate : escape;
-    }
-
-    // Keys and short words: a plain loop beats setting up the vector searches.
-    private static int NextStopShort(ReadOnlySpan<char> text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c < ' ' || c == '"' || c == '\\' || char.IsSurrogate(c))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     // Writes the character at the start of text and returns how many characters it used.

@@ -34,6 +34,8 @@ public static class Input
 
     public static Vector2 mousePosition => State.MousePosition;
 
+    public static float mouseScrollDelta => State.MouseWheel;
+
     public static IReadOnlyList<Touch> touches => State.Touches;
 
     public static int touchCount => State.Touches.Count;

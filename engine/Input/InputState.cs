@@ -36,8 +36,12 @@ public sealed class InputState
     };
     private Vector2 liveStick;
     private Vector2 liveMouse;
+    private float liveWheel;
 
     public Vector2 MousePosition { get; private set; }
+
+    // Notches the mouse wheel turned since the last frame, away from the player positive.
+    public float MouseWheel { get; private set; }
 
     public Vector2 LeftStick { get; private set; }
 
@@ -67,6 +71,9 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 position) => liveMouse = position;
 
+    // Turns add up until the next snapshot, so none is lost between frames.
+    public void TurnMouseWheel(float notches) => liveWheel += float.IsFinite(notches) ? notches : 0f;
+
     public void SetTouches(IEnumerable<Touch> current)
     {
         liveTouches.Clear();
@@ -87,6 +94,8 @@ public sealed class InputState
         Array.Clear(wentDown);
         GamepadKeys.Press(held);
         MousePosition = liveMouse;
+        MouseWheel = liveWheel;
+        liveWheel = 0f;
         LeftStick = liveStick;
         frameTouches.Clear();
         frameTouches.AddRange(liveTouches);

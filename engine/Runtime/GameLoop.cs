@@ -49,10 +49,11 @@ public sealed class GameLoop(EngineContext context)
         Begin(FrameStep.Routines);
         ctx.Lifecycle.RunRoutines();
 
-        // 6. Animation players and animators, at scaled frame time (so they stand still at time scale 0):
+        // 6. Animation players and animators, at scaled frame time (so they stand still at time scale 0)
+        //    unless they ask for real time:
         //    state changes, clip time, then the animated fields and active flags, then the events passed.
         Begin(FrameStep.Animation);
-        ctx.Animation.Step(ctx.Clock.deltaTime);
+        ctx.Animation.Step(ctx.Clock.deltaTime, ctx.Clock.unscaledDeltaTime);
 
         // 7. LateUpdate (the camera rig follows what Update moved).
         Begin(FrameStep.LateUpdates);

@@ -11,31 +11,29 @@ public static class UILayout
     public static UINode Child(in UINode parent, SceneObject obj)
     {
         var placed = obj.GetComponent<UIRect>();
-        var rect = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
-            ? stack.Place(obj, parent.rect, parent.scale)
-            : placed?.Place(parent.rect, parent.scale) ?? parent.rect;
+        var (rect, shown) = obj.transform.parent?.sceneObject.GetComponent<UIStackLayout>() is { enabled: true } stack
+            ? stack.Place(obj, parent)
+            : (placed?.Place(parent.rect, parent.scale) ?? parent.rect, true);
         var pivot = placed?.pivot ?? new Vector2(0.5f);
-        var scale = parent.scale;
-        var grown = parent.grown;
+        var node = parent with { rect = rect };
         if (obj.GetComponent<UIGrowWithText>() is { enabled: true } grows)
-        {
-            var origin = placed is not null && !grows.inPlace ? placed.Origin(parent.rect) : new Vector2(rect.x + rect.width * pivot.X, rect.yMax - rect.height * pivot.Y);
-            var by = grows.Factor(rect, origin, parent.rect, parent.scale, UIContext.For(obj.Context).textScale / Math.Max(1f, grown));
-            if (by > 1f)
-            {
-                rect = ScaleAboutPoint(rect, origin, by);
-                scale *= by;
-                grown *= by;
-            }
-        }
+            node = Grown(node, parent, grows, placed, pivot);
         var local = obj.transform.localScale;
         var factor = new Vector2(Math.Max(0f, local.X), Math.Max(0f, local.Y));
         if (factor != Vector2.One)
-        {
-            rect = ScaleAbout(rect, pivot, factor);
-            scale *= factor;
-        }
-        return ApplyGroup(parent with { rect = rect, scale = scale, grown = grown }, obj);
+            node = node with { rect = ScaleAbout(node.rect, pivot, factor), scale = node.scale * factor };
+        node = ApplyGroup(node, obj);
+        // A child scrolled out of a list's view is neither drawn nor hit; keys still reach it.
+        return shown ? node : node with { alpha = 0f, blocksRaycasts = false };
+    }
+
+    // The node grown with the text size as far as the parent holds it (see UIGrowWithText).
+    private static UINode Grown(in UINode node, in UINode parent, UIGrowWithText grows, UIRect? placed, Vector2 pivot)
+    {
+        var rect = node.rect;
+        var origin = placed is not null && !grows.inPlace ? placed.Origin(parent.rect) : new Vector2(rect.x + rect.width * pivot.X, rect.yMax - rect.height * pivot.Y);
+        var by = grows.Factor(rect, origin, parent.rect, parent.scale, UIContext.For(grows.Context).textScale / Math.Max(1f, parent.grown));
+        return by > 1f ? node with { rect = ScaleAboutPoint(rect, origin, by), scale = node.scale * by, grown = node.grown * by } : node;
     }
 
     public static UINode ApplyGroup(in UINode node, SceneObject obj)

@@ -30,6 +30,8 @@ public sealed class UIText : UIGraphic
     public Color backing = Color.clear;
     // How far the backing reaches beyond the text, in canvas units.
     public float backingPadding = 8f;
+    // With overflow Scroll, the first line drawn at the top of the rectangle.
+    public int firstVisibleLine;
 
     // Canvas units a grown label keeps clear of each side of its box, so it never touches a button's edge.
     private const float GrowInset = 12f;
@@ -45,6 +47,14 @@ public sealed class UIText : UIGraphic
     private (float size, float wrapWidth) fitted;
 
     public UIText() => raycastTarget = false;
+
+    // The lines of the text as last drawn, and how many of them the rectangle holds (0 before it is drawn).
+    public int lineCount => built.measurer is null ? 0 : layout.lines.Count;
+
+    public int linesInView { get; private set; }
+
+    // The first visible line a scroller may ask for: the one that brings the last line to the bottom.
+    public int lastFirstLine => Math.Max(0, lineCount - linesInView);
 
     // The characters this label shows when fully revealed.
     public int visibleCharacterCount
@@ -67,15 +77,18 @@ public sealed class UIText : UIGraphic
         var maxWidth = wrap && rect.width > 0f ? rect.width : float.PositiveInfinity;
         var (size, wrapWidth) = Fitted(measurer, authored, rect, maxWidth, node.grown);
         EnsureLayout(measurer, size, wrapWidth);
-        var lineCount = VisibleLineCount(rect.height);
-        if (lineCount == 0)
+        var shownLines = VisibleLineCount(rect.height);
+        linesInView = shownLines;
+        var first = overflow == TextOverflow.Scroll ? Math.Max(0, Math.Min(firstVisibleLine, layout.lines.Count - shownLines)) : 0;
+        shownLines = Math.Min(shownLines, layout.lines.Count - first);
+        if (shownLines <= 0)
             return;
-        var top = rect.y + (rect.height - lineCount * layout.lineHeight) * alignment.Vertical();
+        var top = rect.y + (rect.height - shownLines * layout.lineHeight) * alignment.Vertical();
         if (backing.a > 0f)
-            AddBacking(into, rect, top, lineCount, node);
+            AddBacking(into, rect, top, shownLines, node);
         var limit = maxVisibleCharacters < 0 ? int.MaxValue : maxVisibleCharacters;
-        for (var i = 0; i < lineCount; i++)
-            if (!AddLine(into, layout.lines[i], rect, top + i * layout.lineHeight, final, limit, measurer, size))
+        for (var i = 0; i < shownLines; i++)
+            if (!AddLine(into, layout.lines[first + i], rect, top + i * layout.lineHeight, final, limit, measurer, size))
                 return;
     }
 
@@ -96,7 +109,8 @@ public sealed class UIText : UIGraphic
         fitFor = key;
         var inset = rect.width - 2f * GrowInset * authored / fontSize;
         var top = (int)MathF.Floor(authored * grow + 1e-3f);
-        var box = new Room(inset, rect.height, false);
+        var height = overflow == TextOverflow.Scroll ? float.PositiveInfinity : rect.height;
+        var box = new Room(inset, height, false);
         // A text of the same length in the same box (a clock ticking) keeps the size found for the
         // last one while that still holds, so it is laid out once a frame as at its authored size.
         var shape = key with { layout = key.layout with { text = null } };
@@ -109,7 +123,7 @@ public sealed class UIText : UIGraphic
         if (top > authored && Holds(measurer, top, Math.Min(maxWidth, inset), box))
             return fitted = (top, Math.Min(maxWidth, inset));
         EnsureLayout(measurer, authored, maxWidth);
-        var room = new Room(Math.Max(inset, layout.width), Math.Max(rect.height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
+        var room = new Room(Math.Max(inset, layout.width), Math.Max(height, layout.lines.Count * layout.lineHeight), layout.splitsWord);
         var grownWrap = Math.Min(maxWidth, room.width);
         var size = LargestHeld(new ProportionalTextMeasurer(measurer, authored), (int)MathF.Floor(authored), top, grownWrap, room);
         // The estimate in proportion can be a pixel out; the real measure has the last word.

@@ -90,12 +90,13 @@ public sealed class KessStageMusic : Component
         return second;
     }
 
-    // By index: a foreach over the list interface would box its enumerator every frame.
+    // By index: a foreach over the list interface would box its enumerator every frame. A camera's
+    // alert is its own alarm, not a chase: the chase starts when the pursuers it calls come.
     private static bool AnyAlerted()
     {
         var enemies = KessEnemyBehaviorBase.InPlay;
         for (var i = 0; i < enemies.Count; i++)
-            if (enemies[i].aggro)
+            if (enemies[i].aggro && enemies[i] is not KessSecurityCamera)
                 return true;
         return false;
     }

@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Actors;
 using Game.Menus;
 using Game.Stage;
 
@@ -20,6 +21,7 @@ public sealed class KessGameManager : Component
     public const string TipsResource = "TipsCanvas";
     public const float TipsTimeScale = 0.001f;
     public const int TipsShortcutShards = 249;
+    public const float TipsCalmSeconds = 0.5f;
 
     public static KessGameManager? singleton => Registry.Current.Get<KessGameManager>();
 
@@ -99,9 +101,20 @@ public sealed class KessGameManager : Component
         var count = stage.shardsCollected;
         if (count is 60 or 110 or 160 or 210 or 260)
             isShowTips = false;
-        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it closes.
-        if (count >= 1 && count % 50 == 0 && !isShowTips && InputFocus.Top is null)
+        var tips = Registry.Current.State<Tips>();
+        if (tips.dueIn != stage)
+            tips.dueIn = null;
+        if (count >= 1 && count % 50 == 0 && !isShowTips)
+            tips.dueIn = stage;
+        // Over another panel (a capture on the fiftieth shard, the goal) the tips wait until it
+        // closes, and in danger (a pursuer chasing, noticing the hero or near him) until the stage
+        // has been calm for a moment, however many shards he picks up meanwhile.
+        tips.calmFor = StageCalm.Holds() ? tips.calmFor + GameTime.deltaTime : 0f;
+        if (tips.dueIn is not null && InputFocus.Top is null && tips.calmFor >= TipsCalmSeconds)
+        {
+            tips.dueIn = null;
             OpenTips();
+        }
         if (debugKeys && InputFocus.GetKeyDown(this, KeyCode.O))
         {
             stage.shardsCollected += TipsShortcutShards;
@@ -270,6 +283,10 @@ public sealed class KessGameManager : Component
     private sealed class Tips
     {
         public bool shown;
+        // The stage whose shard count reached a tips count while the tips could not open yet.
+        public KessLevelManager? dueIn;
+        // Seconds the stage has been calm without a break; a stage starts calm.
+        public float calmFor = TipsCalmSeconds;
     }
 
     // What the command line switched on for this run.

@@ -21,6 +21,7 @@ public static class StoryProgress
         ["Stage3"] = "Story3",
         ["Stage4"] = "Story4",
         ["Stage5"] = "Story5",
+        ["Stage6"] = "Story6",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Scenes => [.. Before.Values, Closing];

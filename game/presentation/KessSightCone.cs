@@ -19,6 +19,8 @@ public sealed class KessSightCone : Component
 
     // The pursuer whose sight it draws.
     public KessPursuerBehavior? pursuer;
+    // Or the security camera whose sight it draws, where no pursuer is named.
+    public KessSecurityCamera? securityCamera;
     // Shape that draws the filled fan.
     public ShapeRenderer? shape;
     // Shape that draws the line round the fan (optional).
@@ -68,16 +70,16 @@ public sealed class KessSightCone : Component
 
     protected override void OnDisable() => Camera.onPreRender -= beforeRender;
 
-    public static ConeLook LookOf(KessPursuerBehavior looker) =>
-        looker.isStunned ? ConeLook.Stunned : looker.aggro ? ConeLook.Alerted : ConeLook.Calm;
+    public static ConeLook LookOf(KessEnemyBehaviorBase looker) =>
+        looker.stunTime > 0f ? ConeLook.Stunned : looker.aggro ? ConeLook.Alerted : ConeLook.Calm;
 
     // Once a frame, for the first camera that sees the cone; a camera that does not see it gets no
     // stale fan from an earlier frame.
     private void BeforeRender(Camera camera)
     {
-        if (tracedFrame == GameTime.frameCount || pursuer?.user is not { } entity || shape is null)
+        if (tracedFrame == GameTime.frameCount || Watcher() is not { } sight || shape is null)
             return;
-        if (!InView(camera, pursuer))
+        if (!InView(camera, sight))
         {
             shape.points.Clear();
             outline?.points.Clear();
@@ -85,34 +87,43 @@ public sealed class KessSightCone : Component
             return;
         }
         tracedFrame = GameTime.frameCount;
-        Look = LookOf(pursuer);
-        Trace(pursuer, entity.movementDirection, Math.Max(rayCount, 2));
+        Look = sight.Look;
+        Trace(sight, Math.Max(rayCount, 2));
         Fill(shape);
         Edges();
     }
 
-    private static bool InView(Camera camera, KessPursuerBehavior looker)
+    // What the watcher's sight is this frame: a pursuer's, else a security camera's.
+    private Sight? Watcher()
+    {
+        if (pursuer is { user: { } entity })
+            return new Sight(pursuer.transform.position, entity.movementDirection, pursuer.viewDistance, pursuer.fieldOfView, pursuer.sightMask, LookOf(pursuer));
+        if (securityCamera is { IsAlive: true } watcher)
+            return new Sight(watcher.transform.position, watcher.Heading, watcher.viewDistance, watcher.fieldOfView, watcher.sightMask, LookOf(watcher));
+        return null;
+    }
+
+    private static bool InView(Camera camera, Sight sight)
     {
         var (min, max) = camera.view.WorldBounds;
-        var eye = looker.transform.position;
-        var reach = looker.viewDistance;
+        var (eye, reach) = (sight.Eye, sight.Reach);
         return eye.X + reach >= min.X && eye.X - reach <= max.X && eye.Z + reach >= min.Y && eye.Z - reach <= max.Y;
     }
 
-    // The rim in world floor points: the eye, then the ray ends counter-clockwise. A pursuer that has
+    // The rim in world floor points: the eye, then the ray ends counter-clockwise. A watcher that has
     // no heading yet sees all around.
-    private void Trace(KessPursuerBehavior looker, Vector2 heading, int rays)
+    private void Trace(Sight sight, int rays)
     {
-        var eye = looker.transform.position;
+        var (eye, heading) = (sight.Eye, sight.Heading);
         var facing = heading.LengthSquared() > 0f ? MathF.Atan2(heading.Y, heading.X) : 0f;
-        var half = heading.LengthSquared() > 0f ? Math.Clamp(looker.fieldOfView, 0f, 180f) * Radians : MathF.PI;
+        var half = heading.LengthSquared() > 0f ? Math.Clamp(sight.HalfAngle, 0f, 180f) * Radians : MathF.PI;
         rim.Clear();
         rim.Add(new Vector2(eye.X, eye.Z));
         for (var i = 0; i < rays; i++)
         {
             var angle = facing - half + 2f * half * i / (rays - 1);
             var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            var reach = Physics.Raycast(eye, direction, out var hit, looker.viewDistance, looker.sightMask) ? hit.distance : looker.viewDistance;
+            var reach = Physics.Raycast(eye, direction, out var hit, sight.Reach, sight.Mask) ? hit.distance : sight.Reach;
             var end = eye + direction * reach;
             rim.Add(new Vector2(end.X, end.Z));
         }
@@ -161,4 +172,6 @@ public sealed class KessSightCone : Component
             target.points.Add(new Vector2(local.X, local.Z));
         }
     }
+
+    private readonly record struct Sight(Vector3 Eye, Vector2 Heading, float Reach, float HalfAngle, LayerMask Mask, ConeLook Look);
 }

@@ -11,8 +11,9 @@ using Game.Menus;
 namespace Game.Stage;
 
 // The stage's on-screen display: the objective in force with its live count, streak announcements with
-// their sounds, short messages (a priority message holds the panel against ordinary ones), the tablet on
-// its key, and the way to the death screen and the host's pause screen.
+// their sounds, short messages (a priority message holds the panel against ordinary ones; a newer one
+// shows at once and the one it cut short comes back after it), the tablet on its key, and the way to
+// the death screen and the host's pause screen.
 public sealed class KessGameGUI : Component
 {
     public const string OpenParameter = "Open";
@@ -51,6 +52,9 @@ public sealed class KessGameGUI : Component
     public SceneObject? extraLifeMessage;
 
     private readonly List<KessObject> counted = new();
+    // Priority messages cut short by a newer one, to show again next, the latest cut first.
+    private readonly List<string> waiting = new();
+    private string? shownPriority;
     private MissingReferences? missing;
     private LabelMemo<(string, TextEpoch)> objectiveMemo;
     private LabelMemo<int> countMemo;
@@ -74,27 +78,41 @@ public sealed class KessGameGUI : Component
         ShowObjective();
         manageStreaks();
         if (messageContainer is not { IsAlive: true } panel || !panel.sceneObject.activeInHierarchy)
+        {
             priorityMessage = false;
+            shownPriority = null;
+            ShowNextWaiting();
+        }
         ReadTabletKey();
     }
 
     // Shows the first text of the bank key given, unless a priority message holds the panel.
     public void displayLoadMessage(string loadText) => InForce.ShowLoadMessage(BankText.First(loadText));
 
-    // A key the bank lacks shows nothing, so it holds nothing back either.
+    // A key the bank lacks shows nothing, so it holds nothing back either. A hint is asked for where
+    // it helps, so it shows at once, even over another priority message; that one is shown again
+    // once the panel hides, so every hint asked for is read. The message on screen asked again
+    // stays as it is.
     public void displayLoadPriorityMessage(string loadText)
     {
         if (BankText.First(loadText) is not { } message)
             return;
         var hud = InForce;
-        hud.ShowLoadMessage(message);
-        hud.priorityMessage = true;
+        if (hud.priorityMessage && message == hud.shownPriority)
+            return;
+        hud.waiting.Remove(message);
+        if (hud.priorityMessage && hud.shownPriority is { } cut)
+            hud.waiting.Insert(0, cut);
+        hud.ShowPriority(message);
     }
 
-    // Opens the death screen (onDie) and hides the message panel.
+    // Opens the death screen (onDie) and hides the message panel; hints still waiting were about
+    // where the hero was caught, and are dropped.
     public void showDeathScreen()
     {
-        InForce.onDie.Invoke();
+        var hud = InForce;
+        hud.onDie.Invoke();
+        hud.waiting.Clear();
         if (messageContainer is { IsAlive: true })
             messageContainer.sceneObject.SetActive(false);
     }
@@ -106,6 +124,8 @@ public sealed class KessGameGUI : Component
             return;
         hud.tabletAnimator!.sceneObject.SetActive(true);
         hud.tabletAnimator.SetBool(OpenParameter, shown);
+        // The tablet stands the stage in this very frame, before anything else moves.
+        hud.tabletAnimator.GetComponent<Game.Tablet.KessTablet>()?.Follow();
     }
 
     // Pauses: the host's pause screen, then onPauseGame.
@@ -156,6 +176,22 @@ public sealed class KessGameGUI : Component
         var sound = streakSounds[Math.Clamp(streakLevel - 1, 0, streakSounds.Length - 1)];
         if (Missing.Has(messageContainer, nameof(messageContainer), "streak sounds are not played"))
             messageContainer!.PlayOneShot(sound);
+    }
+
+    private void ShowPriority(string message)
+    {
+        DisplayMessage(message);
+        priorityMessage = true;
+        shownPriority = message;
+    }
+
+    private void ShowNextWaiting()
+    {
+        if (waiting.Count == 0)
+            return;
+        var next = waiting[0];
+        waiting.RemoveAt(0);
+        ShowPriority(next);
     }
 
     private void ShowLoadMessage(string? message)

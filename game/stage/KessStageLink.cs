@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
+using Game.Actors;
 using Game.Core;
 using Game.Menus;
 
@@ -53,6 +54,12 @@ public sealed class KessStageLink : Component
 
     // Loads this stage afresh: new counters, its start point, no story scene before it.
     public void restartStage() => changeScene(SceneManager.Current.activeSceneName);
+
+    // What the use key fires from now on, for interactions placed by a template (a card door).
+    public void setInteraction(KessDelayedEvent toInteract) => KessEntityPlayer.singleton?.setInteraction(toInteract);
+
+    // Forgets the interaction the use key would fire.
+    public void resetInteraction() => KessEntityPlayer.singleton?.resetInteraction();
 
     // Plays the menu confirm sound.
     public void playConfirm() => KessUISounds.singleton?.playConfirm();

@@ -33,7 +33,8 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.True(session.Headless.Context.Scenes.Open("Stage1"));
         if (heldKey.Length > 0)
             session.Headless.Backend.Hold(Enum.Parse<KeyCode>(heldKey));
-        session.Step(300);
+        // Past the hints the stage opens with, so the frames measured are steady ones.
+        session.Step(600);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         session.Step(HalfAMinute);

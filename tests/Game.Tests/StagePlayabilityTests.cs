@@ -75,11 +75,59 @@ public sealed class StagePlayabilityTests : IDisposable
             "object 'Stage/Stuck Door': nothing in the stage ever opens this door or gate",
             "object 'Stage/Objective': the text 'mis-broken' is missing from the bank 'Kess Spanish'",
         ];
-        Assert.All(expected, part => Assert.True(errors.Count(e => e.Contains(part, StringComparison.Ordinal)) == 1, part + "\n" + string.Join("\n", errors)));
-        Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
+        AssertEachOnce(expected, errors);
         Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix, e));
         Assert.DoesNotContain(errors, e => e.Contains("'Stage/Shards/Fine'", StringComparison.Ordinal) || e.Contains("Point 0", StringComparison.Ordinal)
             || e.Contains("'Stage/Door'", StringComparison.Ordinal) || e.Contains("Behind The Door", StringComparison.Ordinal));
+    }
+
+    // A room that is no stage of the order: the wall row's gap at the east end is closed by a card door
+    // of "red" whose only card lies beyond it, a camera that sees through walls with no cone, one
+    // standing off the floor, a tripwire wired to nothing, and a card door with no card at all.
+    [Fact]
+    public void BrokenSecurityElementsAreReportedWithTheirObjectAndField()
+    {
+        Write("templates/floor.template.json", """{ name: "Floor01", components: [ { type: "BoxCollider", center: [0, -0.55, 0], size: [1, 1, 1] } ] }""");
+        Write("templates/wall.template.json", """{ name: "Wall", layer: 8, components: [ { type: "BoxCollider", center: [0, 0.5, 0], size: [1, 2, 1] } ] }""");
+        Write("Resources/Text/Kess English.json", "{}");
+        Write("data/stageOrder.json", "{ stages: [] }");
+        Write("scenes/Wing.scene.json", """
+            { objects: [
+              { name: "Navigation", components: [ { type: "NavMeshSurface", walkableLayers: [0], obstacleLayers: [8, 11], agentRadius: 0.3, cellSize: 0.25 } ] },
+              { name: "Map", tilemap: { origin: [0, 0, 0], cell: 1, rows: ["FFFFFFFFF", "FFFFFFFFF", "######## ", "FFFFFFFFF", "FFFFFFFFF"],
+                legend: { F: "templates/floor", "#": "templates/wall" } } },
+              { name: "Rules", components: [ { type: "KessLevelManager", yourSpawnPoint: { ref: "Spawn" } } ] },
+              { name: "Spawn", position: [1, 0, 1] },
+              { name: "Blind Camera", position: [2, 0, 1], components: [ { type: "KessSecurityCamera" } ] },
+              { name: "Far Camera", position: [30, 0, 1], components: [ { type: "KessSecurityCamera", sightMask: [8] } ] },
+              { name: "Cone", components: [ { type: "ShapeRenderer" }, { type: "KessSightCone", securityCamera: { ref: "Far Camera" }, shape: { ref: "Cone" } } ] },
+              { name: "Loose Wire", position: [1, 0, 0], components: [ { type: "KessTripwire", length: 2 } ] },
+              { name: "Red Door", position: [8, 0, 2], components: [ { type: "KessCardDoor", cardId: "red", door: { ref: "Red Door/Leaf" } } ],
+                children: [ { name: "Leaf", layer: 11, components: [ { type: "BoxCollider", size: [1, 2, 1] }, { type: "NavMeshObstacle" } ] } ] },
+              { name: "Red Card", position: [4, 0, 4], layer: 2, components: [ { type: "KessKeyCard", cardId: "red" } ] },
+              { name: "Green Door", position: [6, 0, 0], components: [ { type: "KessCardDoor", cardId: "green" } ] } ] }
+            """);
+
+        var errors = StagePlayability.Check(root);
+
+        string[] expected =
+        [
+            "object 'Blind Camera' KessSecurityCamera.sightMask: its sight stops at none of the layers",
+            "object 'Blind Camera' KessSecurityCamera.securityCamera: no sight cone draws this camera",
+            "object 'Far Camera' KessSecurityCamera.position: the camera stands off the navigation mesh",
+            "object 'Loose Wire' KessTripwire.alarm: the tripwire is wired to no alarm",
+            "object 'Green Door' KessCardDoor.cardId: no key card 'green' lies in the stage",
+            "object 'Red Card' KessKeyCard.position: the key card at (4, 4) cannot be reached from the spawn before the doors it opens",
+        ];
+        AssertEachOnce(expected, errors);
+        Assert.All(errors, e => Assert.StartsWith(StagePlayability.Prefix + "scenes/Wing.scene.json", e));
+    }
+
+    // Each expected part is in exactly one error, and there is no other error.
+    private static void AssertEachOnce(string[] expected, List<string> errors)
+    {
+        Assert.All(expected, part => Assert.True(errors.Count(e => e.Contains(part, StringComparison.Ordinal)) == 1, part + "\n" + string.Join("\n", errors)));
+        Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
     }
 
     private void Write(string path, string text)

@@ -56,10 +56,33 @@ public static class StagePlayability
             else
                 errors.AddRange(CheckScene(contentRoot, stage, i, banks));
         }
+        var staged = Enumerable.Range(0, order["stages"].Count).Select(i => order["stages"][i]["scene"].AsString).ToHashSet();
+        foreach (var other in scenes.Where(s => !staged.Contains(s) && PlacesElements(library, s)).Order(StringComparer.Ordinal))
+            errors.AddRange(CheckElements(contentRoot, other));
         return errors;
     }
 
-    private static IEnumerable<string> CheckScene(string contentRoot, string name, int index, Dictionary<string, JsonNode> banks)
+    private static bool PlacesElements(ContentLibrary library, string scene)
+    {
+        var text = library.ReadText("scenes/" + scene + SceneLoader.Extension);
+        return StageElements.Markers.Any(m => text.Contains(m, StringComparison.Ordinal));
+    }
+
+    // A scene that is no stage of the order (the Sandbox) but places security elements: live for a
+    // frame, then their rules, from the stage rules' spawn or else the hero's place.
+    private static IEnumerable<string> CheckElements(string contentRoot, string name) =>
+        Live(contentRoot, name, session =>
+        {
+            session.Step();
+            var scene = session.Context.ActiveScene;
+            var spawn = All<KessLevelManager>(scene).FirstOrDefault()?.yourSpawnPoint?.position
+                ?? All<KessEntityPlayer>(scene).FirstOrDefault()?.transform.position;
+            return new StageElements(scene, "scenes/" + name + SceneLoader.Extension, spawn).Run().ToList();
+        });
+
+    // Opens the scene in a headless run of its own with a scratch data folder and hands the run, not
+    // yet stepped, to the check.
+    private static List<string> Live(string contentRoot, string name, Func<HeadlessSession, List<string>> check)
     {
         var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
         var data = Path.Combine(Path.GetTempPath(), "zvb-stagecheck-" + Guid.NewGuid().ToString("N"));
@@ -69,8 +92,19 @@ public static class StagePlayability
         {
             session.Context.Content = new ContentLibrary(contentRoot);
             session.Context.Application.PersistentDataPath = data;
-            if (!session.Context.Scenes.Open(name))
-                return [];
+            return session.Context.Scenes.Open(name) ? check(session) : [];
+        }
+        finally
+        {
+            if (previous is not null)
+                EngineContext.Current = previous;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static IEnumerable<string> CheckScene(string contentRoot, string name, int index, Dictionary<string, JsonNode> banks) =>
+        Live(contentRoot, name, session =>
+        {
             var scene = session.Context.ActiveScene;
             var file = "scenes/" + name + SceneLoader.Extension;
             if (All<KessLevelManager>(scene).FirstOrDefault() is not { } rules)
@@ -81,14 +115,7 @@ public static class StagePlayability
             var keys = TextKeys(scene);
             session.Step();
             return new StageCheck(scene, file, rules).Run(keys, banks).ToList();
-        }
-        finally
-        {
-            if (previous is not null)
-                EngineContext.Current = previous;
-            Directory.Delete(data, recursive: true);
-        }
-    }
+        });
 
     // Every key the stage's labels, objectives and messages look up, and the HUD's own, each with the
     // first object that uses it.
@@ -151,9 +178,11 @@ public static class StagePlayability
                 yield return Error("Stage", "the stage bakes no navigation mesh");
                 yield break;
             }
+            var spawn = rules.yourSpawnPoint?.position;
+            foreach (var error in new StageElements(scene, file, spawn).Run())
+                yield return error;
             foreach (var error in Openers())
                 yield return error;
-            var spawn = rules.yourSpawnPoint?.position;
             if (spawn is null)
                 yield return Error(rules.sceneObject.Path, "the stage rules name no spawn point (yourSpawnPoint)");
             foreach (var (item, point) in Pickups())
@@ -174,7 +203,7 @@ public static class StagePlayability
                 .Select(l => l.listener.target).OfType<SceneObject>().ToHashSet();
             foreach (var obstacle in All<NavMeshObstacle>(scene))
             {
-                var opened = false;
+                var opened = StageElements.OpenedByCard(obstacle.transform);
                 for (var at = obstacle.transform; at is not null && !opened; at = at.parent)
                     opened = openings.Contains(at.sceneObject);
                 if (!opened)

@@ -12,7 +12,7 @@ public sealed class CaseRuleTests
     private static readonly HashSet<string> ContentApi =
     [
         // Animation
-        "AnimationActiveCurve", "AnimationClip", "AnimationEvent", "AnimationFieldCurve", "AnimationPlayer",
+        "AnimationActiveCurve", "AnimationClip", "AnimationComponent", "AnimationEvent", "AnimationFieldCurve", "AnimationPlayer",
         "AnimationState", "Animator", "AnimatorCondition", "AnimatorController", "AnimatorParameter",
         "AnimatorState", "AnimatorTransition", "Curve", "Keyframe", "MinMaxCurve",
         // Audio

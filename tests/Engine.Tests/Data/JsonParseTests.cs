@@ -20,6 +20,8 @@ public class JsonParseTests
     [InlineData("[True,NULL,yes]", "[\"True\",\"NULL\",\"yes\"]")]
     [InlineData("[1.5,-2,3e2,+4,.5,1.,-0]", "[1.5,-2,300,4,0.5,1,0]")]
     [InlineData("[1e,-,abc1,1.2.3,0x10,NaN]", "[\"1e\",\"-\",\"abc1\",\"1.2.3\",\"0x10\",\"NaN\"]")]
+    [InlineData("[12a,-7z,1.5.,-.5,99999999999999999999,0.1234567890123456]", "[\"12a\",\"-7z\",\"1.5.\",-0.5,1E+20,0.1234567890123456]")]
+    [InlineData("[{abcd:1,axcd:2},{axcd:3,abcd:4},{abcd:5,axcd:6}]", "[{\"abcd\":1,\"axcd\":2},{\"axcd\":3,\"abcd\":4},{\"abcd\":5,\"axcd\":6}]")]
     [InlineData("{clé:café}", "{\"clé\":\"café\"}")]
     [InlineData("{1:one,true:2}", "{\"1\":\"one\",\"true\":2}")]
     [InlineData("{a:1,b:2,a:3}", "{\"a\":3,\"b\":2}")]

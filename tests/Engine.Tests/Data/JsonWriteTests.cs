@@ -156,6 +156,12 @@ public class JsonWriteTests
         { 1.0 / 3, "0.3333333333333333" },
         { long.MaxValue, "9223372036854775807" },
         { long.MinValue, "-9223372036854775808" },
+        { 99, "99" },
+        { 100, "100" },
+        { 1234567, "1234567" },
+        { 0.005, "0.005" },
+        { -120.5, "-120.5" },
+        { 1234567.125, "1234567.125" },
         { 1e21, "1E+21" },
         { double.NaN, "null" },
         { double.PositiveInfinity, "null" },
@@ -180,6 +186,19 @@ public class JsonWriteTests
         Assert.Equal("{\"quote\\\"key\":\"a\\\"b\\\\c\\nd\\te\\u0001f\\u001f/\",\"flags\":[true,false,null,1,\"x\"]}", doc.ToString());
     }
 
+    // Long text is copied whole and searched for escapes afterwards; each kind of stop is found at the
+    // end of such text, past the first sixteen characters, and in a key after the first.
+    [Theory]
+    [InlineData("0123456789abcdefgh\"", "\"0123456789abcdefgh\\\"\"")]
+    [InlineData("0123456789abcdefghijklmnopqrstuvwxyz0\u0001", "\"0123456789abcdefghijklmnopqrstuvwxyz0\\u0001\"")]
+    [InlineData("0123456789abcdefghij😀klm\\", "\"0123456789abcdefghij😀klm\\\\\"")]
+    public void EscapesAreFoundAnywhereInLongTextAndKeys(string text, string written)
+    {
+        var doc = new JsonObjectNode { { "first", 1 }, { text, text } };
+
+        Assert.Equal($"{{\"first\":1,{written}:{written}}}", doc.ToString());
+    }
+
     [Theory]
     [InlineData("{\"t\":\"Ça va? 日本語 😀 é\",\"k€\":[\"ü\"]}")]
     [InlineData("{\"big\":9223372036854775807,\"small\":-9223372036854775808,\"f\":0.30000000000000004}")]
@@ -192,15 +211,18 @@ public class JsonWriteTests
         Assert.Equal(text, reread);
     }
 
-    [Fact]
-    public void ALoneSurrogateIsEscapedSoItSurvivesUtf8()
+    // Short text is tested character by character, long text (past sixteen characters) by a vector search.
+    [Theory]
+    [InlineData("\"a\\ud800b\\udc00\"")]
+    [InlineData("\"0123456789abcdefghij\\ud800klm😀\\udc00\"")]
+    public void ALoneSurrogateIsEscapedSoItSurvivesUtf8(string text)
     {
-        var node = JsonNode.Parse("\"a\\ud800b\\udc00\"");
+        var node = JsonNode.Parse(text);
 
         string written = node.ToString();
 
-        Assert.Equal("\"a\\ud800b\\udc00\"", written);
-        Assert.Equal("a\ud800b\udc00", JsonNode.Parse(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(written))).AsString);
+        Assert.Equal(text, written);
+        Assert.Equal(node.AsString, JsonNode.Parse(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(written))).AsString);
     }
 
     [Fact]

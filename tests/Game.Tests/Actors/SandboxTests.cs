@@ -29,8 +29,9 @@ public sealed class SandboxTests : IDisposable
     {
         session.Step(120);
         Assert.True(Pursuer("Guard").aggro);
-        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter", "Lure Guard", "Flash Sentry"], name => Assert.False(Pursuer(name).aggro));
-        Assert.Equal(7, KessEnemyBehaviorBase.InPlay.Count);
+        Assert.All(["Corridor Sentry", "Pair North", "Pair South", "Hunter", "Lure Guard", "Flash Sentry", "Camera Guard", "Alarm Guard"], name => Assert.False(Pursuer(name).aggro));
+        // Nine pursuers and the security wing's camera.
+        Assert.Equal(10, KessEnemyBehaviorBase.InPlay.Count);
         Assert.Empty(session.Log.Errors);
     }
 

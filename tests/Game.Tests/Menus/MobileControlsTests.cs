@@ -76,9 +76,10 @@ public sealed class MobileControlsTests : IDisposable
         Assert.True(Group().interactable);
     }
 
-    // The tablet button shows while the tablet can open; tapping it opens and closes the HUD's tablet.
+    // The tablet button shows while the tablet can open; tapping it opens the HUD's tablet, which
+    // then holds the screen, and the tablet's own close button closes it.
     [Fact]
-    public void TheTabletButtonOpensAndClosesTheTablet()
+    public void TheTabletButtonOpensTheTabletAndItsCloseButtonClosesIt()
     {
         OpenStage1();
         Assert.True(player.Find(Controls + "/Tablet").activeSelf);
@@ -86,7 +87,8 @@ public sealed class MobileControlsTests : IDisposable
 
         player.Click(Controls + "/Tablet");
         Assert.True(tablet.GetBool(KessGameGUI.OpenParameter));
-        player.Click(Controls + "/Tablet");
+        player.Step(30);
+        player.Click("UI/HUD/Tablet Holder/Tablet/Close");
         Assert.False(tablet.GetBool(KessGameGUI.OpenParameter));
     }
 
@@ -154,7 +156,8 @@ public sealed class MobileControlsTests : IDisposable
         Assert.Contains(language == "English" ? "drag" : "arrastra", body);
     }
 
-    // With the tablet open, no control lies over another, over the tablet or over the HUD's panels.
+    // No control lies over another or over the HUD's panels; with the tablet open, which stands play,
+    // the controls fade out and take no taps, and the tablet lies under the HUD's stats.
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 576)]
@@ -162,10 +165,19 @@ public sealed class MobileControlsTests : IDisposable
     {
         session.Headless.Backend.SetScreenSize(width, height);
         OpenStage1();
-        TapOn(Controls + "/Tablet");
-        player.Step(30);
         string[] parts = [Controls + "/Use", Controls + "/Tablet", Controls + "/Pause", Controls + "/Restart", Controls + "/Stick Zone/Ring",
-            "UI/HUD/Tablet Holder/Tablet", "UI/HUD/Objective", "UI/HUD/Stats"];
+            "UI/HUD/Objective", "UI/HUD/Stats"];
+        NoneOverlap(parts, width, height);
+
+        TapOn(Controls + "/Tablet");
+        player.Step(60);
+        Assert.Equal(0f, Group().alpha);
+        Assert.False(Group().interactable);
+        NoneOverlap(["UI/HUD/Tablet Holder/Tablet", "UI/HUD/Stats"], width, height);
+    }
+
+    private void NoneOverlap(string[] parts, int width, int height)
+    {
         var rects = parts.Select(p => (p, rect: UILayout.NodeOf(player.Find(p), width, height)!.Value.rect)).ToList();
         foreach (var (a, ra) in rects)
             foreach (var (b, rb) in rects)

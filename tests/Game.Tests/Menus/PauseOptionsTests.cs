@@ -73,7 +73,7 @@ public sealed class PauseOptionsTests : IDisposable
 
         player.Press(KeyCode.P);
 
-        Assert.False(KessGameManager.singleton!.pause);
+        Assert.False(player.Find("UI/Pause").activeInHierarchy);
         Assert.True(tablet.GetBool(Game.Stage.KessGameGUI.OpenParameter));
     }
 

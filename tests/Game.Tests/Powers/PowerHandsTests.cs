@@ -90,8 +90,8 @@ public sealed class PowerHandsTests
         using var stage = new PowerStage(clearedStages: 2);
         stage.Press(KeyCode.Tab);
         stage.Session.Step(30);
-        var page = stage.Label("UI/HUD/Tablet Holder/Tablet/Powers/Panel/Body");
-        Assert.True(page.sceneObject.activeInHierarchy);
+        var page = stage.Label("UI/HUD/Tablet Holder/Tablet/Body");
+        Assert.StartsWith("Stage 1: the Old Archive", page.text);
         Assert.Contains("Left hand: Q, next power 1. Right hand: F, next power 2.", page.text);
         Assert.Contains("Lure: ", page.text);
         Assert.Contains("Smoke: ", page.text);
@@ -99,7 +99,8 @@ public sealed class PowerHandsTests
 
         using var none = new PowerStage(clearedStages: 0);
         none.Press(KeyCode.Tab);
-        Assert.False(none.Find("UI/HUD/Tablet Holder/Tablet/Powers/Panel").activeInHierarchy);
+        none.Session.Step(2);
+        Assert.DoesNotContain("Left hand", none.Label("UI/HUD/Tablet Holder/Tablet/Body").text);
     }
 
     [Fact]

@@ -69,6 +69,9 @@ public sealed class AwarenessRoom
         trigger.enterEvent.AddListener(() => Rules.stunAllEnemies(seconds));
     }
 
+    // A stage shard lying where the hero can pick it up.
+    public void Shard(Vector3 at) => Template("templates/stage/shard", at);
+
     // A HUD with the stage's screen-edge arrows, the camera narrowed to a view of the given half
     // height around a point.
     public KessOffscreenArrows Arrows(Vector3 lookAt, float halfHeight)

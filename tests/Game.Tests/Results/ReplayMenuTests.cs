@@ -55,11 +55,11 @@ public sealed partial class ReplayMenuTests : IDisposable
         Assert.Equal(0, Menu.levelTarget);
         Press(KeyCode.DownArrow);
         Assert.Equal(2, Menu.levelTarget);
-        Assert.Equal([false, false, true, false, false], Figures());
+        Assert.Equal([false, false, true, false, false, false], Figures());
         Press(KeyCode.UpArrow);
 
         Assert.Equal(0, Menu.levelTarget);
-        Assert.Equal([true, false, false, false, false], Figures());
+        Assert.Equal([true, false, false, false, false, false], Figures());
         Assert.Equal("The Old Archive", Menu.selectionTitle!.text);
     }
 
@@ -99,12 +99,17 @@ public sealed partial class ReplayMenuTests : IDisposable
         Assert.False(KessSceneTransition.isLoading);
     }
 
+    // Stage 6 opens once Stage 5 is cleared, with its header picture and figure; the four slots
+    // beyond it have no stage yet and cannot be selected.
     [Fact]
-    public void SlotsBeyondTheFiveStagesCannotBeSelected()
+    public void TheSixthStageOpensAfterTheFifthAndTheSlotsBeyondItCannotBeSelected()
     {
-        Open(cleared: 4);
-        Assert.Equal(4, Menu.levelTarget);
-        var beyond = Enumerable.Range(6, 5).Select(n => Find($"Menu Canvas/Slots/Slot {n}")).ToList();
+        Open(cleared: 5);
+        Assert.Equal(5, Menu.levelTarget);
+        Assert.True(Find("Menu Canvas/Slots/Slot 6/Open").activeSelf);
+        Assert.True(Find("Dioramas/Stage 6").activeSelf);
+        Assert.NotNull(Menu.selectionHeader!.sprite);
+        var beyond = Enumerable.Range(7, 4).Select(n => Find($"Menu Canvas/Slots/Slot {n}")).ToList();
 
         foreach (var key in new[] { KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightArrow })
         {
@@ -112,8 +117,16 @@ public sealed partial class ReplayMenuTests : IDisposable
             Assert.DoesNotContain(UISelection.current!.currentSelected, beyond);
         }
 
-        Assert.InRange(Menu.levelTarget, 0, 4);
+        Assert.InRange(Menu.levelTarget, 0, 5);
         Assert.All(beyond, slot => Assert.False(slot.GetComponent<UIButton>()!.IsInteractable()));
+    }
+
+    [Fact]
+    public void TheSixthStageStaysLockedUntilTheFifthIsCleared()
+    {
+        Open(cleared: 4);
+        Assert.False(Find("Menu Canvas/Slots/Slot 6/Open").activeSelf);
+        Assert.True(Find("Menu Canvas/Slots/Slot 6/Locked").activeSelf);
     }
 
     [Fact]
@@ -184,7 +197,7 @@ public sealed partial class ReplayMenuTests : IDisposable
         session.Step(2);
     }
 
-    private bool[] Figures() => Enumerable.Range(1, 5).Select(n => Find($"Dioramas/Stage {n}").activeSelf).ToArray();
+    private bool[] Figures() => Enumerable.Range(1, 6).Select(n => Find($"Dioramas/Stage {n}").activeSelf).ToArray();
 
     private SceneObject Find(string path) => session.Headless.Context.ActiveScene.Find(path) ?? throw new InvalidOperationException("no " + path);
 

@@ -15,8 +15,9 @@ public sealed class StageFlowTests : IDisposable
     [Theory]
     [InlineData("data/stageOrder.json", 0, "Story2", false)]
     [InlineData("data/stageOrder.json", 3, "Story5", false)]
-    [InlineData("data/stageOrder.json", 4, "StoryEnd", false)]
-    [InlineData("data/stageOrder.json", 5, "Title", true)]
+    [InlineData("data/stageOrder.json", 4, "Story6", false)]
+    [InlineData("data/stageOrder.json", 5, "StoryEnd", false)]
+    [InlineData("data/stageOrder.json", 6, "Title", true)]
     [InlineData("data/stageOrder.json", -1, "Title", true)]
     [InlineData(null, 0, "Title", true)]
     public void TheSceneAfterAStageComesFromTheStageOrder(string? order, int stage, string expected, bool reported)

@@ -9,7 +9,8 @@ namespace Game.Tests.Screens;
 // inside its own box, a label on a button with a margin to spare, is drawn whole, keeps its lines and
 // meets no other label of the screen: a button's label written in lines breaks only where it is written
 // to, one written as a single line wraps only in a box made tall for more; other labels wrap as long as
-// their box holds every line.
+// their box holds every line. The tablet, in every stage, holds a page that scrolls: its box shows whole
+// lines, and scrolled down it shows its end.
 public sealed class LabelFitTests : IDisposable
 {
     // Room left free on each side, in pixels at 1280 × 720.
@@ -25,13 +26,13 @@ public sealed class LabelFitTests : IDisposable
     private static readonly string[] Screens =
     [
         "Title", "Warning", "Pause", "Restart", "Death", "GameOver", "StageSelect", "Workshop", "Results", "Experience",
-        "Options", "Assists", "HUD", "Tablet", "Tips", "Story", "Loading",
+        "Options", "Assists", "HUD", "Tablet1", "Tablet2", "Tablet3", "Tablet4", "Tablet5", "Tips", "Story", "Loading",
     ];
 
     // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
     // grow, not most of them to about the size chosen. Reaching that needs a scrolling list or a second
     // page on each.
-    private static readonly HashSet<string> Crowded = ["Options", "StageSelect", "Workshop", "Tablet"];
+    private static readonly HashSet<string> Crowded = ["StageSelect", "Workshop", "Tablet"];
 
     public static TheoryData<string, int, int, string, int> Cases()
     {
@@ -55,12 +56,31 @@ public sealed class LabelFitTests : IDisposable
         Assert.NotEmpty(labels);
         var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        if (screen.StartsWith("Tablet", StringComparison.Ordinal))
+            EveryLineScrollsIntoItsBox(labels, scale);
         if (textSize > 100)
         {
-            var least = Crowded.Contains(screen) ? 1.05f : 1f + (textSize / 100f - 1f) * 0.8f;
+            var least = Crowded.Contains(screen.TrimEnd("12345".ToCharArray())) ? 1.05f : 1f + (textSize / 100f - 1f) * 0.8f;
             var small = Small(labels, scale, least);
             Assert.True(small.Count <= labels.Count / 2, $"at {textSize} % these are drawn at less than {least * 100f - 100f:0} % over their authored size: {string.Join(", ", small)}");
         }
+    }
+
+    // A page that scrolls, scrolled to its end by the keys, shows its last words, and every label still fits.
+    private void EveryLineScrollsIntoItsBox(List<UIText> labels, float scale)
+    {
+        driver.Backend.Hold(KeyCode.DownArrow);
+        driver.Step(900);
+        driver.Backend.Release(KeyCode.DownArrow);
+        driver.Step(2);
+        foreach (var page in labels.Where(l => l.overflow == TextOverflow.Scroll))
+        {
+            Assert.Equal(page.lastFirstLine, page.firstVisibleLine);
+            var last = Tags.Replace(page.text, "").Split(' ', '\n')[^1];
+            Assert.Contains(driver.TextDrawnIn(driver.RectOf(page.sceneObject)), d => d.Text!.Contains(last));
+        }
+        var problems = labels.Select(label => Problem(label, Margin * scale)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, "scrolled to the end: " + string.Join("\n", problems));
     }
 
     // Chosen by two clicks on the Assists panel, kept over a restart: the pause panel is drawn about a
@@ -85,6 +105,39 @@ public sealed class LabelFitTests : IDisposable
         Assert.Equal(64f * scale * 1.5f, driver.RectOf("UI/HUD/Stats").height, 0.01f);
     }
 
+    // At 150 % the key list of Options holds fewer rows than there are keys: the keys walk down to the
+    // last one, which comes into view with every drawn label fitting, and the wheel over the list brings
+    // the first back.
+    [Fact]
+    public void AtLargeTextTheKeyListScrollsByKeysAndByTheWheel()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        var options = Reach("Options", 1024, 576, "Spanish");
+        const string list = "Options/Panel/Controls/List";
+        var rows = driver.Find(list).transform;
+        var first = rows.GetChild(1).sceneObject;
+        var last = rows.GetChild(rows.childCount - 1).sceneObject;
+        Assert.True(Drawn(first) && !Drawn(last), "the list should open at its top with its last row out of view");
+
+        // Right to the first key (child 0 is the hidden row template), then down to the last.
+        driver.Press(KeyCode.RightArrow);
+        for (var i = 2; i < rows.childCount; i++)
+            driver.Press(KeyCode.DownArrow);
+
+        Assert.Equal(last.transform.Find("Key")!.sceneObject, Engine.UI.UISelection.current!.currentSelected);
+        Assert.True(Drawn(last) && !Drawn(first), "the last row should have come into view");
+        var labels = options.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * 576f / 720f)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        driver.PointAt(driver.CentreOf(list));
+        driver.Backend.TurnMouseWheel(20f);
+        driver.Step(2);
+        Assert.True(Drawn(first), "the wheel should have brought the first row back");
+    }
+
+    private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
+
     // The drawn labels whose letters are smaller than authored times least.
     private List<string> Small(List<UIText> labels, float scale, float least) =>
         labels.Select(label => (label, pieces: DrawnPieces(label)))
@@ -105,11 +158,13 @@ public sealed class LabelFitTests : IDisposable
 
     private Engine.Core.SceneObject Reach(string screen, int width, int height, string language)
     {
-        if (screen is "StageSelect" or "HUD" or "Tablet" or "Workshop" or "Warning")
+        var tablet = screen.StartsWith("Tablet", StringComparison.Ordinal);
+        if (screen is "StageSelect" or "HUD" or "Workshop" or "Warning" || tablet)
             driver.WriteSave(SaveWithEveryStagePlayed());
         var scene = screen switch
         {
-            "Pause" or "Restart" or "Death" or "GameOver" or "Results" or "Experience" or "HUD" or "Tablet" or "Tips" => ScreenDriver.Stage1,
+            _ when tablet => "Stage" + screen["Tablet".Length..],
+            "Pause" or "Restart" or "Death" or "GameOver" or "Results" or "Experience" or "HUD" or "Tips" => ScreenDriver.Stage1,
             "Options" or "Assists" or "Warning" or "Loading" => ScreenDriver.Title,
             "Workshop" => ScreenDriver.StageSelect,
             "Story" => "Story1",
@@ -161,7 +216,7 @@ public sealed class LabelFitTests : IDisposable
             case "HUD":
                 driver.Step(60);
                 return driver.Find("UI/HUD");
-            case "Tablet":
+            case not null when tablet:
                 driver.Press(KeyCode.Tab);
                 driver.Step(30);
                 return driver.Find("UI/HUD/Tablet Holder");
@@ -233,6 +288,8 @@ public sealed class LabelFitTests : IDisposable
     private List<ScreenDraw> DrawnPieces(UIText label)
     {
         var pieces = driver.TextDrawnIn(driver.RectOf(label.sceneObject)).Where(d => d.Text is { Length: > 0 } piece && piece.Trim().Length > 0 && label.text.Contains(piece.Trim())).ToList();
+        if (pieces.Count == 0)
+            return pieces;
         var size = pieces.MaxBy(d => d.Text!.Trim().Length).FontSize;
         return pieces.Where(d => d.FontSize == size).ToList();
     }
@@ -278,7 +335,9 @@ public sealed class LabelFitTests : IDisposable
         var whole = Letters(Tags.Replace(label.text, ""));
         // A typewriter still typing shows only part of its text.
         var typing = label.maxVisibleCharacters >= 0 && label.maxVisibleCharacters < label.visibleCharacterCount;
-        if (!typing && shown < whole)
+        // A page that scrolls shows the lines its box holds; the scroll check reaches the rest.
+        var scrolls = label.overflow == TextOverflow.Scroll && label.lineCount > label.linesInView;
+        if (!typing && !scrolls && shown < whole)
             return $"{name} is cut: {shown} of its {whole} letters are drawn";
         return ScreenDriver.Inside(box, driver.Window) ? null : $"{name} has its box {box} outside the screen";
     }

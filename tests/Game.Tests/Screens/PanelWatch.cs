@@ -40,7 +40,9 @@ public sealed class PanelWatch(ScreenDriver driver)
         foreach (var fault in ScreenState.StateFaults(driver))
             Fault(fault);
         var sameScene = driver.Context.ActiveScene == sceneAtStart;
-        if (sameScene && openAtStart.Count > 0 && behind is { } before && Behind() is { } after && before != after)
+        // The tablet is a panel of its own: its keys close it, which moves nothing behind it.
+        var tabletOnly = openAtStart is [ScreenState.Tablet];
+        if (sameScene && openAtStart.Count > 0 && behind is { } before && Behind() is { } after && before != after && !(tabletOnly && before with { tablet = after.tablet } == after))
             Fault($"input moved something behind {openAtStart[0]}: {Describe(before)} became {Describe(after)}");
     }
 
@@ -84,7 +86,7 @@ public sealed class PanelWatch(ScreenDriver driver)
     private (int menu, bool tablet, bool run)? Behind()
     {
         var menu = driver.Context.ActiveScene.rootObjects.Select(o => o.GetComponent<KessMainMenu>()).FirstOrDefault(m => m is not null);
-        var tablet = driver.Context.ActiveScene.Find("UI/HUD/Tablet Holder/Tablet")?.GetComponent<Animator>();
+        var tablet = driver.Context.ActiveScene.Find(ScreenState.Tablet)?.GetComponent<Animator>();
         var hero = KessEntityPlayer.singleton;
         return (menu?.selectedButton ?? -1, tablet?.GetBool(KessGameGUI.OpenParameter) ?? false, hero is { IsAlive: true } && hero.runLatch);
     }

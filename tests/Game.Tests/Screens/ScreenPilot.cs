@@ -113,6 +113,11 @@ public static class ScreenPilot
             driver.Press(KeyCode.Escape);
             return driver.IsOpen("UI/Pause") ? "Escape does not close the pause panel" : "";
         }
+        if (InputFocus.OpenPanels.Any(p => p.sceneObject.Path == ScreenState.Tablet))
+        {
+            driver.Press(KeyCode.Escape);
+            return KessGameManager.isGoing() ? "" : "Escape does not close the tablet";
+        }
         return PauseTwiceThenQuit(driver);
     }
 

@@ -10,6 +10,7 @@ namespace Game.Tests.Screens;
 public static class ScreenState
 {
     public const string RestartQuestion = "UI/Restart";
+    public const string Tablet = "UI/HUD/Tablet Holder/Tablet";
 
     // The open modal panels by their paths ("UI/Pause", "Options"; the tips as "TipsCanvas").
     public static List<string> OpenPanels(ScreenDriver driver) => InputFocus.OpenPanels.Select(p => p.sceneObject.Path).ToList();
@@ -45,7 +46,8 @@ public static class ScreenState
             faults.Add("more than one panel is open: " + string.Join(", ", panels));
         var scale = driver.TimeScale;
         var paused = driver.Paused;
-        var pausePanel = driver.IsOpen("UI/Pause") || question;
+        // The open tablet stands the stage as the pause panel does.
+        var pausePanel = driver.IsOpen("UI/Pause") || question || InputFocus.OpenPanels.Any(p => p.sceneObject.Path == Tablet);
         var tips = TipsOpen(driver);
         if (scale == 0f && !(paused && pausePanel))
             faults.Add("the clock stands still without the pause panel");

@@ -35,13 +35,13 @@ public sealed class StageSceneTests : IDisposable
         driver.Step();
     }
 
-    // Open, the tablet lies wholly in the window, leaves the hero in view, and shows all of its text.
+    // Open, the tablet lies wholly in the window, shows the hero on its map, its title and the start of its page.
     [Theory]
     [InlineData(1280, 720, "English")]
     [InlineData(1024, 576, "English")]
     [InlineData(1280, 720, "Spanish")]
     [InlineData(1024, 576, "Spanish")]
-    public void TheOpenTabletFitsTheWindowAndLeavesTheHeroInView(int width, int height, string language)
+    public void TheOpenTabletFitsTheWindowAndShowsTheHeroOnItsMap(int width, int height, string language)
     {
         driver.OpenAt(ScreenDriver.Stage1, width, height, language);
         driver.Step(10);
@@ -50,12 +50,12 @@ public sealed class StageSceneTests : IDisposable
         var tablet = driver.RectOf(Tablet);
         Assert.True(driver.Find(Tablet).GetComponent<Animator>()!.GetBool(KessGameGUI.OpenParameter));
         Assert.True(ScreenDriver.Inside(tablet, driver.Window), $"the tablet {tablet} leaves the window");
-        var hero = Camera.main!.ViewFor(width, height).WorldToScreen(KessEntityPlayer.singleton!.transform.position);
-        Assert.False(tablet.Contains(hero.X, hero.Y), $"the tablet {tablet} covers the hero at {hero}");
+        var hero = driver.Find(Tablet + "/Map").GetComponent<Game.Tablet.KessTabletMap>()!.heroIcon;
+        Assert.Contains(Engine.Runtime.RenderPass.LastFrame.Screen.Screen, d => d.Sprite == hero && ScreenDriver.Inside(d.Rect, tablet));
         var drawn = driver.TextDrawnIn(tablet);
         Assert.All(drawn, d => Assert.True(ScreenDriver.Inside(d.Rect, tablet), $"'{d.Text}' spills out of the tablet"));
-        var written = Words(Label("Title").text).Concat(Words(Label("Body").text));
-        Assert.Equal(written, Words(string.Join(" ", drawn.Select(d => d.Text))));
+        var shown = Words(string.Join(" ", drawn.Select(d => d.Text)));
+        Assert.All(Words(Label("Title").text).Concat(Words(Label("Body").text).Take(8)), word => Assert.Contains(word, shown));
     }
 
     private UIText Label(string part) => driver.Find(Tablet + "/" + part).GetComponent<UIText>()!;

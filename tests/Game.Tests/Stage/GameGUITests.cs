@@ -73,7 +73,7 @@ public sealed class GameGUITests : IDisposable
     }
 
     [Fact]
-    public void APriorityMessageBlocksOrdinaryOnesUntilThePanelHides()
+    public void APriorityMessageBlocksOrdinaryOnesAndANewerOneShowsOverItThenItComesBack()
     {
         hud.displayLoadPriorityMessage("ui-cmn-saveDone");
         hud.displayLoadMessage("ui-cmn-saveLoad");
@@ -81,9 +81,18 @@ public sealed class GameGUITests : IDisposable
         Assert.Equal("Progress saved.", Message);
 
         hud.displayLoadPriorityMessage("ui-exp-level");
-        Assert.Equal("Progress saved.", Message);
+        var newer = Message;
+        Assert.NotEqual("Progress saved.", newer);
+        hud.displayLoadPriorityMessage("ui-exp-level");
+        hud.displayLoadMessage("ui-cmn-saveLoad");
+        Assert.Equal(newer, Message);
 
         hud.messageContainer!.sceneObject.SetActive(false);
+        session.Step();
+        Assert.True(hud.priorityMessage);
+        Assert.Equal("Progress saved.", Message);
+
+        hud.messageContainer.sceneObject.SetActive(false);
         session.Step();
         Assert.False(hud.priorityMessage);
         hud.displayLoadMessage("ui-cmn-saveLoad");

@@ -4,5 +4,5 @@ namespace AssetGen.Sounds;
 public static class SoundCatalog
 {
     public static IReadOnlyList<SoundClip> Clips() =>
-        [.. FootstepSounds.Clips(), .. GameSounds.Clips(), .. StageActorSounds.Clips(), .. StageDoorSounds.Clips(), .. PowerSounds.Clips(), .. MenuSounds.Clips(), .. MusicLoops.Clips()];
+        [.. FootstepSounds.Clips(), .. GameSounds.Clips(), .. StageActorSounds.Clips(), .. StageDoorSounds.Clips(), .. StageSecuritySounds.Clips(), .. PowerSounds.Clips(), .. MenuSounds.Clips(), .. MusicLoops.Clips()];
 }

@@ -19,13 +19,14 @@ public static class StageSelectArt
         var walls = WallArt.Sheets().Single();
         Canvas Floor(string name, int variant) => floors[name].Frame(variant);
         Canvas Frame(string name, int index) => sheets[name].Frame(index);
-        yield return Sheet.Strip("stage_banners", "stage select banners, 144x36: the Old Archive, the Glasshouse, the Night Garden, the Manor of Doors, the Twin Vaults",
+        yield return Sheet.Strip("stage_banners", "stage select banners, 144x36: the Old Archive, the Glasshouse, the Night Garden, the Manor of Doors, the Twin Vaults, the Watchtower",
         [
             Archive(Floor, Frame, walls),
             Glasshouse(Floor, Frame, walls),
             NightGarden(Floor, Frame),
             Manor(Floor, Frame, walls),
             Vaults(Floor, Frame, walls),
+            Watchtower(Floor, Frame, walls),
         ], Centre);
         yield return Sheet.Single("padlock", "padlock of a locked stage, 16x16", Padlock(), Centre);
     }
@@ -108,6 +109,28 @@ public static class StageSelectArt
         banner.Draw(frame("bonus_shard", 5), 64, 15);
         banner.Draw(frame("shard", 3), 8, 17);
         banner.Draw(frame("shard", 6), 124, 17);
+        return Framed(banner);
+    }
+
+    // Carpet and metal under the tower wall, a camera sweeping its cone from the wall over a key card,
+    // and a red laser beam across the way to the right.
+    private static Canvas Watchtower(Func<string, int, Canvas> floor, Func<string, int, Canvas> frame, Sheet walls)
+    {
+        var banner = Floors(floor, x => x < 48 ? "floor_carpet" : "floor_metal");
+        WallBand(banner, walls, 0, Width);
+        Cone(banner, new Vector2(70, 8), Vector2.Normalize(new Vector2(-0.5f, 1f)), 28, 0.45f, Palette.Cyan.WithAlpha(70));
+        banner.FillRect(66, 4, 8, 7, Palette.SlateDark);
+        banner.FillRect(68, 8, 4, 5, Palette.Pale);
+        banner.FillRect(72, 5, 1, 1, Palette.Red);
+        banner.FillRect(58, 24, 12, 8, Palette.White);
+        banner.FillRect(58, 26, 12, 2, Palette.Sky);
+        banner.FillRect(60, 29, 3, 2, Palette.Yellow);
+        banner.FillRect(112, 9, 2, 27, Palette.Red);
+        banner.FillRect(111, 9, 4, 3, Palette.Slate);
+        banner.Draw(frame("hero_idle", 0), 14, 16);
+        banner.Draw(frame("pursuer_violet_walk", 1), 124, 13, mirror: true);
+        for (var x = 84; x < 108; x += 10)
+            banner.Draw(frame("shard", x % 8), x, 17);
         return Framed(banner);
     }
 
