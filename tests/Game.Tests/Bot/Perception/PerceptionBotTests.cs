@@ -7,6 +7,7 @@ namespace Game.Tests.Bot.Perception;
 // still for a few frames first: every shard, bonus shard and secret file, the goal, no capture. The
 // starts of a stage run side by side, each in an engine of its own. Stages 2, 3 and 5 are not here:
 // the bot does not clear them from every start yet, and the state-reading StageBot still plays them.
+[Collection(StageBots.Name)]
 public sealed class PerceptionBotTests(ITestOutputHelper output)
 {
     public const int FrameLimit = StageStart.FrameLimit;
