@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 
@@ -70,7 +71,7 @@ public sealed class AnimationEvent
             for (var i = 0; i < count; i++)
             {
                 var component = round[i];
-                if (!component.IsAlive || MethodOn(component.GetType()) is not { } found)
+                if (!component.IsAlive || MethodOn(component.ComponentType) is not { } found)
                     continue;
                 heard = true;
                 SceneEventListener.Call(found, component, arguments, method);
@@ -84,7 +85,7 @@ public sealed class AnimationEvent
     }
 
     // Looked up once per component type; the table is replaced whole, so a reader never sees it half made.
-    private MethodInfo? MethodOn(Type type)
+    private MethodInfo? MethodOn([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         var known = methods;
         foreach (var (owner, found) in known)
@@ -92,7 +93,7 @@ public sealed class AnimationEvent
             if (owner == type)
                 return found;
         }
-        var resolved = SceneEventListener.FindMethod(type, method, argumentKind, argument, null);
+        var resolved = ListenerMethods.Find(type, method, argumentKind, argument, null);
         methods = [.. known, (type, resolved)];
         return resolved;
     }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Core;
@@ -25,17 +24,16 @@ internal sealed class FieldTarget
 
     public Component component { get; }
 
-    // The target, or null with the reason it cannot be animated. The records on a path are types of the
-    // engine's or the game's, which a native build keeps whole (see game/Game.csproj).
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "component and record types are kept whole in a native build")]
+    // The target, or null with the reason it cannot be animated. The records on a path are the known
+    // types of the component's fields (KnownTypes), whose members a native build keeps.
     public static FieldTarget? Resolve(Component component, string path, out string problem)
     {
         var names = path.Split('.');
         var chain = new FieldInfo[names.Length];
-        var type = component.GetType();
+        Type type = component.GetType();
         for (var i = 0; i < names.Length; i++)
         {
-            var field = i == 0 ? SerializedFields.Find(type, names[i]) : type.GetField(names[i], BindingFlags.Public | BindingFlags.Instance);
+            var field = i == 0 ? SerializedFields.Find(component.GetType(), names[i]) : KnownTypes.Of(type)?.Type.GetField(names[i], BindingFlags.Public | BindingFlags.Instance);
             if (field is null || field.IsInitOnly)
             {
                 problem = $"{type.Name} has no settable field '{names[i]}'";

@@ -55,9 +55,9 @@ public sealed class ContentLibrary
         {
             if (kinds.TryGetValue(type, out var kind))
                 return kind;
-            if (!typeof(IAssetFile).IsAssignableFrom(type))
+            if (!typeof(IAssetFile).IsAssignableFrom(type) || KnownTypes.Of(type) is not { } known)
                 return null;
-            kind = (AssetKind)type.GetProperty(nameof(IAssetFile.Kind), BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+            kind = (AssetKind)known.Type.GetProperty(nameof(IAssetFile.Kind), BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
             Register(kind);
             return kind;
         }

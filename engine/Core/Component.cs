@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Core;
 
@@ -6,10 +7,17 @@ namespace Engine.Core;
 // when the object first becomes active in a live scene, OnEnable/OnDisable on every change of
 // "active and enabled", Start before the first Update, OnDestroy once at teardown, trigger enter and
 // leave from the physics step.
+// Scene data sets fields, listeners call methods and copies make new instances of any component, so a
+// trimmed build keeps every member of every component kept at all (and GetType() carries that).
+[DynamicallyAccessedMembers(KnownTypes.Members)]
 public abstract class Component
 {
     private bool enabledFlag = true;
     private SceneObject? owner;
+
+    // This component's class, with every member a trimmed build keeps for components.
+    [DynamicallyAccessedMembers(KnownTypes.Members)]
+    internal Type ComponentType => GetType();
 
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -8,9 +9,10 @@ internal static class FrameCallbacks
 {
     private static readonly ConcurrentDictionary<Type, (bool update, bool lateUpdate)> Cache = new();
 
-    public static (bool update, bool lateUpdate) Of(Type type) =>
-        Cache.GetOrAdd(type, t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+    public static (bool update, bool lateUpdate) Of([DynamicallyAccessedMembers(KnownTypes.Members)] Type type) =>
+        Cache.TryGetValue(type, out var callbacks) ? callbacks
+            : Cache.GetOrAdd(type, (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate))));
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(KnownTypes.Members)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -71,38 +72,39 @@ internal static class ObjectCopier
                 return CopyArray(array, map);
             case ICopyable copyable:
                 return copyable.CopyWith(v => CopyValue(v, map));
-            case IList list when value.GetType().IsGenericType && !value.GetType().IsValueType:
-                return CopyList(list, map);
+            case IList list when value.GetType().IsGenericType && !value.GetType().IsValueType && KnownTypes.Of(value.GetType()) is { } listType:
+                return CopyList(list, listType, map);
         }
-        var type = value.GetType();
-        return IsRecord(type) ? CopyRecord(value, type, map) : value;
+        return RecordOf(value.GetType()) is { } record ? CopyRecord(value, record.Type, map) : value;
     }
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
-        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
         for (var i = 0; i < array.Length; i++)
             copy.SetValue(CopyValue(array.GetValue(i), map), i);
         return copy;
     }
 
-    private static IList CopyList(IList list, Dictionary<object, object> map)
+    private static IList CopyList(IList list, KnownType listType, Dictionary<object, object> map)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        var copy = (IList)listType.Create()!;
         foreach (var item in list)
             copy.Add(CopyValue(item, map));
         return copy;
     }
 
     // Nested records: plain data classes and structs authored inside a component.
-    private static bool IsRecord(Type type) =>
+    private static KnownType? RecordOf(Type type) =>
         !type.IsPrimitive && !type.IsEnum && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
         && !typeof(IAsset).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
-        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+        && KnownTypes.Of(type) is { } known && (type.IsValueType || known.Type.GetConstructor(Type.EmptyTypes) is not null)
+            ? known
+            : null;
 
     // Starts from a copy of the whole value, so read-only parts (an immutable colour, say) keep their
     // values, then maps every field that may hold a reference.
-    private static object CopyRecord(object value, Type type, Dictionary<object, object> map)
+    private static object CopyRecord(object value, [DynamicallyAccessedMembers(KnownTypes.Members)] Type type, Dictionary<object, object> map)
     {
         var copy = type.IsValueType ? value : MemberwiseCloneMethod.Invoke(value, null)!;
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))

@@ -1,8 +1,11 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine.Core;
 
 // An event whose listeners come from scene data; code may add listeners of its own.
+// A copy makes a new event of the same class (see CopyWith).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
 public class SceneEvent : ICopyable
 {
     private readonly List<Action> codeListeners = new();

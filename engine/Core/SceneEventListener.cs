@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -29,13 +30,12 @@ public sealed class SceneEventListener
     // The method this listener calls on its target, or null when there is none that fits.
     public MethodInfo? Resolve(Type? dynamicArgument = null)
     {
-        if (target is null)
+        if (target is null || ListenerMethods.TypeOf(target) is not { } type)
             return null;
-        var type = target.GetType();
         if (resolvedFor == type && resolved is not null)
             return resolved;
         resolvedFor = type;
-        resolved = FindMethod(type, dynamicArgument);
+        resolved = ListenerMethods.Find(type, method, argumentKind, argument, dynamicArgument);
         return resolved;
     }
 
@@ -75,37 +75,6 @@ public sealed class SceneEventListener
             argument = argumentKind == SceneEventArgumentKind.Reference ? mapReference(argument) : argument,
         };
 
-    private MethodInfo? FindMethod(Type type, Type? dynamicArgument) => FindMethod(type, method, argumentKind, argument, dynamicArgument);
-
-    // The public method of that name (or the property setter) that takes the listener's argument; with
-    // no fixed argument, one taking the event's value, else one taking nothing.
-    internal static MethodInfo? FindMethod(Type type, string method, SceneEventArgumentKind argumentKind, object? argument, Type? dynamicArgument)
-    {
-        var wanted = argumentKind switch
-        {
-            SceneEventArgumentKind.None => dynamicArgument,
-            SceneEventArgumentKind.Bool => typeof(bool),
-            SceneEventArgumentKind.Int => typeof(int),
-            SceneEventArgumentKind.Float => typeof(float),
-            SceneEventArgumentKind.String => typeof(string),
-            _ => argument?.GetType(),
-        };
-        var setter = "set_" + method;
-        var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == method || m.Name == setter)
-            .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
-            .ToList();
-        return candidates.FirstOrDefault(m => Accepts(m, wanted))
-            ?? (argumentKind == SceneEventArgumentKind.None ? candidates.FirstOrDefault(m => m.GetParameters().Length == 0) : null);
-    }
-
-    private static bool Accepts(MethodInfo candidate, Type? wanted)
-    {
-        var parameters = candidate.GetParameters();
-        if (wanted is null)
-            return parameters.Length == 0;
-        return parameters.Length == 1 && parameters[0].ParameterType.IsAssignableFrom(wanted);
-    }
 
     private string DescribeArgument(Type? dynamicType) => argumentKind switch
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -9,20 +10,18 @@ public static class SerializedFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
-    public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static FieldInfo[] Of([DynamicallyAccessedMembers(KnownTypes.Members)] Type type) =>
+        Cache.TryGetValue(type, out var fields) ? fields : Cache.GetOrAdd(type, Collect(type));
 
-    public static FieldInfo? Find(Type type, string name) => Array.Find(Of(type), f => f.Name == name);
+    public static FieldInfo? Find([DynamicallyAccessedMembers(KnownTypes.Members)] Type type, string name) => Array.Find(Of(type), f => f.Name == name);
 
-    private static FieldInfo[] Collect(Type type)
+    private static FieldInfo[] Collect([DynamicallyAccessedMembers(KnownTypes.Members)] Type type)
     {
-        var chain = new Stack<Type>();
+        var chain = new List<FieldInfo[]>();
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-            chain.Push(t);
-        var fields = new List<FieldInfo>();
-        foreach (var t in chain)
-            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(IsSerialized));
-        return fields.ToArray();
+            chain.Add(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        chain.Reverse();
+        return chain.SelectMany(declared => declared.Where(IsSerialized)).ToArray();
     }
 
     private static bool IsSerialized(FieldInfo field) =>

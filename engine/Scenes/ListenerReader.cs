@@ -16,7 +16,12 @@ internal static class ListenerReader
         value = null;
         if (!node.IsArray)
             return ValueReader.Fail(where, "a list of listeners [{ target: \"Path\", method: \"Name\" }]", node);
-        var sceneEvent = (SceneEvent)Activator.CreateInstance(eventType)!;
+        if (KnownTypes.Of(eventType) is not { } known)
+        {
+            Log.ContentError(where, $"a field of type {eventType.Name} cannot be set from scene data");
+            return false;
+        }
+        var sceneEvent = (SceneEvent)known.Create()!;
         var passed = PassedType(eventType);
         var index = 0;
         foreach (var entry in node)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Engine.Content;
@@ -71,7 +72,7 @@ internal sealed class SceneBuilder
         var enabled = fields["enabled"];
         if (!enabled.IsMissing && values.TryRead(enabled, typeof(bool), where.WithField("enabled"), null, out var flag))
             component.enabled = (bool)flag!;
-        values.SetFields(component, fields, where, key => key is "type" or "enabled");
+        values.SetFields(component, component.GetType(), fields, where, key => key is "type" or "enabled");
     }
 
     public void ApplyAllJobs()
@@ -173,7 +174,7 @@ internal sealed class SceneBuilder
         }
     }
 
-    private static Component? TryAdd(SceneObject obj, Type type, ContentLocation where)
+    private static Component? TryAdd(SceneObject obj, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type, ContentLocation where)
     {
         try
         {

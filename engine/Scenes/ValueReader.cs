@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Content;
@@ -55,19 +56,18 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         if (typeof(SceneEvent).IsAssignableFrom(type))
             return ListenerReader.TryRead(this, node, type, where, out value);
         if (type.IsArray && type.GetArrayRank() == 1)
-            return TryReadList(node, type.GetElementType()!, where, out value, items => ToArray(items, type.GetElementType()!));
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return TryReadList(node, type.GetGenericArguments()[0], where, out value, items => ToList(items, type));
-        if (IsRecord(type))
-            return TryReadRecord(node, type, where, existing, out value);
+            return TryReadList(node, type.GetElementType()!, where, out value, items => ToArray(items, type));
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && KnownTypes.Of(type) is { } listType)
+            return TryReadList(node, type.GetGenericArguments()[0], where, out value, items => ToList(items, listType));
+        if (RecordOf(type) is { } record)
+            return TryReadRecord(node, record, where, existing, out value);
         Log.ContentError(where, $"a field of type {type.Name} cannot be set from scene data");
         return false;
     }
 
     // Fields of a component or nested record, one key each; a key that names no field is reported.
-    public void SetFields(object target, JsonNode fields, ContentLocation where, Func<string, bool> skip)
+    public void SetFields(object target, [DynamicallyAccessedMembers(KnownTypes.Members)] Type type, JsonNode fields, ContentLocation where, Func<string, bool> skip)
     {
-        var type = target.GetType();
         foreach (var (key, node) in fields.Pairs)
         {
             if (skip(key))
@@ -158,13 +158,13 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
         return true;
     }
 
-    private bool TryReadRecord(JsonNode node, Type type, ContentLocation where, object? existing, out object? value)
+    private bool TryReadRecord(JsonNode node, KnownType type, ContentLocation where, object? existing, out object? value)
     {
         value = null;
         if (!node.IsObject)
-            return Fail(where, $"an object {{ field: value }} for a {type.Name}", node);
-        var record = existing ?? Activator.CreateInstance(type)!;
-        SetFields(record, node, where, _ => false);
+            return Fail(where, $"an object {{ field: value }} for a {type.Type.Name}", node);
+        var record = existing ?? type.Create()!;
+        SetFields(record, type.Type, node, where, _ => false);
         value = record;
         return true;
     }
@@ -236,29 +236,35 @@ internal sealed class ValueReader(ContentLibrary library, ReferenceScope scope)
     private static bool IsFiniteFloat(JsonNode node) => node.IsNumber && float.IsFinite(node.AsFloat);
 
     // Plain data classes and structs authored inside a component.
-    private static bool IsRecord(Type type) =>
+    private static KnownType? RecordOf(Type type) =>
         !type.IsPrimitive && !type.IsEnum && !type.IsAbstract && !type.IsInterface
         && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
         && !typeof(Delegate).IsAssignableFrom(type)
-        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+        && KnownTypes.Of(type) is { } known && (type.IsValueType || known.Type.GetConstructor(Type.EmptyTypes) is not null)
+            ? known
+            : null;
 
-    private static object ToArray(List<object?> items, Type element)
+    private static object ToArray(List<object?> items, Type arrayType)
     {
-        var array = Array.CreateInstance(element, items.Count);
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Count);
         for (var i = 0; i < items.Count; i++)
             array.SetValue(items[i], i);
         return array;
     }
 
-    private static object ToList(List<object?> items, Type listType)
+    private static object ToList(List<object?> items, KnownType listType)
     {
-        var list = (IList)Activator.CreateInstance(listType)!;
+        var list = (IList)listType.Create()!;
         foreach (var item in items)
             list.Add(item);
         return list;
     }
 
-    private static object? Default(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+    private static object? Default(Type type) =>
+        !type.IsValueType ? null
+        : type.IsEnum ? Enum.ToObject(type, 0)
+        : type.IsPrimitive ? Convert.ChangeType(0, type, CultureInfo.InvariantCulture)
+        : KnownTypes.Of(type)?.Create();
 
     private static bool Accept(object? read, out object? value)
     {

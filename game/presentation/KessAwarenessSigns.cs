@@ -52,17 +52,18 @@ public sealed class KessAwarenessSigns : Component
     // a new chase sooner than this after the last sound (a pursuer that gives up beside the hero
     // and spots him again at once).
     public float soundGap = 1.5f;
-    // Ring round the sign that fills with the pursuer's awareness.
+    // Ring round the pursuer that fills with its awareness: round its body, so it shows wherever the
+    // pursuer does, even with its sign under the top of the screen.
     public ShapeRenderer? meter;
     // Dim full ring under it, shown while it fills.
     public ShapeRenderer? meterTrack;
     // Ring radius to the middle of its band, in world units.
-    public float meterRadius = 0.55f;
+    public float meterRadius = 0.72f;
     // Width of the ring's band, in world units.
-    public float meterWidth = 0.12f;
+    public float meterWidth = 0.16f;
     // Ring colour as it starts to fill.
     public Color meterCalm = new(1f, 0.88f, 0.4f, 1f);
-    // Ring and sign colour as it closes.
+    // Ring colour as it closes.
     public Color meterAlarm = new(1f, 0.29f, 0.24f, 1f);
     // From this awareness on the "?" turns into a "!".
     public float exclaimFrom = 0.7f;
@@ -230,8 +231,7 @@ public sealed class KessAwarenessSigns : Component
         var pop = !soft && Sign == AwarenessSign.Spotted && popTime > 0f ? Math.Clamp(1f - elapsed / popTime, 0f, 1f) : 0f;
         var size = noticing ? noticeScaleFrom + (noticeScaleTo - noticeScaleFrom) * MeterShownFor(pursuer) : 1f;
         icon.transform.localScale = Vector3.One * (size + (PopScale - 1f) * pop);
-        var tint = noticing ? Color.Lerp(iconTint, meterAlarm, MeterShownFor(pursuer)) : iconTint;
-        icon.color = tint.WithAlpha(iconTint.a * KessSoftFlash.SoftStrength(elapsed, softFadeIn));
+        icon.color = iconTint.WithAlpha(iconTint.a * KessSoftFlash.SoftStrength(elapsed, softFadeIn));
     }
 
     private static float MeterShownFor(KessPursuerBehavior? looker) => looker?.Awareness ?? 0f;
