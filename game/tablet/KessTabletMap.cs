@@ -37,6 +37,10 @@ public sealed class KessTabletMap : UIGraphic
     public Sprite? goalIcon;
     // A checkpoint's icon.
     public Sprite? checkpointIcon;
+    // A reached checkpoint's icon, lit as the checkpoint is on the floor.
+    public Sprite? reachedCheckpointIcon;
+    // The tick on the corner of a reached checkpoint.
+    public Sprite? reachedMark;
     // A bonus shard's icon.
     public Sprite? bonusIcon;
     // A secret file's icon.
@@ -63,7 +67,7 @@ public sealed class KessTabletMap : UIGraphic
         foreach (var sighting in memory.Sightings.Values)
             AddTrail(into, sighting, area, final);
         foreach (var marker in KessMapMarker.Placed)
-            AddIcon(into, IconOf(marker.kind), area, marker.transform.position, Tint(Color.white, final));
+            AddMarker(into, marker, area, final);
         foreach (var sighting in memory.Sightings.Values)
             AddPursuer(into, sighting, area, final);
         if (KessEntityPlayer.singleton is { } hero)
@@ -125,6 +129,20 @@ public sealed class KessTabletMap : UIGraphic
         if (!sighting.SeenNow)
             AddRing(into, area.IconRect(at, IconSize(area) + 2f), Tint(lastSeenRing, final));
         AddIcon(into, pursuerIcon, area, at, Tint(Color.white with { a = sighting.SeenNow ? 1f : lastSeenAlpha }, final));
+    }
+
+    // A reached checkpoint lit, with a tick on its lower right corner.
+    private void AddMarker(List<ScreenDraw> into, KessMapMarker marker, MapArea area, Color final)
+    {
+        var at = marker.transform.position;
+        var reached = marker.reached && marker.kind == MapMarkerKind.Checkpoint;
+        AddIcon(into, reached ? reachedCheckpointIcon ?? checkpointIcon : IconOf(marker.kind), area, at, Tint(Color.white, final));
+        if (!reached || reachedMark is null)
+            return;
+        var icon = area.IconRect(at, IconSize(area));
+        var tick = MathF.Round(icon.width * 0.6f);
+        var source = new RectF(reachedMark.rect.x, reachedMark.rect.y, reachedMark.rect.width, reachedMark.rect.height);
+        into.Add(new ScreenDraw(ScreenDrawKind.Sprite, new RectF(icon.xMax - tick * 0.7f, icon.yMax - tick * 0.7f, tick, tick), Tint(Color.white, final), reachedMark, source));
     }
 
     private void AddIcon(List<ScreenDraw> into, Sprite? icon, MapArea area, Vector3 world, Color colour)

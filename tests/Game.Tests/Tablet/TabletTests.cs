@@ -121,6 +121,27 @@ public sealed class TabletTests : IDisposable
         Assert.True(map.HasSpriteAt(map.Area.ToScreen(last), map.Component.pursuerIcon!), "no pursuer icon where it was seen last");
     }
 
+    // A checkpoint shows unlit on the map until the hero walks onto it; then it shows lit and ticked.
+    [Fact]
+    public void AReachedCheckpointShowsLitAndTickedOnTheMap()
+    {
+        driver.OpenAt("Stage2", 1280, 720, "English");
+        driver.Step(10);
+        var checkpoint = new Vector3(5f, 0f, 18f);
+        StagePlay.Walk(driver, [new Vector3(5f, 0f, 12f)], () => false);
+        var before = MapAfterOpening();
+        var at = before.Area.ToScreen(new Vector2(checkpoint.X, checkpoint.Z));
+        Assert.True(before.HasSpriteAt(at, before.Component.checkpointIcon!), "the checkpoint ahead is not drawn");
+        Assert.False(before.HasSpriteNear(at, before.Component.reachedMark!), "a checkpoint not reached yet is ticked");
+
+        driver.Press(KeyCode.Tab, 20);
+        Assert.True(StagePlay.Walk(driver, [checkpoint], () => KessLevelManager.singleton!.CheckpointVisits > 0), "the hero did not reach the checkpoint");
+        var after = MapAfterOpening();
+        Assert.True(after.HasSpriteAt(at, after.Component.reachedCheckpointIcon!), "the reached checkpoint is not drawn lit");
+        Assert.False(after.HasSpriteAt(at, after.Component.checkpointIcon!), "the reached checkpoint is still drawn unlit");
+        Assert.True(after.HasSpriteNear(at, after.Component.reachedMark!), "the reached checkpoint is not ticked");
+    }
+
     // The page scrolls by the keys, the wheel and a finger, and never past its last line.
     [Fact]
     public void TheTabletPageScrollsByKeysWheelAndFinger()
@@ -217,6 +238,11 @@ public sealed class TabletTests : IDisposable
 
         public bool HasSpriteAt(Vector2 pixel, Engine.Content.Sprite sprite) =>
             Draws.Any(d => d.Kind == ScreenDrawKind.Sprite && d.Sprite == sprite && Covers(d.Rect, pixel));
+
+        // Drawn with its middle within a map icon's width of the pixel, as a tick on an icon's corner.
+        public bool HasSpriteNear(Vector2 pixel, Engine.Content.Sprite sprite) =>
+            Draws.Any(d => d.Kind == ScreenDrawKind.Sprite && d.Sprite == sprite
+                && Vector2.Distance(new Vector2(d.Rect.x + d.Rect.width / 2f, d.Rect.y + d.Rect.height / 2f), pixel) <= Area.Cell * 2.6f);
 
         public int SeenCells => Draws.Where(d => d.Kind == ScreenDrawKind.Rect && (d.Color == Component.floor || d.Color == Component.wall))
             .Sum(d => (int)MathF.Round(d.Rect.width / Area.Cell));
