@@ -32,7 +32,7 @@ public sealed class LabelFitTests : IDisposable
     // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
     // grow, not most of them to about the size chosen. Reaching that needs a scrolling list or a second
     // page on each.
-    private static readonly HashSet<string> Crowded = ["Workshop", "Tablet"];
+    private static readonly HashSet<string> Crowded = ["Tablet"];
 
     public static TheoryData<string, int, int, string, int> Cases()
     {
@@ -162,6 +162,28 @@ public sealed class LabelFitTests : IDisposable
         driver.Press(KeyCode.UpArrow);
         Assert.Equal($"{slots}/Slot 2", Engine.UI.UISelection.current?.currentSelected?.Path);
         Assert.True(Shows(1) && Shows(2) && !Shows(9), "selecting a slot in the first row should have scrolled it back into view");
+    }
+
+    // Spanish, 1024x576, 150 %: the Workshop's rows grow taller, so four of the five show; the keys walk
+    // down to the last, which comes into view as the first goes out, and the wheel brings the first back.
+    [Fact]
+    public void AtLargeTextTheWorkshopRowsScrollByKeysAndByTheWheel()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        Reach("Workshop", 1024, 576, "Spanish");
+        const string list = "Workshop/Panel/List";
+        bool Shows(int row) => DrawnPieces(driver.Find($"{list}/Row {row}/Name").GetComponent<UIText>()!).Count > 0;
+        Assert.True(Shows(1) && Shows(4) && !Shows(5), "the rows should open at their top with the last out of view");
+
+        for (var i = 0; i < 4; i++)
+            driver.Press(KeyCode.DownArrow);
+        Assert.Equal($"{list}/Row 5", Engine.UI.UISelection.current?.currentSelected?.Path);
+        Assert.True(Shows(5) && !Shows(1), "the last row should have come into view");
+
+        driver.PointAt(driver.CentreOf(list));
+        driver.Backend.TurnMouseWheel(20f);
+        driver.Step(2);
+        Assert.True(Shows(1), "the wheel should have brought the first row back");
     }
 
     private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
