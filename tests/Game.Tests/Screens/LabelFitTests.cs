@@ -150,7 +150,7 @@ public sealed class LabelFitTests : IDisposable
         Assert.True(Shows(1) && Shows(6) && !Shows(7) && !Shows(9), "the slots should open at their top with the last rows out of view");
         var names = Enumerable.Range(1, 6).Select(slot => Label(slot, "Open/Name")).ToList();
         var small = Small(names, 576f / 720f, 1.25f);
-        Assert.True(small.Count == 0, "drawn at less than 1.4x: " + string.Join(", ", small));
+        Assert.True(small.Count == 0, "drawn at less than 1.25x: " + string.Join(", ", small));
 
         driver.PointAt(driver.CentreOf(slots));
         driver.Backend.TurnMouseWheel(-20f);
