@@ -27,15 +27,6 @@ public sealed class KessSignsClearOfHud : Component
 
     protected override void OnDisable() => Camera.onPreRender -= beforeRender;
 
-    // The window rectangle a sign at its rest place covers, in pixels.
-    public static RectF ScreenRectOf(SpriteRenderer icon, Vector3 at, CameraView view)
-    {
-        var sprite = icon.sprite!;
-        var scale = icon.transform.lossyScale;
-        var size = new Vector2(sprite.rect.width * MathF.Abs(scale.X), sprite.rect.height * MathF.Abs(scale.Z)) * (view.PixelsPerUnit / sprite.pixelsPerUnit);
-        var foot = view.WorldToScreen(at);
-        return new RectF(foot.X - sprite.pivot.X * size.X, foot.Y - (1f - sprite.pivot.Y) * size.Y, size.X, size.Y);
-    }
 
     // Once a frame, for the first camera: the signs are set for this frame and the camera stands
     // where it draws from.
@@ -56,7 +47,7 @@ public sealed class KessSignsClearOfHud : Component
     private void Place(SpriteRenderer icon, CameraView view, float gapPixels)
     {
         var at = icon.transform.position;
-        var rect = ScreenRectOf(icon, at, view);
+        var rect = SpriteOnScreen.RectOf(icon, at, view);
         var drop = MathF.Max(0f, gapPixels - rect.y);
         for (var pass = 0; pass <= panels.Count; pass++)
         {
