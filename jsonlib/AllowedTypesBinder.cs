@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
 namespace VantrelJson;
 
 // Resolves type names from text as usual, then refuses any type outside the allow list before anything is created.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal sealed class AllowedTypesBinder : DefaultSerializationBinder
 {
     public static readonly AllowedTypesBinder Instance = new();

@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 
 namespace VantrelJson;
 
 // A registered type is written as a JSON string holding its text.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal sealed class CustomTypeConverter : JsonConverter
 {
     public static readonly CustomTypeConverter Instance = new();

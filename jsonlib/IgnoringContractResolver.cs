@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Xml.Serialization;
 using Newtonsoft.Json;
@@ -6,6 +7,8 @@ using Newtonsoft.Json.Serialization;
 namespace VantrelJson;
 
 // Members marked not serialised or ignored for XML stay out of the text.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal sealed class IgnoringContractResolver : DefaultContractResolver
 {
     public static readonly IgnoringContractResolver Instance = new();

@@ -1,5 +1,5 @@
 using System.Collections;
-using Newtonsoft.Json;
+using System.Diagnostics.CodeAnalysis;
 
 namespace VantrelJson;
 
@@ -94,10 +94,14 @@ public sealed class JsonObject : IEnumerable, IEnumerable<JsonObject>, IEnumerab
         }
     }
 
+    [RequiresUnreferencedCode(SerializerReflection.Members)]
+    [RequiresDynamicCode(SerializerReflection.Code)]
     public static string Serialise(object? obj, bool addAssemblyTypes) => JsonSerialisation.Serialise(obj, addAssemblyTypes);
 
     public static JsonObject Deserialise(string jsonString) => Over(PlainJsonReader.Parse(jsonString));
 
+    [RequiresUnreferencedCode(SerializerReflection.Members)]
+    [RequiresDynamicCode(SerializerReflection.Code)]
     public static T? Deserialise<T>(string jsonString, bool addAssemblyTypes) =>
         JsonSerialisation.Deserialise<T>(jsonString, addAssemblyTypes);
 
@@ -105,6 +109,8 @@ public sealed class JsonObject : IEnumerable, IEnumerable<JsonObject>, IEnumerab
         CustomTypes.Register(type, serializer, deserializer);
 
     // Reads only this value's node, never its children, so it also works on copies.
+    [RequiresUnreferencedCode(SerializerReflection.Members)]
+    [RequiresDynamicCode(SerializerReflection.Code)]
     public T? TryGetValue<T>()
     {
         var value = TypedValueReader.Read(FinishObj, ElementType, typeof(T));
@@ -115,7 +121,7 @@ public sealed class JsonObject : IEnumerable, IEnumerable<JsonObject>, IEnumerab
     {
         null => "null",
         string text when ElementType == JsonElementType.String => text,
-        var plain => JsonConvert.SerializeObject(plain),
+        var plain => PlainJsonWriter.Write(plain),
     };
 
     public IEnumerator GetEnumerator()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -5,6 +6,8 @@ using Newtonsoft.Json.Linq;
 
 namespace VantrelJson;
 
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal static class JsonSerialisation
 {
     // Date-times go out in universal time to the second, the form typed reading parses back.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Collections.Specialized;
@@ -6,6 +7,8 @@ using Newtonsoft.Json.Serialization;
 namespace VantrelJson;
 
 // Builds a record from a dictionary: keys match writable members by lower-case name, unknown keys are skipped.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal static class RecordBuilder
 {
     private static readonly HashSet<Type> SerializerKinds =

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Specialized;
 using Newtonsoft.Json;
@@ -6,6 +7,8 @@ namespace VantrelJson;
 
 // Writes string dictionaries and name-value collections as JSON objects, the shape typed reading expects;
 // left to itself the serializer writes the first as key-value records and the second as its keys only.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal sealed class StringMapConverter : JsonConverter
 {
     public static readonly StringMapConverter Instance = new();

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Specialized;
 
 namespace VantrelJson;
 
 // Converts a plain value into a requested type; the rules behind JsonObject.TryGetValue.
+[RequiresUnreferencedCode(SerializerReflection.Members)]
+[RequiresDynamicCode(SerializerReflection.Code)]
 internal static class TypedValueReader
 {
     public static object? Read(object? plain, Type target) => Read(plain, PlainValue.TypeOf(plain), target);
@@ -93,7 +96,7 @@ internal static class TypedValueReader
         if (target.IsSZArray)
         {
             var elementType = target.GetElementType()!;
-            var array = Array.CreateInstance(elementType, list.Count);
+            var array = Array.CreateInstanceFromArrayType(target, list.Count);
             for (var i = 0; i < list.Count; i++)
             {
                 array.SetValue(Element(list[i], elementType, i), i);

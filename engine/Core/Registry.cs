@@ -18,26 +18,31 @@ namespace Engine.Core;
 //     public static bool isThing { get => Registry.Current.State<Flags>().isThing; set => ... }
 public sealed class Registry
 {
-    private readonly Dictionary<Type, Component> singletons = new();
+    // Indexed by the type's state slot number, as states are: a singleton read is an array access.
+    private Component?[] singletons = new Component?[16];
     private readonly Dictionary<Type, object> lists = new();
     private object?[] states = new object?[16];
 
     public static Registry Current => EngineContext.Current.Registry;
 
-    public T? Get<T>() where T : Component =>
-        singletons.TryGetValue(typeof(T), out var held) && held.IsAlive ? (T)held : null;
+    public T? Get<T>() where T : Component
+    {
+        var index = StateSlot<T>.Index;
+        return index < singletons.Length && singletons[index] is { IsAlive: true } held ? (T)held : null;
+    }
 
     // The registered instance, or the caller while none is: for operations that scene data may call on
     // any instance but that act on the one in force.
     public T GetOr<T>(T caller) where T : Component => Get<T>() ?? caller;
 
-    public void Claim<T>(T component) where T : Component => singletons[typeof(T)] = component;
+    public void Claim<T>(T component) where T : Component => Held<T>() = component;
 
     // Only the holder gives up the claim; a newer holder stays registered.
     public void Release<T>(T component) where T : Component
     {
-        if (singletons.TryGetValue(typeof(T), out var held) && held == component)
-            singletons.Remove(typeof(T));
+        ref var held = ref Held<T>();
+        if (held == component)
+            held = null;
     }
 
     // The members in order of joining; none until the first member ever joins.
@@ -70,11 +75,14 @@ public sealed class Registry
     // Replaces this run's state of the type, for one a caller chooses (the content folder of a test).
     public void SetState<T>(T state) where T : class => Slot<T>() = state;
 
-    private ref object? Slot<T>()
+    private ref Component? Held<T>() where T : Component => ref At(ref singletons, StateSlot<T>.Index);
+
+    private ref object? Slot<T>() => ref At(ref states, StateSlot<T>.Index);
+
+    private static ref TItem At<TItem>(ref TItem[] items, int index)
     {
-        var index = StateSlot<T>.Index;
-        if (index >= states.Length)
-            Array.Resize(ref states, Math.Max(index + 1, states.Length * 2));
-        return ref states[index];
+        if (index >= items.Length)
+            Array.Resize(ref items, Math.Max(index + 1, items.Length * 2));
+        return ref items[index];
     }
 }

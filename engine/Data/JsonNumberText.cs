@@ -143,6 +143,7 @@ internal static class JsonNumberText
     // Room enough for any number this writes: a sign, 17 significant digits, a point and an exponent.
     private const int LongestNumber = 32;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Append(JsonTextWriter writer, long value)
     {
         var room = writer.Room(LongestNumber);

@@ -34,6 +34,7 @@ internal sealed class JsonTextWriter
 
     // A member of an array or object. Numbers and strings, most of any document, are told by their
     // sealed types, which costs less than the virtual call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Value(JsonNode node)
     {
         if (node is JsonNumberNode number)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Navigation;
 
@@ -8,8 +10,8 @@ namespace Engine.Navigation;
 // the query. A node whose way improves is pushed again and the search skips the outdated entry.
 internal sealed class NavOpenList(int capacity)
 {
-    private const int ScanLimit = 48;
-    private static readonly int Width = Vector<float>.Count;
+    private const int ScanLimit = 64;
+    private const int Width = 8;
 
     // Unordered, the slots from count up to the next multiple of Width hold +infinity, so the scan needs
     // no tail.
@@ -69,30 +71,30 @@ internal sealed class NavOpenList(int capacity)
         return top;
     }
 
+    // The smallest key reaches every lane of the running minimum after three swaps of halves, so the
+    // second pass compares whole vectors with it and the first lane that matches is the answer.
     private int IndexOfMin()
     {
-        var span = keys.AsSpan(0, Round(count));
-        var best = new Vector<float>(span);
-        for (int i = Width; i < span.Length; i += Width)
+        ref float first = ref MemoryMarshal.GetArrayDataReference(keys);
+        int length = Round(count);
+        var best = Vector256.LoadUnsafe(ref first);
+        for (int i = Width; i < length; i += Width)
         {
-            best = Vector.Min(best, new Vector<float>(span[i..]));
+            best = Vector256.Min(best, Vector256.LoadUnsafe(ref first, (nuint)i));
         }
-        float min = best[0];
-        for (int k = 1; k < Width; k++)
+        best = Vector256.Min(best, Vector256.Shuffle(best, Vector256.Create(4, 5, 6, 7, 0, 1, 2, 3)));
+        best = Vector256.Min(best, Vector256.Shuffle(best, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+        best = Vector256.Min(best, Vector256.Shuffle(best, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+        for (int at = 0; at < length; at += Width)
         {
-            min = MathF.Min(min, best[k]);
+            uint lanes = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)at), best).ExtractMostSignificantBits();
+            if (lanes != 0)
+            {
+                return at + BitOperations.TrailingZeroCount(lanes);
+            }
         }
-        var wanted = new Vector<float>(min);
-        int at = 0;
-        while (!Vector.EqualsAny(new Vector<float>(span[at..]), wanted))
-        {
-            at += Width;
-        }
-        while (span[at] != min)
-        {
-            at++;
-        }
-        return at;
+        // Only a key that is not a number matches nothing; any entry will do then.
+        return 0;
     }
 
     private void Order()

@@ -21,6 +21,9 @@ internal sealed class NavPathSearch
     private readonly int[] linkStart;
     private readonly int[] alongXStart;
     private readonly bool[] passable;
+    private readonly int[] pockets;
+    private int targetPocket;
+    private int startPocket;
     private readonly NavSearchNode[] nodes;
     private readonly NavOpenList open;
     private int generation;
@@ -37,6 +40,7 @@ internal sealed class NavPathSearch
         this.portals = portals;
         this.linkStart = linkStart;
         this.passable = passable;
+        pockets = NavPockets.Find(portals, linkStart, portalLinks);
         links = new NavLink[portalLinks.Length];
         alongXStart = new int[linkStart.Length - 1];
         for (int p = 0; p + 1 < linkStart.Length; p++)
@@ -45,7 +49,7 @@ internal sealed class NavPathSearch
             var own = portalLinks[linkStart[p]..linkStart[p + 1]].OrderBy(q => portals[q].AlongZ ? 0 : 1).ToArray();
             for (int i = 0; i < own.Length; i++)
             {
-                links[linkStart[p] + i] = NavLink.From(portals[own[i]], own[i], p);
+                links[linkStart[p] + i] = NavLink.From(portals[own[i]], own[i], p, pockets);
             }
             alongXStart[p] = linkStart[p] + own.Count(q => portals[q].AlongZ);
         }
@@ -63,6 +67,8 @@ internal sealed class NavPathSearch
     {
         BeginQuery();
         targetPolygon = goalPolygon;
+        targetPocket = pockets[goalPolygon];
+        startPocket = pockets[startPolygon];
         target = goal;
         closest = StartNode;
         closestDistanceSquared = Vector2.DistanceSquared(start, goal);
@@ -198,8 +204,10 @@ internal sealed class NavPathSearch
         return MathF.Min(MathF.Max(at, lo), hi);
     }
 
+    // A dead-end pocket is worth entering only when the target lies in it, and walking in one only
+    // when the way starts there.
     private bool Enterable(in NavLink link, int from) =>
-        link.Portal != from && nodes[link.Portal].Closed != generation && passable[link.To];
+        link.Portal != from && (link.Pocket < 0 || link.Pocket == targetPocket || link.Pocket == startPocket) && nodes[link.Portal].Closed != generation && passable[link.To];
 
     // Where the line from (across, along) toward the target meets the link's line, as a position along
     // it, clamped to the link's span; "across" is the coordinate the link's line fixes. A target on the

@@ -11,6 +11,11 @@ namespace Game.SelfTest;
 public static class SelfTestChecks
 {
     public const string StageRecord = """{"stage":3,"rank":"A","bestTime":83.25,"files":[1,0,1]}""";
+
+    // The library's typed reading is only used here, on the sample record (kept for it by its
+    // DynamicDependency) and on int, string and double; the native build runs these checks.
+    private const string SampleTypes = "Reads only the self-test's sample record, which its DynamicDependency keeps, and primitives.";
+
     public const string LenientSave = "{ totalShards: 412, clearedLevels: [1, 1, 0,], secretFiles: [1, 0, 0, 1,], name: Pell, }";
 
     public static IReadOnlyList<SelfTestCheck> All() =>
@@ -30,6 +35,8 @@ public static class SelfTestChecks
         new("save file codec round trip", SaveCodecRoundTrip),
     ];
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = SampleTypes)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = SampleTypes)]
     private static string? LibraryReadsARecord()
     {
         var record = LibraryJson.Deserialise(StageRecord);
@@ -58,6 +65,8 @@ public static class SelfTestChecks
 
     // The library's typed reader makes the record and sets its fields by reflection.
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicFields, typeof(StageRecordSample))]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = SampleTypes)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = SampleTypes)]
     private static string? LibraryTypedRecord()
     {
         var record = LibraryJson.Deserialise<StageRecordSample>(StageRecord, false);

@@ -64,6 +64,16 @@ public sealed class JsonObjectTests
     public void ToStringGivesStringsBareAndEverythingElseAsJson(string text, string expected) =>
         Assert.Equal(expected, JsonObject.Deserialise(text).ToString());
 
+    // ToString writes the plain tree itself rather than through the serializer's reflection; the text is
+    // the serializer's for the same tree, escapes and number forms included.
+    [Theory]
+    [InlineData("""{"s":"a\"b\\c\n\t\u0001\u001f é😀<>&'/"}""")]
+    [InlineData("""[1.0,-0.0,1e300,0.1,123456789.125,1E-7,2.5e-5,-1.5]""")]
+    [InlineData("""[9223372036854775807,-9223372036854775808,0,-1]""")]
+    [InlineData("""{"a":{"b":[[],{}]},"n":null,"t":true,"f":false,"":""}""")]
+    public void ToStringWritesWhatTheSerializerWritesForTheSameTree(string text) =>
+        Assert.Equal(JsonConvert.SerializeObject(PlainJsonReader.Parse(text)), JsonObject.Deserialise(text).ToString());
+
     [Theory]
     [MemberData(nameof(ScalarConstructors))]
     public void ConstructorsMakeScalarValues(JsonObject value, JsonElementType type, string text)

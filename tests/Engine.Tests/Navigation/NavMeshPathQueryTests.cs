@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bench.Navigation;
 using Engine.Navigation;
 using static Engine.Tests.Navigation.NavTestMaps;
 
@@ -188,5 +189,33 @@ public class NavMeshPathQueryTests
         mesh.CalculatePath(At(0.5f, 2.5f), At(1.5f, 2.5f), path);
         Assert.Equal(grown, path.Capacity);
         Assert.Equal(2, path.CornerCount);
+    }
+
+    // Two winding dead ends (S and T) hang off a loop round a block. The search steps into a dead end
+    // only when the way starts or ends in it, so ways out of one, into one and from one to the other
+    // must still be found, and as short as the exact walk.
+    [Theory]
+    [InlineData(1.5f, 8.5f, 1.5f, 1.5f)]
+    [InlineData(1.5f, 1.5f, 1.5f, 8.5f)]
+    [InlineData(1.5f, 8.5f, 5.5f, 8.5f)]
+    [InlineData(7.5f, 5.5f, 2.5f, 1.5f)]
+    [InlineData(2.5f, 6.5f, 4.5f, 1.5f)]
+    public void WaysOutOfAndIntoDeadEndsAreFoundAndShortest(float startX, float startZ, float targetX, float targetZ)
+    {
+        var mesh = NavMeshBaker.Bake(FromRows(1f,
+            "#########",
+            "#S.#....#",
+            "##.#.##.#",
+            "#..#.##.#",
+            "#.##....#",
+            "#.#####.#",
+            "#.......#",
+            "#####.###",
+            "#T....###",
+            "#########"), 0f);
+        var path = new NavMeshPath();
+        Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(At(startX, startZ), At(targetX, targetZ), path));
+        float exact = new NavExactReference(mesh).Distance(new Vector2(startX, startZ), new Vector2(targetX, targetZ));
+        Assert.Equal(exact, path.Length, 3);
     }
 }
