@@ -287,18 +287,29 @@ internal ref struct JsonParser
         pos += 6;
     }
 
-    // Compact text has no whitespace between tokens: one test, inlined, settles that case.
+    // Compact text has no whitespace between tokens, and written text mostly one space after a colon or
+    // a comma: a test or two, inlined, settles those cases.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SkipWhitespace()
     {
-        if ((uint)pos < (uint)text.Length && text[pos] > ' ')
+        if ((uint)pos < (uint)text.Length)
         {
-            return;
+            char c = text[pos];
+            if (c > ' ')
+            {
+                return;
+            }
+            if (c == ' ' && (uint)(pos + 1) < (uint)text.Length && text[pos + 1] > ' ')
+            {
+                pos++;
+                return;
+            }
         }
         SkipWhitespaceRun();
     }
 
     // Indented files put a line break and a run of spaces before most members.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SkipWhitespaceRun()
     {
         int rest = JsonTextSearch.IndexOfNonWhitespace(text[pos..]);

@@ -16,8 +16,10 @@ public sealed class KessMapMemory : Component
     // Frames between two looks while the hero stays in one cell (doors open, the camera eases).
     public const int LookEvery = 12;
 
-    // Layers whose walls and solid objects stop the hero's sight on the map.
+    // Layers whose walls and barriers stop the hero's sight on the map.
     public LayerMask sightMask = LayerMask.GetMask(8);
+    // Layers of the barriers the map draws: doors, glass and gates.
+    public LayerMask barrierMask = LayerMask.GetMask(11, 12);
 
     private readonly Dictionary<KessEnemyBehaviorBase, PursuerSighting> sightings = new();
     private (int column, int row) lookedFrom = (int.MinValue, 0);
@@ -66,22 +68,24 @@ public sealed class KessMapMemory : Component
     private void Build()
     {
         built = true;
-        Layout = StageLayout.Of(sceneObject.scene, sightMask);
+        var barriers = Barriers();
+        Layout = StageLayout.Of(sceneObject.scene, sightMask, barriers);
         if (Layout is null)
             return;
-        Sight = new SightGrid(Layout, SolidObjects());
+        Sight = new SightGrid(Layout, barriers, sightMask);
         foreach (var pursuer in KessEnemyBehaviorBase.InPlay)
             sightings[pursuer] = new PursuerSighting();
     }
 
-    // Solid colliders on the sight layers that are objects of their own (doors), not baked tiles:
-    // they stop sight only while they stand.
-    private List<Collider> SolidObjects()
+    // Solid colliders that are objects of their own, not baked tiles, on the barrier or sight layers:
+    // they stand (and may stop sight) only while they are active.
+    private List<Collider> Barriers()
     {
         var found = new List<Collider>();
         foreach (var root in sceneObject.scene.rootObjects)
             root.FindComponentsInChildren(includeInactive: true, found);
-        found.RemoveAll(c => c.isTrigger || c.sceneObject.isStatic || !sightMask.Contains(c.sceneObject.layer));
+        var layers = barrierMask.value | sightMask.value;
+        found.RemoveAll(c => c.isTrigger || c.sceneObject.isStatic || (layers & (1 << c.sceneObject.layer)) == 0);
         return found;
     }
 }

@@ -21,6 +21,8 @@ public sealed class KessTabletMap : UIGraphic
     public Color floor = new(0.36f, 0.4f, 0.52f);
     // A seen wall.
     public Color wall = new(0.86f, 0.82f, 0.7f);
+    // A seen door, pane of glass or gate still standing.
+    public Color barrier = new(0.85f, 0.55f, 0.3f);
     // The dots of a watched pursuer's trail.
     public Color trail = new(0.41f, 0.65f, 1f, 0.8f);
     // The ring round a pursuer's last known place.
@@ -78,15 +80,31 @@ public sealed class KessTabletMap : UIGraphic
         var column = 0;
         while (column < layout.Columns)
         {
-            var kind = sight.Seen(column, row) ? layout[column, row] : MapCell.Empty;
+            var kind = Shown(layout, sight, column, row);
             var end = column + 1;
-            while (end < layout.Columns && (sight.Seen(end, row) ? layout[end, row] : MapCell.Empty) == kind)
+            while (end < layout.Columns && Shown(layout, sight, end, row) == kind)
                 end++;
             if (kind != MapCell.Empty)
-                into.Add(new ScreenDraw(ScreenDrawKind.Rect, area.CellsRect(column, end, row), Tint(kind == MapCell.Wall ? wall : floor, final)));
+                into.Add(new ScreenDraw(ScreenDrawKind.Rect, area.CellsRect(column, end, row), Tint(ColourOf(kind), final)));
             column = end;
         }
     }
+
+    // What a cell shows: nothing until seen; an opened door's cell as floor.
+    private static MapCell Shown(StageLayout layout, SightGrid sight, int column, int row)
+    {
+        if (!sight.Seen(column, row))
+            return MapCell.Empty;
+        var kind = layout[column, row];
+        return kind == MapCell.Barrier && !sight.Standing(column, row) ? MapCell.Floor : kind;
+    }
+
+    private Color ColourOf(MapCell kind) => kind switch
+    {
+        MapCell.Wall => wall,
+        MapCell.Barrier => barrier,
+        _ => floor,
+    };
 
     private void AddTrail(List<ScreenDraw> into, PursuerSighting sighting, MapArea area, Color final)
     {

@@ -5,5 +5,7 @@ public enum MapCell : byte
 {
     Empty,
     Floor,
+    // Where a door, a pane of glass or a gate stands (or stood, once opened).
+    Barrier,
     Wall,
 }

@@ -12,19 +12,26 @@ public sealed class SightGrid
     private readonly StageLayout layout;
     private readonly bool[] seen;
     private readonly bool[] blocked;
-    private readonly List<Collider> movable;
+    private readonly bool[] standing;
+    private readonly List<Collider> barriers;
+    private readonly LayerMask sightMask;
 
-    public SightGrid(StageLayout layout, List<Collider> movable)
+    public SightGrid(StageLayout layout, List<Collider> barriers, LayerMask sightMask)
     {
         this.layout = layout;
-        this.movable = movable;
+        this.barriers = barriers;
+        this.sightMask = sightMask;
         seen = new bool[layout.Columns * layout.Rows];
         blocked = new bool[seen.Length];
+        standing = new bool[seen.Length];
     }
 
     public int SeenCount { get; private set; }
 
     public bool Seen(int column, int row) => layout.Inside(column, row) && seen[row * layout.Columns + column];
+
+    // Whether a barrier stood on the cell when the hero last looked.
+    public bool Standing(int column, int row) => layout.Inside(column, row) && standing[row * layout.Columns + column];
 
     // Marks what the hero sees now from `eye` within the view rectangle (world X-Z corners).
     public void Look(Vector3 eye, Vector2 viewMin, Vector2 viewMax)
@@ -35,12 +42,18 @@ public sealed class SightGrid
         for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
             for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
             {
-                var index = row * layout.Columns + column;
-                if (seen[index] || layout[column, row] == MapCell.Empty || !Reaches(eye, column, row))
-                    continue;
-                seen[index] = true;
-                SeenCount++;
+                if (!seen[row * layout.Columns + column] && Reaches(eye, column, row))
+                    Mark(column, row);
             }
+    }
+
+    private void Mark(int column, int row)
+    {
+        var index = row * layout.Columns + column;
+        if (seen[index] || layout[column, row] == MapCell.Empty)
+            return;
+        seen[index] = true;
+        SeenCount++;
     }
 
     // Whether a point lies inside the view and in the hero's line of sight.
@@ -49,32 +62,42 @@ public sealed class SightGrid
         if (point.X < viewMin.X || point.X > viewMax.X || point.Z < viewMin.Y || point.Z > viewMax.Y)
             return false;
         var (column, row) = layout.CellOf(point);
-        return layout.Inside(column, row) && Reaches(eye, column, row, point);
+        if (!layout.Inside(column, row) || !Reaches(eye, column, row, point))
+            return false;
+        Mark(column, row);
+        return true;
     }
 
-    private bool Reaches(Vector3 eye, int column, int row) =>
-        Reaches(eye, column, row, new Vector3(layout.MinX + column, 0f, layout.MaxZ - row));
+    // A cell shows when its centre does, or the middle of one of its faces turned to the eye, so the
+    // walls along the hero's own row show too, not only those whose centres he can see.
+    private bool Reaches(Vector3 eye, int column, int row)
+    {
+        const float Face = 0.49f;
+        var centre = new Vector3(layout.MinX + column, 0f, layout.MaxZ - row);
+        var side = new Vector3(MathF.Sign(eye.X - centre.X) * Face, 0f, MathF.Sign(eye.Z - centre.Z) * Face);
+        return Reaches(eye, column, row, centre)
+            || (side.X != 0f && Reaches(eye, column, row, centre + side with { Z = 0f }))
+            || (side.Z != 0f && Reaches(eye, column, row, centre + side with { X = 0f }));
+    }
 
-    // Walks the cells the segment crosses, from the eye's cell to the target's, grid line by grid line;
-    // only cells before the target can hide it.
+    // Walks the cells the segment crosses, from the eye's cell toward the target's, grid line by grid
+    // line; only an opaque cell before the target hides it.
     private bool Reaches(Vector3 eye, int column, int row, Vector3 target)
     {
         var (x, y) = layout.CellOf(eye);
         // Grid coordinates: X along columns, Y along rows (rows grow as world Z falls); cell centres at whole numbers.
         var start = new Vector2(eye.X - layout.MinX, layout.MaxZ - eye.Z);
-        var end = new Vector2(target.X - layout.MinX, layout.MaxZ - target.Z);
-        var delta = end - start;
+        var delta = new Vector2(target.X - layout.MinX, layout.MaxZ - target.Z) - start;
         var stepX = Math.Sign(delta.X);
         var stepY = Math.Sign(delta.Y);
         var tDeltaX = stepX == 0 ? float.PositiveInfinity : 1f / MathF.Abs(delta.X);
         var tDeltaY = stepY == 0 ? float.PositiveInfinity : 1f / MathF.Abs(delta.Y);
         var tMaxX = stepX == 0 ? float.PositiveInfinity : (x + 0.5f * stepX - start.X) / delta.X;
         var tMaxY = stepY == 0 ? float.PositiveInfinity : (y + 0.5f * stepY - start.Y) / delta.Y;
-        var guard = layout.Columns + layout.Rows + 2;
-        while ((x != column || y != row) && guard-- > 0)
+        while (x != column || y != row)
         {
-            if ((x, y) != layout.CellOf(eye) && Blocks(x, y))
-                return false;
+            if (Math.Min(tMaxX, tMaxY) > 1f)
+                return true;
             if (tMaxX < tMaxY)
             {
                 x += stepX;
@@ -85,6 +108,8 @@ public sealed class SightGrid
                 y += stepY;
                 tMaxY += tDeltaY;
             }
+            if ((x != column || y != row) && Blocks(x, y))
+                return false;
         }
         return true;
     }
@@ -95,17 +120,19 @@ public sealed class SightGrid
     private void MarkBlockers()
     {
         Array.Clear(blocked);
-        foreach (var collider in movable)
+        Array.Clear(standing);
+        foreach (var barrier in barriers)
         {
-            if (!collider.IsAlive || !collider.isActiveAndEnabled)
+            if (!barrier.IsAlive || !barrier.isActiveAndEnabled)
                 continue;
-            // The cells whose centres the collider covers.
-            var box = collider.bounds;
-            var (left, bottom) = layout.CellOf(box.min + new Vector3(0.49f, 0f, 0.49f));
-            var (right, top) = layout.CellOf(box.max - new Vector3(0.49f, 0f, 0.49f));
-            for (var row = Math.Max(0, top); row <= Math.Min(layout.Rows - 1, bottom); row++)
-                for (var column = Math.Max(0, left); column <= Math.Min(layout.Columns - 1, right); column++)
-                    blocked[row * layout.Columns + column] = true;
+            var stopsSight = sightMask.Contains(barrier.sceneObject.layer);
+            var (left, right, top, bottom) = layout.CellsUnder(barrier.bounds);
+            for (var row = top; row <= bottom; row++)
+                for (var column = left; column <= right; column++)
+                {
+                    standing[row * layout.Columns + column] = true;
+                    blocked[row * layout.Columns + column] |= stopsSight;
+                }
         }
     }
 }

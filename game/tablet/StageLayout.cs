@@ -40,8 +40,8 @@ public sealed class StageLayout
     public bool Inside(int column, int row) => column >= 0 && row >= 0 && column < Columns && row < Rows;
 
     // None when the scene has no floor or wall tiles (a test room, the title). Walls on a layer of the
-    // sight mask are opaque.
-    public static StageLayout? Of(Scene scene, LayerMask sightMask)
+    // sight mask are opaque; the barriers' cells (doors, glass, gates) are marked as such.
+    public static StageLayout? Of(Scene scene, LayerMask sightMask, List<Collider> barriers)
     {
         var found = new List<(Vector3 at, MapCell kind, int layer)>();
         var layers = new List<TileLayer>();
@@ -67,7 +67,23 @@ public sealed class StageLayout
         var layout = new StageLayout(minX, maxZ, maxX - minX + 1, maxZ - minZ + 1);
         foreach (var (at, kind, layer) in found)
             layout.Set(at, kind, kind == MapCell.Wall && sightMask.Contains(layer));
+        foreach (var barrier in barriers)
+        {
+            var (left, right, top, bottom) = layout.CellsUnder(barrier.bounds);
+            for (var row = top; row <= bottom; row++)
+                for (var column = left; column <= right; column++)
+                    if (layout.cells[row * layout.Columns + column] < MapCell.Barrier)
+                        layout.cells[row * layout.Columns + column] = MapCell.Barrier;
+        }
         return layout;
+    }
+
+    // The columns and rows (inclusive, inside the grid) whose cell centres a box covers.
+    public (int left, int right, int top, int bottom) CellsUnder(Bounds box)
+    {
+        var (left, bottom) = CellOf(box.min + new Vector3(0.49f, 0f, 0.49f));
+        var (right, top) = CellOf(box.max - new Vector3(0.49f, 0f, 0.49f));
+        return (Math.Max(0, left), Math.Min(Columns - 1, right), Math.Max(0, top), Math.Min(Rows - 1, bottom));
     }
 
     // A wall wins over a floor laid in the same cell.

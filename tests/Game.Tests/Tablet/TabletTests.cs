@@ -81,6 +81,27 @@ public sealed class TabletTests : IDisposable
         Assert.False(after.Shows(HeroPilot.Cell(55, 32)));
     }
 
+    // In the manor a closed door stops the hero's sight: the room behind it stays fog until he opens
+    // the door with the use key, and the opened door shows as floor.
+    [Fact]
+    public void AClosedDoorKeepsTheRoomBehindItFogUntilTheHeroOpensIt()
+    {
+        driver.OpenAt("Stage4", 1280, 720, "English");
+        driver.Step(10);
+        StagePlay.Walk(driver, [new Vector3(5.5f, 0f, 4.5f), new Vector3(5.5f, 0f, 11f)], () => false);
+        var room = new Vector3(11f, 0f, 11f);
+        var door = new Vector3(7f, 0f, 11f);
+        var shut = MapAfterOpening();
+        Assert.True(shut.HasRectAt(shut.CentreOf(door), shut.Component.barrier), "the closed door is not drawn");
+        Assert.False(shut.Shows(room), "the room shows through the closed door");
+
+        driver.Press(KeyCode.Tab, 20);
+        driver.Press(KeyCode.E, 30);
+        var open = MapAfterOpening();
+        Assert.True(open.Shows(room), "the room behind the opened door is still fog");
+        Assert.True(open.HasRectAt(open.CentreOf(door), open.Component.floor), "the opened door is not drawn as floor");
+    }
+
     // A pursuer the hero has watched leaves a trail of where he saw it walk, and its icon stays
     // where he saw it last once it is out of sight.
     [Fact]
