@@ -76,6 +76,7 @@ public static class Program
         var context = new EngineContext(options.Screenshot is null ? Environment.TickCount : CaptureSeed).Enter();
         context.Application.PersistentDataPath = DataFolder.Choose(options.DataDir);
         context.Application.IsBatchMode = options.Headless;
+        context.Scenes.releaseMemoryOnSwitch = true;
         if (options.Platform is { } platform)
             context.Application.Platform = platform;
         // A line written every frame is written once, with its count when it stops.

@@ -25,6 +25,12 @@ public sealed class SceneManager
     // goes to the load.
     public TimeSpan backgroundBudget { get; set; } = TimeSpan.FromMilliseconds(10);
 
+    // After each switch, once the new scene is live, collect and compact the whole heap and hand every
+    // free page back to the system: loading leaves megabytes of parsed files and build garbage behind,
+    // which the collector would otherwise keep resident for a long time. The game turns it on; it costs
+    // a few milliseconds in the frame that switches, where a load already is.
+    public bool releaseMemoryOnSwitch { get; set; }
+
     // How long each scene took to appear, for the frame-time figures.
     public SceneWaits waits { get; } = new();
 
@@ -112,6 +118,8 @@ public sealed class SceneManager
         return false;
     }
 
+    private static void ReleaseMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private void Activate(Scene next)
     {
         var old = context.ActiveScene;
@@ -123,6 +131,8 @@ public sealed class SceneManager
         old.MarkUnloaded();
         context.Lifecycle.ForgetDead();
         next.GoLive();
+        if (releaseMemoryOnSwitch)
+            ReleaseMemory();
         Log.Info($"Scene: {next.name} is live");
     }
 }

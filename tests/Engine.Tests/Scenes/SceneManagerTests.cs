@@ -42,6 +42,21 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASwitchAskedToReleaseMemoryCompactsTheWholeHeapOnceTheNewSceneIsLive()
+    {
+        Scenes.releaseMemoryOnSwitch = true;
+        new SceneObject("doomed").AddComponent<SceneSwitcher>().destination = "Second";
+        var before = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        session.Step(1);
+
+        var collection = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.Equal("Second", Scenes.activeSceneName);
+        Assert.True(collection.Index > before, "no full collection at the switch");
+        Assert.True(collection.Compacted);
+    }
+
+    [Fact]
     public void ABackgroundLoadRisesOverFramesThenHoldsAtNineTenthsUntilAllowed()
     {
         var old = new SceneObject("old");
