@@ -9,6 +9,7 @@ namespace Game.Tests.Bot;
 
 // Every stage is cleared by the bot through the keys alone: every shard, bonus shard and secret file,
 // the goal, no capture. What was picked up is read off the screen: the HUD's count and the results.
+[Collection(StageBots.Name)]
 public sealed class StageBotTests(ITestOutputHelper output)
 {
     public const int FrameLimit = 60 * 60 * 8;

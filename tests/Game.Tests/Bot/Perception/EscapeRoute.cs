@@ -26,9 +26,10 @@ public sealed class EscapeRoute(BotGrid grid)
     // Open ground, where the run can go on, is worth up to this much.
     private const int OpenEnough = 150;
     private const float OpenWorth = 1.5f;
-    // A run that wins its end by less than this many seconds is tight: one past the others' sight
-    // is tried too.
-    private const float Tight = 1f;
+    // Standing still while chased only loses ground.
+    private const float StandingCost = 1f;
+    // What crossing the sight of a pursuer that does not chase him yet costs a run.
+    private const float OthersSightCost = 2f;
     // Cells the run covers per step of the plan (a step is a tenth of a second).
     private const int CellsPerStep = 2;
 
@@ -43,19 +44,15 @@ public sealed class EscapeRoute(BotGrid grid)
         var fromChasers = chasers.Select(c => (c, d: ChaserDistances(c))).ToList();
         float Spare(int node, float arrival) =>
             fromChasers.Min(x => x.d is { } d ? d[node] / x.c.Speed - x.c.Unseen : float.PositiveInfinity) - arrival / HeroPace;
-        var (run, spare) = Best(start, chasers, Spare, safeFromOthers, sees);
-        // Standing still while chased only loses ground.
-        if (run.Count <= 1)
-            spare -= Tight;
-        if (spare >= Tight)
-            return run;
-        // Boxed in by the others' sight, being seen by one more is better than being caught.
-        var (open, openSpare) = Best(start, chasers, Spare, (_, _) => true, sees);
-        return openSpare > spare + Tight ? open : run;
+        var (run, worth) = Best(start, chasers, Spare, safeFromOthers, sees);
+        // Boxed in by the others' sight, running past one more that must make him out first is
+        // better than being caught.
+        var (open, openWorth) = Best(start, chasers, Spare, (_, _) => true, sees);
+        return openWorth - OthersSightCost > worth ? open : run;
     }
 
-    // The best run over the cells he wins, and the seconds he wins its end by.
-    private (List<int> run, float spare) Best(int start, IReadOnlyList<Chaser> chasers, Func<int, float, float> spareAt, Func<Vector3, int, bool> safeFromOthers, Func<Vector3, Vector3, bool> sees)
+    // The best run over the cells he wins, and what its end is worth.
+    private (List<int> run, float worth) Best(int start, IReadOnlyList<Chaser> chasers, Func<int, float, float> spareAt, Func<Vector3, int, bool> safeFromOthers, Func<Vector3, Vector3, bool> sees)
     {
         var reached = Reachable(start, spareAt, safeFromOthers);
         var beyond = Beyond(reached);
@@ -69,11 +66,11 @@ public sealed class EscapeRoute(BotGrid grid)
             var hidden = chasers.All(c => !sees(c.Eye, at) || Vector3.Distance(c.Eye, at) > c.Sight + 1f)
                 && (!sees(here, at) || Vector3.Distance(here, at) > sight);
             var score = MathF.Min(spareAt(node, distances[node]), MostSpare) + (hidden ? HiddenWorth : 0f) + MathF.Min(Vector3.Distance(here, at), FarEnough) * FarWorth
-                + (node == start ? 0f : MathF.Min(beyond[node], OpenEnough) / (float)OpenEnough * OpenWorth);
+                + (node == start ? -StandingCost : MathF.Min(beyond[node], OpenEnough) / (float)OpenEnough * OpenWorth);
             if (score > bestScore)
                 (best, bestScore) = (node, score);
         }
-        return (Steps(start, best), spareAt(best, distances[best]));
+        return (Steps(start, best), bestScore);
     }
 
     // Per cell, how many of the cells he can win lie beyond it on the way out: few at the end of a

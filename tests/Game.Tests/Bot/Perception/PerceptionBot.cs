@@ -44,6 +44,7 @@ public sealed class PerceptionBot
     // A chaser out of sight may have come on this many seconds' run at most, as far as he fears.
     private const float UnseenMostSeconds = 1f;
     private const float SameEyeReach = 1.5f;
+    private const int RunAheadSteps = 3;
 
     private readonly BotKeyboard keys;
     private readonly Scene scene;
@@ -58,6 +59,7 @@ public sealed class PerceptionBot
     private BotGrid? grid;
     private SpaceTimePlanner? planner;
     private EscapeRoute? escape;
+    private bool running;
     private readonly List<PursuerTrack> chasing = new();
     private int planFrame;
     private int blockerSignature;
@@ -128,7 +130,9 @@ public sealed class PerceptionBot
     // What happened worth knowing when a run fails: each spotting, where and by whom.
     public string Trace { get; private set; } = "";
 
-    // Gets one line a frame: the frame, the hero's x and z, 1 while waiting, each pursuer's x and z.
+    // Gets one line a frame: the frame, the hero's x and z, 1 while waiting, how many pursuers he runs
+    // from, the target's x and z, the pickups left, each drawn cone's eye x and z, look and sign (1 when
+    // one shows), then the forecasts near him.
     public Action<string>? Debug { get; set; }
 
     private static KessEntityPlayer Hero => KessEntityPlayer.singleton ?? throw new InvalidOperationException("no hero in play");
@@ -151,8 +155,8 @@ public sealed class PerceptionBot
                 keys.Press(KeyCode.LeftShift);
             Drive();
             if (Debug is { } debug)
-                debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f }
-                    .Concat(eyes.Seen.SelectMany(s => new[] { s.Eye.X, s.Eye.Z }))
+                debug(string.Join(",", new[] { Frames, Hero.transform.position.X, Hero.transform.position.Z, waiting ? 1f : 0f, chasing.Count, target?.Position.X ?? 0f, target?.Position.Z ?? 0f, pickups.Count(p => !p.Collected) }
+                    .Concat(eyes.Seen.SelectMany(s => new[] { s.Eye.X, s.Eye.Z, (int)s.Look, s.Wary ? 1 : 0 }))
                     .Concat(forecasts.Where(f => Vector3.Distance(f.Positions[0], Hero.transform.position) < 9f).SelectMany(f => new[] { f.Id, f.Replays ? 1 : 0, f.Hunts ? 1 : 0, Frames - f.LastSeen, f.Sight, f.Positions[0].X, f.Positions[0].Z, f.Unsure[5] ? 1 : 0, f.Spread[5], f.Positions[10].X, f.Positions[10].Z, f.Unsure[10] ? 1 : 0, f.Spread[10] }))
                     .Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
             keys.Step();
@@ -303,7 +307,8 @@ public sealed class PerceptionBot
             forecast.Sight = forecast.KnownReach > 0f ? forecast.KnownReach : farthest;
             forecast.Forecast(Frames, hero, grid, toHero);
         }
-        if (Escape(start))
+        running = Escape(start);
+        if (running)
             return;
         path = planner!.Plan(start, targetNode, toTarget, IsSafe, out var reached);
         TotalExpansions += planner.Expansions;
@@ -447,7 +452,8 @@ public sealed class PerceptionBot
             return;
         }
         var step = (Frames - planFrame) / FramesPerStep;
-        var next = path[Math.Min(step + 1, path.Count - 1)];
+        // On the run he aims a few steps on, so the keys stay down through the grid's small turns.
+        var next = path[Math.Min(step + (running ? RunAheadSteps : 1), path.Count - 1)];
         var holding = next == path[Math.Min(step, path.Count - 1)] && next != targetNode;
         if (holding && !waiting)
             Waits++;
