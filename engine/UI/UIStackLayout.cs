@@ -14,7 +14,8 @@ namespace Engine.UI;
 // size (its size across stays), so the rows of a column grow taller, not wider. With scrolls, a line
 // longer than the rectangle scrolls: the child holding the selection is kept in view, the mouse wheel
 // over the rectangle scrolls it, and a child not wholly in view is neither drawn nor hit by the
-// pointer; keys still reach it, which brings it into view. A scroll bar's thumb, anchored inside its
+// pointer; keys still reach it, which brings it into view. With columns above one, the children sit
+// that many to a line across the axis (a grid filled line by line), each line as long as its longest. A scroll bar's thumb, anchored inside its
 // track, shows the part of the line in view; the track shows only while the line overflows.
 public sealed class UIStackLayout : Component
 {
@@ -30,6 +31,8 @@ public sealed class UIStackLayout : Component
     public bool scrolls;
     // The thumb of the scroll bar, inside its track; none shows no bar.
     public UIRect? scrollThumb;
+    // Children side by side across the axis on each line, for grids of slots.
+    public int columns = 1;
 
     // Canvas units scrolled from the start of the line.
     private float scrolled;
@@ -37,6 +40,10 @@ public sealed class UIStackLayout : Component
     // The active children as last measured, and where each starts along the line in canvas units.
     private readonly List<SceneObject> lined = new();
     private readonly List<float> starts = new();
+    // Where each lined child starts across the axis, from the start of its line's group, and how long
+    // its line's group is across, in canvas units.
+    private readonly List<float> acrossStarts = new();
+    private readonly List<float> acrossLengths = new();
 
     // The rectangle of child `obj` (a child of this object) inside this object's node, and whether it
     // shows: false for a child scrolled wholly or partly out of view.
@@ -45,14 +52,18 @@ public sealed class UIStackLayout : Component
         var grow = Grow(parent);
         var total = Measure(grow);
         var before = StartOf(obj);
+        var (acrossStart, acrossLength) = AcrossOf(obj);
         var unit = vertical ? parent.scale.Y : parent.scale.X;
         var room = Along(parent.rect);
         var overflows = scrolls && total * unit > room + 0.5f;
         var start = overflows ? (before - scrolled) * unit : (room - total * unit) * alignment + before * unit;
         var own = Size(obj, grow) * parent.scale;
+        var across = vertical
+            ? parent.rect.x + (parent.rect.width - acrossLength * parent.scale.X) / 2f + acrossStart * parent.scale.X
+            : parent.rect.y + (parent.rect.height - acrossLength * parent.scale.Y) / 2f + acrossStart * parent.scale.Y;
         var rect = vertical
-            ? new RectF(parent.rect.x + (parent.rect.width - own.X) / 2f, parent.rect.y + start, own.X, own.Y)
-            : new RectF(parent.rect.x + start, parent.rect.y + (parent.rect.height - own.Y) / 2f, own.X, own.Y);
+            ? new RectF(across, parent.rect.y + start, own.X, own.Y)
+            : new RectF(parent.rect.x + start, across, own.X, own.Y);
         var length = vertical ? own.Y : own.X;
         return (rect, !overflows || (start >= -0.5f && start + length <= room + 0.5f));
     }
@@ -110,25 +121,47 @@ public sealed class UIStackLayout : Component
     private float Grow(in UINode node) =>
         growWithText ? Math.Max(1f, UIContext.For(Context).textScale / Math.Max(1f, node.grown)) : 1f;
 
-    // Lines up the active children's starts; returns the line's length in canvas units.
+    // Lines up the active children's starts, along the axis and across it; returns the line's length
+    // in canvas units.
     private float Measure(float grow)
     {
         lined.Clear();
         starts.Clear();
-        var total = 0f;
+        acrossStarts.Clear();
+        acrossLengths.Clear();
+        var perLine = Math.Max(1, columns);
         var transform = sceneObject.transform;
         for (var i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).sceneObject;
-            if (!child.activeSelf || !child.IsAlive)
-                continue;
-            if (lined.Count > 0)
+            if (child.activeSelf && child.IsAlive)
+                lined.Add(child);
+        }
+        var total = 0f;
+        for (var first = 0; first < lined.Count; first += perLine)
+        {
+            if (first > 0)
                 total += spacing;
-            lined.Add(child);
-            starts.Add(total);
-            total += Length(child, grow);
+            var count = Math.Min(perLine, lined.Count - first);
+            var (longest, across) = (0f, 0f);
+            for (var k = first; k < first + count; k++)
+            {
+                starts.Add(total);
+                acrossStarts.Add(across);
+                longest = Math.Max(longest, Length(lined[k], grow));
+                across += Across(lined[k], grow) + (k < first + count - 1 ? spacing : 0f);
+            }
+            for (var k = 0; k < count; k++)
+                acrossLengths.Add(across);
+            total += longest;
         }
         return total;
+    }
+
+    private (float start, float length) AcrossOf(SceneObject child)
+    {
+        var at = lined.IndexOf(child);
+        return at >= 0 ? (acrossStarts[at], acrossLengths[at]) : (0f, vertical ? Size(child, 1f).X : Size(child, 1f).Y);
     }
 
     private float StartOf(SceneObject child)
@@ -161,6 +194,12 @@ public sealed class UIStackLayout : Component
     {
         var size = Size(child, grow);
         return vertical ? size.Y : size.X;
+    }
+
+    private float Across(SceneObject child, float grow)
+    {
+        var size = Size(child, grow);
+        return vertical ? size.X : size.Y;
     }
 
     // Canvas units.

@@ -53,7 +53,7 @@ public sealed class KessAwarenessSigns : Component
     // and spots him again at once).
     public float soundGap = 1.5f;
     // Ring round the pursuer that fills with its awareness: round its body, so it shows wherever the
-    // pursuer does, even with its sign under the top of the screen.
+    // pursuer does, even with its sign moved down clear of the HUD.
     public ShapeRenderer? meter;
     // Dim full ring under it, shown while it fills.
     public ShapeRenderer? meterTrack;
@@ -82,6 +82,7 @@ public sealed class KessAwarenessSigns : Component
     private bool soundedThisChase;
     private Color markTint = Color.white;
     private Color iconTint = Color.white;
+    private Vector3 iconRest;
 
     public AwarenessSign Sign { get; private set; }
 
@@ -108,7 +109,7 @@ public sealed class KessAwarenessSigns : Component
         if (mark is not null)
             markTint = mark.color;
         if (icon is not null)
-            iconTint = icon.color;
+            (iconTint, iconRest) = (icon.color, icon.transform.localPosition);
     }
 
     protected override void OnEnable()
@@ -206,11 +207,13 @@ public sealed class KessAwarenessSigns : Component
     }
 
     // The "!" plays its frames once and holds the last; the others loop. It pops in large and
-    // shrinks to its size over popTime.
+    // shrinks to its size over popTime. It starts each frame at its own place over the pursuer;
+    // the HUD may move it clear of its panels before it is drawn.
     private void ShowIcon()
     {
         if (icon is null)
             return;
+        icon.transform.localPosition = iconRest;
         var elapsed = GameTime.time - signSince;
         var noticing = Sign == AwarenessSign.Noticing;
         var exclaiming = noticing && MeterShownFor(pursuer) >= exclaimFrom;

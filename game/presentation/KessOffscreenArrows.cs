@@ -93,7 +93,7 @@ public sealed class KessOffscreenArrows : Component
     {
         var scale = node.scale.X;
         var (min, max) = view.WorldBounds;
-        CollectPanels();
+        HudPanels.Collect(keepClearOf, panels);
         var enemies = KessEnemyBehaviorBase.InPlay;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -167,15 +167,6 @@ public sealed class KessOffscreenArrows : Component
         return false;
     }
 
-    private void CollectPanels()
-    {
-        panels.Clear();
-        var width = Engine.Input.Input.screenWidth;
-        var height = Engine.Input.Input.screenHeight;
-        foreach (var panel in keepClearOf)
-            if (panel is { IsAlive: true } && panel.sceneObject.activeInHierarchy && UILayout.NodeOf(panel.sceneObject, width, height) is { } node)
-                panels.Add(node.rect);
-    }
 
     // The frame nearest to the direction, counted anticlockwise from right on the screen (whose y
     // grows downward).

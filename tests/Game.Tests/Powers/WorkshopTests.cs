@@ -37,18 +37,18 @@ public sealed class WorkshopTests : IDisposable
         Assert.True(driver.IsOpen("Workshop/Panel"));
         Assert.Equal("Banked shards: 100", Text("Workshop/Panel/Banked"));
         Assert.Equal(("Lure", "Level 0/3", "Charges: 2 (next level: 3)", "Upgrade: 40 shards"),
-            (Text("Workshop/Panel/Row 1/Name"), Text("Workshop/Panel/Row 1/Level"), Text("Workshop/Panel/Row 1/Effect"), Text("Workshop/Panel/Row 1/Cost")));
-        Assert.Equal("Clear Stage 3", Text("Workshop/Panel/Row 3/Cost"));
+            (Text("Workshop/Panel/List/Row 1/Name"), Text("Workshop/Panel/List/Row 1/Level"), Text("Workshop/Panel/List/Row 1/Effect"), Text("Workshop/Panel/List/Row 1/Cost")));
+        Assert.Equal("Clear Stage 3", Text("Workshop/Panel/List/Row 3/Cost"));
 
-        driver.ClickOn("Workshop/Panel/Row 1");
+        driver.ClickOn("Workshop/Panel/List/Row 1");
         driver.Step(2);
         Assert.Equal(("Level 1/3", "Upgrade: 90 shards", "Banked shards: 60"),
-            (Text("Workshop/Panel/Row 1/Level"), Text("Workshop/Panel/Row 1/Cost"), Text("Workshop/Panel/Banked")));
+            (Text("Workshop/Panel/List/Row 1/Level"), Text("Workshop/Panel/List/Row 1/Cost"), Text("Workshop/Panel/Banked")));
         Assert.Equal((1, 60), (Stored(session)[PowerSave.Upgrades][0].AsInt, Stored(session)["totalShards"].AsInt));
 
         // Too dear now, and locked: nothing is spent.
-        driver.ClickOn("Workshop/Panel/Row 1");
-        driver.ClickOn("Workshop/Panel/Row 3");
+        driver.ClickOn("Workshop/Panel/List/Row 1");
+        driver.ClickOn("Workshop/Panel/List/Row 3");
         driver.Step(2);
         Assert.Equal((1, 0, 60), (Stored(session)[PowerSave.Upgrades][0].AsInt, Stored(session)[PowerSave.Upgrades][2].AsInt, Stored(session)["totalShards"].AsInt));
 
@@ -62,7 +62,7 @@ public sealed class WorkshopTests : IDisposable
     {
         driver.ClickOn("Menu Canvas/Workshop");
         driver.Step(2);
-        driver.ClickOn("Workshop/Panel/Row 1");
+        driver.ClickOn("Workshop/Panel/List/Row 1");
         driver.Step(2);
         session.Restart();
         using var stage = new PowerStage(session);

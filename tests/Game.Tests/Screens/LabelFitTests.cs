@@ -32,7 +32,7 @@ public sealed class LabelFitTests : IDisposable
     // Full screens whose labels grow only as far as their fixed rows hold them: half of their labels must
     // grow, not most of them to about the size chosen. Reaching that needs a scrolling list or a second
     // page on each.
-    private static readonly HashSet<string> Crowded = ["StageSelect", "Workshop", "Tablet"];
+    private static readonly HashSet<string> Crowded = ["Tablet"];
 
     public static TheoryData<string, int, int, string, int> Cases()
     {
@@ -134,6 +134,56 @@ public sealed class LabelFitTests : IDisposable
         driver.Backend.TurnMouseWheel(20f);
         driver.Step(2);
         Assert.True(Drawn(first), "the wheel should have brought the first row back");
+    }
+
+    // Spanish, 1024x576, 150 %: the stage slots grow taller, two to a row, so only three of the five rows
+    // show; each open stage's name is drawn at 1.25x or more (a long word stops where its box ends).
+    // The wheel over the slots brings the last row into view, and the keys bring the first back.
+    [Fact]
+    public void AtLargeTextTheStageSlotsScrollByTheWheelAndByKeys()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        Reach("StageSelect", 1024, 576, "Spanish");
+        const string slots = "Menu Canvas/Slots";
+        UIText Label(int slot, string part) => driver.Find($"{slots}/Slot {slot}/{part}").GetComponent<UIText>()!;
+        bool Shows(int slot) => DrawnPieces(Label(slot, "Number")).Count > 0;
+        Assert.True(Shows(1) && Shows(6) && !Shows(7) && !Shows(9), "the slots should open at their top with the last rows out of view");
+        var names = Enumerable.Range(1, 6).Select(slot => Label(slot, "Open/Name")).ToList();
+        var small = Small(names, 576f / 720f, 1.25f);
+        Assert.True(small.Count == 0, "drawn at less than 1.25x: " + string.Join(", ", small));
+
+        driver.PointAt(driver.CentreOf(slots));
+        driver.Backend.TurnMouseWheel(-20f);
+        driver.Step(2);
+        Assert.True(Shows(9) && Shows(10) && !Shows(1), "the wheel should have brought the last row into view");
+
+        driver.Press(KeyCode.DownArrow);
+        driver.Press(KeyCode.UpArrow);
+        driver.Press(KeyCode.UpArrow);
+        Assert.Equal($"{slots}/Slot 2", Engine.UI.UISelection.current?.currentSelected?.Path);
+        Assert.True(Shows(1) && Shows(2) && !Shows(9), "selecting a slot in the first row should have scrolled it back into view");
+    }
+
+    // Spanish, 1024x576, 150 %: the Workshop's rows grow taller, so four of the five show; the keys walk
+    // down to the last, which comes into view as the first goes out, and the wheel brings the first back.
+    [Fact]
+    public void AtLargeTextTheWorkshopRowsScrollByKeysAndByTheWheel()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        Reach("Workshop", 1024, 576, "Spanish");
+        const string list = "Workshop/Panel/List";
+        bool Shows(int row) => DrawnPieces(driver.Find($"{list}/Row {row}/Name").GetComponent<UIText>()!).Count > 0;
+        Assert.True(Shows(1) && Shows(4) && !Shows(5), "the rows should open at their top with the last out of view");
+
+        for (var i = 0; i < 4; i++)
+            driver.Press(KeyCode.DownArrow);
+        Assert.Equal($"{list}/Row 5", Engine.UI.UISelection.current?.currentSelected?.Path);
+        Assert.True(Shows(5) && !Shows(1), "the last row should have come into view");
+
+        driver.PointAt(driver.CentreOf(list));
+        driver.Backend.TurnMouseWheel(20f);
+        driver.Step(2);
+        Assert.True(Shows(1), "the wheel should have brought the first row back");
     }
 
     private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
