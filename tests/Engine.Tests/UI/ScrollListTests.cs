@@ -15,15 +15,15 @@ public sealed class ScrollListTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private void Build(float textScale)
+    private void Build(float textScale, int columns = 1)
     {
         UIScale.textScale = textScale;
         var canvas = ui.Canvas();
         var list = ui.Panel("list", canvas, Vector2.Zero, new Vector2(200f, 200f));
         var stack = list.AddComponent<UIStackLayout>();
-        (stack.vertical, stack.scrolls, stack.growWithText) = (true, true, true);
+        (stack.vertical, stack.scrolls, stack.growWithText, stack.columns) = (true, true, true, columns);
         for (var i = 0; i < 10; i++)
-            rows.Add(ui.Button("row " + i, list.GetComponent<UIRect>()!, Vector2.Zero, new Vector2(200f, 40f)));
+            rows.Add(ui.Button("row " + i, list.GetComponent<UIRect>()!, Vector2.Zero, new Vector2(200f / columns, 40f)));
         var track = ui.Panel("track", canvas, new Vector2(110f, 0f), new Vector2(8f, 200f));
         stack.scrollThumb = thumb = ui.Panel("thumb", track, Vector2.Zero, Vector2.Zero).GetComponent<UIRect>();
         ui.Selection(rows[0]);
@@ -56,6 +56,21 @@ public sealed class ScrollListTests : IDisposable
 
         Assert.Equal("row " + shownAtFirst, UISelection.current!.currentSelected!.name);
         Assert.Equal(shownAfter, Shown());
+    }
+
+    // Two to a line, 100 units wide: the rows fill the lines left to right, and whole lines scroll.
+    [Fact]
+    public void TwoColumnsFillEachLineAndScrollByWholeLines()
+    {
+        Build(1.5f, columns: 2);
+        Assert.Equal([0, 1, 2, 3, 4, 5], Shown());
+        var (first, second) = (UILayout.NodeOf(rows[0].sceneObject, 1280, 720)!.Value.rect, UILayout.NodeOf(rows[1].sceneObject, 1280, 720)!.Value.rect);
+        Assert.Equal((first.x + 100f, first.y, 60f), (second.x, second.y, second.height));
+
+        Down(3);
+
+        Assert.Equal("row 6", UISelection.current!.currentSelected!.name);
+        Assert.Equal([2, 3, 4, 5, 6, 7], Shown());
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class StageBotTests(ITestOutputHelper output)
 {
     public const int FrameLimit = 60 * 60 * 8;
     private const int RevealFrames = 900;
+    // The planner's work over a whole run, about four times what the busiest stage needs: a bound on
+    // the test's time that the machine's load cannot move.
+    private const long ExpansionBudget = 40_000_000;
 
     [Theory]
     [InlineData("Stage1")]
@@ -51,7 +54,7 @@ public sealed class StageBotTests(ITestOutputHelper output)
         Assert.Equal(ShardTally.Text(tally.Walked), ScreenText.Of(results.shards));
         Assert.Equal($"{rules.bonusShards.Length}/{rules.bonusShards.Length}", ScreenText.Of(results.bonusShards));
         Assert.Equal($"{rules.secretFiles.Length}/{rules.secretFiles.Length}", ScreenText.Of(results.secrets));
-        Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed}");
+        Assert.True(bot.TotalExpansions < ExpansionBudget, $"the planner expanded {bot.TotalExpansions} nodes in {clock.Elapsed}");
         Assert.DoesNotContain(session.Log.Errors, e => e.Message.StartsWith(Log.ContentPrefix, StringComparison.Ordinal) || e.Message.StartsWith(Log.ExceptionPrefix, StringComparison.Ordinal));
     }
 }
