@@ -44,6 +44,28 @@ public sealed class Stage1HintTests
         Assert.Contains(BankText.First("msg-s1-welcome")!, shownAt.Keys);
     }
 
+    // One who first follows the shards and the compass the other way comes to the corridor long after
+    // the opening hints have gone: the nook is named again as he steps into it.
+    [Fact]
+    public void TheNookIsNamedAgainWhenTheHeroStepsIntoTheCorridorLater()
+    {
+        using var session = new GameSession();
+        var (pilot, _) = HeroPilot.OpenStage(session);
+        var hud = KessGameGUI.singleton!;
+        var nookAhead = BankText.First("msg-s1-nookAhead")!;
+        bool Never() => false;
+
+        HoldWhile(session, KeyCode.D, () => pilot.Hero.transform.position.X < 12f, Never);
+        session.Step(60 * 20);
+        Assert.False(hud.messageContainer!.sceneObject.activeInHierarchy && hud.messageText!.text == nookAhead);
+
+        HoldWhile(session, KeyCode.A, () => pilot.Hero.transform.position.X > 6f, Never);
+        var shown = false;
+        bool Watch() => shown |= hud.messageContainer!.sceneObject.activeInHierarchy && hud.messageText!.text == nookAhead;
+        HoldWhile(session, KeyCode.W, () => pilot.Hero.transform.position.Z < 12.6f, Watch);
+        Assert.True(shown, "the nook hint shows as he steps into the corridor");
+    }
+
     private static void HoldWhile(GameSession session, KeyCode key, Func<bool> going, Func<bool> watch)
     {
         session.Headless.Backend.Hold(key);
