@@ -33,6 +33,9 @@ public sealed class UIStackLayout : Component
     public UIRect? scrollThumb;
     // Children side by side across the axis on each line, for grids of slots.
     public int columns = 1;
+    // The up and down keys (left and right for a row) scroll the line while no child holds the
+    // selection, for pages of text with nothing to select.
+    public bool keysScroll;
 
     // Canvas units scrolled from the start of the line.
     private float scrolled;
@@ -85,6 +88,8 @@ public sealed class UIStackLayout : Component
         if (input.MouseWheel != 0f && lined.Count > 0 && node.rect.Contains(pointer.X, pointer.Y) && InputFocus.PanelOf(sceneObject) == InputFocus.Owner)
             scrolled -= input.MouseWheel * (Length(lined[0], grow) + spacing);
         var selected = SelectedChild();
+        if (keysScroll && selected is null && lined.Count > 0 && InputFocus.PanelOf(sceneObject) == InputFocus.Owner)
+            scrolled += KeyStep(input) * (Length(lined[0], grow) + spacing);
         if (selected is not null && selected != keptInView)
         {
             var start = StartOf(selected);
@@ -99,6 +104,14 @@ public sealed class UIStackLayout : Component
         // from which the rest fits.
         scrolled = Math.Clamp(ChildStartFrom(scrolled, whole), 0f, ChildStartFrom(whole - view, whole));
         ShowScroll(whole, view);
+    }
+
+    // +1 for a key toward the line's end, -1 toward its start, 0 for none.
+    private int KeyStep(InputState input)
+    {
+        var (back, on) = vertical ? (KeyCode.UpArrow, KeyCode.DownArrow) : (KeyCode.LeftArrow, KeyCode.RightArrow);
+        var (padBack, padOn) = vertical ? (KeyCode.GamepadDpadUp, KeyCode.GamepadDpadDown) : (KeyCode.GamepadDpadLeft, KeyCode.GamepadDpadRight);
+        return (input.GetKeyDown(on) || input.GetKeyDown(padOn) ? 1 : 0) - (input.GetKeyDown(back) || input.GetKeyDown(padBack) ? 1 : 0);
     }
 
     private void ShowScroll(float whole, float view)

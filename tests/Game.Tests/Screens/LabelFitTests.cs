@@ -126,9 +126,7 @@ public sealed class LabelFitTests : IDisposable
 
         Assert.Equal(last.transform.Find("Key")!.sceneObject, Engine.UI.UISelection.current!.currentSelected);
         Assert.True(Drawn(last) && !Drawn(first), "the last row should have come into view");
-        var labels = options.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
-        var problems = labels.Select(label => Problem(label, Margin * 576f / 720f)).OfType<string>().Concat(Overlaps(labels)).ToList();
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        AssertEveryLabelFitsAt576(options);
 
         driver.PointAt(driver.CentreOf(list));
         driver.Backend.TurnMouseWheel(20f);
@@ -184,6 +182,32 @@ public sealed class LabelFitTests : IDisposable
         driver.Backend.TurnMouseWheel(20f);
         driver.Step(2);
         Assert.True(Shows(1), "the wheel should have brought the first row back");
+    }
+
+    // Spanish, 1024x576, 150 %: the tips grow taller, so the last is out of view at first; the down key
+    // scrolls it in, every drawn label still fitting, and the up key brings the first back.
+    [Fact]
+    public void AtLargeTextTheTipsScrollByTheKeys()
+    {
+        Engine.Platform.Preferences.SetInt(Game.Menus.ChoicePreferences.TextSizeKey, 150);
+        var tips = Reach("Tips", 1024, 576, "Spanish");
+        bool Shows(int tip) => DrawnPieces(tips.transform.Find($"Panel/Tips/Tip {tip}")!.sceneObject.GetComponent<UIText>()!).Count > 0;
+        Assert.True(Shows(1) && !Shows(4), "the tips should open at their top with the last out of view");
+
+        driver.Press(KeyCode.DownArrow);
+        Assert.True(Shows(4) && !Shows(1), "the down key should have scrolled the last tip into view");
+        AssertEveryLabelFitsAt576(tips);
+
+        driver.Press(KeyCode.UpArrow);
+        Assert.True(Shows(1), "the up key should have brought the first tip back");
+    }
+
+    // Every drawn label of the screen inside its box with the margin of a 576-pixel-high window, none meeting another.
+    private void AssertEveryLabelFitsAt576(Engine.Core.SceneObject screen)
+    {
+        var labels = screen.FindComponentsInChildren<UIText>().Where(t => t.isActiveAndEnabled && t.text.Length > 0).ToList();
+        var problems = labels.Select(label => Problem(label, Margin * 576f / 720f)).OfType<string>().Concat(Overlaps(labels)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private bool Drawn(Engine.Core.SceneObject row) => DrawnPieces(row.transform.Find("Caption")!.sceneObject.GetComponent<UIText>()!).Count > 0;
