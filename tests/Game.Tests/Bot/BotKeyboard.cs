@@ -1,4 +1,6 @@
 using Engine.Input;
+using Engine.Core;
+using Game.Stage;
 
 namespace Game.Tests.Bot;
 
@@ -36,6 +38,16 @@ public sealed class BotKeyboard(GameSession session)
         Hold(KeyCode.A, dx < -Tolerance);
         Hold(KeyCode.W, dz > Tolerance);
         Hold(KeyCode.S, dz < -Tolerance);
+    }
+
+    // On the tips screen he lets the moves go and presses Return; true when he did.
+    public bool CloseTips(Scene scene)
+    {
+        if (scene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
+            return false;
+        ReleaseMoves();
+        Press(KeyCode.Return);
+        return true;
     }
 
     public void ReleaseMoves()

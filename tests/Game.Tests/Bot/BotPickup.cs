@@ -8,6 +8,9 @@ namespace Game.Tests.Bot;
 // handle, open while the door still stands, which the bot opens with the use key.
 public sealed class BotPickup
 {
+    // A pickup this far from where it stood has been moved by a placer.
+    private const float MovedDistance = 0.3f;
+
     private BotPickup(SceneObject item, Collider? trigger, SceneObject? door = null)
     {
         Item = item;
@@ -24,6 +27,8 @@ public sealed class BotPickup
     public Vector3 Position => Item.transform.position with { Y = 0f };
 
     public bool Collected => Door is { } door ? !door.activeInHierarchy : !Item.IsAlive || !Item.activeInHierarchy || Trigger is not { enabled: true };
+
+    public bool MovedFrom(Vector3 from) => Vector3.Distance(Position, from) > MovedDistance;
 
     public static BotPickup Of(SceneObject item) => new(item, item.GetComponent<Collider>());
 

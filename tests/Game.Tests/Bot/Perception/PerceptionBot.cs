@@ -32,7 +32,6 @@ public sealed class PerceptionBot
     private const float DeferRadius = 8f;
     private const float BeatReach = 2f;
     private const float HunterBerth = 10f;
-    private const float MovedDistance = 0.3f;
     private const float FleeReach = 14f;
     private const float HunterWatch = 16f;
 
@@ -55,7 +54,7 @@ public sealed class PerceptionBot
     private readonly List<BotPickup> handles;
     private readonly BotPickup goal;
     private readonly Dictionary<BotPickup, int> deferredUntil = new();
-    private readonly List<Collider> movableBlockers = new();
+    private readonly List<Collider> movableBlockers;
     private BotGrid? grid;
     private SpaceTimePlanner? planner;
     private EscapeRoute? escape;
@@ -72,8 +71,7 @@ public sealed class PerceptionBot
     private float closest;
     private int lastProgressFrame;
     private int targetSince;
-    // Each pickup's cell, with where the pickup stood when the cell was found.
-    private readonly Dictionary<BotPickup, (int node, Vector3 at)> pickupNodes = new();
+    private readonly PickupCells cells = new();
     private Vector3 targetAt;
     private List<int> path = new();
     private bool waiting;
@@ -87,12 +85,10 @@ public sealed class PerceptionBot
         keys.Stepped = Watch;
         var rules = KessLevelManager.singleton ?? throw new InvalidOperationException("the scene has no stage rules");
         var bonus = rules.bonusShards.OfType<SceneObject>().Select(BotPickup.Of);
-        pickups = Shards(scene).Concat(bonus).Concat(rules.secretFiles.OfType<SceneObject>().Select(BotPickup.Of)).ToList();
-        goal = BotPickup.Of(scene.Find("Stage/Goal") ?? throw new InvalidOperationException("the stage has no Stage/Goal"));
-        handles = Handles(scene).ToList();
-        foreach (var root in scene.rootObjects)
-            movableBlockers.AddRange(root.FindComponentsInChildren<Collider>(includeInactive: true)
-                .Where(c => !c.isTrigger && c.sceneObject.layer is not (0 or 8 or 9)));
+        pickups = BotStage.Shards(scene).Concat(bonus).Concat(rules.secretFiles.OfType<SceneObject>().Select(BotPickup.Of)).ToList();
+        goal = BotStage.Goal(scene);
+        handles = BotStage.Handles(scene).ToList();
+        movableBlockers = BotStage.MovableBlockers(scene);
     }
 
     public int Frames => keys.Frames;
@@ -147,8 +143,11 @@ public sealed class PerceptionBot
         keys.Press(KeyCode.LeftShift);
         while (Frames < maxFrames)
         {
-            if (CloseTips())
+            if (keys.CloseTips(scene))
+            {
+                TipsClosed++;
                 continue;
+            }
             if (!KessGameManager.isGoing())
                 break;
             if (!Hero.runLatch)
@@ -183,10 +182,10 @@ public sealed class PerceptionBot
     private void Drive()
     {
         RefreshGrid();
-        var hero = Coasted(Hero.transform.position with { Y = 0f });
+        var hero = BotStage.Coasted(Hero.transform.position with { Y = 0f });
         if (Stuck && target is { Collected: false } && Detour(hero))
             return;
-        if (target is null || target.Collected || Moved(target, targetAt) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
+        if (target is null || target.Collected || target.MovedFrom(targetAt) || Stuck || (Frames % PlanEvery == 0 && Hunted(target)))
             ChooseTarget(hero);
         if (target is null)
         {
@@ -225,10 +224,10 @@ public sealed class PerceptionBot
             candidates = calm;
         if (left.Count == 0)
             candidates = [goal];
-        (target, targetNode) = NearestOf(start, candidates);
+        (target, targetNode) = cells.NearestOf(grid, start, candidates);
         // Nothing left that he can walk to: the nearest door that still stands opens the way on.
         if (target is null)
-            (target, targetNode) = NearestOf(start, handles.Where(h => !h.Collected));
+            (target, targetNode) = cells.NearestOf(grid, start, handles.Where(h => !h.Collected));
         targetAt = target?.Position ?? default;
         lastProgressFrame = Frames;
         path.Clear();
@@ -263,15 +262,6 @@ public sealed class PerceptionBot
         }
     }
 
-    private (BotPickup? pickup, int node) NearestOf(int start, IEnumerable<BotPickup> candidates)
-    {
-        var nodes = new Dictionary<int, BotPickup>();
-        foreach (var pickup in candidates)
-            nodes.TryAdd(NodeOf(pickup), pickup);
-        var node = grid!.NearestMarked(start, nodes.Keys.ToHashSet());
-        return (node >= 0 ? nodes[node] : null, node);
-    }
-
     // At a door's handle he presses the use key once no pursuer, beyond the door or this side of it,
     // would see him with the door open; until then the plan keeps him where he is safe.
     private bool OpenDoor(Vector3 hero)
@@ -286,12 +276,6 @@ public sealed class PerceptionBot
         keys.Press(KeyCode.E);
         return true;
     }
-
-    private static IEnumerable<BotPickup> Handles(Scene scene) =>
-        scene.rootObjects.SelectMany(o => o.FindComponentsInChildren<KessTriggerEvent>())
-            .SelectMany(t => t.enterEvent.listeners.Where(l => l.method == nameof(KessEntityPlayer.setInteraction))
-                .Select(l => (l.argument as Component)?.sceneObject).OfType<SceneObject>()
-                .Select(door => BotPickup.Handle(t.sceneObject, door)));
 
     // Plans anew from where he stands: a plan that reaches the target, or one that brings him nearer
     // and leaves him where he can wait unseen, or one that runs from a hunter.
@@ -371,16 +355,6 @@ public sealed class PerceptionBot
     private IEnumerable<BotPickup> OpenPickups() =>
         pickups.Where(p => !p.Collected && (!deferredUntil.TryGetValue(p, out var until) || until <= Frames));
 
-    // The pickup's cell, found again when a placer has moved it.
-    private int NodeOf(BotPickup pickup)
-    {
-        if (!pickupNodes.TryGetValue(pickup, out var known) || Moved(pickup, known.at))
-            pickupNodes[pickup] = known = (grid!.Nearest(pickup.Position), pickup.Position);
-        return known.node;
-    }
-
-    private static bool Moved(BotPickup pickup, Vector3 from) => Vector3.Distance(pickup.Position, from) > MovedDistance;
-
     // Stuck behind the pursuer nearest him, he measures the way to the target again around that
     // pursuer's beat, when there is a way round; true when that gives him a new way to try.
     private bool Detour(Vector3 hero)
@@ -433,15 +407,6 @@ public sealed class PerceptionBot
         return true;
     }
 
-    // The hero's entity moves before his controller reads the keys, so the step already under way
-    // lands first; keys pressed now steer from there.
-    private static Vector3 Coasted(Vector3 hero)
-    {
-        var entity = Hero.entityTarget!;
-        var heading = entity.movementDirection * entity.movementSpeed * GameTime.deltaTime;
-        return hero + new Vector3(heading.X, 0f, heading.Y);
-    }
-
     // Holds the move keys toward the cell the plan has him in at the next step; there he stands until
     // the plan moves on.
     private void Steer(Vector3 hero)
@@ -465,16 +430,14 @@ public sealed class PerceptionBot
     // The grid is laid again whenever the mesh changes or a door or pane opens or closes.
     private void RefreshGrid()
     {
-        var signature = 17;
-        foreach (var blocker in movableBlockers)
-            signature = signature * 31 + (blocker.IsAlive && blocker.enabled && blocker.sceneObject.activeInHierarchy ? 1 : 0);
+        var signature = BotStage.Signature(movableBlockers);
         if (grid is not null && grid.Mesh == NavMesh.current && signature == blockerSignature)
             return;
         grid = BotGrid.Over(NavMesh.current ?? throw new InvalidOperationException("the stage has no navigation mesh"));
         grid.MarkReachableFrom(Hero.transform.position);
         planner = new SpaceTimePlanner(grid);
         escape = new EscapeRoute(grid);
-        pickupNodes.Clear();
+        cells.Clear();
         blockerSignature = signature;
         target = null;
     }
@@ -492,17 +455,4 @@ public sealed class PerceptionBot
         }
         spottedBefore = spotted;
     }
-
-    private bool CloseTips()
-    {
-        if (scene.rootObjects.All(o => o.GetComponent<TipsCanvas>() is null))
-            return false;
-        keys.ReleaseMoves();
-        keys.Press(KeyCode.Return);
-        TipsClosed++;
-        return true;
-    }
-
-    private static IEnumerable<BotPickup> Shards(Scene scene) =>
-        (scene.Find("Stage/Shards")?.FindComponentsInChildren<KessStageLink>() ?? []).Select(link => BotPickup.Of(link.sceneObject));
 }

@@ -15,7 +15,7 @@ public sealed partial class PerceptionSourceTests
     ];
 
     private static readonly string[] SharedPieces =
-        ["BotGrid.cs", "BotKeyboard.cs", "BotPickup.cs", "SpaceTimePlanner.cs", "ShardTally.cs", "ScreenText.cs"];
+        ["BotGrid.cs", "BotKeyboard.cs", "BotPickup.cs", "BotStage.cs", "PickupCells.cs", "SpaceTimePlanner.cs", "ShardTally.cs", "ScreenText.cs"];
 
     [Fact]
     public void NoFileOfTheBotNamesWhatOnlyThePursuerKnows()
